@@ -1,0 +1,255 @@
+using System.Numerics;
+
+namespace RescueOps.Engine.Audio;
+
+/// <summary>
+/// Software mixer: sums every playing voice into a stereo float buffer and keeps the audio clock.
+/// The clock (<see cref="DspTime"/>) advances only by samples mixed (<see cref="Render"/>, the device path)
+/// or skipped (<see cref="Advance"/>, the path without a device), so scheduled sounds land on exact samples
+/// whatever the frame rate. Main thread only: the device is fed in push mode from the frame loop.
+/// </summary>
+public sealed partial class AudioMixer
+{
+    public const int SampleRate = 48000;
+
+    /// <summary>Voices beyond this are refused rather than growing without bound.</summary>
+    public const int MaxVoices = 256;
+
+    /// <summary>Length of the fade that ends a stopped or cut voice, so stops do not click.</summary>
+    internal const int FadeFrames = 64;
+
+    private readonly List<Voice> _voices = new(64);
+    private readonly Stack<Voice> _free = new(64);
+    private long _clock;
+    private double _carry;
+    private float _listenerVolume = 1f;
+    private Vector3 _listenerRight = Vector3.UnitX;
+
+    public AudioMixer()
+    {
+        for (int i = 0; i < 64; i++)
+            _free.Push(new Voice());
+    }
+
+    /// <summary>Audio clock in samples since the mixer started.</summary>
+    public long SamplePosition => _clock;
+
+    /// <summary>Audio clock in seconds.</summary>
+    public double DspTime => (double)_clock / SampleRate;
+
+    /// <summary>Global volume of everything heard through the listener (sources may opt out).</summary>
+    public float ListenerVolume { get => _listenerVolume; set => _listenerVolume = Math.Clamp(value, 0f, 1f); }
+
+    public Vector3 ListenerPosition { get; set; }
+
+    /// <summary>The listener's right direction (unit length); panning is measured along it.</summary>
+    public Vector3 ListenerRight
+    {
+        get => _listenerRight;
+        set => _listenerRight = value.LengthSquared() > 1e-12f ? Vector3.Normalize(value) : Vector3.UnitX;
+    }
+
+    /// <summary>Voices playing, scheduled or fading out.</summary>
+    public int VoiceCount => _voices.Count;
+
+    /// <summary>Mixer sample of an audio-clock time, rounded to the nearest sample.</summary>
+    public static long ToSample(double dspTime) => (long)Math.Round(dspTime * SampleRate);
+
+    // ---- Playback control --------------------------------------------------------------------------
+
+    /// <summary>Starts the source's clip now, replacing its previous main clip (one-shots keep playing).</summary>
+    public void Play(MixerSource source) => StartMain(source, _clock);
+
+    /// <summary>
+    /// Starts the source's clip exactly at the given audio-clock time (now if that has passed).
+    /// A main clip still playing goes on until that moment and is cut there.
+    /// </summary>
+    public void PlayScheduled(MixerSource source, double dspTime) =>
+        StartMain(source, Math.Max(_clock, ToSample(dspTime)));
+
+    /// <summary>Plays a clip once on the source, on top of whatever it plays; never loops.</summary>
+    public void PlayOneShot(MixerSource source, AudioClip? clip, float volumeScale = 1f)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        source.Paused = false;
+        if (clip is null || clip.FrameCount == 0)
+            return;
+        Voice? voice = Rent(source, clip);
+        if (voice is null)
+            return;
+        voice.OneShot = true;
+        voice.VolumeScale = Math.Max(0f, volumeScale);
+        voice.StartSample = _clock;
+    }
+
+    /// <summary>Stops everything the source plays (with a short fade); scheduled clips are dropped.</summary>
+    public void Stop(MixerSource source)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        source.Paused = false;
+        source.MainVoice = null;
+        for (int i = _voices.Count - 1; i >= 0; i--)
+        {
+            Voice v = _voices[i];
+            if (v.Source != source)
+                continue;
+            if (v.StartSample >= _clock)
+            {
+                _voices.RemoveAt(i);
+                Free(v);
+            }
+            else
+            {
+                Release(v, _clock + FadeFrames);
+            }
+        }
+    }
+
+    public void Pause(MixerSource source) => source.Paused = true;
+
+    public void UnPause(MixerSource source) => source.Paused = false;
+
+    /// <summary>True while the source has a clip playing or scheduled and is not paused.</summary>
+    public static bool IsPlaying(MixerSource source) => !source.Paused && source.ActiveVoices > 0;
+
+    /// <summary>Play position of the main clip in seconds (0 before it starts or when stopped).</summary>
+    public static float GetTime(MixerSource source) =>
+        source.MainVoice is { } v ? (float)(v.Position / v.Clip.Frequency) : 0f;
+
+    public static void SetTime(MixerSource source, float seconds)
+    {
+        if (source.MainVoice is { } v)
+            v.Position = Math.Clamp(seconds * (double)v.Clip.Frequency, 0, v.Clip.FrameCount);
+    }
+
+    /// <summary>Drops every voice at once (shutdown, tests).</summary>
+    public void StopAll()
+    {
+        foreach (Voice v in _voices)
+        {
+            v.Source.MainVoice = null;
+            Free(v);
+        }
+        _voices.Clear();
+    }
+
+    // ---- Clock -------------------------------------------------------------------------------------
+
+    /// <summary>
+    /// Advances the clock without producing sound (no device): voices move on as if heard.
+    /// Fractions of a sample carry over, so frame times that are not whole samples do not drift.
+    /// </summary>
+    public void Advance(double seconds)
+    {
+        if (!(seconds > 0))
+            return;
+        _carry += seconds * SampleRate;
+        long frames = (long)Math.Floor(_carry);
+        _carry -= frames;
+        AdvanceFrames(frames);
+    }
+
+    public void AdvanceFrames(long frames)
+    {
+        while (frames > 0)
+        {
+            int n = (int)Math.Min(frames, 1 << 20);
+            Process(Span<float>.Empty, n);
+            _clock += n;
+            frames -= n;
+        }
+    }
+
+    /// <summary>
+    /// Mixes the next block into <paramref name="stereoOut"/> (interleaved left/right, overwritten,
+    /// clamped to ±1) and advances the clock by its frame count. The device path calls this.
+    /// </summary>
+    public void Render(Span<float> stereoOut)
+    {
+        int frames = stereoOut.Length / 2;
+        stereoOut.Clear();
+        if (frames == 0)
+            return;
+        Process(stereoOut, frames);
+        Clamp(stereoOut);
+        _clock += frames;
+    }
+
+    // ---- Voice pool --------------------------------------------------------------------------------
+
+    private void StartMain(MixerSource source, long startSample)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        source.Paused = false;
+        if (source.MainVoice is { } old)
+        {
+            source.MainVoice = null;
+            if (old.StartSample >= _clock)
+            {
+                _voices.Remove(old);
+                Free(old);
+            }
+            else
+            {
+                // The old clip ends where the new one begins; it no longer counts as the source's clip.
+                Release(old, Math.Max(startSample, _clock + FadeFrames));
+            }
+        }
+        AudioClip? clip = source.Clip;
+        if (clip is null || clip.FrameCount == 0)
+            return;
+        Voice? voice = Rent(source, clip);
+        if (voice is null)
+            return;
+        voice.StartSample = startSample;
+        source.MainVoice = voice;
+    }
+
+    private Voice? Rent(MixerSource source, AudioClip clip)
+    {
+        if (_voices.Count >= MaxVoices)
+            return null;
+        Voice v = _free.Count > 0 ? _free.Pop() : new Voice();
+        v.Source = source;
+        v.Clip = clip;
+        source.ActiveVoices++;
+        _voices.Add(v);
+        return v;
+    }
+
+    private static void Release(Voice v, long stopSample)
+    {
+        v.StopSample = Math.Min(v.StopSample, stopSample);
+        if (!v.Releasing)
+        {
+            v.Releasing = true;
+            v.Source.ActiveVoices--;
+        }
+    }
+
+    private void Free(Voice v)
+    {
+        if (!v.Releasing)
+            v.Source.ActiveVoices--;
+        if (v.Source.MainVoice == v)
+            v.Source.MainVoice = null;
+        v.Reset();
+        _free.Push(v);
+    }
+
+    private static void Clamp(Span<float> buffer)
+    {
+        int i = 0;
+        if (Vector.IsHardwareAccelerated && buffer.Length >= Vector<float>.Count)
+        {
+            var lo = new Vector<float>(-1f);
+            var hi = new Vector<float>(1f);
+            Span<Vector<float>> vectors = System.Runtime.InteropServices.MemoryMarshal.Cast<float, Vector<float>>(buffer);
+            for (int k = 0; k < vectors.Length; k++)
+                vectors[k] = Vector.Min(Vector.Max(vectors[k], lo), hi);
+            i = vectors.Length * Vector<float>.Count;
+        }
+        for (; i < buffer.Length; i++)
+            buffer[i] = Math.Clamp(buffer[i], -1f, 1f);
+    }
+}

@@ -1,0 +1,263 @@
+using RescueOps.Engine.Input;
+
+namespace RescueOps.Engine.Core;
+
+/// <summary>The running engine: objects, callbacks, sequences, clocks, systems and the frame loop.</summary>
+public sealed class EngineContext : IDisposable
+{
+    [ThreadStatic] static EngineContext? threadCurrent;
+    static EngineContext? globalCurrent;
+
+    readonly List<SceneObject> objects = new();
+    readonly List<IEngineSystem> systems = new();
+    readonly Dictionary<Type, object> services = new();
+    bool objectsDirty;
+    long nextCreation;
+
+    internal readonly Lifecycle Lifecycle;
+    internal readonly SequenceScheduler Sequences;
+    internal readonly Destroyer Destroyer;
+    internal readonly TimeState Time = new();
+    internal readonly Dictionary<string, Action> SceneRegistry = new(StringComparer.Ordinal);
+    internal string? RequestedScene;
+
+    public EngineContext(int seed = 0, string? dataFolder = null)
+    {
+        Lifecycle = new Lifecycle(this);
+        Sequences = new SequenceScheduler(this);
+        Destroyer = new Destroyer(this);
+        Random = new System.Random(seed);
+        DataFolder = dataFolder;
+        Store = new KeyValueStore(dataFolder);
+        MakeCurrent();
+    }
+
+    /// <summary>The engine the calling code runs in: the one made current on this thread, else the last one made.</summary>
+    public static EngineContext? Current => threadCurrent ?? globalCurrent;
+
+    public static EngineContext Require() => Current ?? throw new InvalidOperationException("no engine is running");
+
+    public void MakeCurrent()
+    {
+        threadCurrent = this;
+        globalCurrent = this;
+    }
+
+    public System.Random Random { get; internal set; }
+    public KeyValueStore Store { get; }
+    public InputSystem Input { get; } = new();
+    public string? DataFolder { get; }
+    public long FrameCount { get; private set; }
+    public string ActiveScene { get; private set; } = "";
+    public int SceneLoads { get; private set; }
+    public int ScreenWidth { get; set; } = 1280;
+    public int ScreenHeight { get; set; } = 720;
+    public IRenderBackend? Renderer { get; set; }
+    public bool QuitRequested { get; private set; }
+    /// <summary>Tests set this so an exception in a callback fails the test instead of being logged.</summary>
+    public bool RethrowExceptions { get; set; }
+    public int ObjectCount => objects.Count;
+    public int SequenceCount => Sequences.Count;
+
+    public void Quit() => QuitRequested = true;
+
+    // ---- systems and services ----
+
+    public T AddSystem<T>(T system) where T : class, IEngineSystem
+    {
+        systems.Add(system);
+        // stable sort keeps insertion order within an order value
+        var sorted = systems.OrderBy(s => s.Order).ToList();
+        systems.Clear();
+        systems.AddRange(sorted);
+        services[typeof(T)] = system;
+        return system;
+    }
+
+    public T? GetSystem<T>() where T : class
+    {
+        if (services.TryGetValue(typeof(T), out var s)) return (T)s;
+        foreach (var sys in systems)
+            if (sys is T t) return t;
+        return null;
+    }
+
+    /// <summary>Registers a non-frame service (platform services, ads SDK) by type.</summary>
+    public void SetService<T>(T service) where T : class => services[typeof(T)] = service;
+    public T? GetService<T>() where T : class => services.TryGetValue(typeof(T), out var s) ? (T)s : GetSystem<T>();
+
+    // ---- objects ----
+
+    internal void Register(SceneObject o)
+    {
+        o.creationIndex = nextCreation++;
+        objects.Add(o);
+    }
+
+    internal void Unregister(SceneObject o) => objectsDirty = true;
+
+    public IEnumerable<SceneObject> AllObjects()
+    {
+        foreach (var o in objects)
+            if (!o.IsDestroyed) yield return o;
+    }
+
+    internal SceneObject? FindByName(string name)
+    {
+        foreach (var o in objects)
+            if (!o.IsDestroyed && o.ActiveInHierarchy && o.Name == name) return o;
+        return null;
+    }
+
+    internal SceneObject? FindByTag(string tag)
+    {
+        foreach (var o in objects)
+            if (!o.IsDestroyed && o.ActiveInHierarchy && o.Tag == tag) return o;
+        return null;
+    }
+
+    internal List<SceneObject> FindAllByTag(string tag)
+    {
+        var list = new List<SceneObject>();
+        foreach (var o in objects)
+            if (!o.IsDestroyed && o.ActiveInHierarchy && o.Tag == tag) list.Add(o);
+        return list;
+    }
+
+    internal T? FindObjectOfType<T>(bool includeInactive) where T : class
+    {
+        foreach (var o in objects)
+        {
+            if (o.IsDestroyed || (!includeInactive && !o.ActiveInHierarchy)) continue;
+            foreach (var c in o.components)
+                if (c is T t && !c.IsDestroyed && (includeInactive || c.Enabled)) return t;
+        }
+        return null;
+    }
+
+    internal List<T> FindObjectsOfType<T>(bool includeInactive) where T : class
+    {
+        var list = new List<T>();
+        foreach (var o in objects)
+        {
+            if (o.IsDestroyed || (!includeInactive && !o.ActiveInHierarchy)) continue;
+            foreach (var c in o.components)
+                if (c is T t && !c.IsDestroyed && (includeInactive || c.Enabled)) list.Add(t);
+        }
+        return list;
+    }
+
+    internal void ReportException(Exception e, string where)
+    {
+        if (RethrowExceptions) throw new InvalidOperationException($"exception in {where}: {e.Message}", e);
+        Log.Exception(e, where);
+    }
+
+    // ---- scenes ----
+
+    /// <summary>Loads a scene now (outside a frame); inside a frame use <see cref="Scenes.Load"/>.</summary>
+    public void LoadSceneNow(string name)
+    {
+        if (!SceneRegistry.TryGetValue(name, out var build))
+            throw new ArgumentException($"scene '{name}' is not registered");
+        foreach (var s in systems) s.SceneUnloading();
+        foreach (var o in objects.ToArray())
+        {
+            if (o.IsDestroyed || o.Transform.Parent != null || o.persistent) continue;
+            o.MarkDestroyed();
+        }
+        Destroyer.DropDestroyed();
+        CompactObjects();
+        Time.sceneLoadTime = Time.time;
+        ActiveScene = name;
+        Lifecycle.BeginConstruction();
+        try { build(); }
+        catch (Exception e) { ReportException(e, $"scene '{name}'"); }
+        finally
+        {
+            Lifecycle.EndConstruction(() => { foreach (var s in systems) s.SceneBuilt(); });
+        }
+        SceneLoads++;
+        Scenes.RaiseLoaded(name);
+    }
+
+    // ---- the frame ----
+
+    /// <summary>Runs one frame of <paramref name="unscaledDt"/> seconds of real time.</summary>
+    public void RunFrame(float unscaledDt)
+    {
+        MakeCurrent();
+        var t = Time;
+        FrameCount++;
+        unscaledDt = Math.Clamp(unscaledDt, 0f, t.maximumDeltaTime);
+        t.unscaledDeltaTime = unscaledDt;
+        t.realtime += unscaledDt;
+        t.deltaTime = unscaledDt * t.timeScale;
+        t.smoothDeltaTime += (t.deltaTime - t.smoothDeltaTime) * 0.2f;
+
+        // 1. input and UI dispatch
+        Input.Poll();
+        foreach (var s in systems) s.BeforeFrame();
+
+        // 2. physics steps on the scaled clock
+        Lifecycle.RunPendingStarts();
+        double target = t.time + t.deltaTime;
+        int steps = 0;
+        while (t.fixedTime + t.fixedDeltaTime <= target + 1e-7 && steps < 8)
+        {
+            t.fixedTime += t.fixedDeltaTime;
+            t.inFixedStep = true;
+            Lifecycle.RunFixedUpdates();
+            foreach (var s in systems) s.FixedStep(t.fixedDeltaTime);
+            t.inFixedStep = false;
+            Sequences.ResumeFixedStep();
+            steps++;
+        }
+        if (steps == 8 && t.fixedTime + t.fixedDeltaTime <= target) t.fixedTime = target; // drop the backlog
+        t.time = target;
+
+        // 3. per-frame callbacks, then sequences
+        Lifecycle.RunPendingStarts();
+        Lifecycle.RunUpdates();
+        Sequences.ResumeFrameWaits();
+        foreach (var s in systems) s.AfterUpdate(t.deltaTime);
+
+        // 4. animation, after-frame callbacks
+        foreach (var s in systems) s.Animate(t.deltaTime);
+        Lifecycle.RunLateUpdates();
+        foreach (var s in systems) s.AfterLateUpdate(unscaledDt);
+
+        // 5. render, end of frame
+        Renderer?.Render();
+        Sequences.ResumeEndOfFrame();
+        foreach (var s in systems) s.EndOfFrame();
+
+        // 6. destruction, store, scene load
+        Destroyer.Flush();
+        Lifecycle.Compact();
+        Sequences.Compact();
+        CompactObjects();
+        Store.Flush();
+        if (RequestedScene != null)
+        {
+            var name = RequestedScene;
+            RequestedScene = null;
+            LoadSceneNow(name);
+        }
+    }
+
+    void CompactObjects()
+    {
+        if (!objectsDirty) return;
+        objectsDirty = false;
+        objects.RemoveAll(static o => o.IsDestroyed);
+    }
+
+    public void Dispose()
+    {
+        Store.Flush();
+        foreach (var s in systems) (s as IDisposable)?.Dispose();
+        if (threadCurrent == this) threadCurrent = null;
+        if (globalCurrent == this) globalCurrent = null;
+    }
+}

@@ -1,0 +1,30 @@
+namespace RescueOps.Engine.Core;
+
+/// <summary>An engine service run by the frame loop at fixed points. Every hook is optional.</summary>
+public interface IEngineSystem
+{
+    /// <summary>Lower runs first within a phase.</summary>
+    int Order => 0;
+    /// <summary>After input is polled, before physics (the UI event system dispatches here).</summary>
+    void BeforeFrame() { }
+    /// <summary>After the per-step callbacks of one physics step (physics steps and delivers contacts here).</summary>
+    void FixedStep(float dt) { }
+    /// <summary>After per-frame callbacks and sequences (agents, particles).</summary>
+    void AfterUpdate(float dt) { }
+    /// <summary>Before the after-frame callbacks (animation players).</summary>
+    void Animate(float dt) { }
+    /// <summary>After the after-frame callbacks (audio, minimap).</summary>
+    void AfterLateUpdate(float dt) { }
+    /// <summary>After rendering, at the very end of the frame's work.</summary>
+    void EndOfFrame() { }
+    /// <summary>A scene load is about to destroy the old scene.</summary>
+    void SceneUnloading() { }
+    /// <summary>A new scene's objects exist and engine components are registered; creation callbacks follow.</summary>
+    void SceneBuilt() { }
+}
+
+/// <summary>Draws a frame; set by the desktop backend, absent when headless.</summary>
+public interface IRenderBackend
+{
+    void Render();
+}

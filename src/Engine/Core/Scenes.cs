@@ -1,0 +1,29 @@
+namespace RescueOps.Engine.Core;
+
+/// <summary>Scenes registered by name; loading is single-scene and happens at the end of the frame.</summary>
+public static class Scenes
+{
+    public static void Register(string name, Action build) => EngineContext.Require().SceneRegistry[name] = build;
+
+    public static bool Exists(string name) => EngineContext.Require().SceneRegistry.ContainsKey(name);
+
+    /// <summary>Requests a load; the old scene goes and the new one is built at the end of this frame.</summary>
+    public static void Load(string name)
+    {
+        var ctx = EngineContext.Require();
+        if (!ctx.SceneRegistry.ContainsKey(name))
+        {
+            Log.Developer($"<color=red>Scene not found:</color> '{name}' is not registered.");
+            return;
+        }
+        ctx.RequestedScene = name;
+    }
+
+    public static string ActiveName => EngineContext.Require().ActiveScene;
+
+    /// <summary>How many scene loads have completed since the engine started.</summary>
+    public static int LoadCount => EngineContext.Require().SceneLoads;
+
+    public static event Action<string>? Loaded;
+    internal static void RaiseLoaded(string name) => Loaded?.Invoke(name);
+}
