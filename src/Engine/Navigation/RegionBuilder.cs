@@ -1,0 +1,193 @@
+using System.Numerics;
+
+namespace RescueOps.Engine.Navigation;
+
+/// <summary>
+/// Groups walkable cells into rectangles that lie on one connected surface (every cell linked to its
+/// neighbours inside the rectangle), so a straight line inside a region is always walkable. Portals are
+/// the runs of linked cell edges along a region's border.
+/// </summary>
+internal static class RegionBuilder
+{
+    public static NavMesh Build(CellGrid g, NavBakeSettings settings)
+    {
+        int maxSide = Math.Max(1, settings.MaxRegionCells);
+        var cellRegion = new int[g.Count];
+        Array.Fill(cellRegion, -1);
+        var regions = new List<NavRegion>();
+
+        for (int start = 0; start < g.Count; start++)
+        {
+            if (cellRegion[start] != -1) continue;
+            int width = GrowRow(g, cellRegion, start, maxSide);
+            int height = 1;
+            int rowStart = start;
+            while (height < maxSide && RowAboveFree(g, cellRegion, rowStart, width))
+            {
+                rowStart = g.Links[rowStart * 4 + 1];
+                height++;
+            }
+
+            int id = regions.Count;
+            float minY = float.MaxValue, maxY = float.MinValue;
+            int row = start;
+            for (int j = 0; j < height; j++)
+            {
+                int c = row;
+                for (int i = 0; i < width; i++)
+                {
+                    cellRegion[c] = id;
+                    minY = MathF.Min(minY, g.CellY[c]);
+                    maxY = MathF.Max(maxY, g.CellY[c]);
+                    if (i + 1 < width) c = g.Links[c * 4];
+                }
+                if (j + 1 < height) row = g.Links[row * 4 + 1];
+            }
+            int x = g.CellColumn[start] % g.Width, z = g.CellColumn[start] / g.Width;
+            regions.Add(new NavRegion { MinX = x, MinZ = z, MaxX = x + width - 1, MaxZ = z + height - 1, MinY = minY, MaxY = maxY });
+        }
+
+        var regionArray = regions.ToArray();
+        var portals = BuildPortals(g, cellRegion, regionArray);
+        AssignComponents(regionArray, portals);
+        return new NavMesh(settings, g.Width, g.Depth, g.OriginX, g.OriginZ, g.CellSize,
+            g.ColumnStart, g.CellColumn, g.CellY, g.Links, cellRegion, regionArray, portals);
+    }
+
+    /// <summary>Extends a run of free cells towards +X, each linked both ways to the one before.</summary>
+    static int GrowRow(CellGrid g, int[] cellRegion, int start, int maxSide)
+    {
+        int width = 1;
+        int c = start;
+        while (width < maxSide)
+        {
+            int n = g.Links[c * 4];
+            if (n < 0 || cellRegion[n] != -1 || g.Links[n * 4 + 2] != c) break;
+            c = n;
+            width++;
+        }
+        return width;
+    }
+
+    /// <summary>True when the row above (+Z) is free and forms the same sheet with the row below.</summary>
+    static bool RowAboveFree(CellGrid g, int[] cellRegion, int rowStart, int width)
+    {
+        int below = rowStart;
+        int prevAbove = -1;
+        for (int i = 0; i < width; i++)
+        {
+            int above = g.Links[below * 4 + 1];
+            if (above < 0 || cellRegion[above] != -1 || g.Links[above * 4 + 3] != below) return false;
+            if (prevAbove >= 0 && (g.Links[prevAbove * 4] != above || g.Links[above * 4 + 2] != prevAbove)) return false;
+            prevAbove = above;
+            if (i + 1 < width) below = g.Links[below * 4];
+        }
+        return true;
+    }
+
+    static NavPortal[] BuildPortals(CellGrid g, int[] cellRegion, NavRegion[] regions)
+    {
+        var portals = new List<NavPortal>(regions.Length * 4);
+        float cs = g.CellSize;
+        // Pull portal ends in a little so paths do not graze cell corners on the mesh border.
+        float inset = cs * 0.2f;
+        for (int r = 0; r < regions.Length; r++)
+        {
+            ref var reg = ref regions[r];
+            reg.FirstPortal = portals.Count;
+            for (int dir = 0; dir < 4; dir++)
+            {
+                bool alongZ = dir == 0 || dir == 2;
+                int length = alongZ ? reg.MaxZ - reg.MinZ + 1 : reg.MaxX - reg.MinX + 1;
+                int runRegion = -1, runStart = 0;
+                float runStartY = 0, prevY = 0;
+                for (int i = 0; i <= length; i++)
+                {
+                    int neighbourRegion = -1;
+                    float y = 0;
+                    if (i < length)
+                    {
+                        int x = dir == 0 ? reg.MaxX : dir == 2 ? reg.MinX : reg.MinX + i;
+                        int z = dir == 1 ? reg.MaxZ : dir == 3 ? reg.MinZ : reg.MinZ + i;
+                        int cell = FindCell(g, cellRegion, z * g.Width + x, r);
+                        int n = g.Links[cell * 4 + dir];
+                        if (n >= 0) neighbourRegion = cellRegion[n];
+                        y = n >= 0 ? (g.CellY[cell] + g.CellY[n]) * 0.5f : g.CellY[cell];
+                    }
+                    if (neighbourRegion != runRegion)
+                    {
+                        if (runRegion >= 0)
+                            portals.Add(MakePortal(g, reg, dir, runStart, i, runStartY, prevY, runRegion, inset));
+                        runRegion = neighbourRegion;
+                        runStart = i;
+                        runStartY = y;
+                    }
+                    prevY = y;
+                }
+            }
+            reg.PortalCount = portals.Count - reg.FirstPortal;
+        }
+        return portals.ToArray();
+    }
+
+    static int FindCell(CellGrid g, int[] cellRegion, int column, int region)
+    {
+        for (int c = g.ColumnStart[column]; c < g.ColumnStart[column + 1]; c++)
+            if (cellRegion[c] == region) return c;
+        throw new InvalidOperationException("region cell missing");
+    }
+
+    static NavPortal MakePortal(CellGrid g, in NavRegion reg, int dir, int from, int to, float yFrom, float yTo, int neighbour, float inset)
+    {
+        float cs = g.CellSize;
+        float len = (to - from) * cs;
+        float pull = MathF.Min(inset, len * 0.25f);
+        Vector3 a, b;
+        if (dir == 0 || dir == 2)
+        {
+            float x = g.OriginX + (dir == 0 ? reg.MaxX + 1 : reg.MinX) * cs;
+            float z0 = g.OriginZ + (reg.MinZ + from) * cs + pull;
+            float z1 = g.OriginZ + (reg.MinZ + to) * cs - pull;
+            a = new Vector3(x, yFrom, z0);
+            b = new Vector3(x, yTo, z1);
+        }
+        else
+        {
+            float z = g.OriginZ + (dir == 1 ? reg.MaxZ + 1 : reg.MinZ) * cs;
+            float x0 = g.OriginX + (reg.MinX + from) * cs + pull;
+            float x1 = g.OriginX + (reg.MinX + to) * cs - pull;
+            a = new Vector3(x0, yFrom, z);
+            b = new Vector3(x1, yTo, z);
+        }
+        // Left is the side where cross(travel, v) > 0 in the (x, z) plane: higher z leaving +X,
+        // lower x leaving +Z, and the mirror images for the other two sides.
+        bool aIsLeft = dir == 1 || dir == 2;
+        return new NavPortal { Region = neighbour, Left = aIsLeft ? a : b, Right = aIsLeft ? b : a };
+    }
+
+    static void AssignComponents(NavRegion[] regions, NavPortal[] portals)
+    {
+        for (int r = 0; r < regions.Length; r++) regions[r].Component = -1;
+        var queue = new int[regions.Length];
+        int component = 0;
+        for (int seed = 0; seed < regions.Length; seed++)
+        {
+            if (regions[seed].Component != -1) continue;
+            int head = 0, tail = 0;
+            queue[tail++] = seed;
+            regions[seed].Component = component;
+            while (head < tail)
+            {
+                int r = queue[head++];
+                for (int p = regions[r].FirstPortal, end = p + regions[r].PortalCount; p < end; p++)
+                {
+                    int n = portals[p].Region;
+                    if (regions[n].Component != -1) continue;
+                    regions[n].Component = component;
+                    queue[tail++] = n;
+                }
+            }
+            component++;
+        }
+    }
+}
