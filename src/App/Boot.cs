@@ -14,7 +14,7 @@ public static class Boot
 
         if (!o.Headless && !DesktopHost.HasDisplay())
         {
-            Console.Error.WriteLine("RescueOps: no display found (DISPLAY is not set); run under a desktop session or xvfb-run, or use --headless");
+            Console.Error.WriteLine("RescueOps: no display found (DISPLAY is unset or its server is not running); run under a desktop session or xvfb-run, or use --headless");
             return 1;
         }
 
