@@ -211,10 +211,10 @@ public sealed partial class NavMesh
     }
 
     /// <summary>Moves over the surface from a known cell, sliding along mesh edges; returns the new position.</summary>
-    internal Vector3 MoveAlongSurface(ref int cell, Vector3 from, Vector3 to)
+    internal Vector3 MoveAlongSurface(ref int cell, Vector3 from, Vector3 to, out bool blocked)
     {
         var pos = new Vector2(from.X, from.Z);
-        Walk(ref cell, ref pos, new Vector2(to.X, to.Z), slide: true, out _);
+        blocked = Walk(ref cell, ref pos, new Vector2(to.X, to.Z), slide: true, out _);
         return new Vector3(pos.X, HeightAt(cell, pos.X, pos.Y), pos.Y);
     }
 
