@@ -16,13 +16,13 @@ public static class AudioBench
         SoundLibrary.Preload(startMusic: false);
         double effectsMs = watch.Elapsed.TotalMilliseconds;
         watch.Restart();
-        AudioClip menu = SoundLibrary.Get(SoundLibrary.MenuMusic)!;
-        double menuMs = watch.Elapsed.TotalMilliseconds;
-        watch.Restart();
-        AudioClip mission = SoundLibrary.Get(SoundLibrary.MissionMusic)!;
-        double missionMs = watch.Elapsed.TotalMilliseconds;
+        // As at start-up: both loops generated in the background at once.
+        var loops = new[] { SoundLibrary.MenuMusic, SoundLibrary.MissionMusic }.Select(n => Task.Run(() => SoundLibrary.Get(n)!)).ToArray();
+        Task.WaitAll(loops);
+        double musicMs = watch.Elapsed.TotalMilliseconds;
+        AudioClip menu = loops[0].Result, mission = loops[1].Result;
         Console.WriteLine($"sound library: {SoundLibrary.Names.Count - 2} effects in {effectsMs:F0} ms = {effectsMs / 10:F1} % of a 1 s start-up budget");
-        Console.WriteLine($"sound library: music loops on first use, menu {menu.Length:F1} s in {menuMs:F0} ms, mission {mission.Length:F1} s in {missionMs:F0} ms");
+        Console.WriteLine($"sound library: music loops ({menu.Length:F0} s + {mission.Length:F0} s) {musicMs:F0} ms more in the background; whole library {(effectsMs + musicMs) / 10:F1} % of the budget");
 
         var mixer = new AudioMixer { ListenerPosition = Vector3.Zero, ListenerRight = Vector3.UnitX };
         string[] clips = ["shot_rifle", "explosion", "player_catch_breath", "footstep_gravel_1", "impact_glass_1", "hostage_help_2"];
