@@ -70,7 +70,24 @@ public sealed class NavMeshAgent : Component
     internal Vector3 FeetPosition => _feet;
     internal bool IsMoving => _hasPath && !IsStopped;
     internal bool TakesPart => _onMesh && SeparationWeight > 0 && IsActiveAndEnabled;
-    internal bool TouchingIdle;
+
+    // Crowd state for this frame, from the system's separation pass.
+    bool _touching, _touchingSettled;
+
+    /// <summary>
+    /// Another agent overlaps this one. If it has settled, or is nearer this agent's destination, this
+    /// agent may take its arrival early: the point is taken and pushing on would only jostle the group.
+    /// </summary>
+    internal void Touch(NavMeshAgent other)
+    {
+        _touching = true;
+        if (!other.IsMoving) _touchingSettled = true;
+        else if (_hasPath)
+        {
+            var end = _path.End;
+            _touchingSettled |= Vector3.DistanceSquared(other._feet, end) < Vector3.DistanceSquared(_feet, end);
+        }
+    }
 
     /// <summary>Plans a path to <paramref name="target"/> and starts along it; false when there is no path at all.</summary>
     public bool SetDestination(Vector3 target)
@@ -260,8 +277,8 @@ public sealed class NavMeshAgent : Component
 
     internal void Tick(float dt, Vector3 separation)
     {
-        bool touchingIdle = TouchingIdle;
-        TouchingIdle = false;
+        bool touching = _touching, touchingSettled = _touchingSettled;
+        _touching = _touchingSettled = false;
         if (!IsActiveAndEnabled || !EnsurePlaced()) return;
         SyncFromTransform();
         if (!_onMesh) return;
@@ -275,11 +292,8 @@ public sealed class NavMeshAgent : Component
             while (_corner < last && HorizontalDistance(_feet, _path[_corner]) <= reach) _corner++;
             float remaining = Remaining();
             RemainingDistance = remaining;
-            bool crowded = touchingIdle && remaining <= StoppingDistance + Radius * 3;
-            if (remaining <= StoppingDistance + 1e-3f || crowded)
-            {
-                if (Velocity.LengthSquared() < 1e-4f || crowded) ClearPath();
-            }
+            bool crowded = touching && remaining <= StoppingDistance + Radius * (touchingSettled ? 3 : 0.5f);
+            if (remaining <= StoppingDistance + 1e-3f || crowded) ClearPath();
             else if (!IsStopped)
             {
                 var to = _path[_corner] - _feet;

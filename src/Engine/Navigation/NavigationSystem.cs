@@ -131,8 +131,8 @@ public sealed class NavigationSystem : IEngineSystem
                 // Coincident agents part along a direction fixed by their order.
                 var away = dist > 1e-4f ? d / dist : new Vector3(MathF.Cos(i * 2.4f + j), 0, MathF.Sin(i * 2.4f + j));
                 var push = away * (1 - dist / reach);
-                a.TouchingIdle |= !b.IsMoving;
-                b.TouchingIdle |= !a.IsMoving;
+                a.Touch(b);
+                b.Touch(a);
                 _separation[i] += push;
                 _separation[j] -= push;
             }
