@@ -98,14 +98,26 @@ internal static class FeedbackSounds
     public static void Bell(float[] buf, double at, double dur, double hz, float gain, double ratio = 3.5, double index = 3.0)
     {
         int start = Pcm.Frames(at), n = Pcm.Frames(dur);
-        double pc = 0, pm = 0;
+        int attack = Pcm.Frames(0.002);
+        // Modulator as a rotating phasor and both decays as per-sample factors: one sine call per sample.
+        double wm = 2 * Math.PI * hz * ratio * Pcm.Dt, cm = Math.Cos(wm), sm = Math.Sin(wm);
+        double mx = 1, my = 0;
+        double indexNow = index, indexDecay = Math.Exp(-Pcm.Dt / 0.15);
+        double level = gain, levelDecay = Math.Exp(-Pcm.Dt / (dur / 3));
+        double wc = 2 * Math.PI * hz * Pcm.Dt, pc = 0;
         for (int i = 0; i < n && start + i < buf.Length; i++)
         {
-            double t = i * Pcm.Dt;
-            pm += hz * ratio * Pcm.Dt;
-            double mod = index * Math.Exp(-t / 0.15) * Math.Sin(2 * Math.PI * pm);
-            pc += hz * Pcm.Dt;
-            buf[start + i] += (float)(Math.Sin(2 * Math.PI * pc + mod) * Layers.Envelope(t, 0.002, dur / 3)) * gain;
+            double env = i < attack ? (double)i / attack : 1;
+            buf[start + i] += (float)(Math.Sin(pc + indexNow * my) * level * env);
+            double nx = mx * cm - my * sm;
+            my = mx * sm + my * cm;
+            mx = nx;
+            pc += wc;
+            if (pc > 2 * Math.PI)
+                pc -= 2 * Math.PI;
+            indexNow *= indexDecay;
+            if (i >= attack)
+                level *= levelDecay;
         }
     }
 }

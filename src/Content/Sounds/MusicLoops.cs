@@ -22,14 +22,14 @@ internal static class MusicLoops
         for (int bar = 0; bar < bars; bar++)
         {
             double b = bar * 4;
-            var (padL, padR) = Instruments.Pad(chords[bar], track.Seconds(4), 1100);
-            track.AddStereo(padL, padR, b, 0.45f, 0.6f);
+            int[] chord = chords[bar];
+            track.PlaceStereo(() => Instruments.Pad(chord, track.Seconds(4), 1100), b, 0.45f, 0.6f);
 
             int root = roots[bar];
-            track.Add(Instruments.Bass(root, track.Seconds(1.4), 0.6), b, 0.5f);
-            track.Add(Instruments.Bass(root, track.Seconds(0.4), 0.6), b + 1.5, 0.4f);
-            track.Add(Instruments.Bass(root + 7, track.Seconds(0.9), 0.6), b + 2, 0.45f);
-            track.Add(Instruments.Bass(root + 12, track.Seconds(0.9), 0.6), b + 3, 0.4f);
+            track.Place(() => Instruments.Bass(root, track.Seconds(1.4), 0.6), b, 0.5f);
+            track.Place(() => Instruments.Bass(root, track.Seconds(0.4), 0.6), b + 1.5, 0.4f);
+            track.Place(() => Instruments.Bass(root + 7, track.Seconds(0.9), 0.6), b + 2, 0.45f);
+            track.Place(() => Instruments.Bass(root + 12, track.Seconds(0.9), 0.6), b + 3, 0.4f);
 
             track.Add(kick, b, 0.55f);
             track.Add(kick, b + 2.5, 0.45f);
@@ -55,7 +55,7 @@ internal static class MusicLoops
             new(44, 1, 74), new(45, 1, 71), new(46, 2, 68),
         ];
         foreach (Note n in melody)
-            track.Add(Instruments.Bell(n.Midi, track.Seconds(n.Length)), n.Beat, 0.32f, -0.15f, 0.7f);
+            track.Place(() => Instruments.Bell(n.Midi, track.Seconds(n.Length)), n.Beat, 0.32f, -0.15f, 0.7f);
 
         return track.Mixdown(0.5f, 1.6);
     }
@@ -72,22 +72,25 @@ internal static class MusicLoops
 
         float[] kick = Instruments.Kick(r), snare = Instruments.Snare(r);
         float[] hat = Instruments.Hat(r, false), openHat = Instruments.Hat(r, true);
+        float[][] toms = [.. new[] { 260.0, 220, 180, 140 }.Select(hz => Instruments.Tom(r, hz))];
         for (int bar = 0; bar < bars; bar++)
         {
             double b = bar * 4;
             int[] chord = chords[bar];
-            var (padL, padR) = Instruments.Pad(chord, track.Seconds(4), 900);
-            track.AddStereo(padL, padR, b, 0.3f, 0.5f);
+            track.PlaceStereo(() => Instruments.Pad(chord, track.Seconds(4), 900), b, 0.3f, 0.5f);
 
             for (int e = 0; e < 8; e++)
-                track.Add(Instruments.Bass(roots[bar] + bassSteps[e], track.Seconds(0.4), 1.0), b + e * 0.5, 0.5f);
+            {
+                int note = roots[bar] + bassSteps[e];
+                track.Place(() => Instruments.Bass(note, track.Seconds(0.4), 1.0), b + e * 0.5, 0.5f);
+            }
 
             // Arpeggio: chord tones an octave up, up and down in 16ths, swinging gently across the stereo field.
             int[] arp = [chord[0] + 12, chord[1] + 12, chord[2] + 12, chord[1] + 24];
             for (int s = 0; s < 16; s++)
             {
-                int idx = s % 6 < 4 ? s % 6 : 6 - s % 6;
-                track.Add(Instruments.Pluck(arp[idx], track.Seconds(0.2)), b + s * 0.25, 0.16f, s % 2 == 0 ? -0.4f : 0.4f, 0.35f);
+                int note = arp[s % 6 < 4 ? s % 6 : 6 - s % 6];
+                track.Place(() => Instruments.Pluck(note, track.Seconds(0.2)), b + s * 0.25, 0.16f, s % 2 == 0 ? -0.4f : 0.4f, 0.35f);
             }
 
             bool fill = bar % 8 == 7;
@@ -109,9 +112,8 @@ internal static class MusicLoops
             }
             if (fill)
             {
-                double[] toms = [260, 220, 180, 140];
                 for (int s = 0; s < 4; s++)
-                    track.Add(Instruments.Tom(r, toms[s]), b + 3 + s * 0.25, 0.5f, 0.3f - s * 0.2f, 0.2f);
+                    track.Add(toms[s], b + 3 + s * 0.25, 0.5f, 0.3f - s * 0.2f, 0.2f);
                 track.Add(snare, b + 3.75, 0.35f);
             }
         }
@@ -125,13 +127,16 @@ internal static class MusicLoops
             new(56, 4, 75), new(60, 2, 71), new(62, 2, 66),
         ];
         foreach (Note n in lead)
-        {
-            float[] tone = Pcm.New(track.Seconds(n.Length) + 0.3);
-            Layers.Tone(tone, 0, tone.Length * Pcm.Dt, Pcm.Midi(n.Midi), Wave.Saw, 0.04, track.Seconds(n.Length) * 0.9, 0.25f, -1, 5, 0.006);
-            Biquad.LowPass(2200, 0.8).ProcessInPlace(tone);
-            track.Add(Pcm.Declick(tone, 0.01, 0.1), n.Beat, 0.5f, 0.1f, 0.6f);
-        }
+            track.Place(() => Lead(n.Midi, track.Seconds(n.Length)), n.Beat, 0.5f, 0.1f, 0.6f);
 
         return track.Mixdown(0.35f, 1.3);
+    }
+
+    private static float[] Lead(int midi, double seconds)
+    {
+        float[] tone = Pcm.New(seconds + 0.3);
+        Layers.Tone(tone, 0, tone.Length * Pcm.Dt, Pcm.Midi(midi), Wave.Saw, 0.04, seconds * 0.9, 0.25f, -1, 5, 0.006);
+        Biquad.LowPass(2200, 0.8).ProcessInPlace(tone);
+        return Pcm.Declick(tone, 0.01, 0.1);
     }
 }

@@ -34,8 +34,17 @@ public static class SoundLibrary
     /// <summary>How long generating the effects took (zero until they have been generated).</summary>
     public static TimeSpan EffectsGenerationTime { get; private set; }
 
-    /// <summary>Generates the effects now (start-up), so the first sound of a mission does not wait.</summary>
-    public static void Preload() => _ = Effects.Value;
+    /// <summary>
+    /// Generates the effects now (start-up), so the first sound of a mission does not wait, and starts the
+    /// music loops in the background; a <see cref="Get"/> that arrives before a loop is done waits for it.
+    /// </summary>
+    public static void Preload(bool startMusic = true)
+    {
+        _ = Effects.Value;
+        if (startMusic)
+            foreach (Lazy<AudioClip> loop in Music.Values)
+                Task.Run(() => loop.Value);
+    }
 
     /// <summary>The clip of that name, or null for an unknown name.</summary>
     public static AudioClip? Get(string name)
