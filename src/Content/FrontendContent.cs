@@ -1,5 +1,4 @@
 using RescueOps.Content.Models;
-using RescueOps.Content.Scenes;
 using RescueOps.Content.Templates;
 using RescueOps.Engine.UI;
 using RescueOps.Game.Frontend;

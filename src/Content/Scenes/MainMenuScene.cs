@@ -3,7 +3,7 @@ using RescueOps.Engine.UI;
 using RescueOps.Game.Frontend;
 using RescueOps.Game.Util;
 
-namespace RescueOps.Content.Scenes;
+namespace RescueOps.Content;
 
 /// <summary>The title screen: the game's name, level and cash, play / weapons / settings, sharing and store links.</summary>
 public static class MainMenuScene

@@ -1,6 +1,6 @@
 using RescueOps.Engine.UI;
 
-namespace RescueOps.Content.Scenes;
+namespace RescueOps.Content;
 
 /// <summary>The front end's look: colours, painted frames and the button shapes shared by the menu and the shop.</summary>
 public static class MenuStyle

@@ -6,7 +6,7 @@ using RescueOps.Game.Frontend;
 using Color = RescueOps.Engine.UI.Color;
 using RColor = RescueOps.Engine.Rendering.Color;
 
-namespace RescueOps.Content.Scenes;
+namespace RescueOps.Content;
 
 /// <summary>
 /// The weapon shop: the chosen weapon turning on a lit stand (left), its name, comparison bars, price and

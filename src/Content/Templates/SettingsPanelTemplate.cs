@@ -1,5 +1,4 @@
 using System.Globalization;
-using RescueOps.Content.Scenes;
 using RescueOps.Engine.UI;
 using RescueOps.Game.Frontend;
 

@@ -1,4 +1,3 @@
-using RescueOps.Content.Scenes;
 using RescueOps.Engine.UI;
 using RescueOps.Game.Frontend;
 
