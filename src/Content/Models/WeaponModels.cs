@@ -9,10 +9,10 @@ namespace RescueOps.Content.Models;
 /// </summary>
 public static class WeaponModels
 {
-    static readonly Color Steel = new(0.2f, 0.21f, 0.23f);
-    static readonly Color DarkSteel = new(0.11f, 0.115f, 0.125f);
-    static readonly Color Polymer = new(0.16f, 0.17f, 0.15f);
-    static readonly Color Olive = new(0.33f, 0.35f, 0.24f);
+    static readonly Color Steel = new(0.42f, 0.44f, 0.47f);
+    static readonly Color DarkSteel = new(0.24f, 0.25f, 0.27f);
+    static readonly Color Polymer = new(0.28f, 0.29f, 0.27f);
+    static readonly Color Olive = new(0.42f, 0.45f, 0.3f);
     static readonly Color Tan = new(0.62f, 0.52f, 0.36f);
     static readonly Color Wood = new(0.46f, 0.27f, 0.13f);
     static readonly Color Glass = new(0.25f, 0.45f, 0.6f);

@@ -42,9 +42,9 @@ public static class MainMenuScene
         cashPanel.RectTransform.Place(Anchor.TopRight, new Vector2(-24, -24), new Vector2(230, 60));
         var coin = Ui.Image(cashPanel, "Coin", Sprites.Coin, MenuStyle.Gold);
         coin.RectTransform.Place(Anchor.Left, new Vector2(14, 0), new Vector2(38, 38));
-        var cash = Ui.Text(cashPanel, "CashText", "0", 32, TextAnchor.MiddleRight, MenuStyle.Gold);
+        var cash = Ui.Text(cashPanel, "CashText", "0", 32, TextAnchor.MiddleLeft, MenuStyle.Gold);
         cash.Bold = true;
-        cash.RectTransform.Stretch(60, 0, 18, 0);
+        cash.RectTransform.Stretch(64, 0, 12, 0);
 
         var menuObject = new SceneObject("MainMenu");
         var menu = menuObject.AddComponent<MainMenu>(m =>

@@ -17,7 +17,7 @@ public static class WeaponSelectionScene
     public const string Name = "WeaponSelection";
 
     /// <summary>Where the stand's weapon sits: left of centre, in front of the camera.</summary>
-    static readonly Vector3 StandPosition = new(-0.62f, 0.1f, 0f);
+    static readonly Vector3 StandPosition = new(-0.6f, 0.2f, 0f);
 
     public static void Build()
     {
@@ -44,8 +44,8 @@ public static class WeaponSelectionScene
         BuildTopBar(canvas, shop);
         BuildInfoPanel(canvas, shop);
 
-        var strip = MenuStyle.Panel(canvas, "WeaponStrip", new Vector2(1240, 150), new Color(0.05f, 0.06f, 0.09f, 0.85f));
-        strip.RectTransform.Place(Anchor.Bottom, new Vector2(0, 14), new Vector2(1240, 150));
+        var strip = MenuStyle.Panel(canvas, "WeaponStrip", new Vector2(1240, 160), new Color(0.05f, 0.06f, 0.09f, 0.85f));
+        strip.RectTransform.Place(Anchor.Bottom, new Vector2(0, 10), new Vector2(1240, 160));
         var holder = Ui.Node(strip, "WeaponBtnsHolder");
         holder.Stretch(14, 0, 14, 0);
         holder.SceneObject.AddComponent<LayoutGroup>(l =>
@@ -60,7 +60,7 @@ public static class WeaponSelectionScene
     static Transform BuildStand()
     {
         var camObject = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
-        camObject.Transform.Position = new Vector3(0, 0.32f, -1.55f);
+        camObject.Transform.Position = new Vector3(0, 0.32f, -1.7f);
         camObject.Transform.Rotation = MathX.Euler(8, 0, 0);
         camObject.AddComponent<Camera>(c =>
         {
@@ -94,8 +94,8 @@ public static class WeaponSelectionScene
         settings.AmbientSkyColor = new RColor(0.5f, 0.55f, 0.65f);
         settings.AmbientGroundColor = new RColor(0.2f, 0.18f, 0.16f);
 
-        Primitives.Create("Pedestal", PrimitiveType.Cylinder, StandPosition + new Vector3(0, -0.36f, 0), new Vector3(0.7f, 0.05f, 0.7f), new RColor(0.16f, 0.18f, 0.21f));
-        Primitives.Create("PedestalRim", PrimitiveType.Cylinder, StandPosition + new Vector3(0, -0.3f, 0), new Vector3(0.74f, 0.012f, 0.74f), new RColor(0.97f, 0.56f, 0.13f));
+        Primitives.Create("Pedestal", PrimitiveType.Cylinder, StandPosition + new Vector3(0, -0.3f, 0), new Vector3(0.8f, 0.04f, 0.8f), new RColor(0.2f, 0.23f, 0.28f));
+        Primitives.Create("PedestalRim", PrimitiveType.Cylinder, StandPosition + new Vector3(0, -0.275f, 0), new Vector3(0.82f, 0.01f, 0.82f), new RColor(0.6f, 0.32f, 0.06f));
 
         var stand = new SceneObject("WeaponsPresenter");
         stand.Transform.Position = StandPosition;
@@ -118,9 +118,9 @@ public static class WeaponSelectionScene
         cashPanel.RectTransform.Place(Anchor.TopRight, new Vector2(-250, -18), new Vector2(210, 58));
         var coin = Ui.Image(cashPanel, "Coin", Sprites.Coin, MenuStyle.Gold);
         coin.RectTransform.Place(Anchor.Left, new Vector2(12, 0), new Vector2(36, 36));
-        var cash = Ui.Text(cashPanel, "CashText", "0", 30, TextAnchor.MiddleRight, MenuStyle.Gold);
+        var cash = Ui.Text(cashPanel, "CashText", "0", 30, TextAnchor.MiddleLeft, MenuStyle.Gold);
         cash.Bold = true;
-        cash.RectTransform.Stretch(56, 0, 16, 0);
+        cash.RectTransform.Stretch(60, 0, 12, 0);
         shop.cashTxt = cash;
 
         var coins = MenuStyle.Button(canvas, "GetCoinsBtn", "+50 COINS", new Vector2(210, 58), MenuStyle.Go, MenuStyle.GoEdge, 24);
@@ -149,7 +149,7 @@ public static class WeaponSelectionScene
             label.RectTransform.Place(Anchor.TopLeft, new Vector2(26, y), new Vector2(200, 24));
             var track = Ui.Image(panel, bars[i] + "Track", MenuStyle.Frame(418, 18, 9, MenuStyle.BarTrack, MenuStyle.BarTrack, 0));
             track.RectTransform.Place(Anchor.TopLeft, new Vector2(26, y - 28), new Vector2(418, 18));
-            var fill = Ui.Image(track, bars[i] + "Bar", MenuStyle.Frame(418, 18, 9, MenuStyle.Accent, MenuStyle.Accent, 0));
+            var fill = Ui.Image(track, bars[i] + "Bar", MenuStyle.Frame(418, 18, 9, Color.White, Color.White, 0), MenuStyle.Accent);
             fill.RectTransform.Stretch();
             fill.FillMethod = FillMethod.Horizontal;
             fill.FillAmount = 0f;

@@ -1,4 +1,5 @@
 using RescueOps.Engine.Platform;
+using RescueOps.Engine.UI;
 
 namespace RescueOps.Game.Frontend;
 
@@ -51,6 +52,9 @@ public sealed class ShareManager : Component
         }
         Share(text, includeLink, ScreenshotPath, url, subject);
     }
+
+    /// <summary>The last screenshot as a picture for a share button (null when there is none or it cannot be read).</summary>
+    public Sprite? GetShareBtnImage() => PngFile.Load(ScreenshotPath, screenshotName);
 
     /// <summary>Whether the file can be opened for reading (a capture still being written cannot).</summary>
     public static bool IsFileAvailable(string path)

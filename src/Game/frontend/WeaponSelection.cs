@@ -102,7 +102,8 @@ public sealed class WeaponSelection : Component
         if (weaponsPresenter != null)
         {
             foreach (var child in weaponsPresenter.Children.ToArray()) SceneObject.Destroy(child.SceneObject);
-            w.weaponModel?.Instantiate(weaponsPresenter);
+            // the model sits on the stand, turned with it
+            w.weaponModel?.Instantiate(weaponsPresenter.Position, weaponsPresenter.Rotation, weaponsPresenter);
         }
         SetWeaponInfo(w);
     }

@@ -63,6 +63,26 @@ public class ShareAndStoreTests
         Assert.False(ShareManager.IsFileAvailable(share.ScreenshotPath));
     }
 
+    [Fact]
+    public void TheShareButtonPictureIsTheSavedScreenshot()
+    {
+        using var host = Make();
+        Boot(host);
+        var share = ShareManager.Instance!;
+        Assert.Null(share.GetShareBtnImage());
+        // 3×2 RGBA; the rows use the Sub and Paeth filters a PNG writer picks
+        byte[][] pixels =
+        {
+            new byte[] { 255, 0, 0, 255, 0, 255, 0, 255, 0, 0, 255, 128 },
+            new byte[] { 10, 20, 30, 255, 40, 50, 60, 255, 70, 80, 90, 0 },
+        };
+        Directory.CreateDirectory(Path.GetDirectoryName(share.ScreenshotPath)!);
+        File.WriteAllBytes(share.ScreenshotPath, TestPng.Rgba(3, pixels, filters: new byte[] { 1, 4 }));
+        var sprite = share.GetShareBtnImage()!;
+        Assert.Equal((3, 2), (sprite.Width, sprite.Height));
+        Assert.Equal(pixels.SelectMany(r => r), sprite.Pixels);
+    }
+
     static string RateHeading => "ENJOYING RESCUE OPS?";
 
     /// <summary>Starts the game <paramref name="launches"/> times on one save; true for each start that asked for a rating.</summary>
