@@ -164,9 +164,9 @@ public static class WeaponSelectionScene
         tag.RectTransform.Place(Anchor.BottomLeft, new Vector2(26, 28), new Vector2(190, 60));
         var coin = Ui.Image(tag, "Coin", Sprites.Coin, MenuStyle.Gold);
         coin.RectTransform.Place(Anchor.Left, new Vector2(12, 0), new Vector2(36, 36));
-        var price = Ui.Text(tag, "WeaponPriceText", "", 30, TextAnchor.MiddleRight, MenuStyle.Gold);
+        var price = Ui.Text(tag, "WeaponPriceText", "", 30, TextAnchor.MiddleLeft, MenuStyle.Gold);
         price.Bold = true;
-        price.RectTransform.Stretch(56, 0, 16, 0);
+        price.RectTransform.Stretch(60, 0, 12, 0);
         shop.weaponPriceTxt = price;
 
         var buy = MenuStyle.Primary(panel, "BuyWeaponBtn", "BUY", new Vector2(200, 64), 30);

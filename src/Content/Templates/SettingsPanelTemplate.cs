@@ -52,6 +52,7 @@ public static class SettingsPanelTemplate
         var slider = Ui.Slider(panel, "AimSensiSlider", MinSensi, MaxSensi, MinSensi);
         slider.GetComponent<RectTransform>()!.Place(Anchor.Top, new Vector2(0, -322), new Vector2(500, 36));
         settings.aimSensiSlider = slider;
+        if (slider.FillRect?.SceneObject.GetComponent<Image>() is { } fill) fill.Color = MenuStyle.Accent;
         slider.OnValueChanged.AddListener(v => aimValue.Value = v.ToString("0.0", CultureInfo.InvariantCulture));
         slider.OnValueChanged.AddListener(settings.AimSensiSlider_OnValueChanged);
 
