@@ -1,4 +1,5 @@
 using RescueOps.Engine.Core;
+using RescueOps.Engine.Desktop.Rendering;
 
 namespace RescueOps.Engine.Desktop;
 
@@ -7,5 +8,6 @@ public static class DesktopSetup
 {
     public static void Install(DesktopBackend backend, EngineContext ctx, IReadOnlySet<string> debugDraw)
     {
+        DesktopRendering.Install(backend, ctx, debugDraw);
     }
 }
