@@ -18,6 +18,7 @@ public static class GameContent
     public static void Register(EngineContext ctx)
     {
         ctx.MakeCurrent();
+        Sounds.SoundLibrary.Preload();
         MissionContent.Register();
         PlayerContent.Register();
     }
