@@ -4,6 +4,8 @@ using RescueOps.Bench;
 var all = new (string name, Action run)[]
 {
     ("frame", FrameLoopBench.Run),
+    ("audio", AudioBench.Run),
+    ("nav", NavBench.Run),
 };
 var wanted = args.Length == 0 ? all.Select(a => a.name).ToHashSet() : args.ToHashSet();
 foreach (var (name, run) in all)

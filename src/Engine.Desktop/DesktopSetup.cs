@@ -1,4 +1,6 @@
+using RescueOps.Engine.Audio;
 using RescueOps.Engine.Core;
+using RescueOps.Engine.Desktop.Audio;
 using RescueOps.Engine.Desktop.Rendering;
 
 namespace RescueOps.Engine.Desktop;
@@ -9,5 +11,7 @@ public static class DesktopSetup
     public static void Install(DesktopBackend backend, EngineContext ctx, IReadOnlySet<string> debugDraw)
     {
         DesktopRendering.Install(backend, ctx, debugDraw);
+        var mixer = ctx.GetSystem<AudioMixer>();
+        if (mixer != null) mixer.Output = RaylibAudioOutput.Open();
     }
 }

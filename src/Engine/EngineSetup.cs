@@ -1,3 +1,4 @@
+using RescueOps.Engine.Audio;
 using RescueOps.Engine.Core;
 using RescueOps.Engine.Rendering;
 
@@ -8,6 +9,7 @@ public static class EngineSetup
 {
     public static void Install(EngineContext ctx)
     {
+        ctx.AddSystem(new AudioMixer());
         RenderingSetup.Install(ctx);
     }
 }
