@@ -41,7 +41,14 @@ public sealed class RenderWorld : IEngineSystem
     }
 
     /// <summary>The render world of an engine, added on first use.</summary>
-    public static RenderWorld For(EngineContext ctx) => ctx.GetSystem<RenderWorld>() ?? ctx.AddSystem(new RenderWorld());
+    public static RenderWorld For(EngineContext ctx)
+    {
+        var world = ctx.GetSystem<RenderWorld>();
+        if (world != null) return world;
+        world = new RenderWorld();
+        world.Debug.AddSource(DebugDraw.Navigation, new NavigationDebugSource(ctx).Draw);
+        return ctx.AddSystem(world);
+    }
 
     public static RenderWorld Require() => For(EngineContext.Require());
 
