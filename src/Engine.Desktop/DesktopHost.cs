@@ -24,9 +24,24 @@ public sealed record WindowOptions
 public static class DesktopHost
 {
     /// <summary>Whether a display server is reachable; the window library crashes without one.</summary>
-    public static bool HasDisplay() =>
-        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
-        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+    public static bool HasDisplay()
+    {
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))) return true;
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(display)) return false;
+        // a local display ":N" must have a live socket; remote ones are taken on trust
+        if (!display.StartsWith(':')) return true;
+        var number = display[1..].Split('.')[0];
+        var socketPath = $"/tmp/.X11-unix/X{number}";
+        if (!File.Exists(socketPath)) return false;
+        try
+        {
+            using var socket = new System.Net.Sockets.Socket(System.Net.Sockets.AddressFamily.Unix, System.Net.Sockets.SocketType.Stream, System.Net.Sockets.ProtocolType.Unspecified);
+            socket.Connect(new System.Net.Sockets.UnixDomainSocketEndPoint(socketPath));
+            return true;
+        }
+        catch (System.Net.Sockets.SocketException) { return false; }
+    }
 
     public static DesktopBackend Open(WindowOptions w, EngineContext ctx)
     {

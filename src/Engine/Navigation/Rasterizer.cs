@@ -128,6 +128,9 @@ internal sealed class Rasterizer
             float len = n.Length();
             if (len < 1e-9f) continue;
             n /= len;
+            if (Vector3.Dot(n, (a + c) * 0.5f - center) < 0) n = -n;
+            // A vertical face projects onto the outline of the top and bottom faces and adds nothing.
+            if (MathF.Abs(n.Y) < 1e-4f) continue;
             // Only an upward face can be stood on; its plane gives the height at the column centre.
             bool walkable = walkableLayer && n.Y >= _walkableNormalY;
             tri[0] = a; tri[1] = b; tri[2] = c;
@@ -275,6 +278,8 @@ internal sealed class Rasterizer
             if (di <= 0) Append(below, ref belowCount, poly[i]);
             if (di >= 0) Append(above, ref aboveCount, poly[i]);
         }
+        if (belowCount > 1 && Vector3.DistanceSquared(below[belowCount - 1], below[0]) < 1e-12f) belowCount--;
+        if (aboveCount > 1 && Vector3.DistanceSquared(above[aboveCount - 1], above[0]) < 1e-12f) aboveCount--;
         // A polygon that only touches the edge leaves a point or a segment behind: not an area.
         if (belowCount < 3) belowCount = 0;
         if (aboveCount < 3) aboveCount = 0;
@@ -283,7 +288,6 @@ internal sealed class Rasterizer
     static void Append(Span<Vector3> poly, ref int count, Vector3 p)
     {
         if (count > 0 && Vector3.DistanceSquared(poly[count - 1], p) < 1e-12f) return;
-        if (count == 2 && Vector3.DistanceSquared(poly[0], p) < 1e-12f) return;
         if (count < poly.Length) poly[count++] = p;
     }
 

@@ -1,0 +1,13 @@
+using RescueOps.Bench;
+
+// Each benchmark prints its own figures as ratios; pass names to run some, none to run all.
+var all = new (string name, Action run)[]
+{
+    ("frame", FrameLoopBench.Run),
+    ("audio", AudioBench.Run),
+    ("nav", NavBench.Run),
+};
+var wanted = args.Length == 0 ? all.Select(a => a.name).ToHashSet() : args.ToHashSet();
+foreach (var (name, run) in all)
+    if (wanted.Contains(name)) run();
+return 0;

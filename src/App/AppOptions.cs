@@ -1,0 +1,94 @@
+using System.Globalization;
+
+namespace RescueOps.App;
+
+/// <summary>Command-line options of the game executable.</summary>
+public sealed class AppOptions
+{
+    public string? Scene { get; private set; }
+    public bool Headless { get; private set; }
+    public int Frames { get; private set; }
+    public string? Screenshot { get; private set; }
+    public string? DataDir { get; private set; }
+    public int Seed { get; private set; } = Environment.TickCount;
+    public bool SeedGiven { get; private set; }
+    public int Width { get; private set; } = 1280;
+    public int Height { get; private set; } = 720;
+    public bool Fullscreen { get; private set; }
+    public bool Help { get; private set; }
+    public HashSet<string> DebugDraw { get; } = new(StringComparer.Ordinal);
+    public string? RenderSoundsDir { get; private set; }
+    public string? Demo { get; private set; }
+    public string? InputScript { get; private set; }
+    public string? Report { get; private set; }
+
+    public const string Usage = """
+        usage: RescueOps [options]
+          --scene NAME          start in this scene (default MainMenu, or the demo room while no menu exists)
+          --headless            run without a window, on a fixed 1/60 s frame
+          --frames N            run N frames, then exit 0
+          --screenshot FILE     save the last frame as a PNG, then exit (default 60 frames)
+          --data-dir DIR        where the save file lives (default $XDG_DATA_HOME/RescueOps)
+          --seed N              seed of the random service
+          --width N --height N  window size (default 1280x720)
+          --fullscreen          open full screen
+          --debug-draw LIST     draw physics colliders and/or the navigation mesh: physics,nav
+          --demo NAME           open a demonstration scene (ui)
+          --render-sounds DIR   write every synthesised sound as a WAV file, then exit
+          --input-script FILE   replay timed input events (see README)
+          --report FILE         write a JSON summary of the run at exit
+          --help                show this text
+        """;
+
+    /// <summary>Parses the arguments; on a bad one returns null and sets the one-line error.</summary>
+    public static AppOptions? Parse(string[] args, out string? error)
+    {
+        var o = new AppOptions();
+        error = null;
+        for (int i = 0; i < args.Length; i++)
+        {
+            string a = args[i];
+            string? Value()
+            {
+                if (i + 1 >= args.Length || args[i + 1].StartsWith("--", StringComparison.Ordinal)) return null;
+                return args[++i];
+            }
+            bool Int(out int v, int min, int max)
+            {
+                v = 0;
+                var s = Value();
+                return s != null && int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out v) && v >= min && v <= max;
+            }
+            switch (a)
+            {
+                case "--scene": o.Scene = Value(); if (string.IsNullOrWhiteSpace(o.Scene)) { error = "--scene needs a scene name"; return null; } break;
+                case "--headless": o.Headless = true; break;
+                case "--frames": if (!Int(out var f, 1, int.MaxValue)) { error = "--frames needs a whole number of at least 1"; return null; } o.Frames = f; break;
+                case "--screenshot": o.Screenshot = Value(); if (o.Screenshot == null) { error = "--screenshot needs a file name"; return null; } break;
+                case "--data-dir": o.DataDir = Value(); if (o.DataDir == null) { error = "--data-dir needs a folder"; return null; } break;
+                case "--seed": if (!Int(out var s, int.MinValue, int.MaxValue)) { error = "--seed needs a whole number"; return null; } o.Seed = s; o.SeedGiven = true; break;
+                case "--width": if (!Int(out var w, 320, 16384)) { error = "--width needs a whole number from 320 to 16384"; return null; } o.Width = w; break;
+                case "--height": if (!Int(out var h, 240, 16384)) { error = "--height needs a whole number from 240 to 16384"; return null; } o.Height = h; break;
+                case "--fullscreen": o.Fullscreen = true; break;
+                case "--help" or "-h": o.Help = true; break;
+                case "--debug-draw":
+                    var list = Value();
+                    if (list == null) { error = "--debug-draw needs a list: physics,nav"; return null; }
+                    foreach (var item in list.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+                    {
+                        if (item is not ("physics" or "nav")) { error = $"--debug-draw: unknown layer '{item}' (use physics,nav)"; return null; }
+                        o.DebugDraw.Add(item);
+                    }
+                    break;
+                case "--demo": o.Demo = Value(); if (o.Demo is not ("ui" or "room")) { error = "--demo needs a demonstration name: ui or room"; return null; } break;
+                case "--render-sounds": o.RenderSoundsDir = Value(); if (o.RenderSoundsDir == null) { error = "--render-sounds needs a folder"; return null; } break;
+                case "--input-script": o.InputScript = Value(); if (o.InputScript == null) { error = "--input-script needs a file"; return null; } break;
+                case "--report": o.Report = Value(); if (o.Report == null) { error = "--report needs a file"; return null; } break;
+                default: error = $"unknown option '{a}'"; return null;
+            }
+        }
+        if (o.Screenshot != null && o.Headless) { error = "--screenshot needs a window; drop --headless"; return null; }
+        if (o.Screenshot != null && o.Frames == 0) o.Frames = 60;
+        return o;
+    }
+}

@@ -1,0 +1,83 @@
+using RescueOps.Content;
+using RescueOps.Engine;
+using RescueOps.Engine.Core;
+using RescueOps.Engine.Desktop;
+
+namespace RescueOps.App;
+
+/// <summary>Starts the engine, the content and the first scene, then runs the frame loop.</summary>
+public static class Boot
+{
+    public static int Run(AppOptions o)
+    {
+        if (o.RenderSoundsDir != null) return GameContent.RenderSounds(o.RenderSoundsDir);
+
+        if (!o.Headless && !DesktopHost.HasDisplay())
+        {
+            Console.Error.WriteLine("RescueOps: no display found (DISPLAY is unset or its server is not running); run under a desktop session or xvfb-run, or use --headless");
+            return 1;
+        }
+
+        var dataDir = o.DataDir ?? KeyValueStore.DefaultFolder();
+        using var host = new EngineHost(new EngineOptions
+        {
+            Seed = o.Seed,
+            DataFolder = dataDir,
+            Width = o.Width,
+            Height = o.Height,
+        });
+        var ctx = host.Context;
+        EngineSetup.Install(ctx);
+        GameContent.Register(ctx);
+
+        var scene = o.Demo switch
+        {
+            "ui" => GameContent.UiDemoScene,
+            "room" => GameContent.DemoRoomScene,
+            _ => o.Scene ?? GameContent.DefaultScene(),
+        };
+        if (!Scenes.Exists(scene))
+        {
+            Console.Error.WriteLine($"RescueOps: unknown scene '{scene}' (known: {string.Join(", ", GameContent.SceneNames())})");
+            return 2;
+        }
+
+        if (o.InputScript != null && !GameContent.AttachInputScript(host, o.InputScript, out var scriptError))
+        {
+            Console.Error.WriteLine("RescueOps: " + scriptError);
+            return 2;
+        }
+
+        DesktopBackend? backend = null;
+        try
+        {
+            if (!o.Headless)
+            {
+                backend = DesktopHost.Open(new WindowOptions { Width = o.Width, Height = o.Height, Fullscreen = o.Fullscreen, Title = GameContent.WindowTitle }, ctx);
+                DesktopSetup.Install(backend, ctx, o.DebugDraw);
+            }
+            host.LoadScene(scene);
+            if (backend != null)
+            {
+                DesktopHost.Run(host, backend, new WindowOptions
+                {
+                    Frames = o.Frames,
+                    Screenshot = o.Screenshot,
+                    FixedFrameTime = o.Screenshot != null || o.InputScript != null ? 1f / 60f : null,
+                });
+            }
+            else
+            {
+                if (o.Frames > 0) host.RunFrames(o.Frames);
+                else while (!ctx.QuitRequested) host.Frame();
+            }
+        }
+        finally
+        {
+            ctx.Store.Flush();
+            if (o.Report != null) GameContent.WriteReport(o.Report, host);
+            if (backend != null) DesktopHost.Close();
+        }
+        return 0;
+    }
+}

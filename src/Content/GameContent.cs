@@ -1,0 +1,88 @@
+using System.Reflection;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+namespace RescueOps.Content;
+
+/// <summary>Everything the game adds to the engine: scenes, templates, resources; and the App's content hooks.</summary>
+public static class GameContent
+{
+    public const string DemoRoomScene = "DemoRoom";
+    public const string UiDemoScene = "UiDemo";
+
+    public static string Version =>
+        typeof(GameContent).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0] ?? "0.0.0";
+
+    public static string WindowTitle => $"RescueOps {Version}";
+
+    public static void Register(EngineContext ctx)
+    {
+        ctx.MakeCurrent();
+        Sounds.SoundLibrary.Preload();
+        MissionContent.Register();
+        PlayerContent.Register();
+    }
+
+    /// <summary>The scene a plain start opens.</summary>
+    public static string DefaultScene() => Scenes.Exists("MainMenu") ? "MainMenu" : DemoRoomScene;
+
+    public static IEnumerable<string> SceneNames() =>
+        new[] { "MainMenu", "WeaponSelection", "Game", DemoRoomScene, UiDemoScene }.Where(Scenes.Exists);
+
+    /// <summary>Writes every synthesised clip as a WAV file so a person can listen; returns the exit code.</summary>
+    public static int RenderSounds(string dir)
+    {
+        try
+        {
+            int n = Sounds.SoundLibrary.RenderAll(dir);
+            Console.WriteLine($"wrote {n} sounds to {Path.GetFullPath(dir)}");
+            return 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"RescueOps: could not write sounds to {dir}: {e.Message}");
+            return 1;
+        }
+    }
+
+    public static bool AttachInputScript(EngineHost host, string path, out string? error)
+    {
+        var script = Engine.Input.InputScript.Load(path, out error);
+        if (script == null) return false;
+        script.Attach(host);
+        return true;
+    }
+
+    /// <summary>Adds figures to the end-of-run report; each subsystem contributes its own.</summary>
+    public static readonly List<Action<JsonObject>> ReportContributors = new();
+
+    public static void WriteReport(string path, EngineHost host)
+    {
+        var ctx = host.Context;
+        ctx.MakeCurrent();
+        var o = new JsonObject
+        {
+            ["scene"] = ctx.ActiveScene,
+            ["frames"] = ctx.FrameCount,
+            ["gameTime"] = Math.Round(Time.NowDouble, 4),
+            ["level"] = ctx.Store.GetInt("CurrentLevel", 1),
+            ["cash"] = ctx.Store.GetInt("Cash", 0),
+            ["errors"] = Log.ErrorCount,
+        };
+        foreach (var add in ReportContributors)
+        {
+            try { add(o); }
+            catch (Exception e) { o["reportError"] = e.Message; }
+        }
+        try
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            File.WriteAllText(path, o.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"RescueOps: could not write the report {path}: {e.Message}");
+        }
+    }
+}

@@ -1,0 +1,15 @@
+using RescueOps.Engine.Audio;
+using RescueOps.Engine.Core;
+using RescueOps.Engine.Desktop.Audio;
+
+namespace RescueOps.Engine.Desktop;
+
+/// <summary>Adds the window's draw passes and device backends.</summary>
+public static class DesktopSetup
+{
+    public static void Install(DesktopBackend backend, EngineContext ctx, IReadOnlySet<string> debugDraw)
+    {
+        var mixer = ctx.GetSystem<AudioMixer>();
+        if (mixer != null) mixer.Output = RaylibAudioOutput.Open();
+    }
+}

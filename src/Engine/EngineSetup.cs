@@ -1,0 +1,13 @@
+using RescueOps.Engine.Audio;
+using RescueOps.Engine.Core;
+
+namespace RescueOps.Engine;
+
+/// <summary>Adds the engine's standard systems to a context (headless-safe).</summary>
+public static class EngineSetup
+{
+    public static void Install(EngineContext ctx)
+    {
+        ctx.AddSystem(new AudioMixer());
+    }
+}
