@@ -16,13 +16,15 @@ internal static class Draw2D
     public static void Fan(IReadOnlyList<Vector2> pts, Color c)
     {
         if (pts.Count < 3) return;
+        Rlgl.CheckRenderBatchLimit((pts.Count - 2) * 4);
         Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
-        Rlgl.Begin((int)DrawMode.Triangles);
+        Rlgl.Begin((int)DrawMode.Quads);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
         for (int i = 1; i + 1 < pts.Count; i++)
         {
             Rlgl.TexCoord2f(0, 0); Rlgl.Vertex2f(pts[0].X, pts[0].Y);
             Rlgl.TexCoord2f(0, 0); Rlgl.Vertex2f(pts[i].X, pts[i].Y);
+            Rlgl.TexCoord2f(0, 0); Rlgl.Vertex2f(pts[i + 1].X, pts[i + 1].Y);
             Rlgl.TexCoord2f(0, 0); Rlgl.Vertex2f(pts[i + 1].X, pts[i + 1].Y);
         }
         Rlgl.End();
@@ -33,14 +35,17 @@ internal static class Draw2D
     public static void TexturedFan(Texture2D tex, IReadOnlyList<Vector2> pts, IReadOnlyList<Vector2> uvs, Color c)
     {
         if (pts.Count < 3) return;
-        Rlgl.CheckRenderBatchLimit(pts.Count * 3);
+        // quads with a repeated corner, as the library draws its own fans: a texture set before a change
+        // of primitive mode would be dropped by the batcher
+        Rlgl.CheckRenderBatchLimit((pts.Count - 2) * 4);
         Rlgl.SetTexture(tex.Id);
-        Rlgl.Begin((int)DrawMode.Triangles);
+        Rlgl.Begin((int)DrawMode.Quads);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
         for (int i = 1; i + 1 < pts.Count; i++)
         {
             Rlgl.TexCoord2f(uvs[0].X, uvs[0].Y); Rlgl.Vertex2f(pts[0].X, pts[0].Y);
             Rlgl.TexCoord2f(uvs[i].X, uvs[i].Y); Rlgl.Vertex2f(pts[i].X, pts[i].Y);
+            Rlgl.TexCoord2f(uvs[i + 1].X, uvs[i + 1].Y); Rlgl.Vertex2f(pts[i + 1].X, pts[i + 1].Y);
             Rlgl.TexCoord2f(uvs[i + 1].X, uvs[i + 1].Y); Rlgl.Vertex2f(pts[i + 1].X, pts[i + 1].Y);
         }
         Rlgl.End();

@@ -91,7 +91,7 @@ public sealed class OverlayDrawPass : IDrawPass
     void DrawToasts(Toasts toasts)
     {
         float s = S;
-        float y = ctx.ScreenHeight - 120 * s;
+        float y = ctx.ScreenHeight - 64 * s;
         float now = Time.UnscaledTime;
         for (int i = toasts.Active.Count - 1; i >= 0; i--)
         {

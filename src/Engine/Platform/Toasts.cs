@@ -12,6 +12,7 @@ public sealed class Toasts : IEngineSystem
     readonly List<string> history = new();
 
     public int Order => 60;
+    /// <summary>The message on screen (at most one).</summary>
     public IReadOnlyList<Toast> Active => active;
     /// <summary>Every message shown since start (for tests and reports).</summary>
     public IReadOnlyList<string> History => history;
@@ -27,9 +28,10 @@ public sealed class Toasts : IEngineSystem
 
     public void Add(string text, float seconds = 2.5f)
     {
+        // the newest message replaces the one on screen, so toasts never stack over the game
+        active.Clear();
         active.Add(new Toast(text, Time.UnscaledTime, MathF.Max(0.1f, seconds)));
         history.Add(text);
-        if (active.Count > 4) active.RemoveAt(0);
     }
 
     void IEngineSystem.AfterLateUpdate(float dt)
