@@ -22,6 +22,8 @@ public abstract class Selectable : Component
 
     public bool IsPressed => pressCount > 0;
 
+    public RectTransform RectTransform => RectTransform.Of(SceneObject);
+
     internal bool Usable => Interactable && IsActiveAndEnabled;
 
     internal Color StateColor => !Interactable ? DisabledColor : pressCount > 0 ? PressedColor : hovered ? HighlightedColor : NormalColor;
