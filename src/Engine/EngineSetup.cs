@@ -1,5 +1,6 @@
 using RescueOps.Engine.Audio;
 using RescueOps.Engine.Core;
+using RescueOps.Engine.Navigation;
 using RescueOps.Engine.Rendering;
 
 namespace RescueOps.Engine;
@@ -11,5 +12,6 @@ public static class EngineSetup
     {
         ctx.AddSystem(new AudioMixer());
         RenderingSetup.Install(ctx);
+        NavigationSystem.For(ctx);
     }
 }
