@@ -1,5 +1,6 @@
 using RescueOps.Content.Models;
 using RescueOps.Content.Templates;
+using RescueOps.Engine.Rendering;
 using RescueOps.Engine.UI;
 using RescueOps.Game.Frontend;
 using RescueOps.Game.Weapons;
@@ -56,7 +57,7 @@ public static class FrontendContent
         var o = new SceneObject("AppStoreManager");
         o.AddComponent<AppStoreManager>(m =>
         {
-            m.popupPrefab = PopupTemplates.Popup;
+            m.popupPrefab = PopupTemplate.Template;
             m.ratePopupHeading = "ENJOYING RESCUE OPS?";
             m.ratePopupMsg = "A rating on the store helps a lot. It only takes a moment.";
             m.ratePopupPositiveBtnTxt = "RATE NOW";

@@ -1,5 +1,4 @@
 using RescueOps.Engine.Rendering;
-using Color = RescueOps.Engine.Rendering.Color;
 
 namespace RescueOps.Content.Models;
 

@@ -1,4 +1,5 @@
 using RescueOps.Content.Templates;
+using RescueOps.Engine.Rendering;
 using RescueOps.Engine.UI;
 using RescueOps.Game.Frontend;
 using RescueOps.Game.Util;
@@ -53,7 +54,7 @@ public static class MainMenuScene
             m.exitMsg = "Your level, cash and weapons are saved.";
             m.weaponAdviceHeading = "BETTER WEAPON AVAILABLE";
             m.weaponAdviceMsg = "You have enough cash for a stronger weapon. Visit the shop before the mission?";
-            m.popupPrefab = PopupTemplates.Popup;
+            m.popupPrefab = PopupTemplate.Template;
             m.settingsPrefab = SettingsPanelTemplate.Template;
             m.cashTxt = cash;
         });

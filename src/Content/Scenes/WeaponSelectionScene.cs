@@ -3,8 +3,6 @@ using RescueOps.Content.Templates;
 using RescueOps.Engine.Rendering;
 using RescueOps.Engine.UI;
 using RescueOps.Game.Frontend;
-using Color = RescueOps.Engine.UI.Color;
-using RColor = RescueOps.Engine.Rendering.Color;
 
 namespace RescueOps.Content;
 
@@ -35,7 +33,7 @@ public static class WeaponSelectionScene
             s.weaponBtnNrmlClr = Color.White;
             s.weaponBtnSelectedClr = Color.White;
             s.weaponBtnPrefab = WeaponButtonTemplate.Template;
-            s.popupPrefab = PopupTemplates.Popup;
+            s.popupPrefab = PopupTemplate.Template;
             s.videoNotRdyHeading = "NO VIDEO READY";
             s.videoNotRdyMsg = "There is no video to watch right now. Please try again in a moment.";
             s.coinsPerVideo = 50;
@@ -65,7 +63,7 @@ public static class WeaponSelectionScene
         camObject.AddComponent<Camera>(c =>
         {
             c.ClearFlags = CameraClearFlags.SolidColor;
-            c.BackgroundColor = new RColor(0.06f, 0.08f, 0.11f);
+            c.BackgroundColor = new Color(0.06f, 0.08f, 0.11f);
             c.FieldOfView = 55;
             c.Near = 0.05f;
             c.Far = 50;
@@ -77,7 +75,7 @@ public static class WeaponSelectionScene
         {
             l.Type = LightType.Directional;
             l.Intensity = 1.1f;
-            l.Color = new RColor(1f, 0.96f, 0.9f);
+            l.Color = new Color(1f, 0.96f, 0.9f);
         });
         var rim = new SceneObject("Rim Light");
         rim.Transform.Position = StandPosition + new Vector3(0.6f, 0.7f, 0.8f);
@@ -86,16 +84,16 @@ public static class WeaponSelectionScene
             l.Type = LightType.Point;
             l.Intensity = 1.6f;
             l.Range = 4f;
-            l.Color = new RColor(1f, 0.7f, 0.4f);
+            l.Color = new Color(1f, 0.7f, 0.4f);
         });
 
         var settings = RenderSettings.Current;
         settings.Fog = false;
-        settings.AmbientSkyColor = new RColor(0.5f, 0.55f, 0.65f);
-        settings.AmbientGroundColor = new RColor(0.2f, 0.18f, 0.16f);
+        settings.AmbientSkyColor = new Color(0.5f, 0.55f, 0.65f);
+        settings.AmbientGroundColor = new Color(0.2f, 0.18f, 0.16f);
 
-        Primitives.Create("Pedestal", PrimitiveType.Cylinder, StandPosition + new Vector3(0, -0.3f, 0), new Vector3(0.8f, 0.04f, 0.8f), new RColor(0.2f, 0.23f, 0.28f));
-        Primitives.Create("PedestalRim", PrimitiveType.Cylinder, StandPosition + new Vector3(0, -0.275f, 0), new Vector3(0.82f, 0.01f, 0.82f), new RColor(0.6f, 0.32f, 0.06f));
+        Primitives.Create("Pedestal", PrimitiveType.Cylinder, StandPosition + new Vector3(0, -0.3f, 0), new Vector3(0.8f, 0.04f, 0.8f), new Color(0.2f, 0.23f, 0.28f));
+        Primitives.Create("PedestalRim", PrimitiveType.Cylinder, StandPosition + new Vector3(0, -0.275f, 0), new Vector3(0.82f, 0.01f, 0.82f), new Color(0.6f, 0.32f, 0.06f));
 
         var stand = new SceneObject("WeaponsPresenter");
         stand.Transform.Position = StandPosition;

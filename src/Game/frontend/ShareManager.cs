@@ -54,7 +54,7 @@ public sealed class ShareManager : Component
     }
 
     /// <summary>The last screenshot as a picture for a share button (null when there is none or it cannot be read).</summary>
-    public Sprite? GetShareBtnImage() => PngFile.Load(ScreenshotPath, screenshotName);
+    public Sprite? GetShareBtnImage() => PngCodec.Load(ScreenshotPath);
 
     /// <summary>Whether the file can be opened for reading (a capture still being written cannot).</summary>
     public static bool IsFileAvailable(string path)

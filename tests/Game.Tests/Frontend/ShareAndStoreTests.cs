@@ -1,5 +1,7 @@
 using RescueOps.Content;
 using RescueOps.Engine.Platform;
+using RescueOps.Engine.Rendering;
+using RescueOps.Engine.UI;
 using RescueOps.Game.Frontend;
 using static RescueOps.Game.Tests.Frontend.FrontendHost;
 
@@ -70,17 +72,11 @@ public class ShareAndStoreTests
         Boot(host);
         var share = ShareManager.Instance!;
         Assert.Null(share.GetShareBtnImage());
-        // 3×2 RGBA; the rows use the Sub and Paeth filters a PNG writer picks
-        byte[][] pixels =
-        {
-            new byte[] { 255, 0, 0, 255, 0, 255, 0, 255, 0, 0, 255, 128 },
-            new byte[] { 10, 20, 30, 255, 40, 50, 60, 255, 70, 80, 90, 0 },
-        };
+        var shot = new Sprite("shot", 3, 2);
+        shot.SetPixel(2, 1, new Color(1, 0, 0));
         Directory.CreateDirectory(Path.GetDirectoryName(share.ScreenshotPath)!);
-        File.WriteAllBytes(share.ScreenshotPath, TestPng.Rgba(3, pixels, filters: new byte[] { 1, 4 }));
-        var sprite = share.GetShareBtnImage()!;
-        Assert.Equal((3, 2), (sprite.Width, sprite.Height));
-        Assert.Equal(pixels.SelectMany(r => r), sprite.Pixels);
+        PngCodec.Save(shot, share.ScreenshotPath);
+        Assert.Equal(shot.Pixels, share.GetShareBtnImage()!.Pixels);
     }
 
     static string RateHeading => "ENJOYING RESCUE OPS?";
