@@ -1,4 +1,6 @@
+using RescueOps.Engine.Audio;
 using RescueOps.Engine.Core;
+using RescueOps.Engine.Desktop.Audio;
 
 namespace RescueOps.Engine.Desktop;
 
@@ -7,5 +9,7 @@ public static class DesktopSetup
 {
     public static void Install(DesktopBackend backend, EngineContext ctx, IReadOnlySet<string> debugDraw)
     {
+        var mixer = ctx.GetSystem<AudioMixer>();
+        if (mixer != null) mixer.Output = RaylibAudioOutput.Open();
     }
 }

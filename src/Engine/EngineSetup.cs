@@ -1,3 +1,4 @@
+using RescueOps.Engine.Audio;
 using RescueOps.Engine.Core;
 
 namespace RescueOps.Engine;
@@ -7,5 +8,6 @@ public static class EngineSetup
 {
     public static void Install(EngineContext ctx)
     {
+        ctx.AddSystem(new AudioMixer());
     }
 }

@@ -42,7 +42,8 @@ public sealed partial class NavMesh
             status = NavPathStatus.Partial;
         }
 
-        if (goalRegion == startRegion)
+        // In sight over the mesh (same region, or open floor between): the straight line is the path.
+        if (goalRegion == startRegion || Visible(startCell, start, goal))
         {
             path.Add(start);
             path.Add(goal);

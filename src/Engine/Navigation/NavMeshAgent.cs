@@ -166,7 +166,6 @@ public sealed class NavMeshAgent : Component
     {
         _system = NavigationSystem.For(SceneObject.context);
         _system.Register(this);
-        _placed = false;
     }
 
     internal override void EngineDisable()
@@ -190,7 +189,12 @@ public sealed class NavMeshAgent : Component
     /// <summary>Puts the agent on the current mesh the first time it is needed (the mesh may be baked after enable).</summary>
     bool EnsurePlaced()
     {
-        if (_system == null) return false;
+        if (_system == null)
+        {
+            // A sibling component enabled before this one (template order) may already ask.
+            if (IsDestroyed || !Enabled || !SceneObject.ActiveInHierarchy) return false;
+            _system = NavigationSystem.For(SceneObject.context);
+        }
         var mesh = _system.EnsureMesh();
         if (_placed && mesh == _mesh) return _onMesh;
         _mesh = mesh;

@@ -75,8 +75,30 @@ public sealed class NavigationSystem : IEngineSystem
     /// <summary>Uses a mesh baked elsewhere; agents re-place themselves on it.</summary>
     public void SetMesh(NavMesh? mesh) => Mesh = mesh;
 
+    /// <summary>Nearest point on the scene's mesh within <paramref name="maxDistance"/>; false without a mesh.</summary>
+    public bool SamplePosition(Vector3 point, float maxDistance, out NavMeshHit hit)
+    {
+        hit = default;
+        return EnsureMesh()?.SamplePosition(point, maxDistance, out hit) ?? false;
+    }
+
+    /// <summary>Whether the straight walk between two points leaves the scene's mesh (true without a mesh).</summary>
+    public bool Raycast(Vector3 from, Vector3 to, out NavMeshHit hit)
+    {
+        hit = default;
+        return EnsureMesh()?.Raycast(from, to, out hit) ?? true;
+    }
+
+    public NavPathStatus CalculatePath(Vector3 from, Vector3 to, NavPath path)
+    {
+        var mesh = EnsureMesh();
+        if (mesh != null) return mesh.CalculatePath(from, to, path);
+        path.Clear();
+        return NavPathStatus.Invalid;
+    }
+
     /// <summary>The mesh, baked now if there is none yet but there is geometry to bake.</summary>
-    internal NavMesh? EnsureMesh()
+    public NavMesh? EnsureMesh()
     {
         if (Mesh == null && (_boxes.Count > 0 || _triangles.Count > 0 || _sources.Count > 0)) Bake();
         return Mesh;

@@ -14,13 +14,13 @@ internal sealed class PathSearch
     /// </summary>
     public const float HeuristicWeight = 1.3f;
 
-    // All per-region search state in one record, so visiting a region touches one cache line.
+    // All per-region search state in one 32-byte record, so visiting a region touches one cache line.
+    // HeapIndex is -1 once the region is closed.
     struct Node
     {
         public Vector3 Entry;
-        public float G, F, H;
-        public int Stamp, ParentPortal, ParentRegion, HeapIndex;
-        public bool Closed;
+        public float G, F;
+        public int Stamp, ParentPortal, HeapIndex;
     }
 
     readonly NavMesh _mesh;
@@ -28,6 +28,7 @@ internal sealed class PathSearch
     readonly Node[] _nodes;
     readonly int[] _heap;
     readonly int[] _corridor;
+    readonly int[] _portalOwner;
     int _heapCount;
     int _query;
 
@@ -39,6 +40,10 @@ internal sealed class PathSearch
         _nodes = new Node[n];
         _heap = new int[n];
         _corridor = new int[n];
+        _portalOwner = new int[mesh.Portals.Length];
+        for (int r = 0; r < n; r++)
+            for (int p = mesh.Regions[r].FirstPortal, end = p + mesh.Regions[r].PortalCount; p < end; p++)
+                _portalOwner[p] = r;
     }
 
     /// <summary>Number of regions expanded by the last search (for diagnostics).</summary>
@@ -59,11 +64,9 @@ internal sealed class PathSearch
 
         ref var first = ref _nodes[startRegion];
         first.Stamp = _query;
-        first.Closed = false;
         first.G = 0;
         first.F = Vector3.Distance(start, goal);
         first.ParentPortal = -1;
-        first.ParentRegion = -1;
         first.Entry = start;
         Push(startRegion);
 
@@ -71,7 +74,7 @@ internal sealed class PathSearch
         {
             int r = Pop();
             ref var node = ref _nodes[r];
-            node.Closed = true;
+            node.HeapIndex = -1;
             LastExpanded++;
             if (r == goalRegion) return BuildCorridor(goalRegion);
 
@@ -84,28 +87,22 @@ internal sealed class PathSearch
                 int n = portal.Region;
                 ref var next = ref _nodes[n];
                 bool known = next.Stamp == _query;
-                if (known && next.Closed) continue;
+                if (known && next.HeapIndex < 0) continue;
                 var entry = CrossingPoint(from, goal, portal.Left, portal.Right);
                 float ng = g + Vector3.Distance(from, entry);
                 if (n == goalRegion) ng += Vector3.Distance(entry, goal);
                 if (known && ng >= next.G) continue;
 
-                float h = 0;
-                if (n != goalRegion)
-                {
-                    if (!known) next.H = _landmarks.Estimate(n, goalRegion);
-                    h = MathF.Max(Vector3.Distance(entry, goal), next.H) * HeuristicWeight;
-                }
+                float h = n == goalRegion ? 0
+                    : MathF.Max(Vector3.Distance(entry, goal), _landmarks.Estimate(n, goalRegion)) * HeuristicWeight;
                 next.G = ng;
                 next.F = ng + h;
                 next.ParentPortal = p;
-                next.ParentRegion = r;
                 next.Entry = entry;
                 if (known) SiftUp(next.HeapIndex);
                 else
                 {
                     next.Stamp = _query;
-                    next.Closed = false;
                     Push(n);
                 }
             }
@@ -116,7 +113,7 @@ internal sealed class PathSearch
     ReadOnlySpan<int> BuildCorridor(int goalRegion)
     {
         int count = 0;
-        for (int r = goalRegion; _nodes[r].ParentPortal >= 0; r = _nodes[r].ParentRegion)
+        for (int r = goalRegion; _nodes[r].ParentPortal >= 0; r = _portalOwner[_nodes[r].ParentPortal])
             _corridor[count++] = _nodes[r].ParentPortal;
         Array.Reverse(_corridor, 0, count);
         return _corridor.AsSpan(0, count);

@@ -48,7 +48,7 @@ internal static class RegionBuilder
             regions.Add(new NavRegion { MinX = x, MinZ = z, MaxX = x + bestW - 1, MaxZ = z + bestH - 1, MinY = minY, MaxY = maxY });
         }
 
-        var regionArray = regions.ToArray();
+        var regionArray = SpatialOrder(regions, cellRegion);
         var portals = BuildPortals(g, cellRegion, regionArray);
         AssignComponents(regionArray, portals);
         return new NavMesh(settings, g.Width, g.Depth, g.OriginX, g.OriginZ, g.CellSize,
@@ -111,6 +111,43 @@ internal static class RegionBuilder
         for (int c = g.ColumnStart[column]; c < g.ColumnStart[column + 1]; c++)
             if (cellRegion[c] == region) return c;
         throw new InvalidOperationException("region cell missing");
+    }
+
+    /// <summary>
+    /// Renumbers regions along a Z-order curve so regions near each other in the level sit near each
+    /// other in memory: a path search then touches far fewer cache lines.
+    /// </summary>
+    static NavRegion[] SpatialOrder(List<NavRegion> regions, int[] cellRegion)
+    {
+        int n = regions.Count;
+        var keys = new ulong[n];
+        var order = new int[n];
+        for (int r = 0; r < n; r++)
+        {
+            var reg = regions[r];
+            keys[r] = Interleave((uint)((reg.MinX + reg.MaxX) >> 1)) | Interleave((uint)((reg.MinZ + reg.MaxZ) >> 1)) << 1;
+            order[r] = r;
+        }
+        Array.Sort(keys, order);
+        var remap = new int[n];
+        var sorted = new NavRegion[n];
+        for (int i = 0; i < n; i++)
+        {
+            remap[order[i]] = i;
+            sorted[i] = regions[order[i]];
+        }
+        for (int c = 0; c < cellRegion.Length; c++) cellRegion[c] = remap[cellRegion[c]];
+        return sorted;
+    }
+
+    static ulong Interleave(uint v)
+    {
+        ulong x = v & 0xFFFF;
+        x = (x | (x << 8)) & 0x00FF00FF;
+        x = (x | (x << 4)) & 0x0F0F0F0F;
+        x = (x | (x << 2)) & 0x33333333;
+        x = (x | (x << 1)) & 0x55555555;
+        return x;
     }
 
     /// <summary>

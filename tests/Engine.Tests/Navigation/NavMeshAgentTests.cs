@@ -167,6 +167,33 @@ public class NavMeshAgentTests : IDisposable
         Assert.False(_nav.Mesh!.IsEmpty);
     }
 
+    [Fact]
+    public void ComponentEnabledBeforeTheAgentInATemplateCanAlreadyUseIt()
+    {
+        _nav.Bake([Floor()]);
+        bool? onMesh = null;
+        var template = new Template("npc", () =>
+        {
+            var o = new SceneObject("npc");
+            o.AddComponent<EnableProbe>(p => p.Check = () =>
+            {
+                var agent = p.GetComponent<NavMeshAgent>()!;
+                onMesh = agent.IsOnNavMesh;
+                agent.SetDestination(new Vector3(5, 0, 5));
+            });
+            o.AddComponent<NavMeshAgent>();
+            return o;
+        });
+
+        var npc = template.Instantiate(new Vector3(-5, 0, -5), Quaternion.Identity);
+        _host.RunFrames(5);
+
+        Assert.True(onMesh);
+        var moving = npc.GetComponent<NavMeshAgent>()!;
+        Assert.True(moving.HasPath);
+        Assert.True(moving.Transform.Position.X > -5);
+    }
+
     sealed class EnableProbe : Component
     {
         public Action? Check;

@@ -79,6 +79,29 @@ public class NavMeshBakeTests
     }
 
     [Fact]
+    public void TriangleGeometryBakesLikeBoxes()
+    {
+        // A 10 m square floor in two triangles (either winding) and a thin vertical wall across x = 0.
+        var a = new Vector3(-5, 0, -5);
+        var b = new Vector3(5, 0, -5);
+        var c = new Vector3(5, 0, 5);
+        var d = new Vector3(-5, 0, 5);
+        NavInputTriangle[] triangles =
+        [
+            new(a, b, c), new(a, d, c),
+            new(new Vector3(0, 0, -5), new Vector3(0, 3, -5), new Vector3(0, 3, 2)),
+            new(new Vector3(0, 0, -5), new Vector3(0, 3, 2), new Vector3(0, 0, 2)),
+        ];
+        var mesh = NavMeshBuilder.Bake([], triangles, Settings);
+
+        Assert.True(mesh.SamplePosition(new Vector3(-2, 0, 0), 0.05f, out _));
+        Assert.False(mesh.SamplePosition(new Vector3(0, 0, 0), 0.3f, out _));
+        var path = new NavPath();
+        Assert.Equal(NavPathStatus.Complete, mesh.CalculatePath(new Vector3(-2, 0, -3), new Vector3(2, 0, -3), path));
+        Assert.Contains(path.Corners.ToArray(), p => p.Z > 2);
+    }
+
+    [Fact]
     public void HugeOrBrokenInputStillBakes()
     {
         var settings = Settings;
