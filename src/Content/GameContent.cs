@@ -18,7 +18,9 @@ public static class GameContent
     public static void Register(EngineContext ctx)
     {
         ctx.MakeCurrent();
+        Sounds.SoundLibrary.Preload();
         MissionContent.Register();
+        PlayerContent.Register();
     }
 
     /// <summary>The scene a plain start opens.</summary>
@@ -45,8 +47,10 @@ public static class GameContent
 
     public static bool AttachInputScript(EngineHost host, string path, out string? error)
     {
-        error = "input scripts are not supported by this version";
-        return false;
+        var script = Engine.Input.InputScript.Load(path, out error);
+        if (script == null) return false;
+        script.Attach(host);
+        return true;
     }
 
     /// <summary>Adds figures to the end-of-run report; each subsystem contributes its own.</summary>

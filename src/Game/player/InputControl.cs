@@ -10,6 +10,12 @@ public sealed partial class InputControl : Component
 {
     public float deadzone = 0.25f;
     public float joystickThreshold = 0.2f;
+    /// <summary>
+    /// Look units per screen pixel of drag. One stored aim sensitivity serves touch drags, the mouse and the
+    /// right stick alike: at 0.1 a sensitivity of 4 turns 0.4 degrees per pixel and 240 degrees per second at
+    /// full stick.
+    /// </summary>
+    public float dragScale = 0.1f;
 
     public FPSPlayer? FPSPlayerComponent;
     public Joystick? joystick;
@@ -94,7 +100,7 @@ public sealed partial class InputControl : Component
         sprintHold = leftHold || rightHold || forwardHold || backHold;
     }
 
-    /// <summary>Movement of the last moved touch that is neither the joystick's nor over a widget, in pixels.</summary>
+    /// <summary>Movement of the last moved touch that is neither the joystick's nor over a widget, in look units.</summary>
     Vector2 ScreenDragDelta()
     {
         var delta = Vector2.Zero;
@@ -112,7 +118,7 @@ public sealed partial class InputControl : Component
         // a locked-cursor mouse on a desktop drags the view as one more finger would
         if (dragSource != null && dragSource.TryGetLookDrag(out var d)) delta = d;
         // screen pixels grow downwards; dragging up looks up
-        return new Vector2(delta.X, -delta.Y);
+        return new Vector2(delta.X, -delta.Y) * dragScale;
     }
 
     Vector2 DeadZone(Vector2 v)

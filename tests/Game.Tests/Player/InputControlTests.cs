@@ -71,8 +71,8 @@ public class InputControlTests
         rig.Input.UnlockLook();
         rig.Device.TouchPoints[0] = (1, new Vector2(650f, 290f));
         rig.Frames(1);
-        Assert.Equal(10f, rig.Input.lookX);
-        Assert.Equal(10f, rig.Input.lookY); // dragging up looks up
+        Assert.Equal(1f, rig.Input.lookX, 4); // a tenth of a look unit per pixel
+        Assert.Equal(1f, rig.Input.lookY, 4); // dragging up looks up
     }
 
     sealed class OverWidget(int finger) : IPointerOverWidget

@@ -25,10 +25,10 @@ public class LookTests
     }
 
     [Fact]
-    public void A_drag_pixel_turns_by_the_sensitivity()
+    public void A_drag_pixel_turns_by_a_tenth_of_the_sensitivity()
     {
         using var rig = new Rig();
-        rig.Look.sensitivityAmt = 0.5f;
+        rig.Look.sensitivityAmt = 5f;
         rig.Device.TouchPoints.Add((1, new Vector2(600f, 300f)));
         rig.Frames(1);
         rig.Device.TouchPoints[0] = (1, new Vector2(620f, 300f));
@@ -59,7 +59,7 @@ public class LookTests
 
     static void DragUp(Rig rig, float pixels)
     {
-        rig.Look.sensitivityAmt = 1f;
+        rig.Look.sensitivityAmt = 10f;
         rig.Device.TouchPoints.Clear();
         rig.Device.TouchPoints.Add((1, new Vector2(600f, 300f)));
         rig.Frames(1);
