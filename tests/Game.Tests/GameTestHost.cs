@@ -1,6 +1,8 @@
 using RescueOps.Content;
 using RescueOps.Game.Ads;
 using RescueOps.Game.Frontend;
+using RescueOps.Game.Mission;
+using RescueOps.Game.UI;
 
 namespace RescueOps.Game.Tests;
 
@@ -18,7 +20,8 @@ public static class GameTestHost
         Log.Sink = null;
         Log.Clear();
         if (ads != null) host.Context.SetService(ads);
-        MissionContent.Register();
+        Engine.EngineSetup.Install(host.Context);
+        GameContent.Register(host.Context);
         Scenes.Register(BootScene, () => AddLoader());
         return host;
     }
@@ -40,5 +43,8 @@ public static class GameTestHost
         LoadingScreenManager.ResetInstance();
         AudioManager.ResetInstance();
         AdsManager.ResetInstance();
+        GameUI.ClearStaticEvents();
+        SpawnTrigger.ClearStaticEvents();
+        HostageManager.ClearStaticEvents();
     }
 }
