@@ -6,6 +6,7 @@ var all = new (string name, Action run)[]
     ("frame", FrameLoopBench.Run),
     ("audio", AudioBench.Run),
     ("nav", NavBench.Run),
+    ("particles", ParticleBench.Run),
 };
 var wanted = args.Length == 0 ? all.Select(a => a.name).ToHashSet() : args.ToHashSet();
 foreach (var (name, run) in all)

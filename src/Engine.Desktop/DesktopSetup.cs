@@ -1,6 +1,7 @@
 using RescueOps.Engine.Audio;
 using RescueOps.Engine.Core;
 using RescueOps.Engine.Desktop.Audio;
+using RescueOps.Engine.Desktop.Rendering;
 
 namespace RescueOps.Engine.Desktop;
 
@@ -9,6 +10,7 @@ public static class DesktopSetup
 {
     public static void Install(DesktopBackend backend, EngineContext ctx, IReadOnlySet<string> debugDraw)
     {
+        DesktopRendering.Install(backend, ctx, debugDraw);
         var mixer = ctx.GetSystem<AudioMixer>();
         if (mixer != null) mixer.Output = RaylibAudioOutput.Open();
     }

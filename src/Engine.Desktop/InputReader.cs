@@ -9,6 +9,7 @@ internal static class InputReader
 {
     static readonly (Key key, KeyboardKey rk)[] map = BuildMap();
     static bool cursorLocked;
+    static bool cursorShown = true;
 
     static (Key, KeyboardKey)[] BuildMap()
     {
@@ -73,6 +74,14 @@ internal static class InputReader
         {
             cursorLocked = input.CursorLocked;
             if (cursorLocked) DisableCursor(); else EnableCursor();
+            cursorShown = !cursorLocked;
+        }
+        // a free cursor can be hidden without locking it
+        bool wantShown = !cursorLocked && input.CursorVisible;
+        if (!cursorLocked && wantShown != cursorShown)
+        {
+            cursorShown = wantShown;
+            if (wantShown) ShowCursor(); else HideCursor();
         }
         input.MouseAsTouch = !cursorLocked;
     }

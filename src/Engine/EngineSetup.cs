@@ -1,5 +1,6 @@
 using RescueOps.Engine.Audio;
 using RescueOps.Engine.Core;
+using RescueOps.Engine.Rendering;
 
 namespace RescueOps.Engine;
 
@@ -9,5 +10,6 @@ public static class EngineSetup
     public static void Install(EngineContext ctx)
     {
         ctx.AddSystem(new AudioMixer());
+        RenderingSetup.Install(ctx);
     }
 }
