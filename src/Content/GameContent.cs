@@ -18,6 +18,7 @@ public static class GameContent
     public static void Register(EngineContext ctx)
     {
         ctx.MakeCurrent();
+        Bridges.EngineBridges.Install(ctx);
         Sounds.SoundLibrary.Preload();
         MissionContent.Register();
         PlayerContent.Register();

@@ -19,9 +19,9 @@ public static class GameTestHost
         host.Context.MakeCurrent();
         Log.Sink = null;
         Log.Clear();
-        if (ads != null) host.Context.SetService(ads);
         Engine.EngineSetup.Install(host.Context);
         GameContent.Register(host.Context);
+        if (ads != null) host.Context.SetService(ads);
         Scenes.Register(BootScene, () => AddLoader());
         return host;
     }

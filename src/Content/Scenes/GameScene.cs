@@ -63,7 +63,7 @@ public static class GameScene
 
     static void ApplyDesignerValues(MissionValues v, LevelManager m)
     {
-        m.playerPrefab = Resources.Load<Template>(v.playerPrefab);
+        m.playerPrefab = MissionPlayer.Wrap(Resources.Load<Template>(v.playerPrefab));
         m.enemyPrefab = Resources.Load<Template>(v.enemyPrefab);
         m.hostageManagerPrefab = Resources.Load<Template>(v.hostageManagerPrefab);
         m.popupPrefab = Resources.Load<Template>(v.popupPrefab);

@@ -22,7 +22,7 @@ public static class GameUITemplate
         if (AddControls != null) hide.AddRange(AddControls(root.Transform));
 
         // hit points and ammunition
-        var vitals = Ui.Image(canvas, "Vitals", Sprites.RoundedSquare, UiStyle.PanelTint);
+        var vitals = Ui.Panel(canvas, "Vitals", UiStyle.PanelTint);
         vitals.RectTransform.Place(Anchor.TopLeft, new Vector2(20, -20), new Vector2(230, 118));
         var hpIcon = Ui.Image(vitals, "HP Icon", Sprites.Heart, Color.White);
         hpIcon.RectTransform.Place(Anchor.TopLeft, new Vector2(14, -10), new Vector2(44, 44));
@@ -36,7 +36,7 @@ public static class GameUITemplate
         ammoTxt.RectTransform.Place(Anchor.TopLeft, new Vector2(70, -62), new Vector2(150, 48));
 
         // countdown and the height hint
-        var timer = Ui.Image(canvas, "Countdown", Sprites.RoundedSquare, UiStyle.PanelTint);
+        var timer = Ui.Panel(canvas, "Countdown", UiStyle.PanelTint);
         timer.RectTransform.Place(Anchor.Top, new Vector2(0, -16), new Vector2(200, 66));
         var clock = Ui.Image(timer, "Clock", Sprites.Clock, Color.White);
         clock.RectTransform.Place(Anchor.Left, new Vector2(16, 0), new Vector2(44, 44));
@@ -58,7 +58,7 @@ public static class GameUITemplate
 
         // the rescue button and the panel shown while it is held
         var (rescue, _) = UiStyle.Button(canvas, "Rescue", "RESCUE", UiStyle.Rescue, Anchor.Bottom, new Vector2(0, 230), new Vector2(270, 86), 36);
-        var info = Ui.Image(canvas, "Rescue Panel", Sprites.RoundedSquare, UiStyle.PanelTint);
+        var info = Ui.Panel(canvas, "Rescue Panel", UiStyle.PanelTint);
         info.RectTransform.Place(Anchor.Center, new Vector2(0, 140), new Vector2(480, 110));
         var infoTxt = Ui.Text(info, "Label", "RESCUING HOSTAGES...", 28, TextAnchor.MiddleCenter, UiStyle.Accent);
         infoTxt.Bold = true;

@@ -12,7 +12,7 @@ public static class PauseScreenTemplate
     {
         var canvas = Ui.Canvas("PauseScreen", sortOrder: 30);
         UiStyle.Blocker(canvas, UiStyle.Dim);
-        var panel = Ui.Image(canvas, "Panel", Sprites.RoundedSquare, UiStyle.DialogTint);
+        var panel = Ui.Panel(canvas, "Panel", UiStyle.DialogTint);
         panel.RectTransform.Place(Anchor.Center, Vector2.Zero, new Vector2(460, 430));
         var title = Ui.Text(panel, "Title", "PAUSED", 44, TextAnchor.MiddleCenter, UiStyle.Accent);
         title.Bold = true;

@@ -13,11 +13,11 @@ public static class PopupTemplate
     {
         var canvas = Ui.Canvas("Popup", sortOrder: 40);
         UiStyle.Blocker(canvas, UiStyle.Dim);
-        var panel = Ui.Image(canvas, "Panel", Sprites.RoundedSquare, UiStyle.DialogTint);
+        var panel = Ui.Panel(canvas, "Panel", UiStyle.DialogTint);
         panel.RectTransform.Place(Anchor.Center, Vector2.Zero, new Vector2(720, 400));
         panel.RaycastTarget = true;
 
-        var header = Ui.Image(panel, "Header", Sprites.RoundedSquare, UiStyle.HeaderTint);
+        var header = Ui.Panel(panel, "Header", UiStyle.HeaderTint);
         header.RectTransform.Place(Anchor.Top, new Vector2(0, -12), new Vector2(696, 72), new Vector2(0.5f, 1f));
         var heading = Ui.Text(header, "Heading", "", 34, TextAnchor.MiddleCenter, UiStyle.Accent);
         heading.Bold = true;

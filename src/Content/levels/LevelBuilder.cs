@@ -36,6 +36,7 @@ public static class LevelBuilder
 
         LevelObjects.AddToNavigation(geometry);
         LevelObjects.AddToNavigation(props);
+        LevelObjects.Batch(geometry, props);
     }
 
     static void Markers(string holder, string name, List<LevelMarker> markers)

@@ -4,11 +4,11 @@ namespace RescueOps.Content.Levels;
 
 public sealed record RgbColor(float R, float G, float B, float A = 1f);
 
-public sealed record LevelMaterial(string Name, RgbColor Color, string Surface, float Roughness);
+public sealed record LevelMaterial(string Name, RgbColor Color, string Surface);
 
 public sealed record SunLight(Vector3 Direction, RgbColor Color, float Intensity);
 
-public sealed record LevelEnvironment(RgbColor Sky, RgbColor Horizon, RgbColor Ambient, RgbColor FogColor, float FogStart, float FogEnd, SunLight Sun);
+public sealed record LevelEnvironment(RgbColor Sky, RgbColor Horizon, RgbColor Ambient, RgbColor FogColor, float FogDensity, SunLight Sun);
 
 /// <summary>A solid box. <see cref="Surface"/> is the tag footsteps and impacts read.</summary>
 public sealed record LevelBlock(string Name, Vector3 Center, Vector3 Size, float Yaw, string Material, string Surface, int Layer, string? Group = null);

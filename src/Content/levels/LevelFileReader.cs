@@ -100,10 +100,9 @@ public static class LevelFileReader
         var dir = sun.Vec3("direction");
         if (dir.LengthSquared() < 1e-6f) throw new DataFileException(sun.FieldPath("direction"), "must not be zero");
         var env = new LevelEnvironment(ColorOf(o, "sky"), ColorOf(o, "horizon"), ColorOf(o, "ambient"), ColorOf(o, "fogColor"),
-            o.Float("fogStart", min: 0f), o.Float("fogEnd", min: 1f),
+            o.Float("fogDensity", min: 0f, max: 0.2f),
             new SunLight(Vector3.Normalize(dir), ColorOf(sun, "color"), sun.Float("intensity", min: 0f, max: 10f)));
         sun.RejectUnknown();
-        if (env.FogEnd <= env.FogStart) throw new DataFileException(o.FieldPath("fogEnd"), "must be beyond fogStart");
         o.RejectUnknown();
         return env;
     }
@@ -114,7 +113,7 @@ public static class LevelFileReader
         foreach (var name in o.Keys().ToList())
         {
             var m = o.Object(name);
-            list.Add(new LevelMaterial(name, ColorOf(m, "color"), m.OneOf("surface", SurfaceTags), m.Float("roughness", 0.8f, 0f, 1f)));
+            list.Add(new LevelMaterial(name, ColorOf(m, "color"), m.OneOf("surface", SurfaceTags)));
             m.RejectUnknown();
         }
         if (list.Count == 0) throw new DataFileException(o.Path, "needs at least one material");

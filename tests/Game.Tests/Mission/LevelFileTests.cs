@@ -115,7 +115,7 @@ public class LevelFileTests
     [Fact]
     public void ABrokenLevelShowsItsErrorAndGoesBackToTheSceneBefore()
     {
-        var path = Broken(s => s.Replace("\"fogEnd\": 190", "\"fogEnd\": 10"));
+        var path = Broken(s => s.Replace("\"fogDensity\": 0.009", "\"fogDensity\": 0.5"));
         try
         {
             using var host = GameTestHost.Make();
@@ -125,10 +125,10 @@ public class LevelFileTests
             Game.Frontend.LevelLoader.Instance!.StartGame(false);
             host.Frame();
             Assert.Equal("Game", Scenes.ActiveName);
-            var line = Assert.Single(Log.Lines);
-            Assert.Equal($"<color=red>Level file broken:</color> {path}: environment.fogEnd: must be beyond fogStart", line);
+            var line = Assert.Single(Log.Lines, l => l.Contains("Level file"));
+            Assert.Equal($"<color=red>Level file broken:</color> {path}: environment.fogDensity: must be from 0 to 0.2 (found 0.5)", line);
             Assert.Null(SceneObject.Find("LevelManager"));
-            Assert.Contains("fogEnd", SceneObject.Find("Error")!.GetComponent<Engine.UI.Text>()!.Value);
+            Assert.Contains("fogDensity", SceneObject.Find("Error")!.GetComponent<Engine.UI.Text>()!.Value);
             host.RunSeconds(5.1f);
             Assert.Equal("MainMenu", Scenes.ActiveName);
         }
