@@ -20,6 +20,9 @@ public static class GameContent
         ctx.MakeCurrent();
         Bridges.EngineBridges.Install(ctx);
         Sounds.SoundLibrary.Preload();
+        Bridges.EngineBridges.Install(ctx);
+        DemoScenes.Register();
+        Demos.UiDemoScene.Register();
         MissionContent.Register();
         PlayerContent.Register();
     }

@@ -1,6 +1,8 @@
 using RescueOps.Engine.Audio;
 using RescueOps.Engine.Core;
+using RescueOps.Engine.Navigation;
 using RescueOps.Engine.Rendering;
+using RescueOps.Engine.UI;
 
 namespace RescueOps.Engine;
 
@@ -11,5 +13,7 @@ public static class EngineSetup
     {
         ctx.AddSystem(new AudioMixer());
         RenderingSetup.Install(ctx);
+        NavigationSystem.For(ctx);
+        UiSetup.Install(ctx);
     }
 }

@@ -13,6 +13,7 @@ public sealed class NavigationSystem : IEngineSystem
     readonly List<NavInputTriangle> _triangles = new();
     readonly List<Action<List<NavInputBox>, List<NavInputTriangle>>> _sources = new();
     Vector3[] _separation = new Vector3[16];
+    readonly EngineContext? _context;
 
     /// <summary>Runs after the other systems' per-frame work, so agents see this frame's destinations.</summary>
     public int Order => 100;
@@ -31,7 +32,9 @@ public sealed class NavigationSystem : IEngineSystem
 
     /// <summary>The running engine's navigation system, added on first use.</summary>
     public static NavigationSystem For(EngineContext context) =>
-        context.GetSystem<NavigationSystem>() ?? context.AddSystem(new NavigationSystem());
+        context.GetSystem<NavigationSystem>() ?? context.AddSystem(new NavigationSystem(context));
+
+    public NavigationSystem(EngineContext? context = null) => _context = context;
 
     public static NavigationSystem? Current => EngineContext.Current?.GetSystem<NavigationSystem>();
 

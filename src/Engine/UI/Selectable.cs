@@ -1,4 +1,5 @@
 using RescueOps.Engine.Core;
+using RescueOps.Engine.Rendering;
 
 namespace RescueOps.Engine.UI;
 
@@ -21,6 +22,8 @@ public abstract class Selectable : Component
     public float FadeDuration { get; set; } = 0.08f;
 
     public bool IsPressed => pressCount > 0;
+
+    public RectTransform RectTransform => RectTransform.Of(SceneObject);
 
     internal bool Usable => Interactable && IsActiveAndEnabled;
 
