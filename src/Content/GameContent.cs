@@ -18,7 +18,6 @@ public static class GameContent
     public static void Register(EngineContext ctx)
     {
         ctx.MakeCurrent();
-        Bridges.EngineBridges.Install(ctx);
         Sounds.SoundLibrary.Preload();
         Bridges.EngineBridges.Install(ctx);
         DemoScenes.Register();

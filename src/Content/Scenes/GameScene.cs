@@ -2,6 +2,7 @@ using RescueOps.Content.DataFiles;
 using RescueOps.Content.Levels;
 using RescueOps.Content.Templates;
 using RescueOps.Engine.Audio;
+using RescueOps.Engine.Rendering;
 using RescueOps.Engine.UI;
 using RescueOps.Game.Frontend;
 using RescueOps.Game.Mission;

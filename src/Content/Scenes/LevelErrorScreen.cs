@@ -1,5 +1,6 @@
 using System.Collections;
 using RescueOps.Content.Templates;
+using RescueOps.Engine.Rendering;
 using RescueOps.Engine.UI;
 
 namespace RescueOps.Content.Mission;

@@ -30,7 +30,7 @@ public static class LevelObjects
         LevelPhysics.AddSolidBox(o, isStatic);
         // walls and cover outline the level on the minimap
         if (isStatic && layer == LevelGeometry.WorldLayer)
-            o.AddComponent<MapFootprint>(f => f.Color = new Engine.UI.Color(0.5f + c.R * 0.4f, 0.5f + c.G * 0.4f, 0.5f + c.B * 0.4f, 0.9f));
+            o.AddComponent<MapFootprint>(f => f.Color = new Color(0.5f + c.R * 0.4f, 0.5f + c.G * 0.4f, 0.5f + c.B * 0.4f, 0.9f));
         return o;
     }
 
