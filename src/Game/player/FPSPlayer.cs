@@ -92,6 +92,9 @@ public sealed partial class FPSPlayer : Component
     public float hitTime = -10f;
     public bool hitMarkerState;
     public bool showHelpText = true;
+    /// <summary>The kit's crosshair and hit marker readout, created at start.</summary>
+    public Template? CrosshairGuiObj;
+    public SceneObject? CrosshairGuiObjInstance;
 
     // the kit's time controls
     public bool menuDisplayed;
@@ -178,6 +181,7 @@ public sealed partial class FPSPlayer : Component
         PlayerPhysics.IgnoreRigLayerCollisions();
 
         reticleColor = normalReticleColor;
+        if (CrosshairGuiObj != null) CrosshairGuiObjInstance = CrosshairGuiObj.Instantiate();
         pickupReticleColor.W = 0.5f;
         hitMarkerVisible = false;
         if (!crosshairEnabled)
