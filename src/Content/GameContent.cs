@@ -19,6 +19,9 @@ public static class GameContent
     {
         ctx.MakeCurrent();
         Sounds.SoundLibrary.Preload();
+        Bridges.EngineBridges.Install(ctx);
+        DemoScenes.Register();
+        Demos.UiDemoScene.Register();
         MissionContent.Register();
         PlayerContent.Register();
     }

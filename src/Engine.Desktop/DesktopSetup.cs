@@ -2,6 +2,7 @@ using RescueOps.Engine.Audio;
 using RescueOps.Engine.Core;
 using RescueOps.Engine.Desktop.Audio;
 using RescueOps.Engine.Desktop.Rendering;
+using RescueOps.Engine.Desktop.UI;
 
 namespace RescueOps.Engine.Desktop;
 
@@ -11,6 +12,7 @@ public static class DesktopSetup
     public static void Install(DesktopBackend backend, EngineContext ctx, IReadOnlySet<string> debugDraw)
     {
         DesktopRendering.Install(backend, ctx, debugDraw);
+        DesktopUi.Install(backend, ctx);
         var mixer = ctx.GetSystem<AudioMixer>();
         if (mixer != null) mixer.Output = RaylibAudioOutput.Open();
     }

@@ -2,6 +2,7 @@ using RescueOps.Engine.Audio;
 using RescueOps.Engine.Core;
 using RescueOps.Engine.Navigation;
 using RescueOps.Engine.Rendering;
+using RescueOps.Engine.UI;
 
 namespace RescueOps.Engine;
 
@@ -13,5 +14,6 @@ public static class EngineSetup
         ctx.AddSystem(new AudioMixer());
         RenderingSetup.Install(ctx);
         NavigationSystem.For(ctx);
+        UiSetup.Install(ctx);
     }
 }

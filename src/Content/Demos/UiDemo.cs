@@ -1,5 +1,6 @@
 using RescueOps.Engine.Platform;
 using RescueOps.Engine.Platform.Ads;
+using RescueOps.Engine.Rendering;
 using RescueOps.Engine.UI;
 using RescueOps.Engine.UI.Map;
 
@@ -15,7 +16,7 @@ public static class UiDemoScene
 
 /// <summary>
 /// A showcase of the UI toolkit for screenshots and manual checks: HUD readouts, the touch stick and buttons,
-/// every widget kind, weapon pictures, a minimap with moving items, a banner ad, a toast and a debug label.
+/// every widget kind, weapon pictures, a minimap with moving items, spark bursts, a banner ad, a toast and a debug label.
 /// </summary>
 public static class UiDemo
 {
@@ -25,9 +26,9 @@ public static class UiDemo
     public static void Build()
     {
         UiSetup.Install(EngineContext.Require());
-        Backdrop();
         var hud = Ui.Canvas("DemoHUD", sortOrder: 0);
         var driver = hud.SceneObject.AddComponent<DemoDriver>();
+        World(driver);
         Title(hud);
         Readouts(hud, driver);
         var player = MapWorld();
@@ -39,18 +40,33 @@ public static class UiDemo
         Toasts.Show("Drag the stick, press the buttons", 6f);
     }
 
-    static void Backdrop()
+    /// <summary>A camera over an empty world (its clear colour is the backdrop) and a spark emitter for bursts.</summary>
+    static void World(DemoDriver driver)
     {
-        var canvas = Ui.Canvas("Backdrop", sortOrder: -10);
-        var sky = new Sprite("DemoBackdrop", 4, 128);
-        for (int y = 0; y < 128; y++)
+        var cam = new SceneObject("DemoCamera") { Tag = Camera.MainCameraTag };
+        driver.camera = cam.AddComponent<Camera>(c =>
         {
-            var c = Color.Lerp(new Color(0.16f, 0.23f, 0.3f), new Color(0.05f, 0.07f, 0.1f), y / 127f);
-            for (int x = 0; x < 4; x++) sky.SetPixel(x, y, c);
-        }
-        var img = Ui.Image(canvas, "Sky", sky);
-        img.RaycastTarget = false;
-        img.RectTransform.Stretch();
+            c.ClearFlags = CameraClearFlags.SolidColor;
+            c.BackgroundColor = new Color(0.1f, 0.14f, 0.19f);
+        });
+        var fx = new SceneObject("Sparks");
+        fx.Transform.Position = new Vector3(0, 0, 10);
+        driver.burst = fx.AddComponent<ParticleSystem>(p =>
+        {
+            p.BurstCount = 90;
+            p.LifetimeMin = 0.8f;
+            p.LifetimeMax = 1.4f;
+            p.SpeedMin = 3f;
+            p.SpeedMax = 6f;
+            p.SizeMin = 0.25f;
+            p.SizeMax = 0.5f;
+            p.ConeAngle = 30f;
+            p.GravityModifier = 0.8f;
+            p.StartColor = new Color(1f, 0.55f, 0.15f);
+            p.StartColorB = new Color(1f, 0.9f, 0.35f);
+            p.EndColor = new Color(1f, 0.3f, 0.1f, 0f);
+            p.EndSize = 0.3f;
+        });
     }
 
     static void Title(Canvas hud)

@@ -1,3 +1,4 @@
+using RescueOps.Engine.Rendering;
 using RescueOps.Engine.UI;
 
 namespace RescueOps.Content.Demos;
@@ -50,8 +51,10 @@ public sealed class DemoDriver : Component
     public Slider? slider;
     public DemoStick? stick;
     public Transform? player;
+    public Camera? camera;
+    public ParticleSystem? burst;
     public readonly HashSet<string> held = new();
-    float timer = 45f;
+    float timer = 45f, nextBurst;
 
     protected override void Update()
     {
@@ -71,10 +74,21 @@ public sealed class DemoDriver : Component
         }
         if (slider != null && sliderValue != null) sliderValue.Value = slider.Value.ToString("0.0");
         if (player != null) player.Rotate(new Vector3(0, 12f * Time.DeltaTime, 0), Space.World);
+        Sparks();
         var v = stick?.Value ?? Vector2.Zero;
         var pressed = held.Count == 0 ? "none" : string.Join(" + ", held);
         DebugLabel.Draw(new Rect(Screen.Width * 0.5f - 300, Screen.Height * 0.097f, 600, 22),
             $"stick ({v.X:+0.00;-0.00}, {v.Y:+0.00;-0.00})   buttons held: {pressed}   frame {Time.FrameCount}",
             new Color(0.85f, 0.9f, 1f), 15, TextAnchor.MiddleCenter);
+    }
+
+    /// <summary>A burst of sparks every 0.7 s of game time in the free space left of the widget panel.</summary>
+    void Sparks()
+    {
+        if (burst == null || camera == null || Time.Now < nextBurst) return;
+        nextBurst = Time.Now + 0.7f;
+        float s = Canvas.ScaleFor(Screen.Width, Screen.Height, new Vector2(1280, 720));
+        burst.Transform.Position = camera.ScreenToWorldPoint(new Vector3(160 * s, 410 * s, 10));
+        burst.Play();
     }
 }

@@ -33,6 +33,7 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
         var output = new RaylibAudioOutput();
         if (!IsAudioDeviceReady())
         {
+            AlsaQuiet.Apply();
             InitAudioDevice();
             output._ownsDevice = true;
         }

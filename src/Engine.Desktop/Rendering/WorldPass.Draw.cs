@@ -146,6 +146,7 @@ internal sealed unsafe partial class WorldPass
             SetBlend(quadMaterial);
             ApplySurface(lit, ref material, quadMaterial, quadSprite ? cache.Get(particleSprite) : null);
             quads.Flush(material);
+            quadIndex = (quadIndex + 1) % quadRing.Length;
             DrawCalls++;
         }
         quadMaterial = null;

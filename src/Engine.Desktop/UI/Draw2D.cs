@@ -1,7 +1,7 @@
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 using Rect = RescueOps.Engine.UI.Rect;
-using UiColor = RescueOps.Engine.UI.Color;
+using UiColor = RescueOps.Engine.Rendering.Color;
 
 namespace RescueOps.Engine.Desktop.UI;
 

@@ -15,20 +15,30 @@ internal sealed class PathSearch
     public const float HeuristicWeight = 1.3f;
 
     // All per-region search state in one 32-byte record, so visiting a region touches one cache line.
-    // HeapIndex is -1 once the region is closed.
     struct Node
     {
         public Vector3 Entry;
         public float G, F;
-        public int Stamp, ParentPortal, HeapIndex;
+        public int Stamp, ParentPortal;
+        public bool Closed;
+    }
+
+    // The open list holds (f, region) pairs and is never re-keyed: an improved region is pushed again and
+    // the stale entry skipped when popped. Sifting then reads only this small array.
+    struct OpenEntry
+    {
+        public float F;
+        public int Region;
     }
 
     readonly NavMesh _mesh;
     readonly Landmarks _landmarks;
     readonly Node[] _nodes;
-    readonly int[] _heap;
+    OpenEntry[] _heap;
     readonly int[] _corridor;
     readonly int[] _portalOwner;
+    // Portals of region r are _portalStart[r] .. _portalStart[r + 1] - 1: one small array for the hot loop.
+    readonly int[] _portalStart;
     int _heapCount;
     int _query;
 
@@ -38,8 +48,11 @@ internal sealed class PathSearch
         _landmarks = new Landmarks(mesh.Regions, mesh.Portals, mesh.OriginX, mesh.OriginZ, mesh.CellSize);
         int n = mesh.Regions.Length;
         _nodes = new Node[n];
-        _heap = new int[n];
+        _heap = new OpenEntry[Math.Max(16, mesh.Portals.Length + 1)];
         _corridor = new int[n];
+        _portalStart = new int[n + 1];
+        for (int r = 0; r < n; r++) _portalStart[r] = mesh.Regions[r].FirstPortal;
+        _portalStart[n] = mesh.Portals.Length;
         _portalOwner = new int[mesh.Portals.Length];
         for (int r = 0; r < n; r++)
             for (int p = mesh.Regions[r].FirstPortal, end = p + mesh.Regions[r].PortalCount; p < end; p++)
@@ -59,7 +72,6 @@ internal sealed class PathSearch
         }
         _heapCount = 0;
         LastExpanded = 0;
-        var regions = _mesh.Regions;
         var portals = _mesh.Portals;
 
         ref var first = ref _nodes[startRegion];
@@ -68,26 +80,28 @@ internal sealed class PathSearch
         first.F = Vector3.Distance(start, goal);
         first.ParentPortal = -1;
         first.Entry = start;
-        Push(startRegion);
+        first.Closed = false;
+        Push(first.F, startRegion);
 
         while (_heapCount > 0)
         {
-            int r = Pop();
+            var top = Pop();
+            int r = top.Region;
             ref var node = ref _nodes[r];
-            node.HeapIndex = -1;
+            if (node.Closed || top.F > node.F) continue;
+            node.Closed = true;
             LastExpanded++;
             if (r == goalRegion) return BuildCorridor(goalRegion);
 
             var from = node.Entry;
             float g = node.G;
-            ref readonly var reg = ref regions[r];
-            for (int p = reg.FirstPortal, end = p + reg.PortalCount; p < end; p++)
+            for (int p = _portalStart[r], end = _portalStart[r + 1]; p < end; p++)
             {
                 ref readonly var portal = ref portals[p];
                 int n = portal.Region;
                 ref var next = ref _nodes[n];
                 bool known = next.Stamp == _query;
-                if (known && next.HeapIndex < 0) continue;
+                if (known && next.Closed) continue;
                 var entry = CrossingPoint(from, goal, portal.Left, portal.Right);
                 float ng = g + Vector3.Distance(from, entry);
                 if (n == goalRegion) ng += Vector3.Distance(entry, goal);
@@ -99,12 +113,9 @@ internal sealed class PathSearch
                 next.F = ng + h;
                 next.ParentPortal = p;
                 next.Entry = entry;
-                if (known) SiftUp(next.HeapIndex);
-                else
-                {
-                    next.Stamp = _query;
-                    Push(n);
-                }
+                next.Stamp = _query;
+                next.Closed = false;
+                Push(next.F, n);
             }
         }
         return [];
@@ -136,60 +147,35 @@ internal sealed class PathSearch
         return Vector3.Lerp(a, b, s);
     }
 
-    void Push(int region)
+    void Push(float f, int region)
     {
-        _heap[_heapCount] = region;
-        _nodes[region].HeapIndex = _heapCount;
-        _heapCount++;
-        SiftUp(_heapCount - 1);
-    }
-
-    int Pop()
-    {
-        int top = _heap[0];
-        _heapCount--;
-        if (_heapCount > 0)
-        {
-            _heap[0] = _heap[_heapCount];
-            _nodes[_heap[0]].HeapIndex = 0;
-            SiftDown(0);
-        }
-        return top;
-    }
-
-    void SiftUp(int i)
-    {
-        int region = _heap[i];
-        float f = _nodes[region].F;
+        if (_heapCount == _heap.Length) Array.Resize(ref _heap, _heap.Length * 2);
+        int i = _heapCount++;
         while (i > 0)
         {
             int parent = (i - 1) >> 1;
-            int pr = _heap[parent];
-            if (_nodes[pr].F <= f) break;
-            _heap[i] = pr;
-            _nodes[pr].HeapIndex = i;
+            if (_heap[parent].F <= f) break;
+            _heap[i] = _heap[parent];
             i = parent;
         }
-        _heap[i] = region;
-        _nodes[region].HeapIndex = i;
+        _heap[i] = new OpenEntry { F = f, Region = region };
     }
 
-    void SiftDown(int i)
+    OpenEntry Pop()
     {
-        int region = _heap[i];
-        float f = _nodes[region].F;
+        var top = _heap[0];
+        var last = _heap[--_heapCount];
+        int i = 0;
         while (true)
         {
             int child = 2 * i + 1;
             if (child >= _heapCount) break;
-            if (child + 1 < _heapCount && _nodes[_heap[child + 1]].F < _nodes[_heap[child]].F) child++;
-            int cr = _heap[child];
-            if (_nodes[cr].F >= f) break;
-            _heap[i] = cr;
-            _nodes[cr].HeapIndex = i;
+            if (child + 1 < _heapCount && _heap[child + 1].F < _heap[child].F) child++;
+            if (_heap[child].F >= last.F) break;
+            _heap[i] = _heap[child];
             i = child;
         }
-        _heap[i] = region;
-        _nodes[region].HeapIndex = i;
+        if (_heapCount > 0) _heap[i] = last;
+        return top;
     }
 }

@@ -1,3 +1,4 @@
+using RescueOps.Engine.Rendering;
 namespace RescueOps.Engine.UI;
 
 /// <summary>An RGBA picture made by code (rows top to bottom, 4 bytes a pixel, straight alpha).</summary>

@@ -1,3 +1,4 @@
+using RescueOps.Engine.Rendering;
 namespace RescueOps.Engine.UI;
 
 /// <summary>

@@ -1,3 +1,4 @@
+using RescueOps.Engine.Rendering;
 namespace RescueOps.Engine.UI;
 
 public enum TextAnchor { UpperLeft, UpperCenter, UpperRight, MiddleLeft, MiddleCenter, MiddleRight, LowerLeft, LowerCenter, LowerRight }

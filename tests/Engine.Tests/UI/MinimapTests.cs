@@ -1,3 +1,4 @@
+using RescueOps.Engine.Rendering;
 using RescueOps.Engine.UI;
 using RescueOps.Engine.UI.Map;
 

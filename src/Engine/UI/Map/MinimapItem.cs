@@ -1,4 +1,5 @@
 using RescueOps.Engine.Core;
+using RescueOps.Engine.Rendering;
 
 namespace RescueOps.Engine.UI.Map;
 
