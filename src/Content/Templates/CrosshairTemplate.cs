@@ -1,3 +1,4 @@
+using RescueOps.Engine.Rendering;
 using RescueOps.Engine.UI;
 using RescueOps.Game.Player;
 
@@ -35,12 +36,12 @@ public sealed class KitCrosshairView : Component
         if (hitMarker.SceneObject.ActiveSelf != player.hitMarkerVisible) hitMarker.SceneObject.SetActive(player.hitMarkerVisible);
     }
 
-    static void Place(Image img, Vector2 viewport, float side, Vector4 c)
+    static void Place(Image img, Vector2 viewport, float side, Color c)
     {
         var r = img.RectTransform;
         r.AnchorMin = r.AnchorMax = viewport;
         r.AnchoredPosition = Vector2.Zero;
         r.SizeDelta = new Vector2(side, side);
-        img.Color = new Color(c.X, c.Y, c.Z, c.W);
+        img.Color = c;
     }
 }

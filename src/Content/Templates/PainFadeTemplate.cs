@@ -1,3 +1,4 @@
+using RescueOps.Engine.Rendering;
 using RescueOps.Engine.UI;
 using RescueOps.Game.Player;
 
@@ -12,7 +13,7 @@ public static class PainFadeTemplate
         var tint = Ui.Panel(canvas, "Tint", Color.Clear);
         tint.RaycastTarget = false;
         tint.RectTransform.Stretch();
-        canvas.SceneObject.AddComponent<PainFade>(f => f.apply = c => tint.Color = new Color(c.X, c.Y, c.Z, c.W));
+        canvas.SceneObject.AddComponent<PainFade>(f => f.apply = c => tint.Color = c);
         return canvas.SceneObject;
     });
 }

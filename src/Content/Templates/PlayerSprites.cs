@@ -1,3 +1,4 @@
+using RescueOps.Engine.Rendering;
 using RescueOps.Engine.UI;
 
 namespace RescueOps.Content.Templates;

@@ -1,4 +1,3 @@
-using RescueOps.Content.Bridges;
 using RescueOps.Content.Templates;
 using RescueOps.Engine.Input;
 using RescueOps.Engine.Rendering;
@@ -24,7 +23,6 @@ public static class PlayerTestScene
 
     static void Build()
     {
-        EngineBridges.Install(EngineContext.Require());
         BuildLevel();
         new SceneObject("NPC Manager").AddComponent<NPCRegistry>();
         PlayerTemplate.Template.Instantiate(new Vector3(0f, 0f, -8f), Quaternion.Identity);
