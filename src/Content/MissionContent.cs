@@ -10,6 +10,9 @@ public static class MissionContent
 {
     static bool hooked;
 
+    /// <summary>Plays the missions on another level file (checked when the mission scene loads).</summary>
+    public static void UseLevelFile(string path) => GameScene.LevelFile = Path.GetFullPath(path);
+
     public static void Register()
     {
         Resources.RegisterLazy(WeaponsInfo.ResourcePath, () => WeaponCatalogueFile.Load());

@@ -54,7 +54,8 @@ public static class GameUITemplate
         mapFrame.Place(Anchor.TopRight, new Vector2(-100, -20), new Vector2(200, 200));
         var mapObject = new SceneObject("Minimap", mapFrame.Transform);
         RectTransform.Of(mapObject).Stretch();
-        mapObject.AddComponent<Minimap>(m => m.WorldRadius = 45f);
+        // the level marks its walls and cover with footprints; merged batches would cover the whole map
+        mapObject.AddComponent<Minimap>(m => { m.WorldRadius = 45f; m.IncludeStaticRenderers = false; });
         hide.Add(pause.SceneObject);
 
         // the rescue button and the panel shown while it is held
