@@ -92,7 +92,7 @@ public static class DemoRoom
 
         // lamp: a post, a glowing bulb and a warm point light
         var lamp = new SceneObject("Lamp");
-        lamp.Transform.Position = new Vector3(-9.5f, 0, 2.5f);
+        lamp.Transform.Position = new Vector3(-6.5f, 0, 2.5f);
         MeshBuilder.Part(lamp.Transform, "Post", PrimitiveType.Cylinder, new Vector3(0, 1.4f, 0), new Vector3(0.15f, 1.4f, 0.15f), new Color(0.2f, 0.2f, 0.22f));
         var bulb = MeshBuilder.Part(lamp.Transform, "Bulb", PrimitiveType.Sphere, new Vector3(0, 2.9f, 0), new Vector3(0.35f, 0.35f, 0.35f), new Color(1f, 0.85f, 0.5f));
         bulb.Material.Unlit = true;
@@ -104,7 +104,7 @@ public static class DemoRoom
         var spot = new SceneObject("Wall Spot");
         spot.Transform.Position = new Vector3(9, 3.6f, 12.5f);
         spot.Transform.LookAt(new Vector3(10, 1.5f, 16));
-        spot.AddComponent<Light>(l => { l.Type = LightType.Spot; l.Color = new Color(0.5f, 0.75f, 1f); l.Intensity = 1.3f; l.Range = 9f; l.SpotAngle = 50f; });
+        spot.AddComponent<Light>(l => { l.Type = LightType.Spot; l.Color = new Color(0.35f, 0.6f, 1f); l.Intensity = 1.2f; l.Range = 9f; l.SpotAngle = 50f; });
 
         // bullet marks on the back wall (decals face their local +Y, here towards the room)
         var markTexture = Texture.SoftDisc(32, new Color(0.05f, 0.04f, 0.04f), 0.55f);
@@ -154,8 +154,8 @@ public static class DemoRoom
             p.GravityModifier = -0.05f;
             p.RandomRotation = true;
             p.AngularVelocity = 30;
-            p.StartColor = new Color(0.55f, 0.55f, 0.58f, 0.7f);
-            p.EndColor = new Color(0.8f, 0.8f, 0.82f, 0f);
+            p.StartColor = new Color(0.35f, 0.33f, 0.32f, 0.75f);
+            p.EndColor = new Color(0.7f, 0.7f, 0.72f, 0f);
             p.MaxParticles = 200;
         });
         var embers = new SceneObject("Embers", burst.Transform);
@@ -221,7 +221,7 @@ public static class DemoRoom
     static Camera BuildCamera(bool orbit)
     {
         var o = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
-        o.Transform.Position = new Vector3(0, 2.4f, -9);
+        o.Transform.Position = new Vector3(0, 2.1f, -6);
         o.Transform.LookAt(centre + new Vector3(0, 1, 0));
         var cam = o.AddComponent<Camera>(c => { c.FieldOfView = 60; c.Near = 0.1f; c.Far = 300f; });
         if (orbit) o.AddComponent<DemoOrbitCamera>(c => { c.Centre = centre; c.DegreesPerSecond = 6f; });

@@ -1,5 +1,8 @@
+using RescueOps.Content.Bridges;
 using RescueOps.Content.Sounds;
+using RescueOps.Engine.Animation;
 using RescueOps.Engine.Audio;
+using RescueOps.Engine.Rendering;
 using RescueOps.Game.Player;
 using RescueOps.Game.Weapons;
 
@@ -47,6 +50,7 @@ public static class PlayerTemplate
             p.enterBulletTimeFx = SoundLibrary.Get("bullet_time_enter");
             p.exitBulletTimeFx = SoundLibrary.Get("bullet_time_exit");
             p.painFadeObj = PainFadeTemplate.Template;
+            p.CrosshairGuiObj = CrosshairTemplate.Template;
         });
         player.AddComponent<InputControl>();
         player.AddComponent<FPSRigidBodyWalker>(w =>
@@ -75,7 +79,15 @@ public static class PlayerTemplate
         });
 
         lookNode.AddComponent<SmoothMouseLook>(l => l.touchSensitivity = DesignerData.DefaultSensi);
+        camera.AddComponent<Camera>(c => { c.FieldOfView = 75f; c.Near = 0.05f; c.Far = 500f; });
         camera.AddComponent<AudioListener>();
+        camera.AddComponent<ClipPlayer>(a =>
+        {
+            a.PlayAutomatically = false;
+            a.AddClip(CameraClips.Land());
+            a.AddClip(CameraClips.Jump());
+        });
+        camera.AddComponent<CameraClipsBridge>();
         camera.AddComponent<CameraControl>(c => c.playerObj = player);
         camera.AddComponent<VerticalBob>();
         camera.AddComponent<HorizontalBob>();

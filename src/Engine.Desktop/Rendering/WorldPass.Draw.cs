@@ -146,6 +146,7 @@ internal sealed unsafe partial class WorldPass
             SetBlend(quadMaterial);
             ApplySurface(lit, ref material, quadMaterial, quadSprite ? cache.Get(particleSprite) : null);
             quads.Flush(material);
+            quadIndex = (quadIndex + 1) % quadRing.Length;
             DrawCalls++;
         }
         quadMaterial = null;
@@ -208,7 +209,7 @@ internal sealed unsafe partial class WorldPass
             flat.Y = 0;
             right = flat.LengthSquared() > 1e-8f ? Vector3.Normalize(flat) : Vector3.UnitX;
             up = Vector3.UnitY;
-            normal = Vector3.Cross(right, up);
+            normal = Vector3.Cross(up, right); // towards the camera
         }
         else
         {

@@ -20,7 +20,10 @@ internal sealed unsafe partial class WorldPass : IDrawPass
     readonly GpuCache cache = new();
     readonly LitShader lit, litInstanced;
     Raylib_cs.Material material, materialInstanced;
-    readonly QuadBatch quads = new();
+    // several quad buffers used in turn, so refilling one never waits for the previous draw from it
+    readonly QuadBatch[] quadRing = { new(), new(), new(), new(), new(), new() };
+    int quadIndex;
+    QuadBatch quads => quadRing[quadIndex];
     readonly FrameLighting lighting = new();
     readonly Texture2D white;
     readonly RescueOps.Engine.Rendering.Texture particleSprite = RescueOps.Engine.Rendering.Texture.SoftDisc(64, EColor.White);
@@ -201,7 +204,7 @@ internal sealed unsafe partial class WorldPass : IDrawPass
 
     public void Unload()
     {
-        quads.Unload();
+        foreach (var q in quadRing) q.Unload();
         lit.Unload();
         litInstanced.Unload();
     }

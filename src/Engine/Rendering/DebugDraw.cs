@@ -67,8 +67,10 @@ public sealed class DebugShapes
         var bottom = center - up * half;
         WireCircle(top, up, radius, color);
         WireCircle(bottom, up, radius, color);
-        foreach (var side in new[] { right, -right, fwd, -fwd })
-            Line(top + side * radius, bottom + side * radius, color);
+        Line(top + right * radius, bottom + right * radius, color);
+        Line(top - right * radius, bottom - right * radius, color);
+        Line(top + fwd * radius, bottom + fwd * radius, color);
+        Line(top - fwd * radius, bottom - fwd * radius, color);
         WireSphere(top, radius, color);
         WireSphere(bottom, radius, color);
     }

@@ -1,3 +1,5 @@
+using RescueOps.Engine.Animation;
+
 namespace RescueOps.Game.Player;
 
 /// <summary>
@@ -16,7 +18,8 @@ public sealed class CameraControl : Component
     public IIronsights? IronsightsComponent;
     public SmoothMouseLook? MouseLookComponent;
     public InputControl? InputComponent;
-    public ICameraClips? AnimationComponent;
+    /// <summary>The camera's clip player; its clips drive the three rates below through float channels of those names.</summary>
+    public ClipPlayer? AnimationComponent;
 
     /// <summary>Angular rates driven by the camera's clips; 0 whenever no clip plays.</summary>
     public float CameraYawAmt, CameraPitchAmt, CameraRollAmt;
@@ -60,7 +63,7 @@ public sealed class CameraControl : Component
         FPSWalkerComponent = playerObj.GetComponent<FPSRigidBodyWalker>();
         IronsightsComponent = playerObj.GetComponent<IIronsights>();
         InputComponent = playerObj.GetComponent<InputControl>();
-        AnimationComponent ??= GetComponent<ICameraClips>();
+        AnimationComponent ??= GetComponent<ClipPlayer>();
         zoomDistance = 0f;
         currentDistance = 0f;
         tempLerpPos = playerObjTransform.Position;
@@ -75,7 +78,14 @@ public sealed class CameraControl : Component
         var walker = FPSWalkerComponent;
         var sights = Sights;
 
-        if (!(AnimationComponent?.IsPlaying ?? false)) CameraYawAmt = CameraPitchAmt = CameraRollAmt = 0f;
+        var clips = AnimationComponent;
+        if (clips == null || !clips.IsPlaying()) CameraYawAmt = CameraPitchAmt = CameraRollAmt = 0f;
+        else
+        {
+            CameraYawAmt = clips.GetFloat(nameof(CameraYawAmt));
+            CameraPitchAmt = clips.GetFloat(nameof(CameraPitchAmt));
+            CameraRollAmt = clips.GetFloat(nameof(CameraRollAmt));
+        }
 
         var right = playerObjTransform.Right;
         targetPos = playerObjTransform.Position + right * (walker?.leanPos ?? 0f);

@@ -1,3 +1,5 @@
+using RescueOps.Engine.Rendering;
+
 namespace RescueOps.Game.Player;
 
 public sealed partial class FPSPlayer
@@ -30,7 +32,7 @@ public sealed partial class FPSPlayer
         timeLastDamaged = now;
         if (!invulnerable) HitPoints = hitPoints - damage;
 
-        if (!blockState) ShowPainFade(PainColor with { W = damage / 5f });
+        if (!blockState) ShowPainFade(PainColor.WithAlpha(damage / 5f));
 
         PainSound(damage, now);
         CameraKick(damage, weapon);
@@ -98,7 +100,7 @@ public sealed partial class FPSPlayer
     }
 
     /// <summary>Shows the full-screen pain tint, fading from the colour's alpha to nothing over 0.75 s.</summary>
-    void ShowPainFade(Vector4 color)
+    void ShowPainFade(Color color)
     {
         painFadeColor = color;
         if (painFadeObj == null) return;

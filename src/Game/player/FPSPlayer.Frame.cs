@@ -1,3 +1,5 @@
+using RescueOps.Engine.Rendering;
+
 namespace RescueOps.Game.Player;
 
 public sealed partial class FPSPlayer
@@ -173,7 +175,7 @@ public sealed partial class FPSPlayer
         else if (zoomed) alpha = deadzoneReticleOpacity;
         else if (Pivot?.swayLeadingMode ?? false) alpha = reticleOpacity;
         else alpha = 0f;
-        crosshairColor = reticleColor with { W = crosshairVisibleState ? alpha : 0f };
+        crosshairColor = reticleColor.WithAlpha(crosshairVisibleState ? alpha : 0f);
     }
 
     void UseAndReach(InputControl? input, IIronsights sights, float now)
@@ -231,7 +233,7 @@ public sealed partial class FPSPlayer
             var dir = w?.weaponLookDirection ?? mainCamTransform.Forward;
             if (dir == Vector3.Zero) dir = mainCamTransform.Forward;
             bool spotted = PlayerPhysics.Raycast(mainCamTransform.Position, dir, 500f, 1 << 13, out _);
-            reticleColor = (spotted ? spottedReticleColor : normalReticleColor) with { W = reticleOpacity };
+            reticleColor = (spotted ? spottedReticleColor : normalReticleColor).WithAlpha(reticleOpacity);
         }
     }
 
@@ -281,7 +283,7 @@ public sealed partial class FPSPlayer
             target = PlayerPhysics.WorldToViewport(aim) ?? target;
         }
         crosshairPosition = Vector2.Lerp(crosshairPosition, target, MathX.Clamp01(Time.SmoothDeltaTime * 80f));
-        hitmarkerDrawColor = hitmarkerColor with { W = 0.2f };
+        hitmarkerDrawColor = hitmarkerColor.WithAlpha(0.2f);
     }
 
     /// <summary>A walk-in pickup: every collider raises <see cref="Collided"/>; "Usable" ones are picked up while alive.</summary>

@@ -1,4 +1,5 @@
 using RescueOps.Engine.Audio;
+using RescueOps.Engine.Rendering;
 using RescueOps.Game.Npc;
 
 namespace RescueOps.Game.Player;
@@ -35,8 +36,8 @@ public sealed partial class FPSPlayer : Component
     public float thirstDmgInterval = 3f, thirstDmgAmt = -5f;
 
     // pain feedback
-    public Vector4 PainColor = new(0.221f, 0f, 0f, 0.44f);
-    public Vector4 painFadeColor;
+    public Color PainColor = new(0.221f, 0f, 0f, 0.44f);
+    public Color painFadeColor;
     public object? painTexture;
     public Template? painFadeObj;
     public float painScreenKickAmt = 0.016f;
@@ -79,19 +80,21 @@ public sealed partial class FPSPlayer : Component
     public float moveCommandedTime;
 
     // the kit's crosshair and hit marker, drawn by a view component that reads these
-    // colours are (red, green, blue, alpha)
-    public Vector4 normalReticleColor = Vector4.One, spottedReticleColor = new(1f, 0f, 0f, 1f), reticleColor = Vector4.One;
-    public Vector4 pickupReticleColor = Vector4.One, hitmarkerColor = Vector4.One;
+    public Color normalReticleColor = Color.White, spottedReticleColor = Color.Red, reticleColor = Color.White;
+    public Color pickupReticleColor = Color.White, hitmarkerColor = Color.White;
     public float reticleOpacity = 0.25f, deadzoneReticleOpacity = 0.5f;
     public float crosshairSize = 0.05f;
     public bool crosshairEnabled = true, crosshairVisibleState = true, useSwapReticle = true, raycastCrosshair;
     public ReticleKind crosshairTextureState = ReticleKind.Aiming;
-    public Vector4 crosshairColor = Vector4.One, hitmarkerDrawColor = Vector4.One;
+    public Color crosshairColor = Color.White, hitmarkerDrawColor = Color.White;
     public Vector2 crosshairPosition = new(0.5f, 0.5f);
     public bool hitMarkerVisible;
     public float hitTime = -10f;
     public bool hitMarkerState;
     public bool showHelpText = true;
+    /// <summary>The kit's crosshair and hit marker readout, created at start.</summary>
+    public Template? CrosshairGuiObj;
+    public SceneObject? CrosshairGuiObjInstance;
 
     // the kit's time controls
     public bool menuDisplayed;
@@ -178,16 +181,17 @@ public sealed partial class FPSPlayer : Component
         PlayerPhysics.IgnoreRigLayerCollisions();
 
         reticleColor = normalReticleColor;
-        pickupReticleColor.W = 0.5f;
+        if (CrosshairGuiObj != null) CrosshairGuiObjInstance = CrosshairGuiObj.Instantiate();
+        pickupReticleColor.A = 0.5f;
         hitMarkerVisible = false;
         if (!crosshairEnabled)
         {
-            crosshairColor = reticleColor with { W = 0f };
-            hitmarkerDrawColor = reticleColor with { W = 0f };
+            crosshairColor = reticleColor.WithAlpha(0f);
+            hitmarkerDrawColor = reticleColor.WithAlpha(0f);
         }
         else
         {
-            reticleColor.W = reticleOpacity;
+            reticleColor.A = reticleOpacity;
             crosshairColor = reticleColor;
             hitmarkerDrawColor = hitmarkerColor;
         }

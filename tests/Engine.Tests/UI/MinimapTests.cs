@@ -93,4 +93,27 @@ public class MinimapTests
             foreach (var p in poly.Points) Assert.True(p.Length() <= 1.0001f, $"{p} outside the map");
         Assert.Contains(map.Polygons[0].Points, p => p.X > 0.99f);
     }
+
+    [Fact]
+    public void StaticRenderersTallerThanAKerbShowAsFootprints()
+    {
+        var (host, map, _) = World(true, 0f);
+        using var _h = host;
+        foreach (var (name, pos, scale, isStatic) in new[]
+        {
+            ("Wall", new Vector3(0, 1, 10), new Vector3(8, 2, 1), true),
+            ("Ground", new Vector3(0, 0, 0), new Vector3(10, 1, 10), true),
+            ("Crate", new Vector3(-10, 0.5f, 0), new Vector3(1, 1, 1), false),
+        })
+        {
+            var o = new SceneObject(name);
+            o.Transform.Position = pos;
+            o.Transform.LocalScale = scale;
+            o.AddComponent<MeshRenderer>(r => { r.Primitive = name == "Ground" ? PrimitiveType.Plane : PrimitiveType.Box; r.IsStatic = isStatic; });
+        }
+        host.Frame();
+        var wall = Assert.Single(map.Polygons);
+        Assert.All(wall.Points, p => Assert.InRange(p.Y, 9.5f / 40f - 1e-4f, 10.5f / 40f + 1e-4f));
+        Assert.Equal(8f / 40f, wall.Points.Max(p => p.X) - wall.Points.Min(p => p.X), 3);
+    }
 }

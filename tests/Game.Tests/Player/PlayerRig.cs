@@ -25,8 +25,12 @@ public sealed class Rig : IDisposable
     /// <summary>Sets the walker's sprint every frame while the stick is pushed, as the mission does.</summary>
     public bool MissionSprint = true;
 
-    public Rig(Action<Rig>? configure = null, Func<float, float, float>? ground = null)
+    readonly bool barePanel;
+
+    /// <param name="barePanel">Adds a stick and a button panel without widgets (tests press them directly).</param>
+    public Rig(Action<Rig>? configure = null, Func<float, float, float>? ground = null, bool barePanel = true)
     {
+        this.barePanel = barePanel;
         Host = new EngineHost(new EngineOptions { Seed = 7 });
         Host.Context.RethrowExceptions = true;
         Host.Context.AddSystem(new FakePhysics());
@@ -69,10 +73,13 @@ public sealed class Rig : IDisposable
         camObj.AddComponent<HorizontalBob>();
         weaponObj.Transform.SetParent(camObj.Transform, false);
 
-        var panel = new SceneObject("Controls");
-        Controls = panel.AddComponent<Controls>();
-        foreach (var name in new[] { "Fire", "Reload", "Zoom", "Switch" }) new SceneObject(name, panel.Transform);
-        Stick = new SceneObject("Joystick").AddComponent<Joystick>();
+        if (barePanel)
+        {
+            var panel = new SceneObject("Controls");
+            Controls = panel.AddComponent<Controls>();
+            foreach (var name in new[] { "Fire", "Reload", "Zoom", "Switch" }) new SceneObject(name, panel.Transform);
+            Stick = new SceneObject("Joystick").AddComponent<Joystick>();
+        }
         new SceneObject("NPC Manager").AddComponent<NPCRegistry>();
 
         Player.HealthChanged += (_, _) => Events.Add("HealthChanged");

@@ -34,7 +34,7 @@ public class VitalsTests
         Assert.Equal(100f, rig.Player.HitPoints);
         Assert.NotNull(rig.Player.lastPainSound);
         Assert.NotEqual(before, rig.Cam.Transform.LocalRotation);
-        Assert.Equal(2f, rig.Player.painFadeColor.W); // tint alpha is damage / 5 (clamped when drawn)
+        Assert.Equal(2f, rig.Player.painFadeColor.A); // tint alpha is damage / 5 (clamped when drawn)
     }
 
     [Fact]

@@ -42,6 +42,10 @@ public sealed class Minimap : Graphic
     }
     public Color BorderColor { get; set; } = new(1, 1, 1, 0.85f);
     public Color GeometryColor { get; set; } = new(0.62f, 0.68f, 0.66f, 0.9f);
+    /// <summary>Draw static mesh renderers (walls, buildings) as well as explicit footprints.</summary>
+    public bool IncludeStaticRenderers { get; set; } = true;
+    /// <summary>Static renderers lower than this (floors, kerbs) are not drawn.</summary>
+    public float MinFootprintHeight { get; set; } = 0.5f;
     /// <summary>The arrow drawn at the centre for the followed object (null: none).</summary>
     public Sprite? CenterIcon { get; set; } = Sprites.MapPlayer;
     public Color CenterIconColor { get; set; } = new(1f, 0.95f, 0.4f);
@@ -167,6 +171,7 @@ public sealed class Minimap : Graphic
             if (src is Component c && !c.IsActiveAndEnabled) continue;
             src.AddShapes(shapes);
         }
+        if (IncludeStaticRenderers) StaticRendererFootprints.Add(SceneObject.context, MinFootprintHeight, shapes);
         float reach = WorldRadius * 1.5f;
         foreach (var s in shapes)
         {
