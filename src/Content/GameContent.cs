@@ -24,6 +24,7 @@ public static class GameContent
         Demos.UiDemoScene.Register();
         MissionContent.Register();
         PlayerContent.Register();
+        FrontendContent.Register();
     }
 
     /// <summary>The scene a plain start opens.</summary>

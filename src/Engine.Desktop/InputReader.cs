@@ -9,6 +9,7 @@ internal static class InputReader
 {
     static readonly (Key key, KeyboardKey rk)[] map = BuildMap();
     static bool cursorLocked;
+    static readonly System.Text.StringBuilder typed = new();
     static bool cursorShown = true;
 
     static (Key, KeyboardKey)[] BuildMap()
@@ -66,9 +67,9 @@ internal static class InputReader
             d.GamepadButtons[(int)RescueOps.Engine.Input.GamepadButton.DpadLeft] = IsGamepadButtonDown(0, Raylib_cs.GamepadButton.LeftFaceLeft);
             d.GamepadButtons[(int)RescueOps.Engine.Input.GamepadButton.DpadRight] = IsGamepadButtonDown(0, Raylib_cs.GamepadButton.LeftFaceRight);
         }
-        var text = new System.Text.StringBuilder();
-        for (int c = GetCharPressed(); c != 0; c = GetCharPressed()) text.Append(char.ConvertFromUtf32(c));
-        d.Text = text.ToString();
+        typed.Clear();
+        for (int c = GetCharPressed(); c != 0; c = GetCharPressed()) typed.Append(char.ConvertFromUtf32(c));
+        d.Text = typed.Length == 0 ? "" : typed.ToString();
         // cursor lock follows the game's wish
         if (input.CursorLocked != cursorLocked)
         {

@@ -1,6 +1,8 @@
 using RescueOps.Content;
 using RescueOps.Game.Ads;
 using RescueOps.Game.Frontend;
+using RescueOps.Game.Mission;
+using RescueOps.Game.UI;
 
 namespace RescueOps.Game.Tests;
 
@@ -17,8 +19,9 @@ public static class GameTestHost
         host.Context.MakeCurrent();
         Log.Sink = null;
         Log.Clear();
+        Engine.EngineSetup.Install(host.Context);
+        GameContent.Register(host.Context);
         if (ads != null) host.Context.SetService(ads);
-        MissionContent.Register();
         Scenes.Register(BootScene, () => AddLoader());
         return host;
     }
@@ -40,5 +43,8 @@ public static class GameTestHost
         LoadingScreenManager.ResetInstance();
         AudioManager.ResetInstance();
         AdsManager.ResetInstance();
+        GameUI.ClearStaticEvents();
+        SpawnTrigger.ClearStaticEvents();
+        HostageManager.ClearStaticEvents();
     }
 }

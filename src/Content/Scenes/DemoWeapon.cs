@@ -23,7 +23,8 @@ public static class DemoWeapon
         });
 
         var gun = new SceneObject("Gun", rig.Transform) { Layer = layer };
-        gun.Transform.LocalPosition = new Vector3(0.13f, -0.12f, 0.36f);
+        gun.Transform.LocalPosition = new Vector3(0.12f, -0.1f, 0.34f);
+        gun.Transform.LocalScale = new Vector3(0.6f, 0.6f, 0.6f);
         gun.Transform.LocalRotation = MathX.Euler(0, -3, 0);
         var metal = new Color(0.38f, 0.40f, 0.43f);
         var b = new MeshBuilder()

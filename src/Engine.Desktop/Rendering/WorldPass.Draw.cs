@@ -209,7 +209,7 @@ internal sealed unsafe partial class WorldPass
             flat.Y = 0;
             right = flat.LengthSquared() > 1e-8f ? Vector3.Normalize(flat) : Vector3.UnitX;
             up = Vector3.UnitY;
-            normal = Vector3.Cross(right, up);
+            normal = Vector3.Cross(up, right); // towards the camera
         }
         else
         {

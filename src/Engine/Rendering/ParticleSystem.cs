@@ -130,6 +130,9 @@ public sealed partial class ParticleSystem : Component
         }
     }
 
+    /// <summary>One designer-sized burst (<see cref="BurstCount"/> particles) from this emitter only.</summary>
+    public void EmitBurst() => Emit(BurstCount);
+
     /// <summary>Starts emitting (and the children's emitters).</summary>
     public void Play(bool withChildren = true)
     {

@@ -33,11 +33,14 @@ public class ParticleSystemTests
     }
 
     [Fact]
-    public void EmissionStopsAtTheCapacityAndDeactivationClears()
+    public void BurstsStopAtTheCapacityAndDeactivationClears()
     {
         using var host = TestHost.Make();
         var p = Emitter();
         p.MaxParticles = 10;
+        p.BurstCount = 4;
+        p.EmitBurst();
+        Assert.Equal(4, p.ParticleCount);
         p.Emit(15);
         Assert.Equal(10, p.ParticleCount);
         p.SceneObject.SetActive(false);

@@ -18,7 +18,9 @@ public class AdsManagerTests
         foreach (var ads in new[] { new FakeAds(), null })
         {
             using var host = GameTestHost.Make(ads: ads);
+            if (ads == null) Engine.Platform.Ads.AdsSdk.For(host.Context).FillRate = 0f; // the local SDK, with nothing to give
             var m = Boot(host);
+            host.RunSeconds(1f);
             bool ran = false;
             Assert.False(m.IsInterstitialAdAvailable());
             Assert.False(m.IsRewardedAdAvailable());
