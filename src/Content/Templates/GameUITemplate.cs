@@ -12,15 +12,13 @@ namespace RescueOps.Content.Templates;
 /// </summary>
 public static class GameUITemplate
 {
-    /// <summary>Places the touch controls into the HUD canvas and returns the objects to hide during a rescue hold.</summary>
-    public static Func<Transform, IEnumerable<SceneObject>>? AddControls;
-
     public static SceneObject Build()
     {
         var canvas = Ui.Canvas("GameUI", sortOrder: 10);
         var root = canvas.SceneObject;
-        var hide = new List<SceneObject?>();
-        if (AddControls != null) hide.AddRange(AddControls(root.Transform));
+        // the touch controls share the canvas; they go away while the rescue button is held
+        ControlsTemplate.Build(root.Transform);
+        var hide = new List<SceneObject?> { root.Transform.Find("Joystick")?.SceneObject, root.Transform.Find("Controls")?.SceneObject };
 
         // hit points and ammunition
         var vitals = Ui.Panel(canvas, "Vitals", UiStyle.PanelTint);
