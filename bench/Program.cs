@@ -7,6 +7,7 @@ var all = new (string name, Action run)[]
     ("audio", AudioBench.Run),
     ("nav", NavBench.Run),
     ("particles", ParticleBench.Run),
+    ("player", PlayerBench.Run),
 };
 var wanted = args.Length == 0 ? all.Select(a => a.name).ToHashSet() : args.ToHashSet();
 foreach (var (name, run) in all)

@@ -40,9 +40,9 @@ public static class HostageGroupTemplate
             figure.Transform.LocalRotation = MathX.Euler(0, 160 + 40 * i, 0);
             var (body, legs) = Clothes[i % Clothes.Length];
             // kneeling, hands behind the back
-            LevelObjects.Box("Legs", figure.Transform, new Vector3(0, 0.25f, 0.1f), new Vector3(0.4f, 0.5f, 0.6f), Quaternion.Identity, legs, "Flesh", 13);
-            LevelObjects.Box("Body", figure.Transform, new Vector3(0, 0.8f, 0), new Vector3(0.46f, 0.62f, 0.28f), Quaternion.Identity, body, "Flesh", 13);
-            LevelObjects.Box("Head", figure.Transform, new Vector3(0, 1.25f, 0), new Vector3(0.24f, 0.26f, 0.24f), Quaternion.Identity, Skin, "Flesh", 13);
+            LevelObjects.Box("Legs", figure.Transform, new Vector3(0, 0.25f, 0.1f), new Vector3(0.4f, 0.5f, 0.6f), Quaternion.Identity, legs, "Flesh", 13, isStatic: false);
+            LevelObjects.Box("Body", figure.Transform, new Vector3(0, 0.8f, 0), new Vector3(0.46f, 0.62f, 0.28f), Quaternion.Identity, body, "Flesh", 13, isStatic: false);
+            LevelObjects.Box("Head", figure.Transform, new Vector3(0, 1.25f, 0), new Vector3(0.24f, 0.26f, 0.24f), Quaternion.Identity, Skin, "Flesh", 13, isStatic: false);
         }
         return root;
     }

@@ -11,6 +11,7 @@ public static class PropTemplates
     static readonly RgbColor Olive = new(0.36f, 0.38f, 0.22f), DarkOlive = new(0.27f, 0.29f, 0.17f), Tyre = new(0.1f, 0.1f, 0.1f);
     static readonly RgbColor Glass = new(0.25f, 0.32f, 0.38f), CrateWood = new(0.62f, 0.45f, 0.25f), CrateDark = new(0.5f, 0.36f, 0.2f);
     static readonly RgbColor Sandbag = new(0.66f, 0.6f, 0.45f), Concrete = new(0.7f, 0.7f, 0.68f), Stripe = new(0.85f, 0.7f, 0.15f);
+    static readonly RgbColor Bark = new(0.36f, 0.26f, 0.18f), Leaves = new(0.31f, 0.45f, 0.21f), Steel = new(0.42f, 0.45f, 0.48f), Lamp = new(0.95f, 0.9f, 0.7f);
     static readonly RgbColor BarrelBlue = new(0.2f, 0.35f, 0.6f), BarrelRust = new(0.5f, 0.28f, 0.15f);
 
     // which props exist, so the level reader can reject an unknown name
@@ -60,6 +61,18 @@ public static class PropTemplates
         {
             Part(o, "Barrier", new(0, 0.5f, 0), new(0.6f, 1.0f, 3.2f), Concrete, "Stone");
             Part(o, "Stripe", new(0, 0.85f, 0), new(0.62f, 0.12f, 3.22f), Stripe, "Stone");
+        },
+        ["Tree"] = o =>
+        {
+            Part(o, "Trunk", new(0, 1.5f, 0), new(0.35f, 3f, 0.35f), Bark, "Wood");
+            Part(o, "Crown low", new(0, 3.4f, 0), new(2.6f, 1.6f, 2.6f), Leaves, "Grass");
+            Part(o, "Crown high", new(0.2f, 4.6f, -0.1f), new(1.8f, 1.2f, 1.8f), Darker(Leaves), "Grass");
+        },
+        ["LightPole"] = o =>
+        {
+            Part(o, "Pole", new(0, 3f, 0), new(0.18f, 6f, 0.18f), Steel, "Metal");
+            Part(o, "Arm", new(0, 5.9f, 0.5f), new(0.12f, 0.12f, 1.1f), Steel, "Metal");
+            Part(o, "Lamp", new(0, 5.8f, 1.0f), new(0.4f, 0.15f, 0.3f), Lamp, "Metal");
         },
         ["Barrel"] = o =>
         {

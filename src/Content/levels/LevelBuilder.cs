@@ -14,7 +14,7 @@ public static class LevelBuilder
         {
             if (!groups.TryGetValue(box.Group, out var group))
                 groups[box.Group] = group = new SceneObject(box.Group, geometry.Transform).Transform;
-            LevelObjects.Box(box.Name, group, box.Center, box.Size, box.Rotation, level.Materials[box.Material].Color, box.Surface, box.Layer);
+            LevelObjects.Box(box.Name, group, box.Center, box.Size, box.Rotation, level.Materials[box.Material].Color, box.Surface, box.Layer, solid: box.Solid);
         }
 
         var props = new SceneObject("Props");

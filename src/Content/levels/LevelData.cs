@@ -28,7 +28,8 @@ public sealed record FloorOpening(int Floor, Vector2 Center, Vector2 Size);
 /// <summary>A building: walls with door gaps, a slab per storey (with openings for stairs) and a flat roof with a parapet.</summary>
 public sealed record LevelBuilding(
     string Name, Vector3 Origin, Vector2 Footprint, float Yaw, int Floors, float FloorHeight, float WallThickness,
-    string WallMaterial, string FloorMaterial, string RoofMaterial, IReadOnlyList<LevelDoor> Doors, IReadOnlyList<FloorOpening> Openings, bool Roof);
+    string WallMaterial, string FloorMaterial, string RoofMaterial, IReadOnlyList<LevelDoor> Doors, IReadOnlyList<FloorOpening> Openings, bool Roof,
+    string? WindowMaterial = null);
 
 public sealed record LevelMarker(Vector3 Position, float Yaw);
 

@@ -180,7 +180,8 @@ public static class LevelFileReader
         }
         var b = new LevelBuilding(o.String("name"), o.Vec3("at"), o.Vec2("size"), o.Float("yaw", 0f), floors,
             o.Float("floorHeight", 3.2f, 2.4f, 8f), o.Float("wallThickness", 0.3f, 0.1f, 2f),
-            Mat("wall"), Mat("floor"), Mat("roof"), doors, openings, !o.Bool("openTop", false));
+            Mat("wall"), Mat("floor"), Mat("roof"), doors, openings, !o.Bool("openTop", false),
+            o.Has("window") ? Mat("window") : null);
         if (b.Footprint.X < 3 || b.Footprint.Y < 3) throw new DataFileException(o.FieldPath("size"), "a building needs at least 3 m by 3 m");
         foreach (var d in doors)
         {

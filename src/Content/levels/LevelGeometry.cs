@@ -1,7 +1,8 @@
 namespace RescueOps.Content.Levels;
 
 /// <summary>One solid box of the level, in world space, ready to become a scene object.</summary>
-public sealed record SolidBox(string Name, string Group, Vector3 Center, Vector3 Size, Quaternion Rotation, string Material, string Surface, int Layer);
+/// <remarks>A box that is not <see cref="Solid"/> is decoration only (window panes): drawn, never collided with.</remarks>
+public sealed record SolidBox(string Name, string Group, Vector3 Center, Vector3 Size, Quaternion Rotation, string Material, string Surface, int Layer, bool Solid = true);
 
 /// <summary>
 /// Turns the level's blocks, stairs, ramps and buildings into solid boxes. Walkable parts (floors,
@@ -56,8 +57,8 @@ public static class LevelGeometry
         var rot = Yaw(b.Yaw);
         float w = b.Footprint.X, d = b.Footprint.Y, t = b.WallThickness, h = b.FloorHeight;
 
-        void Local(string name, Vector3 center, Vector3 size, string material, int layer) =>
-            boxes.Add(new SolidBox($"{b.Name} {name}", b.Name, b.Origin + Vector3.Transform(center, rot), size, rot, material, level.Materials[material].Surface, layer));
+        void Local(string name, Vector3 center, Vector3 size, string material, int layer, bool solid = true) =>
+            boxes.Add(new SolidBox($"{b.Name} {name}", b.Name, b.Origin + Vector3.Transform(center, rot), size, rot, material, level.Materials[material].Surface, layer, solid));
 
         // the storey above the last is the roof's parapet; a door there is a gap in it
         int wallStoreys = b.Roof ? b.Floors + 1 : b.Floors;
@@ -89,6 +90,8 @@ public static class LevelGeometry
                     start = g.Offset + g.Width / 2;
                 }
                 Wall(start, length / 2, 0, height);
+                if (storey < b.Floors && b.WindowMaterial != null)
+                    AddWindows(alongX, length, across + (across > 0 ? t / 2 : -t / 2), y0, gaps, (name, c, size) => Local($"{side} {name} {storey}", c, size, b.WindowMaterial, WorldLayer, solid: false));
             }
         }
 
@@ -107,6 +110,26 @@ public static class LevelGeometry
             int i = 0;
             foreach (var p in pieces)
                 Local($"{(roof ? "roof" : "floor " + slab)}.{i++}", new Vector3(p.CenterX, top - SlabThickness / 2, p.CenterZ), new Vector3(p.Width, SlabThickness, p.Depth), material, GroundLayer);
+        }
+    }
+
+    public const float WindowSpacing = 3.2f, WindowWidth = 1.2f, WindowHeight = 1.1f, WindowSill = 1.0f;
+
+    /// <summary>A row of panes just proud of a wall's outer face, kept clear of doors and corners.</summary>
+    static void AddWindows(bool alongX, float length, float face, float y0, List<LevelDoor> doors, Action<string, Vector3, Vector3> add)
+    {
+        int count = (int)MathF.Floor((length - 1.6f) / WindowSpacing);
+        if (count < 1) return;
+        float first = -(count - 1) * WindowSpacing / 2;
+        float outward = face > 0 ? 0.03f : -0.03f;
+        for (int i = 0; i < count; i++)
+        {
+            float at = first + i * WindowSpacing;
+            if (doors.Any(d => MathF.Abs(d.Offset - at) < d.Width / 2 + WindowWidth / 2 + 0.3f)) continue;
+            float y = y0 + WindowSill + WindowHeight / 2;
+            var center = alongX ? new Vector3(at, y, face + outward) : new Vector3(face + outward, y, at);
+            var size = alongX ? new Vector3(WindowWidth, WindowHeight, 0.06f) : new Vector3(0.06f, WindowHeight, WindowWidth);
+            add($"window {i}", center, size);
         }
     }
 

@@ -14,7 +14,7 @@ public static class LevelObjects
     static readonly Dictionary<RgbColor, Material> materials = new();
 
     public static SceneObject Box(string name, Transform parent, Vector3 localPosition, Vector3 size, Quaternion localRotation,
-        RgbColor color, string surface, int layer, bool isStatic = true)
+        RgbColor color, string surface, int layer, bool isStatic = true, bool solid = true)
     {
         var c = color;
         var o = new SceneObject(name, parent) { Tag = surface, Layer = layer };
@@ -27,6 +27,7 @@ public static class LevelObjects
             r.Material = MaterialOf(color);
             r.IsStatic = isStatic;
         });
+        if (!solid) return o;
         LevelPhysics.AddSolidBox(o, isStatic);
         // walls and cover outline the level on the minimap
         if (isStatic && layer == LevelGeometry.WorldLayer)
