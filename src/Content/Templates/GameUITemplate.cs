@@ -30,7 +30,7 @@ public static class GameUITemplate
         hpTxt.RectTransform.Place(Anchor.TopLeft, new Vector2(70, -8), new Vector2(150, 48));
         var ammoIcon = Ui.Image(vitals, "Ammo Icon", Sprites.Ammo, new Color(1f, 0.86f, 0.45f));
         ammoIcon.RectTransform.Place(Anchor.TopLeft, new Vector2(14, -64), new Vector2(44, 44));
-        var ammoTxt = Ui.Text(vitals, "Ammo", "0/0", 34, TextAnchor.MiddleLeft);
+        var ammoTxt = Ui.Text(vitals, "Ammo", "--", 34, TextAnchor.MiddleLeft);
         ammoTxt.Bold = true;
         ammoTxt.RectTransform.Place(Anchor.TopLeft, new Vector2(70, -62), new Vector2(150, 48));
 
@@ -84,6 +84,7 @@ public static class GameUITemplate
             g.hostageSaveProgressImg = bar;
             g.objectsToHideWhileSavingHostages = hide.ToArray();
         });
+        root.AddComponent<HudDesktopKeys>();
         pause.OnClick.AddListener(hud.PauseBtn_OnClick);
         rescue.OnPointerDownEvent.AddListener(_ => hud.HostageSaveBtn_OnPointerDown());
         rescue.OnPointerUpEvent.AddListener(_ => hud.HostageSaveBtn_OnPointerUp());
