@@ -12,13 +12,16 @@ namespace RescueOps.Content.Templates;
 /// </summary>
 public static class GameUITemplate
 {
+    /// <summary>Places the touch controls into the HUD canvas and returns their roots, hidden during a rescue hold.</summary>
+    public static Func<Transform, IReadOnlyList<SceneObject>>? AddControls;
+
     public static SceneObject Build()
     {
         var canvas = Ui.Canvas("GameUI", sortOrder: 10);
         var root = canvas.SceneObject;
         // the touch controls share the canvas; they go away while the rescue button is held
-        ControlsTemplate.Build(root.Transform);
-        var hide = new List<SceneObject?> { root.Transform.Find("Joystick")?.SceneObject, root.Transform.Find("Controls")?.SceneObject };
+        var hide = new List<SceneObject?>();
+        if (AddControls != null) hide.AddRange(AddControls(root.Transform));
 
         // hit points and ammunition
         var vitals = Ui.Panel(canvas, "Vitals", UiStyle.PanelTint);
@@ -84,7 +87,6 @@ public static class GameUITemplate
             g.hostageSaveProgressImg = bar;
             g.objectsToHideWhileSavingHostages = hide.ToArray();
         });
-        root.AddComponent<HudDesktopKeys>();
         pause.OnClick.AddListener(hud.PauseBtn_OnClick);
         rescue.OnPointerDownEvent.AddListener(_ => hud.HostageSaveBtn_OnPointerDown());
         rescue.OnPointerUpEvent.AddListener(_ => hud.HostageSaveBtn_OnPointerUp());
