@@ -1,4 +1,5 @@
 using RescueOps.Engine.Core;
+using RescueOps.Engine.Physics;
 
 namespace RescueOps.Engine;
 
@@ -7,5 +8,6 @@ public static class EngineSetup
 {
     public static void Install(EngineContext ctx)
     {
+        PhysicsSetup.Install(ctx);
     }
 }
