@@ -4,6 +4,7 @@ using RescueOps.Bench;
 var all = new (string name, Action run)[]
 {
     ("frame", FrameLoopBench.Run),
+    ("physics", PhysicsBench.Run),
 };
 var wanted = args.Length == 0 ? all.Select(a => a.name).ToHashSet() : args.ToHashSet();
 foreach (var (name, run) in all)

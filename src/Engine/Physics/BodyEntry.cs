@@ -29,6 +29,9 @@ internal sealed class BodyEntry(RigidBody body, Transform transform, Rigidbody? 
     public int Index;            // position in the world's list
     public int Depth;            // number of bodies above this one in the hierarchy
     public bool ShapesDirty;
+    // static entries: whether the level ray tree holds this collider, and when code last moved it
+    public bool InStaticTree, Mobile;
+    public long MovedFrame;
     public bool WakeRequested;
     public Vector3 PreStepVelocity;
 

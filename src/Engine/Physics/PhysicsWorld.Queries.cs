@@ -4,8 +4,8 @@ using Jitter2.LinearMath;
 
 namespace RescueOps.Engine.Physics;
 
-// Ray casts, sweeps and overlap tests. Nothing here allocates: the filters are cached delegates that read
-// the current query's mask, and results go to caller-supplied buffers.
+// Ray casts, sweeps and overlap tests. Nothing here allocates: the filters are cached delegates and
+// structs that read the current query's mask, and results go to caller-supplied buffers.
 public sealed partial class PhysicsWorld
 {
     readonly QueryFilter queries;
@@ -18,24 +18,14 @@ public sealed partial class PhysicsWorld
     {
         public int Mask;
         public bool Triggers;
-        public readonly DynamicTree.RayCastFilterPre RayPre;
-        public readonly DynamicTree.RayCastFilterPost RayPost;
-        public readonly DynamicTree.RayCastFilterPost RayCollect;
         public readonly DynamicTree.SweepCastFilterPre SweepPre;
         public readonly DynamicTree.SweepCastFilterPost SweepPost;
 
-        public QueryFilter(PhysicsWorld world)
+        public QueryFilter()
         {
-            RayPre = Accept;
             SweepPre = Accept;
-            // a ray starting inside a shape, or a sweep starting in overlap, does not report that shape
-            RayPost = static r => r.Lambda > 0f;
+            // a sweep starting in overlap does not report that shape
             SweepPost = static r => r.Lambda > 0f;
-            RayCollect = r =>
-            {
-                if (r.Lambda > 0f) world.rayHits.Add(r);
-                return false; // keep searching: every hit along the ray is collected
-            };
         }
 
         public bool Accept(IDynamicTreeProxy proxy) => proxy is IColliderShape s && Accept(s.Collider);
@@ -87,9 +77,8 @@ public sealed partial class PhysicsWorld
         hit = default;
         if (!Direction(direction, out var dir) || !(maxDistance > 0f)) return false;
         BeforeQuery(layerMask, q);
-        if (!World.DynamicTree.RayCast(origin, dir, Limit(maxDistance), queries.RayPre, queries.RayPost,
-                out var proxy, out var normal, out var lambda)) return false;
-        hit = Hit(proxy!, origin + (Vector3)dir * lambda, normal, lambda);
+        if (!CastNearest(origin, dir, Limit(maxDistance), out var shape, out var normal, out var distance)) return false;
+        hit = Hit(shape!, origin + (Vector3)dir * distance, normal, distance);
         return true;
     }
 
@@ -98,8 +87,7 @@ public sealed partial class PhysicsWorld
     {
         if (!Direction(direction, out var dir) || !(maxDistance > 0f) || results.Length == 0) return 0;
         BeforeQuery(layerMask, q);
-        rayHits.Clear();
-        World.DynamicTree.RayCast(origin, dir, Limit(maxDistance), queries.RayPre, queries.RayCollect, out _, out _, out _);
+        CastAll(origin, dir, Limit(maxDistance));
         // insertion sort into the caller's buffer, keeping the nearest ones when it is too small
         int n = 0;
         foreach (var r in rayHits)
@@ -122,8 +110,7 @@ public sealed partial class PhysicsWorld
     {
         if (!Direction(direction, out var dir) || !(maxDistance > 0f)) return 0;
         BeforeQuery(layerMask, q);
-        rayHits.Clear();
-        World.DynamicTree.RayCast(origin, dir, Limit(maxDistance), queries.RayPre, queries.RayCollect, out _, out _, out _);
+        CastAll(origin, dir, Limit(maxDistance));
         int n = rayHits.Count;
         rayHits.Clear();
         return n;

@@ -150,6 +150,12 @@ public sealed partial class PhysicsWorld
     void ReleaseShape(BodyEntry e, Collider c)
     {
         if (c.shape == null) return;
+        movingStamp++;
+        if (e.InStaticTree)
+        {
+            e.InStaticTree = false;
+            staticTreeChanges++;
+        }
         if (c.shape.RigidBody == e.Body) e.Body.RemoveShape(c.shape, MassInertiaUpdateMode.Preserve);
         shapesById.Remove(c.shape.ShapeId);
         c.shape = null;
@@ -157,6 +163,7 @@ public sealed partial class PhysicsWorld
 
     void AddShape(BodyEntry e, Collider c, RigidBodyShape shape)
     {
+        movingStamp++;
         c.shape = shape;
         e.Body.AddShape(shape, MassInertiaUpdateMode.Preserve);
         shapesById[shape.ShapeId] = (IColliderShape)shape;
@@ -178,6 +185,7 @@ public sealed partial class PhysicsWorld
         statics.Add(e);
         MarkSynced(e);
         StaticVersion++;
+        staticTreeChanges++;
     }
 
     void BuildStaticShape(BodyEntry e)
@@ -209,6 +217,7 @@ public sealed partial class PhysicsWorld
     {
         e.Body.Position = origin + Vector3.Transform(e.Offset, rotation);
         e.Body.Orientation = rotation;
+        movingStamp++;
     }
 
     static void RemoveAt(List<BodyEntry> list, BodyEntry e)

@@ -132,6 +132,14 @@ public sealed partial class PhysicsWorld
             if (pos == e.SyncedPosition && rot == e.SyncedRotation) return;
             PlaceBody(e, pos, rot);
         }
+        // moved by code: rays find it among the moving things until it has been still for a while
+        e.Mobile = true;
+        e.MovedFrame = ctx.FrameCount;
+        if (e.InStaticTree)
+        {
+            e.InStaticTree = false;
+            staticTreeChanges++;
+        }
         e.SyncedPosition = t.Position;
         e.SyncedRotation = t.Rotation;
         StaticVersion++;

@@ -10,8 +10,9 @@ namespace RescueOps.Engine.Physics;
 /// in the engine's fixed step and delivers trigger and collision callbacks.
 /// </summary>
 /// <remarks>
-/// The world steps single-threaded in the library's deterministic solve mode: at our scene sizes it costs
-/// the same as the regular mode and gives bit-identical runs, also across processes.
+/// The world steps in the library's deterministic solve mode, single-threaded by default: at our scene sizes
+/// it costs about the same as the regular mode and gives bit-identical runs, also across processes and
+/// whether or not the step uses worker threads.
 /// </remarks>
 public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
 {
@@ -42,7 +43,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         };
         World.BroadPhaseFilter = new PairFilter(this);
         onBeginCollide = OnBeginCollide;
-        queries = new QueryFilter(this);
+        queries = new QueryFilter();
         seenMaterialVersion = PhysicMaterial.Version;
     }
 
@@ -76,6 +77,12 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
     /// <summary>Bumped whenever static geometry is added, removed, moved or resized (navigation rebakes on it).</summary>
     public int StaticVersion { get; private set; }
 
+    /// <summary>
+    /// Step on the library's worker threads. Off by default: at our scene sizes it saves a fraction of a
+    /// millisecond in busy steps and costs time in quiet ones. Results are the same either way.
+    /// </summary>
+    public bool MultiThreaded { get; set; }
+
     public int ColliderCount => colliders.Count;
     public int BodyCount => bodies.Count;
 
@@ -94,7 +101,8 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         RefreshContactMaterials();
         if (filtersDirty) DropFilteredContacts();
         PrepareBodies(dt);
-        World.Step(dt, multiThread: false);
+        World.Step(dt, MultiThreaded);
+        movingStamp++;
         WriteBodies();
         GatherCollisions();
         GatherTriggers();

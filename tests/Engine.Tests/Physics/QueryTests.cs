@@ -186,4 +186,51 @@ public class QueryTests
         Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var h));
         Assert.Equal(0.4f, h.Distance, 1e-4f);
     }
+
+    [Fact]
+    public void RaycastAgreesWithTestingEveryColliderOnItsOwn()
+    {
+        // random turned boxes, balls and capsules, static and moving; the nearest hit must match a
+        // brute-force pass over each collider's own ray test (the library's exact tests)
+        using var f = new PhysicsFixture(3);
+        var rng = new Random(3);
+        float R(float a, float b) => a + (float)rng.NextDouble() * (b - a);
+        Quaternion Turn() => Quaternion.Normalize(new Quaternion(R(-1, 1), R(-1, 1), R(-1, 1), R(-1, 1)));
+        var all = new List<Collider>();
+        for (int i = 0; i < 60; i++)
+        {
+            var o = new SceneObject("shape" + i);
+            o.Transform.Position = new Vector3(R(-10, 10), R(-10, 10), R(-10, 10));
+            o.Transform.Rotation = Turn();
+            Collider c = (i % 3) switch
+            {
+                0 => o.AddComponent<BoxCollider>(b => b.Size = new Vector3(R(0.5f, 3), R(0.5f, 3), R(0.5f, 3))),
+                1 => o.AddComponent<SphereCollider>(s => s.Radius = R(0.3f, 1.5f)),
+                _ => o.AddComponent<CapsuleCollider>(k => { k.Radius = R(0.2f, 0.8f); k.Height = R(1f, 4f); }),
+            };
+            if (i % 4 == 0) o.AddComponent<Rigidbody>(r => r.UseGravity = false);
+            all.Add(c);
+        }
+        f.Steps(1);
+
+        for (int i = 0; i < 2000; i++)
+        {
+            var origin = new Vector3(R(-14, 14), R(-14, 14), R(-14, 14));
+            var dir = Vector3.Normalize(new Vector3(R(-1, 1), R(-1, 1), R(-1, 1)));
+            Collider? nearest = null;
+            RaycastHit best = default;
+            foreach (var c in all)
+                if (c.Raycast(new Ray(origin, dir), out var h, 40f) && (nearest == null || h.Distance < best.Distance))
+                {
+                    nearest = c;
+                    best = h;
+                }
+            bool hit = Physics.Raycast(origin, dir, out var got, 40f);
+            Assert.Equal(nearest?.Name, hit ? got.Collider.Name : null);
+            if (!hit) continue;
+            // the library's capsule test is iterative and good to a few millimetres
+            Assert.Equal(best.Distance, got.Distance, got.Collider.Kind == ColliderKind.Capsule ? 5e-3f : 1e-4f);
+            Assert.True(Vector3.Distance(best.Normal, got.Normal) < 2e-2f, $"ray {i}: normal {got.Normal} vs {best.Normal}");
+        }
+    }
 }
