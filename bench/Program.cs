@@ -4,6 +4,10 @@ using RescueOps.Bench;
 var all = new (string name, Action run)[]
 {
     ("frame", FrameLoopBench.Run),
+    ("audio", AudioBench.Run),
+    ("nav", NavBench.Run),
+    ("particles", ParticleBench.Run),
+    ("player", PlayerBench.Run),
     ("physics", PhysicsBench.Run),
 };
 var wanted = args.Length == 0 ? all.Select(a => a.name).ToHashSet() : args.ToHashSet();

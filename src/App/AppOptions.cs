@@ -21,6 +21,7 @@ public sealed class AppOptions
     public string? Demo { get; private set; }
     public string? InputScript { get; private set; }
     public string? Report { get; private set; }
+    public string? Level { get; private set; }
 
     public const string Usage = """
         usage: RescueOps [options]
@@ -37,6 +38,7 @@ public sealed class AppOptions
           --render-sounds DIR   write every synthesised sound as a WAV file, then exit
           --input-script FILE   replay timed input events (see README)
           --report FILE         write a JSON summary of the run at exit
+          --level FILE          play the missions on this level file (default levels/compound.json)
           --help                show this text
         """;
 
@@ -84,6 +86,7 @@ public sealed class AppOptions
                 case "--render-sounds": o.RenderSoundsDir = Value(); if (o.RenderSoundsDir == null) { error = "--render-sounds needs a folder"; return null; } break;
                 case "--input-script": o.InputScript = Value(); if (o.InputScript == null) { error = "--input-script needs a file"; return null; } break;
                 case "--report": o.Report = Value(); if (o.Report == null) { error = "--report needs a file"; return null; } break;
+                case "--level": o.Level = Value(); if (o.Level == null) { error = "--level needs a level file"; return null; } break;
                 default: error = $"unknown option '{a}'"; return null;
             }
         }

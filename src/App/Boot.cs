@@ -29,6 +29,7 @@ public static class Boot
         var ctx = host.Context;
         EngineSetup.Install(ctx);
         GameContent.Register(ctx);
+        if (o.Level != null) MissionContent.UseLevelFile(o.Level);
 
         var scene = o.Demo switch
         {

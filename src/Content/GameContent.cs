@@ -18,6 +18,13 @@ public static class GameContent
     public static void Register(EngineContext ctx)
     {
         ctx.MakeCurrent();
+        Sounds.SoundLibrary.Preload();
+        Bridges.EngineBridges.Install(ctx);
+        DemoScenes.Register();
+        Demos.UiDemoScene.Register();
+        MissionContent.Register();
+        PlayerContent.Register();
+        FrontendContent.Register();
     }
 
     /// <summary>The scene a plain start opens.</summary>
@@ -26,16 +33,28 @@ public static class GameContent
     public static IEnumerable<string> SceneNames() =>
         new[] { "MainMenu", "WeaponSelection", "Game", DemoRoomScene, UiDemoScene }.Where(Scenes.Exists);
 
+    /// <summary>Writes every synthesised clip as a WAV file so a person can listen; returns the exit code.</summary>
     public static int RenderSounds(string dir)
     {
-        Console.Error.WriteLine("RescueOps: the sound library is not built into this version");
-        return 1;
+        try
+        {
+            int n = Sounds.SoundLibrary.RenderAll(dir);
+            Console.WriteLine($"wrote {n} sounds to {Path.GetFullPath(dir)}");
+            return 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"RescueOps: could not write sounds to {dir}: {e.Message}");
+            return 1;
+        }
     }
 
     public static bool AttachInputScript(EngineHost host, string path, out string? error)
     {
-        error = "input scripts are not supported by this version";
-        return false;
+        var script = Engine.Input.InputScript.Load(path, out error);
+        if (script == null) return false;
+        script.Attach(host);
+        return true;
     }
 
     /// <summary>Adds figures to the end-of-run report; each subsystem contributes its own.</summary>

@@ -9,6 +9,8 @@ internal static class InputReader
 {
     static readonly (Key key, KeyboardKey rk)[] map = BuildMap();
     static bool cursorLocked;
+    static readonly System.Text.StringBuilder typed = new();
+    static bool cursorShown = true;
 
     static (Key, KeyboardKey)[] BuildMap()
     {
@@ -65,14 +67,22 @@ internal static class InputReader
             d.GamepadButtons[(int)RescueOps.Engine.Input.GamepadButton.DpadLeft] = IsGamepadButtonDown(0, Raylib_cs.GamepadButton.LeftFaceLeft);
             d.GamepadButtons[(int)RescueOps.Engine.Input.GamepadButton.DpadRight] = IsGamepadButtonDown(0, Raylib_cs.GamepadButton.LeftFaceRight);
         }
-        var text = new System.Text.StringBuilder();
-        for (int c = GetCharPressed(); c != 0; c = GetCharPressed()) text.Append(char.ConvertFromUtf32(c));
-        d.Text = text.ToString();
+        typed.Clear();
+        for (int c = GetCharPressed(); c != 0; c = GetCharPressed()) typed.Append(char.ConvertFromUtf32(c));
+        d.Text = typed.Length == 0 ? "" : typed.ToString();
         // cursor lock follows the game's wish
         if (input.CursorLocked != cursorLocked)
         {
             cursorLocked = input.CursorLocked;
             if (cursorLocked) DisableCursor(); else EnableCursor();
+            cursorShown = !cursorLocked;
+        }
+        // a free cursor can be hidden without locking it
+        bool wantShown = !cursorLocked && input.CursorVisible;
+        if (!cursorLocked && wantShown != cursorShown)
+        {
+            cursorShown = wantShown;
+            if (wantShown) ShowCursor(); else HideCursor();
         }
         input.MouseAsTouch = !cursorLocked;
     }

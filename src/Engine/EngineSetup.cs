@@ -1,5 +1,9 @@
+using RescueOps.Engine.Audio;
 using RescueOps.Engine.Core;
+using RescueOps.Engine.Navigation;
 using RescueOps.Engine.Physics;
+using RescueOps.Engine.Rendering;
+using RescueOps.Engine.UI;
 
 namespace RescueOps.Engine;
 
@@ -9,5 +13,9 @@ public static class EngineSetup
     public static void Install(EngineContext ctx)
     {
         PhysicsSetup.Install(ctx);
+        ctx.AddSystem(new AudioMixer());
+        RenderingSetup.Install(ctx);
+        NavigationSystem.For(ctx);
+        UiSetup.Install(ctx);
     }
 }

@@ -19,6 +19,29 @@ public sealed class DeviceState
 
     public void SetKey(Key k, bool down) => Keys[(int)k] = down;
 
+    // ---- injection helpers (tests, input scripts) ----
+
+    /// <summary>Moves the mouse and holds the left button (finger 0 while the cursor is free).</summary>
+    public void PressMouse(Vector2 position)
+    {
+        MousePosition = position;
+        MouseButtons[0] = true;
+    }
+
+    public void MoveMouse(Vector2 position) => MousePosition = position;
+
+    public void ReleaseMouse() => MouseButtons[0] = false;
+
+    /// <summary>Puts a real touch point down or moves it (the input system reports it as finger <paramref name="deviceId"/> + 1).</summary>
+    public void SetTouch(int deviceId, Vector2 position)
+    {
+        for (int i = 0; i < TouchPoints.Count; i++)
+            if (TouchPoints[i].id == deviceId) { TouchPoints[i] = (deviceId, position); return; }
+        TouchPoints.Add((deviceId, position));
+    }
+
+    public void ReleaseTouch(int deviceId) => TouchPoints.RemoveAll(t => t.id == deviceId);
+
     /// <summary>Clears the per-frame deltas after they were read.</summary>
     public void EndFrame()
     {

@@ -21,6 +21,11 @@ public sealed class InputSystem
     public bool CursorVisible { get; set; } = true;
     /// <summary>Whether the left mouse button acts as finger 0 (off while the cursor is locked for mouse look).</summary>
     public bool MouseAsTouch { get; set; } = true;
+    /// <summary>
+    /// Whether the keyboard and the left stick feed "Joystick Move X/Y". A control scheme that routes them to an
+    /// on-screen stick of its own turns this off so they do not count twice.
+    /// </summary>
+    public bool MoveAxesFromDevices { get; set; } = true;
     public IReadOnlyList<Touch> Touches => touches;
     public string Text { get; private set; } = "";
 
@@ -96,8 +101,8 @@ public sealed class InputSystem
             dx = (d.GamepadButtons[(int)GamepadButton.DpadRight] ? 1 : 0) - (d.GamepadButtons[(int)GamepadButton.DpadLeft] ? 1 : 0);
             dy = (d.GamepadButtons[(int)GamepadButton.DpadUp] ? 1 : 0) - (d.GamepadButtons[(int)GamepadButton.DpadDown] ? 1 : 0);
         }
-        axes["Joystick Move X"] = Math.Clamp(kx + gx, -1f, 1f);
-        axes["Joystick Move Y"] = Math.Clamp(ky + gy, -1f, 1f);
+        axes["Joystick Move X"] = MoveAxesFromDevices ? Math.Clamp(kx + gx, -1f, 1f) : 0f;
+        axes["Joystick Move Y"] = MoveAxesFromDevices ? Math.Clamp(ky + gy, -1f, 1f) : 0f;
         axes["Joystick Look X"] = lx;
         axes["Joystick Look Y"] = ly;
         axes["Xbox Dpad X"] = dx;

@@ -94,19 +94,20 @@ internal sealed class CellGrid
     }
 
     /// <summary>
-    /// Removes cells closer than the agent radius to a wall or ledge, using a chamfer distance field
-    /// (2 per straight step, 3 per diagonal) seeded at cells missing any neighbour.
+    /// Removes cells closer than the agent radius to a wall or ledge. The distance is counted in steps to
+    /// the nearest border cell (one missing any of its eight neighbours), diagonal steps counting as one,
+    /// so the mesh keeps square corners round square obstacles: fewer, larger regions, and at a corner the
+    /// agent keeps a little more than its radius.
     /// </summary>
     public void Erode(float radius)
     {
         int steps = (int)MathF.Ceiling(radius / CellSize - 1e-3f);
         if (steps <= 0 || Count == 0) return;
-        int threshold = steps * 2;
+        int threshold = steps;
         var dist = new int[Count];
         for (int c = 0; c < Count; c++)
         {
-            bool inner = Links[c * 4] >= 0 && Links[c * 4 + 1] >= 0 && Links[c * 4 + 2] >= 0 && Links[c * 4 + 3] >= 0;
-            dist[c] = inner ? int.MaxValue / 2 : 0;
+            dist[c] = HasAllNeighbours(c) ? int.MaxValue / 2 : 0;
         }
 
         // Cells are stored column by column in row-major order, so index order is a raster scan.
@@ -116,16 +117,16 @@ internal sealed class CellGrid
             int w = Links[c * 4 + 2];
             if (w >= 0)
             {
-                d = Math.Min(d, dist[w] + 2);
+                d = Math.Min(d, dist[w] + 1);
                 int ws = Links[w * 4 + 3];
-                if (ws >= 0) d = Math.Min(d, dist[ws] + 3);
+                if (ws >= 0) d = Math.Min(d, dist[ws] + 1);
             }
             int s = Links[c * 4 + 3];
             if (s >= 0)
             {
-                d = Math.Min(d, dist[s] + 2);
+                d = Math.Min(d, dist[s] + 1);
                 int se = Links[s * 4];
-                if (se >= 0) d = Math.Min(d, dist[se] + 3);
+                if (se >= 0) d = Math.Min(d, dist[se] + 1);
             }
             dist[c] = d;
         }
@@ -135,16 +136,16 @@ internal sealed class CellGrid
             int e = Links[c * 4];
             if (e >= 0)
             {
-                d = Math.Min(d, dist[e] + 2);
+                d = Math.Min(d, dist[e] + 1);
                 int en = Links[e * 4 + 1];
-                if (en >= 0) d = Math.Min(d, dist[en] + 3);
+                if (en >= 0) d = Math.Min(d, dist[en] + 1);
             }
             int n = Links[c * 4 + 1];
             if (n >= 0)
             {
-                d = Math.Min(d, dist[n] + 2);
+                d = Math.Min(d, dist[n] + 1);
                 int nw = Links[n * 4 + 2];
-                if (nw >= 0) d = Math.Min(d, dist[nw] + 3);
+                if (nw >= 0) d = Math.Min(d, dist[nw] + 1);
             }
             dist[c] = d;
         }
@@ -152,6 +153,20 @@ internal sealed class CellGrid
         var keep = new bool[Count];
         for (int c = 0; c < Count; c++) keep[c] = dist[c] >= threshold;
         Compact(keep);
+    }
+
+    bool HasAllNeighbours(int c)
+    {
+        for (int dir = 0; dir < 4; dir++)
+        {
+            int a = Links[c * 4 + dir];
+            if (a < 0) return false;
+            // The diagonal between this side and the next, reached either way round.
+            int side = (dir + 1) & 3;
+            int b = Links[c * 4 + side];
+            if (Links[a * 4 + side] < 0 && (b < 0 || Links[b * 4 + dir] < 0)) return false;
+        }
+        return true;
     }
 
     void Compact(bool[] keep)

@@ -25,7 +25,7 @@ public sealed class NavBakeSettings
     public int ObstacleLayerMask { get; set; }
 
     /// <summary>Largest side of one path-graph node, in cells. Bigger nodes make searches faster and paths a little less direct.</summary>
-    public int MaxRegionCells { get; set; } = 24;
+    public int MaxRegionCells { get; set; } = 32;
 
     /// <summary>Upper bound on grid columns; a bigger level is baked with coarser cells so a stray huge box cannot exhaust memory.</summary>
     public int MaxColumns { get; set; } = 8_000_000;

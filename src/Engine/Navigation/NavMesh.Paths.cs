@@ -42,7 +42,8 @@ public sealed partial class NavMesh
             status = NavPathStatus.Partial;
         }
 
-        if (goalRegion == startRegion)
+        // In sight over the mesh (same region, or open floor between): the straight line is the path.
+        if (goalRegion == startRegion || Visible(startCell, start, goal))
         {
             path.Add(start);
             path.Add(goal);
@@ -107,16 +108,20 @@ public sealed partial class NavMesh
         path.Add(start);
         int count = corridor.Length + 2;
         Vector3 apex = start, left = start, right = start;
+        bool leftSolid = true, rightSolid = true;
         int apexIndex = 0, leftIndex = 0, rightIndex = 0;
         for (int i = 1; i < count; i++)
         {
             Vector3 l, r;
+            bool ls = true, rs = true;
             if (i == count - 1) l = r = goal;
             else
             {
                 ref readonly var portal = ref Portals[corridor[i - 1]];
                 l = portal.Left;
                 r = portal.Right;
+                ls = portal.LeftSolid;
+                rs = portal.RightSolid;
             }
 
             if (Cross(apex, right, r) >= 0)
@@ -124,11 +129,12 @@ public sealed partial class NavMesh
                 if (Same(apex, right) || Cross(apex, left, r) < 0)
                 {
                     right = r;
+                    rightSolid = rs;
                     rightIndex = i;
                 }
                 else
                 {
-                    path.Add(left);
+                    path.Add(left, leftSolid);
                     apex = left;
                     apexIndex = leftIndex;
                     right = left = apex;
@@ -143,11 +149,12 @@ public sealed partial class NavMesh
                 if (Same(apex, left) || Cross(apex, right, l) > 0)
                 {
                     left = l;
+                    leftSolid = ls;
                     leftIndex = i;
                 }
                 else
                 {
-                    path.Add(right);
+                    path.Add(right, rightSolid);
                     apex = right;
                     apexIndex = rightIndex;
                     right = left = apex;
@@ -166,16 +173,17 @@ public sealed partial class NavMesh
     /// </summary>
     void Shortcut(int startCell, NavPath path)
     {
-        var corners = path.Buffer;
         int count = path.CornerCount;
         if (count < 3) return;
         int kept = 1;
         int anchorCell = startCell;
         for (int i = 1; i < count; i++)
         {
-            if (i + 1 < count && Visible(anchorCell, corners[kept - 1], corners[i + 1])) continue;
-            corners[kept++] = corners[i];
-            int located = LocateCell(corners[i]);
+            var corner = path[i];
+            bool fixedCorner = path.IsFixed(i);
+            if (i + 1 < count && !fixedCorner && Visible(anchorCell, path[kept - 1], path[i + 1])) continue;
+            path.Set(kept++, corner, fixedCorner);
+            int located = LocateCell(corner);
             if (located >= 0) anchorCell = located;
         }
         path.Truncate(kept);
@@ -183,8 +191,7 @@ public sealed partial class NavMesh
 
     bool Visible(int cell, Vector3 from, Vector3 to)
     {
-        var pos = new Vector2(from.X, from.Z);
-        if (Walk(ref cell, ref pos, new Vector2(to.X, to.Z), slide: false, out _)) return false;
+        if (TraceRegions(ref cell, new Vector2(from.X, from.Z), new Vector2(to.X, to.Z))) return false;
         // Same floor at the far end: the walk follows links, but the target may lie above or below it.
         return MathF.Abs(HeightAt(cell, to.X, to.Z) - to.Y) <= Settings.StepHeight;
     }

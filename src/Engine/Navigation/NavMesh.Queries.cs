@@ -103,21 +103,118 @@ public sealed partial class NavMesh
             return true;
         }
         int cell = start.Cell;
-        var pos = new Vector2(start.Position.X, start.Position.Z);
-        bool blocked = Walk(ref cell, ref pos, new Vector2(to.X, to.Z), slide: false, out var normal);
+        var from2 = new Vector2(start.Position.X, start.Position.Z);
+        var to2 = new Vector2(to.X, to.Z);
+        bool blocked = Trace(ref cell, from2, to2, out float t, out int dir);
+        var pos = blocked ? from2 + (to2 - from2) * t : to2;
         hit.Position = new Vector3(pos.X, HeightAt(cell, pos.X, pos.Y), pos.Y);
-        hit.Normal = blocked ? new Vector3(normal.X, 0, normal.Y) : Vector3.Zero;
-        hit.Distance = Vector2.Distance(new Vector2(start.Position.X, start.Position.Z), pos);
+        hit.Normal = blocked ? new Vector3(-DirX[dir], 0, -DirZ[dir]) : Vector3.Zero;
+        hit.Distance = Vector2.Distance(from2, pos);
         hit.Hit = blocked;
         hit.Cell = cell;
         return blocked;
     }
 
+    /// <summary>
+    /// Line of sight over the mesh, region by region: a straight line inside a region is always walkable,
+    /// so only the crossings between regions need a look at the cells. Far fewer memory touches than a
+    /// cell walk on long lines. Ends with <paramref name="cell"/> under the far end when not blocked.
+    /// </summary>
+    internal bool TraceRegions(ref int cell, Vector2 from, Vector2 to)
+    {
+        float dx = to.X - from.X, dz = to.Y - from.Y;
+        int region = CellRegion[cell];
+        int budget = Regions.Length + 4;
+        while (budget-- > 0)
+        {
+            ref readonly var reg = ref Regions[region];
+            float rx0 = OriginX + reg.MinX * CellSize, rx1 = OriginX + (reg.MaxX + 1) * CellSize;
+            float rz0 = OriginZ + reg.MinZ * CellSize, rz1 = OriginZ + (reg.MaxZ + 1) * CellSize;
+            float tx = dx > 0 ? (rx1 - from.X) / dx : dx < 0 ? (rx0 - from.X) / dx : float.MaxValue;
+            float tz = dz > 0 ? (rz1 - from.Y) / dz : dz < 0 ? (rz0 - from.Y) / dz : float.MaxValue;
+            float t = MathF.Min(tx, tz);
+            if (t >= 1)
+            {
+                int x = Math.Clamp((int)MathF.Floor((to.X - OriginX) / CellSize), reg.MinX, reg.MaxX);
+                int z = Math.Clamp((int)MathF.Floor((to.Y - OriginZ) / CellSize), reg.MinZ, reg.MaxZ);
+                cell = CellInRegion(z * Width + x, region);
+                return false;
+            }
+            bool crossX = tx <= tz;
+            int dir = crossX ? (dx > 0 ? 0 : 2) : (dz > 0 ? 1 : 3);
+            // The region's own cell on the edge where the line leaves it.
+            int ex, ez;
+            if (crossX)
+            {
+                ex = dx > 0 ? reg.MaxX : reg.MinX;
+                ez = Math.Clamp((int)MathF.Floor((from.Y + dz * t - OriginZ) / CellSize), reg.MinZ, reg.MaxZ);
+            }
+            else
+            {
+                ez = dz > 0 ? reg.MaxZ : reg.MinZ;
+                ex = Math.Clamp((int)MathF.Floor((from.X + dx * t - OriginX) / CellSize), reg.MinX, reg.MaxX);
+            }
+            int edgeCell = CellInRegion(ez * Width + ex, region);
+            int next = Links[edgeCell * 4 + dir];
+            if (next < 0) return true;
+            cell = next;
+            region = CellRegion[next];
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// Steps cell to cell along a straight segment (a grid walk with no division per step), crossing only
+    /// linked edges. Returns true when it meets an edge without a link, with the fraction of the segment
+    /// walked and the direction of the missing link.
+    /// </summary>
+    internal bool Trace(ref int cell, Vector2 from, Vector2 to, out float t, out int blockedDir)
+    {
+        t = 0;
+        blockedDir = -1;
+        int col = CellColumn[cell];
+        int cx = col % Width, cz = col / Width;
+        float dx = to.X - from.X, dz = to.Y - from.Y;
+        float x0 = OriginX + cx * CellSize, z0 = OriginZ + cz * CellSize;
+        float tMaxX = dx > 0 ? (x0 + CellSize - from.X) / dx : dx < 0 ? (x0 - from.X) / dx : float.MaxValue;
+        float tMaxZ = dz > 0 ? (z0 + CellSize - from.Y) / dz : dz < 0 ? (z0 - from.Y) / dz : float.MaxValue;
+        float tDeltaX = dx != 0 ? CellSize / MathF.Abs(dx) : float.MaxValue;
+        float tDeltaZ = dz != 0 ? CellSize / MathF.Abs(dz) : float.MaxValue;
+        int dirX = dx > 0 ? 0 : 2, dirZ = dz > 0 ? 1 : 3;
+        int budget = Width + Depth + 4;
+        while (budget-- > 0)
+        {
+            int dir;
+            if (tMaxX <= tMaxZ)
+            {
+                if (tMaxX >= 1) return false;
+                t = MathF.Max(tMaxX, 0);
+                dir = dirX;
+                tMaxX += tDeltaX;
+            }
+            else
+            {
+                if (tMaxZ >= 1) return false;
+                t = MathF.Max(tMaxZ, 0);
+                dir = dirZ;
+                tMaxZ += tDeltaZ;
+            }
+            int next = Links[cell * 4 + dir];
+            if (next < 0)
+            {
+                blockedDir = dir;
+                return true;
+            }
+            cell = next;
+        }
+        return false;
+    }
+
     /// <summary>Moves over the surface from a known cell, sliding along mesh edges; returns the new position.</summary>
-    internal Vector3 MoveAlongSurface(ref int cell, Vector3 from, Vector3 to)
+    internal Vector3 MoveAlongSurface(ref int cell, Vector3 from, Vector3 to, out bool blocked)
     {
         var pos = new Vector2(from.X, from.Z);
-        Walk(ref cell, ref pos, new Vector2(to.X, to.Z), slide: true, out _);
+        blocked = Walk(ref cell, ref pos, new Vector2(to.X, to.Z), slide: true, out _);
         return new Vector3(pos.X, HeightAt(cell, pos.X, pos.Y), pos.Y);
     }
 
@@ -133,9 +230,11 @@ public sealed partial class NavMesh
         float eps = CellSize * 1e-4f;
         var delta = target - pos;
         int budget = (int)((MathF.Abs(delta.X) + MathF.Abs(delta.Y)) / CellSize) + 16;
+        int col = CellColumn[cell];
+        int cx = col % Width, cz = col / Width;
         while (budget-- > 0)
         {
-            float x0 = OriginX + CellX(cell) * CellSize, z0 = OriginZ + CellZ(cell) * CellSize;
+            float x0 = OriginX + cx * CellSize, z0 = OriginZ + cz * CellSize;
             float x1 = x0 + CellSize, z1 = z0 + CellSize;
             if (target.X >= x0 && target.X <= x1 && target.Y >= z0 && target.Y <= z1)
             {
@@ -151,30 +250,28 @@ public sealed partial class NavMesh
             else if (d.Y < 0) { tz = (z0 - pos.Y) / d.Y; dirZ = 3; }
             bool crossX = tx <= tz;
             int dir = crossX ? dirX : dirZ;
-            float t = Math.Clamp(crossX ? tx : tz, 0f, 1f);
             if (dir < 0)
             {
                 pos = target;
                 return blocked;
             }
+            float t = Math.Clamp(crossX ? tx : tz, 0f, 1f);
             var edgePoint = pos + d * t;
             int next = Links[cell * 4 + dir];
             if (next >= 0)
             {
                 pos = edgePoint;
                 cell = next;
+                cx += DirX[dir];
+                cz += DirZ[dir];
                 continue;
             }
 
             blocked = true;
             normal = new Vector2(-DirX[dir], -DirZ[dir]);
-            if (!slide)
-            {
-                pos = ClampInside(edgePoint, x0, z0, x1, z1, eps);
-                return true;
-            }
-            // Keep the part of the motion along the edge.
             pos = ClampInside(edgePoint, x0, z0, x1, z1, eps);
+            if (!slide) return true;
+            // Keep the part of the motion along the edge.
             if (crossX) target.X = pos.X; else target.Y = pos.Y;
         }
         return blocked;

@@ -111,4 +111,6 @@ internal struct NavPortal
 {
     public int Region;
     public Vector3 Left, Right;
+    // An end that touches the mesh border: a path corner there goes round an obstacle and is kept.
+    public bool LeftSolid, RightSolid;
 }

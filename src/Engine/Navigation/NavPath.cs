@@ -16,6 +16,8 @@ public enum NavPathStatus
 public sealed class NavPath
 {
     Vector3[] _corners = new Vector3[16];
+    // Corners known to wrap round an obstacle; the shortcut pass keeps them without a test.
+    bool[] _fixed = new bool[16];
 
     public NavPathStatus Status { get; internal set; } = NavPathStatus.Invalid;
     public int CornerCount { get; private set; }
@@ -41,21 +43,37 @@ public sealed class NavPath
         Status = NavPathStatus.Invalid;
     }
 
-    internal void Add(Vector3 corner)
+    internal void Add(Vector3 corner, bool fixedCorner = true)
     {
         if (CornerCount > 0 && Vector3.DistanceSquared(_corners[CornerCount - 1], corner) < 1e-8f) return;
-        if (CornerCount == _corners.Length) Array.Resize(ref _corners, _corners.Length * 2);
+        if (CornerCount == _corners.Length)
+        {
+            Array.Resize(ref _corners, _corners.Length * 2);
+            Array.Resize(ref _fixed, _corners.Length);
+        }
+        _fixed[CornerCount] = fixedCorner;
         _corners[CornerCount++] = corner;
     }
 
-    internal Vector3[] Buffer => _corners;
+    internal bool IsFixed(int index) => _fixed[index];
+
+    internal void Set(int index, Vector3 corner, bool fixedCorner)
+    {
+        _corners[index] = corner;
+        _fixed[index] = fixedCorner;
+    }
 
     internal void Truncate(int count) => CornerCount = Math.Min(count, CornerCount);
 
     internal void CopyFrom(NavPath other)
     {
-        if (_corners.Length < other.CornerCount) _corners = new Vector3[other._corners.Length];
+        if (_corners.Length < other.CornerCount)
+        {
+            _corners = new Vector3[other._corners.Length];
+            _fixed = new bool[other._corners.Length];
+        }
         other.Corners.CopyTo(_corners);
+        other._fixed.AsSpan(0, other.CornerCount).CopyTo(_fixed);
         CornerCount = other.CornerCount;
         Status = other.Status;
     }

@@ -8,37 +8,58 @@ namespace RescueOps.Engine.Navigation;
 /// </summary>
 internal sealed class PathSearch
 {
+    /// <summary>
+    /// The heuristic is inflated a little: expansions drop by more than half and the corridor stays
+    /// near-optimal, and the shortcut pass straightens what is left.
+    /// </summary>
+    public const float HeuristicWeight = 1.3f;
+
+    // All per-region search state in one 32-byte record, so visiting a region touches one cache line.
+    struct Node
+    {
+        public Vector3 Entry;
+        public float G, F;
+        public int Stamp, ParentPortal;
+        public bool Closed;
+    }
+
+    // The open list holds (f, region) pairs and is never re-keyed: an improved region is pushed again and
+    // the stale entry skipped when popped. Sifting then reads only this small array.
+    struct OpenEntry
+    {
+        public float F;
+        public int Region;
+    }
+
     readonly NavMesh _mesh;
-    readonly float[] _g;
-    readonly float[] _f;
-    readonly int[] _parentPortal;
-    readonly int[] _parentRegion;
-    readonly Vector3[] _entry;
-    readonly int[] _stamp;
-    readonly bool[] _closed;
-    readonly int[] _heap;
-    readonly int[] _heapIndex;
+    readonly Landmarks _landmarks;
+    readonly Node[] _nodes;
+    OpenEntry[] _heap;
     readonly int[] _corridor;
+    readonly int[] _portalOwner;
+    // Portals of region r are _portalStart[r] .. _portalStart[r + 1] - 1: one small array for the hot loop.
+    readonly int[] _portalStart;
     int _heapCount;
     int _query;
 
     public PathSearch(NavMesh mesh)
     {
         _mesh = mesh;
+        _landmarks = new Landmarks(mesh.Regions, mesh.Portals, mesh.OriginX, mesh.OriginZ, mesh.CellSize);
         int n = mesh.Regions.Length;
-        _g = new float[n];
-        _f = new float[n];
-        _parentPortal = new int[n];
-        _parentRegion = new int[n];
-        _entry = new Vector3[n];
-        _stamp = new int[n];
-        _closed = new bool[n];
-        _heap = new int[n];
-        _heapIndex = new int[n];
+        _nodes = new Node[n];
+        _heap = new OpenEntry[Math.Max(16, mesh.Portals.Length + 1)];
         _corridor = new int[n];
+        _portalStart = new int[n + 1];
+        for (int r = 0; r < n; r++) _portalStart[r] = mesh.Regions[r].FirstPortal;
+        _portalStart[n] = mesh.Portals.Length;
+        _portalOwner = new int[mesh.Portals.Length];
+        for (int r = 0; r < n; r++)
+            for (int p = mesh.Regions[r].FirstPortal, end = p + mesh.Regions[r].PortalCount; p < end; p++)
+                _portalOwner[p] = r;
     }
 
-    /// <summary>Number of regions expanded by the last search (for benchmarks).</summary>
+    /// <summary>Number of regions expanded by the last search (for diagnostics).</summary>
     public int LastExpanded { get; private set; }
 
     /// <summary>Finds the corridor of portals from the start region to the goal region.</summary>
@@ -46,70 +67,65 @@ internal sealed class PathSearch
     {
         if (++_query == int.MaxValue)
         {
-            Array.Clear(_stamp);
+            for (int i = 0; i < _nodes.Length; i++) _nodes[i].Stamp = 0;
             _query = 1;
         }
         _heapCount = 0;
         LastExpanded = 0;
-        var regions = _mesh.Regions;
         var portals = _mesh.Portals;
 
-        Visit(startRegion, 0, Vector3.Distance(start, goal), -1, -1, start);
+        ref var first = ref _nodes[startRegion];
+        first.Stamp = _query;
+        first.G = 0;
+        first.F = Vector3.Distance(start, goal);
+        first.ParentPortal = -1;
+        first.Entry = start;
+        first.Closed = false;
+        Push(first.F, startRegion);
+
         while (_heapCount > 0)
         {
-            int r = Pop();
-            _closed[r] = true;
+            var top = Pop();
+            int r = top.Region;
+            ref var node = ref _nodes[r];
+            if (node.Closed || top.F > node.F) continue;
+            node.Closed = true;
             LastExpanded++;
             if (r == goalRegion) return BuildCorridor(goalRegion);
 
-            var from = _entry[r];
-            float g = _g[r];
-            ref readonly var reg = ref regions[r];
-            for (int p = reg.FirstPortal, end = p + reg.PortalCount; p < end; p++)
+            var from = node.Entry;
+            float g = node.G;
+            for (int p = _portalStart[r], end = _portalStart[r + 1]; p < end; p++)
             {
                 ref readonly var portal = ref portals[p];
                 int n = portal.Region;
-                if (_stamp[n] == _query && _closed[n]) continue;
+                ref var next = ref _nodes[n];
+                bool known = next.Stamp == _query;
+                if (known && next.Closed) continue;
                 var entry = CrossingPoint(from, goal, portal.Left, portal.Right);
                 float ng = g + Vector3.Distance(from, entry);
-                float h;
-                if (n == goalRegion)
-                {
-                    ng += Vector3.Distance(entry, goal);
-                    h = 0;
-                }
-                else h = Vector3.Distance(entry, goal);
-                if (_stamp[n] == _query && ng >= _g[n]) continue;
-                Visit(n, ng, ng + h, p, r, entry);
+                if (n == goalRegion) ng += Vector3.Distance(entry, goal);
+                if (known && ng >= next.G) continue;
+
+                float h = n == goalRegion ? 0
+                    : MathF.Max(Vector3.Distance(entry, goal), _landmarks.Estimate(n, goalRegion)) * HeuristicWeight;
+                next.G = ng;
+                next.F = ng + h;
+                next.ParentPortal = p;
+                next.Entry = entry;
+                next.Stamp = _query;
+                next.Closed = false;
+                Push(next.F, n);
             }
         }
         return [];
     }
 
-    void Visit(int region, float g, float f, int viaPortal, int parent, Vector3 entry)
-    {
-        bool known = _stamp[region] == _query;
-        _stamp[region] = _query;
-        _g[region] = g;
-        _f[region] = f;
-        _parentPortal[region] = viaPortal;
-        _parentRegion[region] = parent;
-        _entry[region] = entry;
-        if (!known)
-        {
-            _closed[region] = false;
-            _heap[_heapCount] = region;
-            _heapIndex[region] = _heapCount;
-            _heapCount++;
-        }
-        SiftUp(_heapIndex[region]);
-    }
-
     ReadOnlySpan<int> BuildCorridor(int goalRegion)
     {
         int count = 0;
-        for (int r = goalRegion; _parentPortal[r] >= 0; r = _parentRegion[r])
-            _corridor[count++] = _parentPortal[r];
+        for (int r = goalRegion; _nodes[r].ParentPortal >= 0; r = _portalOwner[_nodes[r].ParentPortal])
+            _corridor[count++] = _nodes[r].ParentPortal;
         Array.Reverse(_corridor, 0, count);
         return _corridor.AsSpan(0, count);
     }
@@ -131,52 +147,35 @@ internal sealed class PathSearch
         return Vector3.Lerp(a, b, s);
     }
 
-    int Pop()
+    void Push(float f, int region)
     {
-        int top = _heap[0];
-        _heapCount--;
-        if (_heapCount > 0)
-        {
-            _heap[0] = _heap[_heapCount];
-            _heapIndex[_heap[0]] = 0;
-            SiftDown(0);
-        }
-        return top;
-    }
-
-    void SiftUp(int i)
-    {
-        int node = _heap[i];
-        float f = _f[node];
+        if (_heapCount == _heap.Length) Array.Resize(ref _heap, _heap.Length * 2);
+        int i = _heapCount++;
         while (i > 0)
         {
             int parent = (i - 1) >> 1;
-            int pn = _heap[parent];
-            if (_f[pn] <= f) break;
-            _heap[i] = pn;
-            _heapIndex[pn] = i;
+            if (_heap[parent].F <= f) break;
+            _heap[i] = _heap[parent];
             i = parent;
         }
-        _heap[i] = node;
-        _heapIndex[node] = i;
+        _heap[i] = new OpenEntry { F = f, Region = region };
     }
 
-    void SiftDown(int i)
+    OpenEntry Pop()
     {
-        int node = _heap[i];
-        float f = _f[node];
+        var top = _heap[0];
+        var last = _heap[--_heapCount];
+        int i = 0;
         while (true)
         {
             int child = 2 * i + 1;
             if (child >= _heapCount) break;
-            if (child + 1 < _heapCount && _f[_heap[child + 1]] < _f[_heap[child]]) child++;
-            int cn = _heap[child];
-            if (_f[cn] >= f) break;
-            _heap[i] = cn;
-            _heapIndex[cn] = i;
+            if (child + 1 < _heapCount && _heap[child + 1].F < _heap[child].F) child++;
+            if (_heap[child].F >= last.F) break;
+            _heap[i] = _heap[child];
             i = child;
         }
-        _heap[i] = node;
-        _heapIndex[node] = i;
+        if (_heapCount > 0) _heap[i] = last;
+        return top;
     }
 }

@@ -16,73 +16,43 @@ internal static class RegionBuilder
         Array.Fill(cellRegion, -1);
         var regions = new List<NavRegion>();
 
+        var grower = new RectGrower(g, cellRegion, maxSide);
         for (int start = 0; start < g.Count; start++)
         {
             if (cellRegion[start] != -1) continue;
-            int width = GrowRow(g, cellRegion, start, maxSide);
-            int height = 1;
-            int rowStart = start;
-            while (height < maxSide && RowAboveFree(g, cellRegion, rowStart, width))
+            // Try a few growth orders and keep the biggest rectangle: fewer, squarer regions make
+            // shorter searches and straighter corridors around clutter.
+            int bestW = 0, bestH = 0;
+            foreach (var order in RectGrower.Orders)
             {
-                rowStart = g.Links[rowStart * 4 + 1];
-                height++;
+                var (w, h) = grower.Grow(start, order);
+                if (w * h > bestW * bestH) (bestW, bestH) = (w, h);
             }
 
             int id = regions.Count;
             float minY = float.MaxValue, maxY = float.MinValue;
             int row = start;
-            for (int j = 0; j < height; j++)
+            for (int j = 0; j < bestH; j++)
             {
                 int c = row;
-                for (int i = 0; i < width; i++)
+                for (int i = 0; i < bestW; i++)
                 {
                     cellRegion[c] = id;
                     minY = MathF.Min(minY, g.CellY[c]);
                     maxY = MathF.Max(maxY, g.CellY[c]);
-                    if (i + 1 < width) c = g.Links[c * 4];
+                    if (i + 1 < bestW) c = g.Links[c * 4];
                 }
-                if (j + 1 < height) row = g.Links[row * 4 + 1];
+                if (j + 1 < bestH) row = g.Links[row * 4 + 1];
             }
             int x = g.CellColumn[start] % g.Width, z = g.CellColumn[start] / g.Width;
-            regions.Add(new NavRegion { MinX = x, MinZ = z, MaxX = x + width - 1, MaxZ = z + height - 1, MinY = minY, MaxY = maxY });
+            regions.Add(new NavRegion { MinX = x, MinZ = z, MaxX = x + bestW - 1, MaxZ = z + bestH - 1, MinY = minY, MaxY = maxY });
         }
 
-        var regionArray = regions.ToArray();
+        var regionArray = SpatialOrder(regions, cellRegion);
         var portals = BuildPortals(g, cellRegion, regionArray);
         AssignComponents(regionArray, portals);
         return new NavMesh(settings, g.Width, g.Depth, g.OriginX, g.OriginZ, g.CellSize,
             g.ColumnStart, g.CellColumn, g.CellY, g.Links, cellRegion, regionArray, portals);
-    }
-
-    /// <summary>Extends a run of free cells towards +X, each linked both ways to the one before.</summary>
-    static int GrowRow(CellGrid g, int[] cellRegion, int start, int maxSide)
-    {
-        int width = 1;
-        int c = start;
-        while (width < maxSide)
-        {
-            int n = g.Links[c * 4];
-            if (n < 0 || cellRegion[n] != -1 || g.Links[n * 4 + 2] != c) break;
-            c = n;
-            width++;
-        }
-        return width;
-    }
-
-    /// <summary>True when the row above (+Z) is free and forms the same sheet with the row below.</summary>
-    static bool RowAboveFree(CellGrid g, int[] cellRegion, int rowStart, int width)
-    {
-        int below = rowStart;
-        int prevAbove = -1;
-        for (int i = 0; i < width; i++)
-        {
-            int above = g.Links[below * 4 + 1];
-            if (above < 0 || cellRegion[above] != -1 || g.Links[above * 4 + 3] != below) return false;
-            if (prevAbove >= 0 && (g.Links[prevAbove * 4] != above || g.Links[above * 4 + 2] != prevAbove)) return false;
-            prevAbove = above;
-            if (i + 1 < width) below = g.Links[below * 4];
-        }
-        return true;
     }
 
     static NavPortal[] BuildPortals(CellGrid g, int[] cellRegion, NavRegion[] regions)
@@ -99,7 +69,7 @@ internal static class RegionBuilder
             {
                 bool alongZ = dir == 0 || dir == 2;
                 int length = alongZ ? reg.MaxZ - reg.MinZ + 1 : reg.MaxX - reg.MinX + 1;
-                int runRegion = -1, runStart = 0;
+                int runRegion = -1, runStart = 0, before = -1, previous = -1;
                 float runStartY = 0, prevY = 0;
                 for (int i = 0; i <= length; i++)
                 {
@@ -117,11 +87,17 @@ internal static class RegionBuilder
                     if (neighbourRegion != runRegion)
                     {
                         if (runRegion >= 0)
-                            portals.Add(MakePortal(g, reg, dir, runStart, i, runStartY, prevY, runRegion, inset));
+                        {
+                            bool startSolid = runStart == 0 ? CornerSolid(g, cellRegion, reg, r, dir, atStart: true) : before == -1;
+                            bool endSolid = i == length ? CornerSolid(g, cellRegion, reg, r, dir, atStart: false) : neighbourRegion == -1;
+                            portals.Add(MakePortal(g, reg, dir, runStart, i, runStartY, prevY, runRegion, inset, startSolid, endSolid));
+                        }
+                        before = previous;
                         runRegion = neighbourRegion;
                         runStart = i;
                         runStartY = y;
                     }
+                    previous = neighbourRegion;
                     prevY = y;
                 }
             }
@@ -137,7 +113,60 @@ internal static class RegionBuilder
         throw new InvalidOperationException("region cell missing");
     }
 
-    static NavPortal MakePortal(CellGrid g, in NavRegion reg, int dir, int from, int to, float yFrom, float yTo, int neighbour, float inset)
+    /// <summary>
+    /// Renumbers regions along a Z-order curve so regions near each other in the level sit near each
+    /// other in memory: a path search then touches far fewer cache lines.
+    /// </summary>
+    static NavRegion[] SpatialOrder(List<NavRegion> regions, int[] cellRegion)
+    {
+        int n = regions.Count;
+        var keys = new ulong[n];
+        var order = new int[n];
+        for (int r = 0; r < n; r++)
+        {
+            var reg = regions[r];
+            keys[r] = Interleave((uint)((reg.MinX + reg.MaxX) >> 1)) | Interleave((uint)((reg.MinZ + reg.MaxZ) >> 1)) << 1;
+            order[r] = r;
+        }
+        Array.Sort(keys, order);
+        var remap = new int[n];
+        var sorted = new NavRegion[n];
+        for (int i = 0; i < n; i++)
+        {
+            remap[order[i]] = i;
+            sorted[i] = regions[order[i]];
+        }
+        for (int c = 0; c < cellRegion.Length; c++) cellRegion[c] = remap[cellRegion[c]];
+        return sorted;
+    }
+
+    static ulong Interleave(uint v)
+    {
+        ulong x = v & 0xFFFF;
+        x = (x | (x << 8)) & 0x00FF00FF;
+        x = (x | (x << 4)) & 0x0F0F0F0F;
+        x = (x | (x << 2)) & 0x33333333;
+        x = (x | (x << 1)) & 0x55555555;
+        return x;
+    }
+
+    /// <summary>
+    /// Whether the corner of a region side, at a portal's end, touches the mesh border: true unless the
+    /// floor goes on past the corner on both sides of the portal.
+    /// </summary>
+    static bool CornerSolid(CellGrid g, int[] cellRegion, in NavRegion reg, int region, int dir, bool atStart)
+    {
+        bool alongZ = dir == 0 || dir == 2;
+        int x = dir == 0 ? reg.MaxX : dir == 2 ? reg.MinX : atStart ? reg.MinX : reg.MaxX;
+        int z = dir == 1 ? reg.MaxZ : dir == 3 ? reg.MinZ : atStart ? reg.MinZ : reg.MaxZ;
+        int a = FindCell(g, cellRegion, z * g.Width + x, region);
+        int b = g.Links[a * 4 + dir];
+        int perpendicular = alongZ ? (atStart ? 3 : 1) : (atStart ? 2 : 0);
+        return b < 0 || g.Links[a * 4 + perpendicular] < 0 || g.Links[b * 4 + perpendicular] < 0;
+    }
+
+    static NavPortal MakePortal(CellGrid g, in NavRegion reg, int dir, int from, int to, float yFrom, float yTo, int neighbour, float inset,
+        bool fromSolid, bool toSolid)
     {
         float cs = g.CellSize;
         float len = (to - from) * cs;
@@ -162,7 +191,14 @@ internal static class RegionBuilder
         // Left is the side where cross(travel, v) > 0 in the (x, z) plane: higher z leaving +X,
         // lower x leaving +Z, and the mirror images for the other two sides.
         bool aIsLeft = dir == 1 || dir == 2;
-        return new NavPortal { Region = neighbour, Left = aIsLeft ? a : b, Right = aIsLeft ? b : a };
+        return new NavPortal
+        {
+            Region = neighbour,
+            Left = aIsLeft ? a : b,
+            Right = aIsLeft ? b : a,
+            LeftSolid = aIsLeft ? fromSolid : toSolid,
+            RightSolid = aIsLeft ? toSolid : fromSolid,
+        };
     }
 
     static void AssignComponents(NavRegion[] regions, NavPortal[] portals)

@@ -1,13 +1,13 @@
-namespace RescueOps.Engine.Physics;
+namespace RescueOps.Engine.Core;
 
-/// <summary>A half-line: origin plus a direction (normalised on construction).</summary>
+/// <summary>A half-line from an origin along a unit direction.</summary>
 public readonly struct Ray
 {
     public Ray(Vector3 origin, Vector3 direction)
     {
         Origin = origin;
         float len = direction.Length();
-        Direction = len > 0f ? direction / len : Vector3.UnitZ;
+        Direction = len > 1e-12f ? direction / len : Vector3.UnitZ;
     }
 
     public Vector3 Origin { get; }

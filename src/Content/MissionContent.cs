@@ -1,0 +1,29 @@
+using RescueOps.Content.Mission;
+using RescueOps.Content.Templates;
+using RescueOps.Content.Weapons;
+using RescueOps.Game.Weapons;
+
+namespace RescueOps.Content;
+
+/// <summary>Registers the mission's scene, the weapon catalogue, the manager folder and the templates.</summary>
+public static class MissionContent
+{
+    static bool hooked;
+
+    /// <summary>Plays the missions on another level file (checked when the mission scene loads).</summary>
+    public static void UseLevelFile(string path) => GameScene.LevelFile = Path.GetFullPath(path);
+
+    public static void Register()
+    {
+        Resources.RegisterLazy(WeaponsInfo.ResourcePath, () => WeaponCatalogueFile.Load());
+        ManagerTemplates.Register();
+        PropTemplates.Register();
+        Resources.Register(PopupTemplate.ResourcePath, PopupTemplate.Template);
+        Resources.Register(HostageGroupTemplate.ResourcePath, HostageGroupTemplate.Template);
+        GameScene.Register();
+        if (hooked) return;
+        hooked = true;
+        Scenes.Loaded += GameScene.NoteLoaded;
+        GameContent.ReportContributors.Add(MissionReport.Add);
+    }
+}

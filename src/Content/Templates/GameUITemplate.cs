@@ -1,0 +1,95 @@
+using RescueOps.Engine.Rendering;
+using RescueOps.Engine.UI;
+using RescueOps.Engine.UI.Map;
+using RescueOps.Game.UI;
+
+namespace RescueOps.Content.Templates;
+
+/// <summary>
+/// The mission HUD on the scene object "GameUI": hit points and ammunition (top left), the countdown and
+/// the height hint (top centre), pause and minimap (top right), the rescue button and its progress panel,
+/// and the touch controls in the same canvas.
+/// </summary>
+public static class GameUITemplate
+{
+    /// <summary>Places the touch controls into the HUD canvas and returns their roots, hidden during a rescue hold.</summary>
+    public static Func<Transform, IReadOnlyList<SceneObject>>? AddControls;
+
+    public static SceneObject Build()
+    {
+        var canvas = Ui.Canvas("GameUI", sortOrder: 10);
+        var root = canvas.SceneObject;
+        // the touch controls share the canvas; they go away while the rescue button is held
+        var hide = new List<SceneObject?>();
+        if (AddControls != null) hide.AddRange(AddControls(root.Transform));
+
+        // hit points and ammunition
+        var vitals = Ui.Panel(canvas, "Vitals", UiStyle.PanelTint);
+        vitals.RectTransform.Place(Anchor.TopLeft, new Vector2(20, -20), new Vector2(230, 118));
+        var hpIcon = Ui.Image(vitals, "HP Icon", Sprites.Heart, Color.White);
+        hpIcon.RectTransform.Place(Anchor.TopLeft, new Vector2(14, -10), new Vector2(44, 44));
+        var hpTxt = Ui.Text(vitals, "HP", "100", 40, TextAnchor.MiddleLeft);
+        hpTxt.Bold = true;
+        hpTxt.RectTransform.Place(Anchor.TopLeft, new Vector2(70, -8), new Vector2(150, 48));
+        var ammoIcon = Ui.Image(vitals, "Ammo Icon", Sprites.Ammo, new Color(1f, 0.86f, 0.45f));
+        ammoIcon.RectTransform.Place(Anchor.TopLeft, new Vector2(14, -64), new Vector2(44, 44));
+        var ammoTxt = Ui.Text(vitals, "Ammo", "--", 34, TextAnchor.MiddleLeft);
+        ammoTxt.Bold = true;
+        ammoTxt.RectTransform.Place(Anchor.TopLeft, new Vector2(70, -62), new Vector2(150, 48));
+
+        // countdown and the height hint
+        var timer = Ui.Panel(canvas, "Countdown", UiStyle.PanelTint);
+        timer.RectTransform.Place(Anchor.Top, new Vector2(0, -16), new Vector2(200, 66));
+        var clock = Ui.Image(timer, "Clock", Sprites.Clock, Color.White);
+        clock.RectTransform.Place(Anchor.Left, new Vector2(16, 0), new Vector2(44, 44));
+        var timerTxt = Ui.Text(timer, "Time", "0", 42, TextAnchor.MiddleCenter);
+        timerTxt.Bold = true;
+        timerTxt.RectTransform.Stretch(64, 0, 12, 0);
+        var heightTxt = Ui.Text(canvas, "Height Hint", "", 24, TextAnchor.MiddleCenter, new Color(0.95f, 0.95f, 0.85f));
+        heightTxt.RectTransform.Place(Anchor.Top, new Vector2(0, -90), new Vector2(640, 34));
+
+        // pause and minimap
+        var pause = Ui.Button(canvas, "Pause", null, Sprites.PauseButton, Color.White);
+        pause.RectTransform().Place(Anchor.TopRight, new Vector2(-20, -20), new Vector2(68, 68));
+        var mapFrame = Ui.Node(canvas, "Minimap Frame");
+        mapFrame.Place(Anchor.TopRight, new Vector2(-100, -20), new Vector2(200, 200));
+        var mapObject = new SceneObject("Minimap", mapFrame.Transform);
+        RectTransform.Of(mapObject).Stretch();
+        // the level marks its walls and cover with footprints; merged batches would cover the whole map
+        mapObject.AddComponent<Minimap>(m => { m.WorldRadius = 45f; m.IncludeStaticRenderers = false; });
+        hide.Add(pause.SceneObject);
+
+        // the rescue button and the panel shown while it is held
+        var (rescue, _) = UiStyle.Button(canvas, "Rescue", "RESCUE", UiStyle.Rescue, Anchor.Bottom, new Vector2(0, 230), new Vector2(270, 86), 36);
+        var info = Ui.Panel(canvas, "Rescue Panel", UiStyle.PanelTint);
+        info.RectTransform.Place(Anchor.Center, new Vector2(0, 140), new Vector2(480, 110));
+        var infoTxt = Ui.Text(info, "Label", "RESCUING HOSTAGES...", 28, TextAnchor.MiddleCenter, UiStyle.Accent);
+        infoTxt.Bold = true;
+        infoTxt.RectTransform.Place(Anchor.Top, new Vector2(0, -10), new Vector2(460, 44));
+        var barBack = Ui.Panel(info, "Bar", new Color(0, 0, 0, 0.55f));
+        barBack.RectTransform.Place(Anchor.Bottom, new Vector2(0, 18), new Vector2(420, 30), new Vector2(0.5f, 0f));
+        var bar = Ui.Panel(barBack, "Fill", new Color(0.3f, 0.85f, 0.45f));
+        bar.RectTransform.Stretch(3, 3, 3, 3);
+        bar.FillMethod = FillMethod.Horizontal;
+        bar.FillAmount = 0f;
+
+        var hud = root.AddComponent<GameUI>(g =>
+        {
+            g.pauseScreenPrefab = PauseScreenTemplate.Template;
+            g.playerHPTxt = hpTxt;
+            g.playerHPImg = hpIcon;
+            g.ammoTxt = ammoTxt;
+            g.hostageTimerTxt = timerTxt;
+            g.hostageTimerImg = clock;
+            g.hostageHeightInfoTxt = heightTxt;
+            g.hostageSaveBtn = rescue.SceneObject;
+            g.hostageSaveInfo = info.SceneObject;
+            g.hostageSaveProgressImg = bar;
+            g.objectsToHideWhileSavingHostages = hide.ToArray();
+        });
+        pause.OnClick.AddListener(hud.PauseBtn_OnClick);
+        rescue.OnPointerDownEvent.AddListener(_ => hud.HostageSaveBtn_OnPointerDown());
+        rescue.OnPointerUpEvent.AddListener(_ => hud.HostageSaveBtn_OnPointerUp());
+        return root;
+    }
+}

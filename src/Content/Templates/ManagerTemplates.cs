@@ -1,0 +1,86 @@
+using RescueOps.Content.Sounds;
+using RescueOps.Engine.Audio;
+using RescueOps.Game.Ads;
+using RescueOps.Game.Frontend;
+
+namespace RescueOps.Content.Templates;
+
+/// <summary>The long-lived managers, registered (in this order) in the bootstrap's resource folder.</summary>
+public static class ManagerTemplates
+{
+    public static void Register()
+    {
+        string f = DesignerData.ManagersFolder + "/";
+        Resources.Register(f + "Prefs", new Template("Prefs", BuildPrefs));
+        Resources.Register(f + "LevelLoader", new Template("LevelLoader", () => Named<LevelLoader>("LevelLoader")));
+        Resources.Register(f + "LoadingScreenManager", new Template("LoadingScreenManager", BuildLoadingScreenManager));
+        Resources.Register(f + "AudioManager", new Template("AudioManager", BuildAudioManager));
+        Resources.Register(f + "AdsManager", new Template("AdsManager", BuildAdsManager));
+    }
+
+    static SceneObject Named<T>(string name) where T : Component, new()
+    {
+        var o = new SceneObject(name);
+        o.AddComponent<T>();
+        return o;
+    }
+
+    static SceneObject BuildPrefs()
+    {
+        var o = new SceneObject("Prefs");
+        o.AddComponent<Prefs>(p =>
+        {
+            p.defaultWeapon = DesignerData.DefaultWeapon;
+            p.defaultSensi = DesignerData.DefaultSensi;
+        });
+        return o;
+    }
+
+    static SceneObject BuildLoadingScreenManager()
+    {
+        var o = new SceneObject("LoadingScreenManager");
+        o.AddComponent<LoadingScreenManager>(m => m.loadingScreenPrefab = LoadingScreenTemplate.Template);
+        return o;
+    }
+
+    static SceneObject BuildAudioManager()
+    {
+        var o = new SceneObject("AudioManager");
+        var music = o.AddComponent<AudioSource>(s =>
+        {
+            s.Clip = SoundLibrary.Get(SoundLibrary.MissionMusic);
+            s.Loop = true;
+            s.PlayOnAwake = true;
+            s.SpatialBlend = 0f;
+            s.Volume = 1f;
+        });
+        var sounds = o.AddComponent<AudioSource>(s =>
+        {
+            s.PlayOnAwake = false;
+            s.SpatialBlend = 0f;
+        });
+        o.AddComponent<AudioManager>(m =>
+        {
+            m.musicSource = music;
+            m.soundsSource = sounds;
+            m.btnSound = SoundLibrary.Get("ui_click");
+        });
+        return o;
+    }
+
+    static SceneObject BuildAdsManager()
+    {
+        var o = new SceneObject("AdsManager");
+        o.AddComponent<AdmobHelper>(h =>
+        {
+            h.androidBannerId = DesignerData.BannerId;
+            h.androidInterstitialId = DesignerData.InterstitialId;
+            h.androidRewardedAdId = DesignerData.RewardedId;
+            h.testMode = DesignerData.AdsTestMode;
+            h.testDeviceId = DesignerData.TestDeviceId;
+            h.mediationTestAppId = DesignerData.MediationTestAppId;
+        });
+        o.AddComponent<AdsManager>();
+        return o;
+    }
+}

@@ -1,0 +1,99 @@
+using RescueOps.Content.Bridges;
+using RescueOps.Content.Sounds;
+using RescueOps.Engine.Animation;
+using RescueOps.Engine.Audio;
+using RescueOps.Engine.Rendering;
+using RescueOps.Game.Player;
+using RescueOps.Game.Weapons;
+
+namespace RescueOps.Content.Templates;
+
+/// <summary>
+/// The player: a wrapper root (dissolved by the vitals at start) holding the body, the camera rig under its
+/// look node, and the weapon object under the main camera.
+/// </summary>
+public static class PlayerTemplate
+{
+    public const string ResourcePath = "Templates/Player";
+
+    public static readonly Template Template = new("Player", Build);
+
+    /// <summary>Adds the physics body to the player object; set once the physics wiring exists.</summary>
+    public static Action<SceneObject>? AddBody;
+
+    static SceneObject Build()
+    {
+        var root = new SceneObject("Player");
+        var player = new SceneObject("FPS Player", root.Transform) { Tag = PlayerRig.PlayerTag, Layer = PlayerRig.PlayerLayer };
+        player.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
+        AddBody?.Invoke(player);
+        for (int i = 0; i < 3; i++) player.AddComponent<AudioSource>(s => { s.PlayOnAwake = false; s.SpatialBlend = 0f; });
+
+        var lookNode = new SceneObject("Camera Parent", root.Transform);
+        lookNode.Transform.LocalPosition = new Vector3(0f, 1.89f, 0f);
+        var camera = new SceneObject("Main Camera", lookNode.Transform) { Tag = PlayerRig.MainCameraTag };
+        var weaponObj = new SceneObject("Weapon", camera.Transform);
+
+        player.AddComponent<FPSPlayer>(p =>
+        {
+            p.weaponObj = weaponObj;
+            p.maximumHitPoints = 100f;
+            p.painLittle = SoundLibrary.Get("player_pain_little");
+            p.painBig = SoundLibrary.Get("player_pain_big");
+            p.die = SoundLibrary.Get("player_death");
+            p.dieDrown = p.die;
+            p.painDrown = p.painBig;
+            p.catchBreath = SoundLibrary.Get("player_catch_breath");
+            p.gasp = SoundLibrary.Get("player_gasp");
+            p.jumpfx = SoundLibrary.Get("player_jump");
+            p.hitMarker = SoundLibrary.Get("hit_marker");
+            p.enterBulletTimeFx = SoundLibrary.Get("bullet_time_enter");
+            p.exitBulletTimeFx = SoundLibrary.Get("bullet_time_exit");
+            p.painFadeObj = PainFadeTemplate.Template;
+            p.CrosshairGuiObj = CrosshairTemplate.Template;
+        });
+        player.AddComponent<InputControl>();
+        player.AddComponent<FPSRigidBodyWalker>(w =>
+        {
+            // with forward-only sprinting every push would run forwards, since any push raises the sprint
+            w.forwardSprintOnly = false;
+        });
+        player.AddComponent<Footsteps>(f =>
+        {
+            f.dirtSteps = SoundLibrary.Footsteps("Dirt");
+            f.stoneSteps = SoundLibrary.Footsteps("Stone");
+            f.grassSteps = SoundLibrary.Footsteps("Grass");
+            f.gravelSteps = SoundLibrary.Footsteps("Gravel");
+            f.sandSteps = SoundLibrary.Footsteps("Sand");
+            f.woodSteps = SoundLibrary.Footsteps("Wood");
+            f.metalSteps = SoundLibrary.Footsteps("Metal");
+            f.waterSounds = SoundLibrary.Footsteps("Water");
+            f.defaultSteps = f.stoneSteps;
+            f.proneSteps = f.dirtSteps;
+            f.climbSounds = f.metalSteps;
+            f.dirtLand = SoundLibrary.Landing("Dirt");
+            f.metalLand = SoundLibrary.Landing("Metal");
+            f.woodLand = SoundLibrary.Landing("Wood");
+            f.waterLand = SoundLibrary.Landing("Water");
+            f.stoneLand = SoundLibrary.Landing("Stone");
+        });
+
+        lookNode.AddComponent<SmoothMouseLook>(l => l.touchSensitivity = DesignerData.DefaultSensi);
+        camera.AddComponent<Camera>(c => { c.FieldOfView = 75f; c.Near = 0.05f; c.Far = 500f; });
+        camera.AddComponent<AudioListener>();
+        camera.AddComponent<ClipPlayer>(a =>
+        {
+            a.PlayAutomatically = false;
+            a.AddClip(CameraClips.Land());
+            a.AddClip(CameraClips.Jump());
+        });
+        camera.AddComponent<CameraClipsBridge>();
+        camera.AddComponent<CameraControl>(c => c.playerObj = player);
+        camera.AddComponent<VerticalBob>();
+        camera.AddComponent<HorizontalBob>();
+
+        // the inventory is filled by the weapons; until then it holds only the empty-handed slot
+        weaponObj.AddComponent<PlayerWeapons>();
+        return root;
+    }
+}

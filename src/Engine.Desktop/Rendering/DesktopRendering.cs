@@ -1,0 +1,32 @@
+using RescueOps.Engine.Core;
+using RescueOps.Engine.Rendering;
+
+namespace RescueOps.Engine.Desktop.Rendering;
+
+/// <summary>Adds the world renderer (and the debug overlay) to the window's passes.</summary>
+public static class DesktopRendering
+{
+    public const int WorldPassOrder = 0;
+    public const int DebugPassOrder = 900;
+
+    /// <summary>
+    /// Installs the headless rendering systems, the world pass and the debug overlay; <paramref name="debugLayers"/>
+    /// ("physics", "nav") switches overlay layers on. Call after the window is open.
+    /// </summary>
+    public static void Install(DesktopBackend backend, EngineContext ctx, IEnumerable<string>? debugLayers = null)
+    {
+        var world = RenderingSetup.Install(ctx);
+        if (backend.GetPass<WorldPass>() != null) return;
+        backend.AddPass(new WorldPass(ctx));
+        backend.AddPass(new DebugOverlayPass(ctx));
+        if (debugLayers != null)
+            foreach (var layer in debugLayers) world.Debug.Enable(layer);
+    }
+
+    /// <summary>Draw calls and objects of the last drawn frame (for readouts and reports).</summary>
+    public static (int DrawCalls, int Objects) LastFrameStats(DesktopBackend backend)
+    {
+        var p = backend.GetPass<WorldPass>();
+        return p == null ? (0, 0) : (p.DrawCalls, p.ObjectsDrawn);
+    }
+}

@@ -1,0 +1,14 @@
+namespace RescueOps.Engine.Desktop.Rendering;
+
+internal enum DrawKind : byte { Mesh, Particles, Trail, Billboard }
+
+/// <summary>One thing to draw for one camera: a renderer's submesh, a particle system, a trail or a billboard.</summary>
+internal struct DrawItem
+{
+    public int Index;
+    public int Slot;
+    public DrawKind Kind;
+    public int MeshId;
+    public int MaterialKey;
+    public float Distance;
+}

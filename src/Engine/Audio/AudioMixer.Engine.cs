@@ -1,0 +1,85 @@
+using RescueOps.Engine.Core;
+
+namespace RescueOps.Engine.Audio;
+
+/// <summary>The mixer as an engine system: it follows the scene's sources and listener once per frame.</summary>
+public sealed partial class AudioMixer : IEngineSystem, IDisposable
+{
+    private readonly List<AudioSource> _sources = new();
+    private readonly List<AudioListener> _listeners = new();
+    private readonly List<AudioSource> _autoPlay = new();
+
+    /// <summary>The mixer of the running engine, or null when none has been installed.</summary>
+    public static AudioMixer? Current => EngineContext.Current?.GetSystem<AudioMixer>();
+
+    /// <summary>The running engine's mixer, installed on first use; null when no engine runs.</summary>
+    public static AudioMixer? ForCurrentEngine()
+    {
+        EngineContext? ctx = EngineContext.Current;
+        if (ctx is null)
+            return null;
+        return ctx.GetSystem<AudioMixer>() ?? ctx.AddSystem(new AudioMixer());
+    }
+
+    /// <summary>The listener heard through: the most recently enabled one.</summary>
+    public AudioListener? ActiveListener => _listeners.Count > 0 ? _listeners[^1] : null;
+
+    internal void Register(AudioSource source)
+    {
+        if (!_sources.Contains(source))
+            _sources.Add(source);
+    }
+
+    internal void Unregister(AudioSource source)
+    {
+        _sources.Remove(source);
+        _autoPlay.Remove(source);
+    }
+
+    /// <summary>A source enabled with play-on-awake but no clip yet gets another chance at the end of the frame.</summary>
+    internal void QueueAutoPlay(AudioSource source)
+    {
+        if (!_autoPlay.Contains(source))
+            _autoPlay.Add(source);
+    }
+
+    internal void Register(AudioListener listener)
+    {
+        _listeners.Remove(listener);
+        _listeners.Add(listener);
+    }
+
+    internal void Unregister(AudioListener listener) => _listeners.Remove(listener);
+
+    void IEngineSystem.AfterLateUpdate(float dt)
+    {
+        if (_autoPlay.Count > 0)
+        {
+            foreach (AudioSource s in _autoPlay)
+                s.AutoPlayIfReady();
+            _autoPlay.Clear();
+        }
+        SyncPositions();
+        EndFrame(dt);
+    }
+
+    /// <summary>Copies the scene's transforms into what the mixer reads (positions, listener pose).</summary>
+    internal void SyncPositions()
+    {
+        foreach (AudioSource s in _sources)
+            if (!s.IsDestroyed)
+                s.MixerSource.Position = s.Transform.Position;
+        if (ActiveListener is { } listener)
+        {
+            ListenerPosition = listener.Transform.Position;
+            ListenerRight = listener.Transform.Right;
+        }
+    }
+
+    public void Dispose()
+    {
+        StopAll();
+        Output?.Dispose();
+        Output = null;
+    }
+}

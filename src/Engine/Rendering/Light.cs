@@ -1,0 +1,27 @@
+using RescueOps.Engine.Core;
+
+namespace RescueOps.Engine.Rendering;
+
+public enum LightType { Directional, Point, Spot }
+
+/// <summary>
+/// A light. Directional lights shine along the transform's forward; point lights fall off to nothing at
+/// <see cref="Range"/>; spot lights also narrow to <see cref="SpotAngle"/> (full cone, degrees) around forward.
+/// The shader takes the sun (first directional light) and the <see cref="MaxLocalLights"/> point and spot lights
+/// nearest the camera.
+/// </summary>
+public sealed class Light : Component
+{
+    public const int MaxLocalLights = 8;
+
+    internal int worldIndex = -1;
+
+    public LightType Type { get; set; } = LightType.Point;
+    public Color Color { get; set; } = Color.White;
+    public float Intensity { get; set; } = 1f;
+    public float Range { get; set; } = 10f;
+    public float SpotAngle { get; set; } = 30f;
+
+    internal override void EngineEnable() => RenderWorld.For(SceneObject.context).Add(this);
+    internal override void EngineDisable() => RenderWorld.For(SceneObject.context).Remove(this);
+}

@@ -1,0 +1,42 @@
+using RescueOps.Game.Frontend;
+
+namespace RescueOps.Game.Ads;
+
+/// <summary>All advertising goes through here: game code only asks whether an ad is ready and asks to show it.</summary>
+public sealed class AdsManager : Component
+{
+    public static AdsManager? Instance { get; private set; }
+
+    public AdmobHelper? admobHelper;
+
+    protected override void Awake()
+    {
+        var current = Instance;
+        bool registered = PersistentSingleton.Claim(ref current, this);
+        Instance = current;
+        if (!registered) return;
+        admobHelper = GetComponent<AdmobHelper>();
+        admobHelper?.Init();
+        admobHelper?.RequestBanner();
+    }
+
+    public void ShowBanner() => admobHelper?.ShowBanner();
+    public void HideBanner() => admobHelper?.HideBanner();
+
+    public void SetBannerPosition(BannerPosition p)
+    {
+        switch (p)
+        {
+            case BannerPosition.BOTTOM: admobHelper?.SetBannerPosition(AdPosition.Bottom); break;
+            case BannerPosition.TOP: admobHelper?.SetBannerPosition(AdPosition.Top); break;
+        }
+    }
+
+    public bool IsInterstitialAdAvailable() => admobHelper != null && admobHelper.IsInterstitialAvailable();
+    public void ShowInterstitialAd() => admobHelper?.ShowInterstitial();
+    public bool IsRewardedAdAvailable() => admobHelper != null && admobHelper.IsRewardedAdAvailable();
+    public void ShowRewardedAd(Action? callback) => admobHelper?.ShowRewardedAd(callback);
+    public void TestMediation() => admobHelper?.TestAdmobMediation();
+
+    internal static void ResetInstance() => Instance = null;
+}

@@ -1,0 +1,41 @@
+using RescueOps.Game.Ads;
+
+namespace RescueOps.Game.Frontend;
+
+/// <summary>The one place that switches scenes. Every switch replaces the whole scene.</summary>
+public sealed class LevelLoader : Component
+{
+    public const string MainMenuScene = "MainMenu";
+    public const string WeaponSelectionScene = "WeaponSelection";
+    public const string GameScene = "Game";
+
+    static LevelLoader? instance;
+
+    public static LevelLoader? Instance => instance;
+
+    protected override void Awake() => PersistentSingleton.Claim(ref instance, this);
+
+    public void StartGame(bool showAd) => LoadLevelDirect(GameScene, showAd);
+
+    public void RestartGame(bool showAd) => LoadLevelDirect(Scenes.ActiveName, showAd);
+
+    /// <summary>Loading panel (and the interstitial when asked), then the scene. The ad is not waited for.</summary>
+    public void LoadLevelDirect(string sceneName, bool showAd)
+    {
+        if (showAd) ShowAd();
+        LoadingScreenManager.Instance?.ShowLoadingScreen();
+        Scenes.Load(sceneName);
+    }
+
+    public void GoToMainMenu() => Scenes.Load(MainMenuScene);
+
+    public void GoToWeaponSelection() => Scenes.Load(WeaponSelectionScene);
+
+    public void ShowAd()
+    {
+        var ads = AdsManager.Instance;
+        if (ads != null && ads.IsInterstitialAdAvailable()) ads.ShowInterstitialAd();
+    }
+
+    internal static void ResetInstance() => instance = null;
+}

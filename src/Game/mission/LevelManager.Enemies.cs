@@ -1,0 +1,39 @@
+using System.Collections;
+
+namespace RescueOps.Game.Mission;
+
+// Enemy waves from the spawn triggers, and the cash they earn.
+public sealed partial class LevelManager
+{
+    void OnPlayerEnteredSpawnTrigger(SpawnTrigger trigger) => SpawnEnemies(trigger);
+
+    public void SpawnEnemies(SpawnTrigger trigger) => StartSequence(SpawnEnemiesCo(GetNearestSpawnPoints(trigger, spawnPointsPerTrigger)));
+
+    /// <summary>Sorts the stored marker list by distance to the trigger (it keeps that order) and returns the first <paramref name="count"/>.</summary>
+    public List<Transform> GetNearestSpawnPoints(SpawnTrigger trigger, int count)
+    {
+        var from = trigger.Transform.Position;
+        enemySpawnPoints.Sort((a, b) => Vector3.Distance(a.Position, from).CompareTo(Vector3.Distance(b.Position, from)));
+        return enemySpawnPoints.Take(Math.Max(0, count)).ToList();
+    }
+
+    IEnumerator SpawnEnemiesCo(List<Transform> spawnPoints)
+    {
+        if (spawnPoints.Count == 0) yield break;
+        int index = 0;
+        for (int spawned = 0; spawned < totalEnemiesToSpawnPerTrigger; spawned++)
+        {
+            SpawnEnemy(spawnPoints[index]);
+            index = (index + 1) % spawnPoints.Count;
+            yield return Wait.Seconds(enemySpawnDelay);
+        }
+    }
+
+    public void SpawnEnemy(Transform spawnPoint)
+    {
+        enemyPrefab?.Instantiate(spawnPoint.Position, Quaternion.Identity);
+        enemySpawnCounter++;
+    }
+
+    void OnHeadshotDelivered(object? sender, EventArgs e) { }
+}

@@ -1,0 +1,122 @@
+using System.Collections;
+using RescueOps.Engine.UI;
+using RescueOps.Game.Player;
+
+namespace RescueOps.Game.Mission;
+
+// The hostage group: placing it, the countdown, the rescue hold and the height hint.
+public sealed partial class LevelManager
+{
+    public void SpawnHostages()
+    {
+        if (hostageManagerPrefab == null || keyLocationsIdx >= hostageSpawnPoints.Count) return;
+        var at = hostageSpawnPoints[keyLocationsIdx];
+        var group = hostageManagerPrefab.Instantiate(at.Position + new Vector3(0, hostageSpawnOffsetY, 0), at.Rotation);
+        hostageManager = group.GetComponent<HostageManager>();
+        CreateHostageOnMiniMap(group);
+    }
+
+    public Sequence StartHostageTimer(Action? hostagesDiedCallback) => hostageTimerCo = StartSequence(HostageTimerCo(hostagesDiedCallback));
+
+    IEnumerator HostageTimerCo(Action? hostagesDiedCallback)
+    {
+        float remaining = timeAfterHostagesDie;
+        bool warning = false;
+        while (remaining > 0)
+        {
+            hostageTimeLeft = remaining;
+            gameUI?.UpdateHostageTimer(remaining);
+            if (remaining < playHostageTimerSoundAt && !warning)
+            {
+                StartTimerSound();
+                warning = true;
+            }
+            remaining -= Time.DeltaTime;
+            yield return null;
+        }
+        remaining = 0;
+        hostageTimeLeft = 0;
+        gameUI?.UpdateHostageTimer(0);
+        StopTimerSound();
+        hostagesDiedCallback?.Invoke();
+    }
+
+    public void StartTimerSound() => timerAudioSource?.Play();
+    public void StopTimerSound() => timerAudioSource?.Stop();
+
+    void OnHostageSaveStarted()
+    {
+        StartSavingHostages(OnHostagesSaved);
+        playerInput?.LockLook();
+    }
+
+    void OnHostageSaveStopped()
+    {
+        StopSequence(hostageSaveCo);
+        playerInput?.UnlockLook();
+    }
+
+    public Sequence StartSavingHostages(Action? successCallback) => hostageSaveCo = StartSequence(HostageSaveCo(successCallback));
+
+    IEnumerator HostageSaveCo(Action? successCallback)
+    {
+        float remaining = timeRequiredToSaveHostages;
+        float tick = 0;
+        while (remaining > 0)
+        {
+            gameUI?.SetHostageSaveProgress((timeRequiredToSaveHostages - remaining) / timeRequiredToSaveHostages);
+            remaining -= Time.DeltaTime;
+            if (tick >= hostageSaveTickSoundInterval)
+            {
+                PlayAtGroup(hostageSaveTickSound);
+                tick = 0;
+            }
+            tick += Time.DeltaTime;
+            yield return null;
+        }
+        gameUI?.SetHostageSaveProgress(1);
+        successCallback?.Invoke();
+    }
+
+    void OnHostagesSaved()
+    {
+        StopSequence(hostageTimerCo);
+        PlayAtGroup(hostageSaveSuccessSound);
+        StopTimerSound();
+        gameUI?.ShowHostageSaveBtn(false);
+        gameUI?.ShowHostageSaveInfo(false);
+        ConcludeMission(true, LevelConclusion.HOSTAGES_SAVED);
+    }
+
+    /// <summary>Damage breaks a rescue hold: the player must release the button and press again.</summary>
+    void OnPlayerDamaged(object? sender, EventArgs e)
+    {
+        if (hostageSaveCo == null) return;
+        StopSequence(hostageSaveCo);
+        playerInput?.UnlockLook();
+        gameUI?.ShowHostageSaveInfo(false);
+        gameUI?.ShowObjectsToHideWhileSavingHostages(true);
+    }
+
+    IEnumerator CheckHostageHeightCo(float checkInterval)
+    {
+        while (true)
+        {
+            yield return Wait.Seconds(checkInterval);
+            if (hostageManager == null || player == null) continue;
+            float h = hostageManager.Transform.Position.Y - player.Transform.Position.Y;
+            string text;
+            Sprite? icon;
+            if (h >= hostageHeightToConsiderAbove) { text = "Hostages above your level"; icon = hostageAboveIcon; }
+            else if (h <= -hostageHeightToConsiderAbove) { text = "Hostages below your level"; icon = hostageBelowIcon; }
+            else { text = "Hostages on your level"; icon = hostageIcon; }
+            gameUI?.SetHostageHeightInfoTxt(text);
+            SetHostageMiniMapIcon(icon);
+        }
+    }
+
+    void PlayAtGroup(Engine.Audio.AudioClip? clip)
+    {
+        if (clip != null && hostageManager != null) OneShotAt.Play(clip, hostageManager.Transform.Position);
+    }
+}

@@ -1,0 +1,282 @@
+using System.Collections;
+using RescueOps.Engine.Audio;
+using RescueOps.Engine.UI;
+using RescueOps.Engine.UI.Map;
+using RescueOps.Game.Ads;
+using RescueOps.Game.Frontend;
+using RescueOps.Game.Player;
+using RescueOps.Game.UI;
+using RescueOps.Game.Weapons;
+
+namespace RescueOps.Game.Mission;
+
+/// <summary>
+/// Drives one mission in the "Game" scene: turns the stored level into this mission's difficulty, places
+/// the player and the hostages at one key location, sets the weapons up from the catalogue, runs the
+/// start sequence and from then on reacts to the events of the player, the weapons, the triggers and the HUD.
+/// </summary>
+public sealed partial class LevelManager : Component
+{
+    public Template? playerPrefab;
+    public Template? enemyPrefab;
+    public int minEnemiesToSpawnPerTrigger;
+    public int maxEnemiesToSpawnPerTrigger;
+    public int maxEnemiesPerTriggerAtLevel;
+    public int minSpawnPointsPerTrigger;
+    public int maxSpawnPointsPerTrigger;
+    public int maxSpawnPointsPerTriggerAtLevel;
+    public float maxSpawnDelay;
+    public float minSpawnDelay;
+    public int minSpawnDelayAtLevel;
+    public float maxTimeForHostagesDeath;
+    public float minTimeForHostagesDeath;
+    public float minTimeForHostagesDeathAtLevel;
+    public Template? hostageManagerPrefab;
+    public float timeRequiredToSaveHostages;
+    public AudioClip? hostageSaveTickSound;
+    public AudioClip? hostageSaveSuccessSound;
+    public AudioClip? hostageTimerSound;
+    public float hostageSaveTickSoundInterval;
+    public Sprite? hostageIcon, hostageAboveIcon, hostageBelowIcon;
+    public float hostageSpawnOffsetY;
+    public float playHostageTimerSoundAt;
+    public float hostageHeightToConsiderAbove;
+    public bool hostageHeightMatters;
+    public int cashPerKill;
+    public int cashPerHeadshot;
+    public Sprite? miniMapEnemyIcon;
+    public Template? levelClearScreenPrefab, levelFailScreenPrefab;
+    public Template? popupPrefab;
+    public string startingInfoHeading = "";
+    public string startingInfoMsg = "";
+    public float inGameBGMusicVolume = 0.2f;
+
+    /// <summary>Raised once, on a clear; the sender is the boxed <see cref="LevelConclusion"/>.</summary>
+    public event EventHandler? MissionCleared;
+    /// <summary>Raised once, on a failure; the sender is the boxed <see cref="LevelConclusion"/>.</summary>
+    public event EventHandler? MissionFailed;
+
+    FPSPlayer? player;
+    InputControl? playerInput;
+    FPSRigidBodyWalker? playerWalker;
+    PlayerWeapons? playerWeaponsComponent;
+    WeaponsInfo? weaponsInfo;
+    GameUI? gameUI;
+    Minimap? miniMap;
+    MinimapItem? miniMapHostageItem;
+    List<Transform> playerSpawnPoints = new(), hostageSpawnPoints = new(), enemySpawnPoints = new();
+    Weapon? primaryWeapon, secondaryWeapon;
+    WeaponBehavior? primaryWB, secondaryWB;
+    int currentLvl;
+    int totalEnemiesToSpawnPerTrigger;
+    int spawnPointsPerTrigger;
+    float enemySpawnDelay;
+    float timeAfterHostagesDie;
+    int enemySpawnCounter;
+    // paid by the enemies' deaths and headshots, which the characters report
+    int enemiesKilled = 0;
+    int keyLocationsIdx;
+    HostageManager? hostageManager;
+    Sequence? hostageTimerCo, hostageSaveCo;
+    bool missionConcluded;
+    int killCash = 0, headshotCash = 0;
+    AudioSource? timerAudioSource;
+    readonly List<WeaponBehavior> subscribedWeapons = new();
+    float hostageTimeLeft;
+    LevelConclusion? conclusion;
+
+    // ---- read-only views for the run report and tests ----
+    public int CurrentLevel => currentLvl;
+    public int EnemiesPerTrigger => totalEnemiesToSpawnPerTrigger;
+    public int SpawnPointsPerTrigger => spawnPointsPerTrigger;
+    public float EnemySpawnDelay => enemySpawnDelay;
+    public float TimeAfterHostagesDie => timeAfterHostagesDie;
+    public int KeyLocationIndex => keyLocationsIdx;
+    public int EnemiesSpawned => enemySpawnCounter;
+    public int EnemiesKilled => enemiesKilled;
+    public int CashEarned => killCash + headshotCash;
+    /// <summary>Seconds the hostage countdown has left (its full length until it starts).</summary>
+    public float HostageTimeLeft => hostageTimeLeft;
+    public bool MissionConcluded => missionConcluded;
+    public LevelConclusion? Conclusion => conclusion;
+    public FPSPlayer? Player => player;
+    public HostageManager? Hostages => hostageManager;
+
+    protected override void Awake()
+    {
+        currentLvl = Prefs.Instance?.CurrentLevel ?? 1;
+        playerSpawnPoints = GetPlayerSpawnPoints();
+        hostageSpawnPoints = GetHostageSpawnPoints();
+        enemySpawnPoints = GetEnemySpawnPoints();
+        gameUI = SceneObject.Find("GameUI")?.GetComponent<GameUI>();
+        weaponsInfo = WeaponsInfo.Load();
+        miniMap = SceneObject.FindObjectOfType<Minimap>();
+        timerAudioSource = SceneObject.AddComponent<AudioSource>(s =>
+        {
+            s.PlayOnAwake = false;
+            s.Loop = true;
+            s.SpatialBlend = 0f;
+        });
+        timerAudioSource.Clip = hostageTimerSound;
+        ScaleDifficulty();
+        hostageTimeLeft = timeAfterHostagesDie;
+
+        SelectKeyLocations();
+        SpawnPlayer();
+        SpawnHostages();
+
+        primaryWeapon = weaponsInfo?.SelectedWeapon;
+        secondaryWeapon = weaponsInfo?.SecondaryWeapon;
+        if (primaryWeapon != null) primaryWB = GetWeaponBehavior(primaryWeapon.weaponName);
+        if (secondaryWeapon != null) secondaryWB = GetWeaponBehavior(secondaryWeapon.weaponName);
+    }
+
+    void ScaleDifficulty()
+    {
+        int level = currentLvl;
+        totalEnemiesToSpawnPerTrigger = DifficultyScaling.Round(DifficultyScaling.Lerp(minEnemiesToSpawnPerTrigger, maxEnemiesToSpawnPerTrigger,
+            DifficultyScaling.LevelFactor(level, maxEnemiesPerTriggerAtLevel)));
+        spawnPointsPerTrigger = DifficultyScaling.Round(DifficultyScaling.Lerp(minSpawnPointsPerTrigger, maxSpawnPointsPerTrigger,
+            DifficultyScaling.LevelFactor(level, maxSpawnPointsPerTriggerAtLevel)));
+        enemySpawnDelay = DifficultyScaling.Lerp(maxSpawnDelay, minSpawnDelay, DifficultyScaling.LevelFactor(level, minSpawnDelayAtLevel));
+        timeAfterHostagesDie = DifficultyScaling.Lerp(maxTimeForHostagesDeath, minTimeForHostagesDeath,
+            DifficultyScaling.LevelFactor(level, minTimeForHostagesDeathAtLevel));
+    }
+
+    protected override void OnEnable()
+    {
+        SpawnTrigger.Triggered += OnPlayerEnteredSpawnTrigger;
+        if (player != null)
+        {
+            player.HealthChanged += OnPlayerHealthChanged;
+            player.PlayerDamaged += OnPlayerDamaged;
+            player.Died += OnPlayerDied;
+        }
+        subscribedWeapons.Clear();
+        if (playerWeaponsComponent != null)
+            foreach (var slot in playerWeaponsComponent.weaponOrder)
+                if (slot?.GetComponent<WeaponBehavior>() is { } wb)
+                {
+                    wb.Fired += OnFired;
+                    wb.AmmoChanged += OnAmmoChanged;
+                    wb.BulletsChanged += OnBulletsChanged;
+                    subscribedWeapons.Add(wb);
+                }
+        if (primaryWB != null) primaryWB.AmmoFinished += OnAmmoFinished;
+        if (secondaryWB != null) secondaryWB.AmmoFinished += OnAmmoFinished;
+        if (playerWeaponsComponent != null) playerWeaponsComponent.WeaponChanged += OnWeaponChanged;
+        if (player != null) player.HeadshotDelivered += OnHeadshotDelivered;
+        GameUI.HostageSaveStarted += OnHostageSaveStarted;
+        GameUI.HostageSaveStopped += OnHostageSaveStopped;
+        MissionCleared += OnMissionCleared;
+        MissionFailed += OnMissionFailed;
+    }
+
+    // Its own two events keep their handlers.
+    protected override void OnDisable()
+    {
+        SpawnTrigger.Triggered -= OnPlayerEnteredSpawnTrigger;
+        if (player != null)
+        {
+            player.HealthChanged -= OnPlayerHealthChanged;
+            player.PlayerDamaged -= OnPlayerDamaged;
+            player.Died -= OnPlayerDied;
+            player.HeadshotDelivered -= OnHeadshotDelivered;
+        }
+        foreach (var wb in subscribedWeapons)
+        {
+            wb.Fired -= OnFired;
+            wb.AmmoChanged -= OnAmmoChanged;
+            wb.BulletsChanged -= OnBulletsChanged;
+        }
+        subscribedWeapons.Clear();
+        if (primaryWB != null) primaryWB.AmmoFinished -= OnAmmoFinished;
+        if (secondaryWB != null) secondaryWB.AmmoFinished -= OnAmmoFinished;
+        if (playerWeaponsComponent != null) playerWeaponsComponent.WeaponChanged -= OnWeaponChanged;
+        GameUI.HostageSaveStarted -= OnHostageSaveStarted;
+        GameUI.HostageSaveStopped -= OnHostageSaveStopped;
+    }
+
+    protected override void Start() => StartSequence(StartCo());
+
+    IEnumerator StartCo()
+    {
+        LoadingScreenManager.Instance?.ShowLoadingScreenFor(2);
+        if (player?.InputComponent != null) player.InputComponent.Enabled = false;
+        SetAimSensi();
+        SetupWeapons();
+        yield return Wait.Seconds(2f);
+        if (player?.InputComponent != null) player.InputComponent.Enabled = true;
+        AudioManager.Instance?.SetBGMusicVolume(inGameBGMusicVolume);
+        if (Prefs.Instance != null && !Prefs.Instance.IsStartPopupShown)
+        {
+            yield return ShowStartingMsg(0.5f);
+            Prefs.Instance.IsStartPopupShown = true;
+        }
+        SelectWeapon();
+        StartHostageTimer(() =>
+        {
+            hostageManager?.KillHostages();
+            ConcludeMission(false, LevelConclusion.HOSTAGES_DIED);
+        });
+        miniMapHostageItem?.SetCircleArea(8, HostageGreen);
+        if (hostageHeightMatters) StartSequence(CheckHostageHeightCo(0.5f));
+    }
+
+    public Sequence ShowStartingMsg(float delay) => StartSequence(ShowStartingMsgCo(delay));
+
+    IEnumerator ShowStartingMsgCo(float delay)
+    {
+        yield return Wait.Seconds(delay);
+        Time.Scale = 0f;
+        if (popupPrefab == null) yield break;
+        var popupObject = popupPrefab.Instantiate();
+        var popup = popupObject.GetComponentInChildren<PopupHandler>(includeInactive: true);
+        if (popup == null) yield break;
+        popup.SetupPopup(startingInfoHeading, startingInfoMsg, () =>
+        {
+            AudioManager.Instance?.PlayBtnSound();
+            popup.DestroyPopup();
+            Time.Scale = 1f;
+        }, null);
+        popup.SetPositiveBtnTxt("GOT IT");
+        popup.HideCloseBtn();
+    }
+
+    public void ShowAd() => AdsManager.Instance?.ShowInterstitialAd();
+
+    protected override void Update()
+    {
+        if (playerInput == null || playerWalker == null) return;
+        if (playerInput.leftHold || playerInput.rightHold || playerInput.forwardHold || playerInput.backHold)
+            playerWalker.sprintActive = true;
+    }
+
+    void OnFired(object? sender, EventArgs e)
+    {
+        if (sender is WeaponBehavior wb) wb.Ammo = wb.maxAmmo;
+    }
+
+    void OnAmmoChanged(object? sender, EventArgs e)
+    {
+        if (sender is WeaponBehavior wb) gameUI?.UpdateAmmo(wb.BulletsLeft, wb.bulletsPerClip);
+    }
+
+    void OnBulletsChanged(object? sender, EventArgs e)
+    {
+        if (sender is WeaponBehavior wb) gameUI?.UpdateAmmo(wb.BulletsLeft, wb.bulletsPerClip);
+    }
+
+    void OnWeaponChanged(object? sender, EventArgs e)
+    {
+        if (sender is not int index || playerWeaponsComponent == null) return;
+        var order = playerWeaponsComponent.weaponOrder;
+        if (index < 0 || index >= order.Length) return;
+        if (order[index]?.GetComponent<WeaponBehavior>() is { } wb) gameUI?.UpdateAmmo(wb.BulletsLeft, wb.bulletsPerClip);
+    }
+
+    void OnPlayerHealthChanged(object? sender, EventArgs e)
+    {
+        if (player != null) gameUI?.UpdatePlayerHP(player.HitPoints);
+    }
+}

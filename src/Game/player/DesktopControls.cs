@@ -1,0 +1,151 @@
+using RescueOps.Engine.Input;
+
+namespace RescueOps.Game.Player;
+
+/// <summary>
+/// The desktop's controls on top of the touch controls. Keys, mouse and gamepad act through the same on-screen
+/// stick and buttons a finger would, so every rule of the touch input holds:
+/// WASD/arrows and the left stick push the stick; in mouse-look mode (a click into the view, or M) mouse motion
+/// is the look drag, the left button fires and the right zooms; Escape leaves mouse look; R reloads, Q and the
+/// wheel switch; the triggers fire and zoom, X reloads and Y switches. The HUD reads the held rescue key (E) and
+/// pauses on Escape itself.
+/// </summary>
+public sealed class DesktopControls : IEngineSystem, ILookDragSource
+{
+    /// <summary>A mouse press that moves less than this (pixels) and ends within the time is a click, not a drag.</summary>
+    public float clickSlop = 6f, clickTime = 0.35f;
+    public Key mouseLookKey = Key.M, reloadKey = Key.R, switchKey = Key.Q, rescueKey = Key.E;
+
+    public bool MouseLook { get; private set; }
+    /// <summary>The rescue key is held (for the HUD's rescue button).</summary>
+    public bool RescueKeyHeld { get; private set; }
+
+    Controls? controls;
+    Joystick? joystick;
+    bool pushedStick;
+    bool fireDown, zoomDown, padFireDown, padZoomDown;
+    readonly bool[] padPrev = new bool[(int)GamepadButton.Count];
+    Vector2 pressAt;
+    float pressTime;
+    bool pressing;
+
+    public int Order => 100;
+
+    public static DesktopControls Install(EngineContext ctx)
+    {
+        var existing = ctx.GetSystem<DesktopControls>();
+        if (existing != null) return existing;
+        ctx.Input.MoveAxesFromDevices = false;
+        return ctx.AddSystem(new DesktopControls());
+    }
+
+    public bool CursorCaptureWanted => MouseLook;
+
+    public bool TryGetLookDrag(out Vector2 delta)
+    {
+        delta = GameInput.MouseDelta;
+        return MouseLook && GameInput.CursorLocked && delta != Vector2.Zero;
+    }
+
+    public void SceneUnloading()
+    {
+        controls = null;
+        joystick = null;
+        pushedStick = fireDown = zoomDown = padFireDown = padZoomDown = pressing = false;
+    }
+
+    public void BeforeFrame()
+    {
+        var input = EngineContext.Require().Input;
+        if (!controls.Alive()) controls = SceneObject.FindObjectOfType<Controls>();
+        if (!joystick.Alive()) joystick = SceneObject.FindObjectOfType<Joystick>();
+        MouseLookMode(input);
+        Stick(input);
+        RescueKeyHeld = input.GetKey(rescueKey);
+        if (controls != null) Buttons(input, controls);
+        RememberPad(input);
+    }
+
+    void Buttons(InputSystem input, Controls controls)
+    {
+        bool running = Time.Scale > 0f;
+
+        bool mouseFire = MouseLook && running && input.GetMouseButton(MouseButton.Left);
+        bool mouseZoom = MouseLook && running && input.GetMouseButton(MouseButton.Right);
+        Hold(mouseFire, ref fireDown, controls.FireBtn_OnPinterDown, controls.FireBtn_OnPointerUp);
+        Hold(mouseZoom, ref zoomDown, controls.ZoomBtn_OnPinterDown, controls.ZoomBtn_OnPointerUp);
+        Hold(running && input.GetGamepadAxis(GamepadAxis.RightTrigger) > 0.5f, ref padFireDown, controls.FireBtn_OnPinterDown, controls.FireBtn_OnPointerUp);
+        Hold(running && input.GetGamepadAxis(GamepadAxis.LeftTrigger) > 0.5f, ref padZoomDown, controls.ZoomBtn_OnPinterDown, controls.ZoomBtn_OnPointerUp);
+        if (!running) return;
+
+        if (input.GetKeyDown(reloadKey) || PadPressed(input, GamepadButton.West)) Tap(controls.ReloadBtn_OnPinterDown, controls.ReloadBtn_OnPointerUp);
+        if (input.GetKeyDown(switchKey) || input.MouseWheel != 0f || PadPressed(input, GamepadButton.North))
+            Tap(controls.SwitchBtn_OnPinterDown, controls.SwitchBtn_OnPointerUp);
+    }
+
+    void MouseLookMode(InputSystem input)
+    {
+        if (MouseLook && input.GetKeyDown(Key.Escape)) { MouseLook = false; return; }
+        if (input.GetKeyDown(mouseLookKey)) { MouseLook = !MouseLook; return; }
+        if (MouseLook || Time.Scale <= 0f) { pressing = false; return; }
+
+        // a short, still click into the open view captures the mouse; a drag stays a finger's look drag
+        if (input.GetMouseButtonDown(MouseButton.Left))
+        {
+            var widgets = EngineContext.Require().GetService<IPointerOverWidget>();
+            pressing = widgets == null || !widgets.IsPointerOverWidget(0);
+            pressAt = input.MousePosition;
+            pressTime = Time.UnscaledTime;
+        }
+        if (pressing && Vector2.Distance(input.MousePosition, pressAt) > clickSlop) pressing = false;
+        if (pressing && input.GetMouseButtonUp(MouseButton.Left))
+        {
+            pressing = false;
+            if (Time.UnscaledTime - pressTime <= clickTime) MouseLook = true;
+        }
+    }
+
+    void Stick(InputSystem input)
+    {
+        if (joystick == null) return;
+        float x = (input.GetKey(Key.D) || input.GetKey(Key.Right) ? 1f : 0f) - (input.GetKey(Key.A) || input.GetKey(Key.Left) ? 1f : 0f);
+        float y = (input.GetKey(Key.W) || input.GetKey(Key.Up) ? 1f : 0f) - (input.GetKey(Key.S) || input.GetKey(Key.Down) ? 1f : 0f);
+        x += Pad(input.GetGamepadAxis(GamepadAxis.LeftX));
+        y -= Pad(input.GetGamepadAxis(GamepadAxis.LeftY));
+        var v = new Vector2(x, y);
+        if (v != Vector2.Zero)
+        {
+            // a finger on the stick wins over the keys
+            if (joystick.PointerId >= 0 && !pushedStick) return;
+            joystick.Push(v);
+            pushedStick = true;
+        }
+        else if (pushedStick)
+        {
+            joystick.OnPointerUp();
+            pushedStick = false;
+        }
+    }
+
+    static float Pad(float v) => MathF.Abs(v) < 0.15f ? 0f : v;
+
+    bool PadPressed(InputSystem input, GamepadButton b) => input.GetGamepadButton(b) && !padPrev[(int)b];
+
+    void RememberPad(InputSystem input)
+    {
+        for (int i = 0; i < padPrev.Length; i++) padPrev[i] = input.GetGamepadButton((GamepadButton)i);
+    }
+
+    static void Hold(bool wanted, ref bool down, Action press, Action release)
+    {
+        if (wanted == down) return;
+        down = wanted;
+        if (wanted) press(); else release();
+    }
+
+    static void Tap(Action press, Action release)
+    {
+        press();
+        release();
+    }
+}

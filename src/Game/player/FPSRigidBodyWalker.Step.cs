@@ -1,0 +1,241 @@
+namespace RescueOps.Game.Player;
+
+public sealed partial class FPSRigidBodyWalker
+{
+    protected override void FixedUpdate()
+    {
+        if (Time.Scale == 0f || body == null) return;
+        float dt = Time.DeltaTime;
+        float now = Time.Now;
+        var input = InputComponent;
+        var player = FPSPlayerComponent;
+        var weapon = player?.WeaponBehaviorComponent;
+        float hp = player?.hitPoints ?? 100f;
+        bool restarting = player?.restarting ?? false;
+        float moveX = input?.moveX ?? 0f, moveY = input?.moveY ?? 0f;
+
+        float height = body.CapsuleHeight;
+        capsuleCastHeight = height * 0.45f;
+        var centre = body.Position;
+        var up = Vector3.UnitY;
+        float sweepDist;
+        Vector3 sweepLow, sweepHigh;
+        if (!crouched && !prone)
+        {
+            sweepDist = playerHeightMod * 0.2f + 0.5f;
+            sweepLow = centre - up * (capsuleCheckRadius * 0.3f);
+            sweepHigh = centre + up * (capsuleCheckRadius * 0.75f);
+        }
+        else
+        {
+            sweepDist = capsuleCheckRadius * 0.25f;
+            sweepLow = centre;
+            sweepHigh = centre + up * (capsuleCheckRadius * 0.25f);
+        }
+        velocity = body.Velocity;
+
+        if (hp > 1f) MovementInput(input, moveX, moveY, sweepLow, sweepHigh, sweepDist, restarting, now, dt);
+
+        hideWeapon = (holdingBreath && lowerGunForSwim) || (climbing && lowerGunForClimb) || (holdingObject && lowerGunForHold);
+
+        Falling(centre.Y, now);
+        if (allowSprinting) SprintState(input, now);
+        SprintCancellation(input, weapon, moveY);
+        Stamina();
+        Running(player, now, dt);
+        Speed(dt);
+        Factors(dt);
+        CapsuleAndEyeHeight(hp, dt);
+        if (!allowLeaning) leanAmt = 0f;
+        UpdateSwimClimb();
+        Drowning(player, now);
+        GroundTest(centre);
+        SlopeTest(centre);
+        limitStrafeSpeed = MathF.Abs(inputX) > 0.5f && MathF.Abs(inputY) > 0.5f ? diagonalStrafeAmt : 1f;
+        Drive(hp, restarting, now);
+        Gravity();
+
+        var v = body.Velocity;
+        if (v.Y > verticalSpeedLimit) body.Velocity = v with { Y = verticalSpeedLimit };
+    }
+
+    void MovementInput(InputControl? input, float moveX, float moveY, Vector3 low, Vector3 high, float dist, bool restarting, float now, float dt)
+    {
+        float lookPitch = SmoothMouseLookComponent?.inputY ?? 0f;
+        bool wall = body!.CapsuleCast(low, high, capsuleCheckRadius * 0.45f, Transform.Forward, dist, clipMask, out var hit)
+            && ((!hit.HasRigidbody && grounded) || (!grounded && airTime + 0.5f > now)) && !climbing;
+        if (wall)
+        {
+            inputY = moveY >= 0f ? 0f : moveY;
+            InputYLerpSpeed = 128f;
+        }
+        else
+        {
+            if (sprintActive)
+            {
+                if (forwardSprintOnly) inputY = inputYSmoothed = 1f;
+                else if (moveY > 0.05f) inputY = inputYSmoothed = 1f;
+                else if (moveY < -0.05f) inputY = inputYSmoothed = -1f;
+                else inputY = moveY;
+            }
+            else inputY = prone && lookPitch > 25f ? 0f : moveY;
+            InputYLerpSpeed = swimming ? 3f : InputLerpSpeed;
+        }
+        inputX = prone && !sprintActive && lookPitch > 25f ? 0f : moveX;
+        InputXLerpSpeed = swimming ? 3f : InputLerpSpeed;
+        if (restarting) inputX = inputY = 0f;
+        inputXSmoothed = MathX.Lerp(inputXSmoothed, inputX, dt * InputXLerpSpeed);
+        inputYSmoothed = MathX.Lerp(inputYSmoothed, inputY, dt * InputYLerpSpeed);
+    }
+
+    void Falling(float heightNow, float now)
+    {
+        if (!grounded)
+        {
+            if (!falling)
+            {
+                airTime = now;
+                falling = true;
+                fallStartLevel = heightNow;
+            }
+            fallingDistance = fallStartLevel - heightNow;
+            return;
+        }
+        if (!falling) return;
+        fallingDistance = 0f;
+        landStartTime = now;
+        float drop = fallStartLevel - heightNow;
+        if (drop > 2f)
+        {
+            if (!landState)
+            {
+                if (!inWater && landfx != null && mainCamTransform != null) OneShotAt.Play(landfx, mainCamTransform.Position);
+                landState = true;
+            }
+            CameraAnimationComponent?.PlayFromStart("CameraLand", 0.35f);
+        }
+        if (heightNow < fallStartLevel - fallDamageThreshold && !inWater) CalculateFallingDamage(drop);
+        falling = false;
+    }
+
+    void Speed(float dt)
+    {
+        float target = canRun ? sprintSpeed : swimming ? swimSpeed : walkSpeed * moveSpeedMult;
+        float rate = canRun ? 12f : 16f;
+        if (MathF.Abs(speed - target) >= 0.1f) speed = MathX.MoveTowards(speed, target, rate * dt);
+    }
+
+    void Factors(float dt)
+    {
+        bool low = midPos < standingCamHeight;
+        zoomSpeedAmt = MathX.MoveTowards(zoomSpeedAmt, zoomSpeed ? zoomSpeedPercentage : 1f, dt);
+        crouchSpeedAmt = MathX.MoveTowards(crouchSpeedAmt, crouched || low ? crouchSpeedPercentage : 1f, dt);
+        proneSpeedAmt = MathX.MoveTowards(proneSpeedAmt, prone && low ? proneSpeedPercentage : 1f, dt);
+        speedAmtY = MathX.MoveTowards(speedAmtY, inputY < 0f ? backwardSpeedPercentage : 1f, dt);
+        speedAmtX = MathX.MoveTowards(speedAmtX, inputX != 0f && inputY == 0f ? strafeSpeedPercentage : 1f, dt);
+    }
+
+    void CapsuleAndEyeHeight(float hp, float dt)
+    {
+        if (Time.TimeSinceLevelLoad <= 0.5f) return;
+        float f = playerHeightMod / 2.24f + 1f;
+        float h = body!.CapsuleHeight;
+        if (prone || hp < 1f)
+        {
+            midPos = proneCamHeight;
+            body.CapsuleHeight = crouchingCapsuleHeight / 1.15f;
+        }
+        else if (crouched)
+        {
+            midPos = crouchingCamHeight;
+            if (h > crouchingCapsuleHeight) body.CapsuleHeight = MathF.Max(crouchingCapsuleHeight, h - f * 4f * dt);
+        }
+        else
+        {
+            midPos = standingCamHeight;
+            if (h < standingCapsuleheight) body.CapsuleHeight = MathF.Min(standingCapsuleheight, h + f * 0.9f * 4f * dt);
+        }
+    }
+
+    void UpdateSwimClimb()
+    {
+        // water and ladder volumes drive the vertical speed themselves; here only gravity is switched
+        body!.UseGravity = !swimming && !climbing;
+    }
+
+    void Drowning(FPSPlayer? player, float now)
+    {
+        if (player == null || player.invulnerable) return;
+        if (!belowWater)
+        {
+            if (drowning && FPSPlayerComponent?.gasp != null && mainCamTransform != null)
+                OneShotAt.Play(FPSPlayerComponent.gasp, mainCamTransform.Position);
+            drowning = false;
+            holdingBreath = false;
+            return;
+        }
+        holdingBreath = true;
+        if (now > diveStartTime + holdBreathDuration / 1.5f) drowning = true;
+        if (now > diveStartTime + holdBreathDuration && lastDrownDamageTime + 1.75f < now)
+        {
+            lastDrownDamageTime = now;
+            player.ApplyDamage(drownDamage, null, false);
+        }
+    }
+
+    void GroundTest(Vector3 centre)
+    {
+        var p1 = centre;
+        var p2 = centre + Vector3.UnitY * ((body!.CapsuleRadius) * 0.8f);
+        bool hit = body.CapsuleCast(p1, p2, capsuleCheckRadius, -Vector3.UnitY, capsuleCastHeight, clipMask, out var ground);
+        grounded = hit || climbing || swimming;
+        if (!hit || inWater || FootstepsComponent == null || ground.Object == null) return;
+        var fs = FootstepsComponent;
+        landfx = ground.Object.Tag switch
+        {
+            "Water" => fs.waterLand ?? landfx,
+            "Wood" => fs.woodLand ?? landfx,
+            "Metal" => fs.metalLand ?? landfx,
+            "Stone" => fs.stoneLand ?? landfx,
+            _ => fs.dirtLand ?? landfx,
+        };
+    }
+
+    void SlopeTest(Vector3 centre)
+    {
+        rayTooSteep = false;
+        if (!body!.Raycast(centre, -Vector3.UnitY, rayCastHeight, clipMask, out var here)) return;
+        if (FootstepsComponent != null && here.Object != null) FootstepsComponent.materialType = here.Object.Tag;
+        if (inWater || MathX.Angle(here.Normal, Vector3.UnitY) <= slopeLimit) return;
+        var flat = new Vector3(moveDirection.X, 0f, moveDirection.Z);
+        if (flat.LengthSquared() < 1e-6f) flat = Transform.Forward;
+        var ahead = centre + Vector3.Normalize(flat) * capsuleCheckRadius;
+        if (body.Raycast(ahead, -Vector3.UnitY, rayCastHeight, clipMask, out var there))
+            rayTooSteep = there.Point.Y >= here.Point.Y;
+    }
+
+    void Drive(float hp, bool restarting, float now)
+    {
+        if (hp < 1f || restarting)
+        {
+            if (SmoothMouseLookComponent != null) SmoothMouseLookComponent.Enabled = false;
+            return;
+        }
+        if (!(grounded || climbing || swimming || airTime + 0.45f > now) || hp <= 1f) return;
+        var local = new Vector3(inputXSmoothed * limitStrafeSpeed, 0f, inputYSmoothed * limitStrafeSpeed);
+        moveDirection = Transform.TransformDirection(local) * (speed * speedAmtX * speedAmtY * crouchSpeedAmt * proneSpeedAmt * zoomSpeedAmt);
+        if (capsuleTooSteep && rayTooSteep && !climbing && !swimming) return;
+        var change = moveDirection - velocity;
+        change.X = MathX.Clamp(change.X, -maxVelocityChange, maxVelocityChange);
+        change.Z = MathX.Clamp(change.Z, -maxVelocityChange, maxVelocityChange);
+        change.Y = 0f;
+        velocityChange = change;
+        body!.AddVelocityChange(change);
+    }
+
+    void Gravity()
+    {
+        if (climbing || swimming) return;
+        if ((!crouched && !prone) || !grounded) body!.AddForce(body.Gravity * body.Mass);
+    }
+}

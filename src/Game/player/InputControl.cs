@@ -1,0 +1,177 @@
+using RescueOps.Engine.Input;
+
+namespace RescueOps.Game.Player;
+
+/// <summary>
+/// The player's input record, rewritten once per frame from the joystick, the button panel, screen drags and the
+/// named input axes. Movement, vitals, weapon and inventory components read it; the locks freeze parts of it.
+/// </summary>
+public sealed partial class InputControl : Component
+{
+    public float deadzone = 0.25f;
+    public float joystickThreshold = 0.2f;
+    /// <summary>
+    /// Look units per screen pixel of drag. One stored aim sensitivity serves touch drags, the mouse and the
+    /// right stick alike: at 0.1 a sensitivity of 4 turns 0.4 degrees per pixel and 240 degrees per second at
+    /// full stick.
+    /// </summary>
+    public float dragScale = 0.1f;
+
+    public FPSPlayer? FPSPlayerComponent;
+    public Joystick? joystick;
+    public Controls? controls;
+
+    public bool lookLocked, movementLocked, fireLocked, zoomLocked;
+
+    public bool fireHold, firePress, reloadPress, zoomHold, zoomPress, selectNextPress;
+    public bool leftHold, rightHold, forwardHold, backHold, sprintHold;
+    public float moveXButton, moveYButton;
+    public Vector2 moveInput, lookInput;
+    public float moveX, moveY, lookX, lookY;
+
+    public bool xboxDpadLeftHold, xboxDpadRightHold, xboxDpadUpHold, xboxDpadDownHold;
+    public bool xboxDpadLeftPress, xboxDpadRightPress, xboxDpadUpPress, xboxDpadDownPress;
+    bool xbdpLstate, xbdpRstate, xbdpUstate, xbdpDstate;
+
+    ILookDragSource? dragSource;
+
+    protected override void Start()
+    {
+        FPSPlayerComponent = GetComponent<FPSPlayer>();
+        joystick = SceneObject.FindObjectOfType<Joystick>();
+        controls = SceneObject.FindObjectOfType<Controls>();
+        dragSource = EngineContext.Current?.GetService<ILookDragSource>();
+    }
+
+    protected override void Update()
+    {
+        if (FPSPlayerComponent == null || FPSPlayerComponent.restarting)
+        {
+            fireHold = false;
+            return;
+        }
+
+        if (joystick.Alive())
+        {
+            var v = joystick!.Input;
+            leftHold = v.X < -joystickThreshold;
+            rightHold = v.X > joystickThreshold;
+            forwardHold = v.Y > joystickThreshold;
+            backHold = v.Y < -joystickThreshold;
+        }
+
+        moveXButton = leftHold && !rightHold ? -1f : rightHold && !leftHold ? 1f : 0f;
+        moveYButton = forwardHold && !backHold ? 1f : backHold && !forwardHold ? -1f : 0f;
+
+        moveInput = DeadZone(new Vector2(GameInput.GetAxis("Joystick Move X"), GameInput.GetAxis("Joystick Move Y")));
+        lookInput = DeadZone(new Vector2(GameInput.GetAxis("Joystick Look X"), GameInput.GetAxis("Joystick Look Y")));
+
+        if (!movementLocked)
+        {
+            moveX = moveXButton + moveInput.X;
+            moveY = moveYButton + moveInput.Y;
+        }
+
+        var drag = ScreenDragDelta();
+        if (lookLocked)
+        {
+            lookX = lookY = 0f;
+        }
+        else
+        {
+            lookX = drag.X + AccelerateInput(lookInput.X);
+            lookY = drag.Y + AccelerateInput(lookInput.Y);
+        }
+
+        var c = controls.Alive() ? controls : null;
+        if (!fireLocked) fireHold = c?.FireBtnHeld ?? false;
+        if (!zoomLocked) zoomHold = c?.ZoomBtnHeld ?? false;
+
+        DirectionPad(GameInput.GetAxis("Xbox Dpad X"), ref xboxDpadRightHold, ref xboxDpadLeftHold,
+            ref xboxDpadRightPress, ref xboxDpadLeftPress, ref xbdpRstate, ref xbdpLstate);
+        DirectionPad(GameInput.GetAxis("Xbox Dpad Y"), ref xboxDpadUpHold, ref xboxDpadDownHold,
+            ref xboxDpadUpPress, ref xboxDpadDownPress, ref xbdpUstate, ref xbdpDstate);
+
+        if (!fireLocked) firePress = c?.FireBtnPressed ?? false;
+        reloadPress = c?.ReloadBtnPressed ?? false;
+        if (!zoomLocked) zoomPress = c?.ZoomBtnPressed ?? false;
+        selectNextPress = c?.SwitchBtnPressed ?? false;
+
+        sprintHold = leftHold || rightHold || forwardHold || backHold;
+    }
+
+    /// <summary>Movement of the last moved touch that is neither the joystick's nor over a widget, in look units.</summary>
+    Vector2 ScreenDragDelta()
+    {
+        var delta = Vector2.Zero;
+        int skip = joystick.Alive() ? joystick!.PointerId : int.MinValue;
+        var touches = GameInput.Touches;
+        var widgets = EngineContext.Current?.GetService<IPointerOverWidget>();
+        for (int i = 0; i < touches.Count; i++)
+        {
+            if (i == skip) continue;
+            var t = touches[i];
+            if (t.Phase != TouchPhase.Moved) continue;
+            if (widgets != null && widgets.IsPointerOverWidget(t.FingerId)) continue;
+            delta = t.DeltaPosition;
+        }
+        // a locked-cursor mouse on a desktop drags the view as one more finger would
+        if (dragSource != null && dragSource.TryGetLookDrag(out var d)) delta = d;
+        // screen pixels grow downwards; dragging up looks up
+        return new Vector2(delta.X, -delta.Y) * dragScale;
+    }
+
+    Vector2 DeadZone(Vector2 v)
+    {
+        float len = v.Length();
+        if (len < deadzone) return Vector2.Zero;
+        return v / len * ((len - deadzone) / (1f - deadzone));
+    }
+
+    static void DirectionPad(float axis, ref bool posHold, ref bool negHold, ref bool posPress, ref bool negPress,
+        ref bool posState, ref bool negState)
+    {
+        if (axis > 0f)
+        {
+            posHold = true; negHold = false; negState = false;
+            posPress = !posState;
+            posState = true;
+        }
+        else if (axis < 0f)
+        {
+            negHold = true; posHold = false; posState = false;
+            negPress = !negState;
+            negState = true;
+        }
+        else
+        {
+            posHold = negHold = posPress = negPress = posState = negState = false;
+        }
+    }
+
+    /// <summary>Quadratic response of the look axes that keeps the sign; full deflection turns one unit per 1/60 s.</summary>
+    public float AccelerateInput(float input) => input * 0.25f * (MathF.Abs(input) * 4f) * Time.SmoothDeltaTime * 60f;
+
+    public void LockLook() { lookX = lookY = 0f; lookLocked = true; }
+    public void UnlockLook() => lookLocked = false;
+    public void LockMovement() { moveX = moveY = 0f; movementLocked = true; }
+    public void UnlockMovement() => movementLocked = false;
+    public void LockFire() { fireHold = firePress = false; fireLocked = true; }
+    public void UnlockFire() => fireLocked = false;
+    public void LockZoom() { zoomHold = zoomPress = false; zoomLocked = true; }
+    public void UnlockZoom() => zoomLocked = false;
+}
+
+/// <summary>Answers whether a pointer (finger id) is over a user-interface widget.</summary>
+public interface IPointerOverWidget
+{
+    bool IsPointerOverWidget(int fingerId);
+}
+
+/// <summary>A non-touch source of look drag in screen pixels, y down like touches (the desktop's locked-cursor mouse).</summary>
+public interface ILookDragSource
+{
+    bool TryGetLookDrag(out Vector2 delta);
+    /// <summary>Whether the look may capture the cursor while the game runs (mouse-look mode).</summary>
+    bool CursorCaptureWanted { get; }
+}

@@ -1,0 +1,40 @@
+using RescueOps.Engine.Rendering;
+
+namespace RescueOps.Game.Player;
+
+/// <summary>The full-screen pain tint: starts at its colour's alpha, falls linearly to nothing, then removes itself.</summary>
+public sealed class PainFade : Component
+{
+    public Color color;
+    public object? texture;
+    public float length = 0.75f;
+    float startAlpha, elapsed;
+    bool running;
+
+    /// <summary>Where the tint is drawn (the UI image of the overlay); set by the template.</summary>
+    public Action<Color>? apply;
+
+    public void FadeIn(Color fadeColor, object? fadeTexture, float fadeLength)
+    {
+        startAlpha = MathX.Clamp01(fadeColor.A);
+        color = fadeColor.WithAlpha(startAlpha);
+        texture = fadeTexture;
+        length = MathF.Max(0.0001f, fadeLength);
+        elapsed = 0f;
+        running = true;
+        apply?.Invoke(color);
+    }
+
+    protected override void Update()
+    {
+        if (!running) return;
+        elapsed += Time.DeltaTime;
+        color.A = startAlpha * MathX.Clamp01(1f - elapsed / length);
+        apply?.Invoke(color);
+        if (elapsed >= length)
+        {
+            running = false;
+            SceneObject.Destroy(SceneObject);
+        }
+    }
+}

@@ -1,0 +1,13 @@
+namespace RescueOps.Game.Player;
+
+/// <summary>How the player's components find the main camera: the object tagged "MainCamera".</summary>
+public static class PlayerRig
+{
+    public const string MainCameraTag = "MainCamera";
+    public const string PlayerTag = "Player";
+    public const int PlayerLayer = 11;
+
+    public static SceneObject? MainCamera() => SceneObject.FindWithTag(MainCameraTag);
+
+    public static CameraControl? MainCameraControl() => MainCamera()?.GetComponent<CameraControl>();
+}

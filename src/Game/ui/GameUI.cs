@@ -1,0 +1,146 @@
+using System.Globalization;
+using RescueOps.Engine.Rendering;
+using RescueOps.Engine.UI;
+using RescueOps.Game.Frontend;
+using RescueOps.Game.Mission;
+
+namespace RescueOps.Game.UI;
+
+/// <summary>
+/// The mission's heads-up display. It holds no game logic: the mission pushes values in, and the
+/// rescue button's press and release go out through two class-wide events.
+/// </summary>
+public sealed class GameUI : Component
+{
+    public Template? pauseScreenPrefab;
+    public Text? playerHPTxt;
+    public Image? playerHPImg;
+    public Text? ammoTxt;
+    public Text? hostageTimerTxt;
+    public Image? hostageTimerImg;
+    public Text? hostageHeightInfoTxt;
+    public SceneObject? hostageSaveBtn;
+    public SceneObject? hostageSaveInfo;
+    public Image? hostageSaveProgressImg;
+    public SceneObject?[] objectsToHideWhileSavingHostages = Array.Empty<SceneObject?>();
+
+    SceneObject? pauseScreen;
+    PauseScreen? pauseScreenHandler;
+
+    public static event Action? HostageSaveStarted;
+    public static event Action? HostageSaveStopped;
+
+    static readonly Color Normal = Color.White, Danger = Color.Red;
+
+    protected override void OnEnable()
+    {
+        HostageManager.PlayerEnteredVicinity += OnPlayerEnteredHostageVicinity;
+        HostageManager.PlayerLeftVicinity += OnPlayerLeftHostageVicinity;
+    }
+
+    protected override void OnDisable()
+    {
+        HostageManager.PlayerEnteredVicinity -= OnPlayerEnteredHostageVicinity;
+        HostageManager.PlayerLeftVicinity -= OnPlayerLeftHostageVicinity;
+    }
+
+    protected override void Start()
+    {
+        if (pauseScreenPrefab != null)
+        {
+            pauseScreen = pauseScreenPrefab.Instantiate();
+            pauseScreenHandler = pauseScreen.GetComponentInChildren<PauseScreen>(includeInactive: true);
+            pauseScreenHandler?.SetVisibility(false);
+        }
+        hostageSaveBtn?.SetActive(false);
+        hostageSaveInfo?.SetActive(false);
+    }
+
+    public void UpdatePlayerHP(float hitPoints)
+    {
+        var (shown, danger) = HudFormat.HitPoints(hitPoints);
+        if (playerHPTxt != null) playerHPTxt.Value = shown.ToString(CultureInfo.InvariantCulture);
+        SetHPColor(danger ? Danger : Normal);
+    }
+
+    public void UpdateAmmo(int bullets, int ammo) => SetAmmoTxt(HudFormat.Ammo(bullets, ammo));
+
+    public void UpdateHostageTimer(float time)
+    {
+        var (shown, danger) = HudFormat.Countdown(time);
+        if (hostageTimerTxt != null)
+        {
+            hostageTimerTxt.Value = shown.ToString(CultureInfo.InvariantCulture);
+            hostageTimerTxt.Color = danger ? Danger : Normal;
+        }
+        if (hostageTimerImg != null) hostageTimerImg.Color = danger ? Danger : Normal;
+    }
+
+    public void SetHostageHeightInfoTxt(string txt)
+    {
+        if (hostageHeightInfoTxt != null) hostageHeightInfoTxt.Value = txt;
+    }
+
+    public void SetHostageSaveProgress(float progress)
+    {
+        if (hostageSaveProgressImg != null) hostageSaveProgressImg.FillAmount = progress;
+    }
+
+    public void ShowHostageSaveBtn(bool show) => hostageSaveBtn?.SetActive(show);
+
+    public void ShowHostageSaveInfo(bool show) => hostageSaveInfo?.SetActive(show);
+
+    public void ShowObjectsToHideWhileSavingHostages(bool show)
+    {
+        foreach (var o in objectsToHideWhileSavingHostages) o?.SetActive(show);
+    }
+
+    public void EnableUI(bool enable) => SceneObject.SetActive(enable);
+
+    public void SetAmmoTxt(string txt)
+    {
+        if (ammoTxt != null) ammoTxt.Value = txt;
+    }
+
+    public void SetAmmoColor(Color clr)
+    {
+        if (ammoTxt != null) ammoTxt.Color = clr;
+    }
+
+    public void SetHPColor(Color clr)
+    {
+        if (playerHPTxt != null) playerHPTxt.Color = clr;
+        if (playerHPImg != null) playerHPImg.Color = clr;
+    }
+
+    public void HostageSaveBtn_OnPointerDown()
+    {
+        ShowHostageSaveInfo(true);
+        ShowObjectsToHideWhileSavingHostages(false);
+        HostageSaveStarted?.Invoke();
+    }
+
+    public void HostageSaveBtn_OnPointerUp()
+    {
+        ShowHostageSaveInfo(false);
+        HostageSaveStopped?.Invoke();
+        ShowObjectsToHideWhileSavingHostages(true);
+    }
+
+    public void PauseBtn_OnClick()
+    {
+        AudioManager.Instance?.PlayBtnSound();
+        Time.Scale = 0f;
+        pauseScreenHandler?.SetVisibility(true);
+    }
+
+    void OnPlayerEnteredHostageVicinity() => ShowHostageSaveBtn(true);
+
+    void OnPlayerLeftHostageVicinity() => ShowHostageSaveBtn(false);
+
+    internal static void ClearStaticEvents()
+    {
+        HostageSaveStarted = null;
+        HostageSaveStopped = null;
+    }
+}

@@ -1,0 +1,29 @@
+using RescueOps.Game.Frontend;
+
+namespace RescueOps.Game.UI;
+
+/// <summary>The in-mission pause overlay: resume, restart or go home.</summary>
+public sealed class PauseScreen : Component
+{
+    public void SetVisibility(bool visible) => SceneObject.SetActive(visible);
+
+    public void ResumeBtn_OnClick()
+    {
+        AudioManager.Instance?.PlayBtnSound();
+        Time.Scale = 1f;
+        SetVisibility(false);
+    }
+
+    // Restart and home leave the time scale at 0; the next scene sets it back when it starts.
+    public void RestartBtn_OnClick()
+    {
+        AudioManager.Instance?.PlayBtnSound();
+        LevelLoader.Instance?.RestartGame(false);
+    }
+
+    public void HomeBtn_OnClick()
+    {
+        AudioManager.Instance?.PlayBtnSound();
+        LevelLoader.Instance?.GoToMainMenu();
+    }
+}

@@ -1,0 +1,50 @@
+using RescueOps.Content;
+using RescueOps.Game.Ads;
+using RescueOps.Game.Frontend;
+using RescueOps.Game.Mission;
+using RescueOps.Game.UI;
+
+namespace RescueOps.Game.Tests;
+
+/// <summary>A headless engine with the mission content registered, as if the process had just started.</summary>
+public static class GameTestHost
+{
+    public const string BootScene = "TestBoot";
+
+    public static EngineHost Make(int seed = 1, string? dataFolder = null, IAdsSdk? ads = null)
+    {
+        ResetProcessState();
+        var host = new EngineHost(new EngineOptions { Seed = seed, DataFolder = dataFolder });
+        host.Context.RethrowExceptions = true;
+        host.Context.MakeCurrent();
+        Log.Sink = null;
+        Log.Clear();
+        Engine.EngineSetup.Install(host.Context);
+        GameContent.Register(host.Context);
+        if (ads != null) host.Context.SetService(ads);
+        Scenes.Register(BootScene, () => AddLoader());
+        return host;
+    }
+
+    /// <summary>A bootstrap like the one every first-loadable scene carries.</summary>
+    public static SceneObject AddLoader()
+    {
+        var o = new SceneObject("Loader");
+        o.AddComponent<Loader>(l => l.pathToLoadObjectsFrom = DesignerData.ManagersFolder);
+        return o;
+    }
+
+    /// <summary>Forgets every per-process singleton and flag, like a new launch.</summary>
+    public static void ResetProcessState()
+    {
+        Loader.ResetForTests();
+        Prefs.ResetInstance();
+        LevelLoader.ResetInstance();
+        LoadingScreenManager.ResetInstance();
+        AudioManager.ResetInstance();
+        AdsManager.ResetInstance();
+        GameUI.ClearStaticEvents();
+        SpawnTrigger.ClearStaticEvents();
+        HostageManager.ClearStaticEvents();
+    }
+}

@@ -1,0 +1,141 @@
+using RescueOps.Content.DataFiles;
+using RescueOps.Content.Levels;
+using RescueOps.Content.Mission;
+using RescueOps.Content.Templates;
+
+namespace RescueOps.Game.Tests.Mission;
+
+public class LevelFileTests
+{
+    static string ShippedPath => DataFolder.PathOf(GameScene.DefaultLevelFile);
+
+    static LevelData Shipped()
+    {
+        var level = LevelFileReader.TryLoad(ShippedPath, PropTemplates.Names, out var error);
+        Assert.Null(error);
+        return level!;
+    }
+
+    static readonly string[] WalkableSurfaces = { "Dirt", "Stone", "Wood", "Metal", "Grass", "Sand", "Gravel" };
+
+    [Fact]
+    public void TheCompoundHasWhatAMissionNeeds()
+    {
+        var level = Shipped();
+        Assert.True(level.PlayerSpawnPoints.Count >= 4);
+        Assert.Equal(level.PlayerSpawnPoints.Count, level.HostageSpawnPoints.Count);
+        Assert.True(level.EnemySpawnPoints.Count >= 12);
+        Assert.True(level.SpawnTriggers.Count >= 6);
+        Assert.True(level.Buildings.Count(b => b.Floors >= 2) >= 2);
+        Assert.Contains(level.HostageSpawnPoints, h => h.Position.Y > 2.5f);
+        var boxes = LevelGeometry.Expand(level);
+        var ground = boxes.Single(b => b.Name == "Ground");
+        Assert.True(ground.Size.X >= 120 && ground.Size.Z >= 120);
+        // every surface one can stand on says what it is made of
+        Assert.All(boxes.Where(b => b.Layer == LevelGeometry.GroundLayer), b => Assert.Contains(b.Surface, WalkableSurfaces));
+        Assert.True(boxes.Select(b => b.Surface).Distinct().Count() >= 6);
+        Assert.True(level.Materials.Values.Select(m => m.Color).Distinct().Count() >= 10);
+    }
+
+    [Fact]
+    public void EveryHostageLocationStandsOnAFloorAndEveryStartOnTheGround()
+    {
+        var level = Shipped();
+        var boxes = LevelGeometry.Expand(level).Where(b => b.Layer == LevelGeometry.GroundLayer).ToList();
+        bool Supported(Vector3 p) => boxes.Any(b =>
+        {
+            var local = Vector3.Transform(p - b.Center, Quaternion.Inverse(b.Rotation));
+            float top = b.Size.Y / 2;
+            return MathF.Abs(local.X) <= b.Size.X / 2 && MathF.Abs(local.Z) <= b.Size.Z / 2 && local.Y >= top - 0.05f && local.Y <= top + 0.2f;
+        });
+        Assert.All(level.HostageSpawnPoints, h => Assert.True(Supported(h.Position), $"hostage marker at {h.Position} floats"));
+        Assert.All(level.PlayerSpawnPoints, p => Assert.True(Supported(p.Position), $"player marker at {p.Position} floats"));
+    }
+
+    [Fact]
+    public void StairsAndRampsClimbToTheFloorsTheyServe()
+    {
+        var level = Shipped();
+        var boxes = LevelGeometry.Expand(level);
+        var steps = boxes.Where(b => b.Group == "Barracks outer stairs").ToList();
+        Assert.Equal(12, steps.Count);
+        Assert.Equal(3.2f, steps.Max(s => s.Center.Y + s.Size.Y / 2), 3);
+        var ramp = boxes.Single(b => b.Name == "Workshop roof ramp");
+        var top = ramp.Center + Vector3.Transform(new Vector3(0, ramp.Size.Y / 2, ramp.Size.Z / 2), ramp.Rotation);
+        Assert.Equal(3.4f, top.Y, 2);
+        // the upper floor of the command post has a hole where its stairs arrive
+        Assert.True(boxes.Count(b => b.Name.StartsWith("Command Post floor 1.")) > 1);
+    }
+
+    static string Broken(Func<string, string> edit)
+    {
+        var path = Path.Combine(Path.GetTempPath(), $"level-{Guid.NewGuid():N}.json");
+        File.WriteAllText(path, edit(File.ReadAllText(ShippedPath)));
+        return path;
+    }
+
+    [Theory]
+    [InlineData("\"name\": \"Compound\",", "", "name: is missing")]
+    [InlineData("\"cashPerKill\": 10", "\"cashPerKill\": \"ten\"", "mission.cashPerKill: must be a whole number")]
+    [InlineData("\"cashPerKill\": 10", "\"cashPerKil\": 10", "mission.cashPerKill: is missing")]
+    [InlineData("\"material\": \"gravel\"", "\"material\": \"asphalt\"", "blocks[1].material: 'asphalt' is not in materials")]
+    [InlineData("\"size\": [8, 1, 100]", "\"size\": [8, 1]", "blocks[1].size: must be a list of 3 numbers")]
+    [InlineData("\"template\": \"Truck\"", "\"template\": \"Tank\"", "props[5].template: 'Tank' is not a prop template")]
+    [InlineData("\"steps\": 12, \"material\": \"stair_wood\"", "\"steps\": 4, \"material\": \"stair_wood\"", "stairs[0].steps: each step would rise 0.8 m")]
+    [InlineData("\"hostage_timer_warning\"", "\"siren\"", "mission.hostageTimerSound: 'siren' is not a sound")]
+    public void ABrokenFileIsReportedWithItsPathTheFieldAndTheReason(string find, string replace, string expected)
+    {
+        var path = Broken(s =>
+        {
+            Assert.Contains(find, s);
+            return s.Replace(find, replace);
+        });
+        try
+        {
+            Assert.Null(LevelFileReader.TryLoad(path, PropTemplates.Names, out var error));
+            Assert.StartsWith(path + ": ", error);
+            Assert.Contains(expected, error);
+            Assert.DoesNotContain('\n', error!);
+        }
+        finally { File.Delete(path); }
+    }
+
+    [Fact]
+    public void UnequalMarkerGroupsAreReportedAsUnpaired()
+    {
+        var path = Broken(s => s.Replace("{ \"at\": [33, 0.12, 33],  \"yaw\": 180 }", "").Replace("{ \"at\": [-31, 3.4, -24], \"yaw\": 180 },", "{ \"at\": [-31, 3.4, -24], \"yaw\": 180 }"));
+        try
+        {
+            LevelFileReader.TryLoad(path, PropTemplates.Names, out var error);
+            Assert.EndsWith("markers.HostageSpawnPoints: has 3 markers but PlayerSpawnPoints has 4; they pair by index", error);
+        }
+        finally { File.Delete(path); }
+    }
+
+    [Fact]
+    public void ABrokenLevelShowsItsErrorAndGoesBackToTheSceneBefore()
+    {
+        var path = Broken(s => s.Replace("\"fogDensity\": 0.009", "\"fogDensity\": 0.5"));
+        try
+        {
+            using var host = GameTestHost.Make();
+            Scenes.Register("MainMenu", () => GameTestHost.AddLoader());
+            host.LoadScene("MainMenu");
+            GameScene.LevelFile = path;
+            Game.Frontend.LevelLoader.Instance!.StartGame(false);
+            host.Frame();
+            Assert.Equal("Game", Scenes.ActiveName);
+            var line = Assert.Single(Log.Lines, l => l.Contains("Level file"));
+            Assert.Equal($"<color=red>Level file broken:</color> {path}: environment.fogDensity: must be from 0 to 0.2 (found 0.5)", line);
+            Assert.Null(SceneObject.Find("LevelManager"));
+            Assert.Contains("fogDensity", SceneObject.Find("Error")!.GetComponent<Engine.UI.Text>()!.Value);
+            host.RunSeconds(5.1f);
+            Assert.Equal("MainMenu", Scenes.ActiveName);
+        }
+        finally
+        {
+            GameScene.LevelFile = ShippedPath;
+            File.Delete(path);
+        }
+    }
+}

@@ -1,0 +1,24 @@
+using RescueOps.Content.Mission;
+using RescueOps.Game.Mission;
+using RescueOps.Game.UI;
+
+namespace RescueOps.Game.Tests.Mission;
+
+/// <summary>The real "Game" scene on the fixed-step host, started as a cold start would.</summary>
+public static class MissionHost
+{
+    public static EngineHost Start(bool briefingShown = false, int level = 1, int seed = 1, Action? beforeLoad = null)
+    {
+        var host = GameTestHost.Make(seed);
+        GameScene.LevelFile = Content.DataFiles.DataFolder.PathOf(GameScene.DefaultLevelFile);
+        if (briefingShown) Store.SetInt("StartPopupShown", 1);
+        Store.SetInt("CurrentLevel", level);
+        beforeLoad?.Invoke();
+        host.LoadScene(GameScene.Name);
+        return host;
+    }
+
+    public static LevelManager Driver => SceneObject.FindObjectOfType<LevelManager>(includeInactive: true)!;
+    public static GameUI Hud => SceneObject.Find("GameUI")!.GetComponent<GameUI>()!;
+    public static int Count(string name) => EngineContext.Require().AllObjects().Count(o => o.Name == name && o.ActiveInHierarchy);
+}

@@ -1,0 +1,99 @@
+using RescueOps.Engine.Rendering;
+using RescueOps.Engine.UI;
+using RescueOps.Game.Frontend;
+using RescueOps.Game.Player;
+using RescueOps.Game.UI;
+
+namespace RescueOps.Game.Tests.Mission;
+
+public class StartSequenceTests
+{
+    [Fact]
+    public void FreshStoreTimeline_PanelInputBriefingAndAFrozenCountdown()
+    {
+        using var host = MissionHost.Start();
+        var m = MissionHost.Driver;
+        var input = m.Player!.GetComponent<InputControl>()!;
+        float full = m.TimeAfterHostagesDie;
+
+        host.Frame();
+        Assert.Equal(1, MissionHost.Count("LoadingScreen"));
+        Assert.False(input.Enabled);
+
+        host.RunSeconds(1.9f);
+        Assert.Equal(1, MissionHost.Count("LoadingScreen"));
+        Assert.False(input.Enabled);
+        host.RunSeconds(0.2f);                     // 2.1 s
+        Assert.Equal(0, MissionHost.Count("LoadingScreen"));
+        Assert.True(input.Enabled);
+        Assert.Equal(0, MissionHost.Count("Popup"));
+        Assert.False(Prefs.Instance!.IsStartPopupShown);
+
+        host.RunSeconds(0.35f);                    // 2.45 s
+        Assert.Equal(0, MissionHost.Count("Popup"));
+        host.RunSeconds(0.1f);                     // 2.55 s: up, the game frozen, the flag stored at once
+        Assert.Equal(1, MissionHost.Count("Popup"));
+        Assert.Equal(0f, Time.Scale);
+        Assert.True(Prefs.Instance.IsStartPopupShown);
+        var popup = SceneObject.FindObjectOfType<PopupHandler>()!;
+        Assert.Equal("GOT IT", popup.positiveBtnTxt!.Value);
+        Assert.Equal("MISSION BRIEFING", popup.headingTxt!.Value);
+        Assert.False(popup.closeBtn!.SceneObject.ActiveSelf);
+        Assert.False(popup.negativeBtn!.SceneObject.ActiveSelf);
+
+        host.RunSeconds(5f);
+        Assert.Equal(full, m.HostageTimeLeft);     // frozen while the briefing is up
+        Assert.Equal(((int)full).ToString(), MissionHost.Hud.hostageTimerTxt!.Value);
+
+        popup.positiveBtn!.Click();
+        host.Frame();
+        Assert.Equal(1f, Time.Scale);
+        Assert.Equal(0, MissionHost.Count("Popup"));
+        host.RunSeconds(1f);
+        Assert.InRange(m.HostageTimeLeft, full - 1.1f, full - 0.9f);
+    }
+
+    [Fact]
+    public void TheBriefingIsShownOnceAcrossMissions()
+    {
+        using var host = MissionHost.Start();
+        host.RunSeconds(2.6f);
+        Assert.Equal(1, MissionHost.Count("Popup"));
+        LevelLoader.Instance!.RestartGame(false);  // quits the popup without pressing it
+        host.Frame();
+        Time.Scale = 1f;
+        host.RunSeconds(3.5f);
+        Assert.Equal(0, MissionHost.Count("Popup"));
+        Assert.Equal(1f, Time.Scale);
+    }
+
+    [Fact]
+    public void CountdownShowsOnTheHudAndTurnsRedAt14()
+    {
+        using var host = MissionHost.Start(briefingShown: true);
+        var m = MissionHost.Driver;
+        host.RunSeconds(2.05f);
+        var hud = MissionHost.Hud;
+        Assert.Equal("180", hud.hostageTimerTxt!.Value);
+        Assert.Equal(Color.White, hud.hostageTimerTxt.Color);
+        host.RunSeconds(180f - 14.4f);
+        Assert.Equal("14", hud.hostageTimerTxt.Value);
+        Assert.Equal(Color.Red, hud.hostageTimerTxt.Color);
+        Assert.Equal(Color.Red, hud.hostageTimerImg!.Color);
+        Assert.Null(m.Conclusion);
+    }
+
+    [Fact]
+    public void HoldingAnyDirectionTurnsSprintingOn()
+    {
+        using var host = MissionHost.Start(briefingShown: true);
+        var m = MissionHost.Driver;
+        host.RunSeconds(2.1f);
+        var input = m.Player!.GetComponent<InputControl>()!;
+        var walker = m.Player.GetComponent<FPSRigidBodyWalker>()!;
+        walker.sprintActive = false;
+        host.BeforeFrame = _ => input.backHold = true;
+        host.Frame();
+        Assert.True(walker.sprintActive);
+    }
+}

@@ -1,0 +1,81 @@
+using RescueOps.Game.Player;
+
+namespace RescueOps.Game.Tests.Player;
+
+public class CameraRigTests
+{
+    [Fact]
+    public void Frozen_game_does_not_move_the_camera()
+    {
+        using var rig = new Rig();
+        rig.Frames(10);
+        var pos = rig.Cam.Transform.Position;
+        var rot = rig.Cam.Transform.Rotation;
+        Time.Scale = 0f;
+        rig.Body.Transform.Position += new Vector3(3f, 0f, 0f);
+        rig.Cam.Transform.LocalRotation = MathX.Euler(10f, 0f, 0f);
+        rot = rig.Cam.Transform.Rotation;
+        rig.Frames(10);
+        Assert.Equal(pos, rig.Cam.Transform.Position);
+        Assert.Equal(rot, rig.Cam.Transform.Rotation);
+    }
+
+    [Fact]
+    public void Kicks_return_at_32_in_the_first_second_then_at_the_sights_rate()
+    {
+        using var rig = new Rig();
+        Assert.Equal(32f, rig.Cam.returnSpeedAmt);
+        rig.Cam.Transform.LocalRotation = MathX.Euler(10f, 0f, 0f);
+        rig.Frames(10);
+        Assert.True(MathX.QuaternionAngle(Quaternion.Identity, rig.Cam.Transform.LocalRotation) < 1f);
+        rig.Seconds(1f);
+        Assert.Equal(4f, rig.Cam.returnSpeedAmt);
+    }
+
+    [Fact]
+    public void The_camera_follows_the_body_at_eye_height()
+    {
+        using var rig = new Rig();
+        rig.Seconds(1f);
+        var eye = rig.Body.Position + new Vector3(0f, rig.Walker.standingCamHeight, 0f);
+        Assert.True(Vector3.Distance(eye, rig.Cam.Transform.Position) < 0.03f);
+    }
+
+    [Fact]
+    public void One_dip_per_landing()
+    {
+        using var rig = new Rig(ground: (_, z) => z < 1f ? 2.5f : 0f);
+        int dips = 0;
+        float lastStart = rig.Cam.landStartTime;
+        rig.Host.BeforeFrame = _ => { if (rig.Cam.landStartTime != lastStart) { dips++; lastStart = rig.Cam.landStartTime; } };
+        rig.Seconds(1f);
+        rig.Stick.SetFromLocal(new Vector2(0f, 50f), new Vector2(100f, 100f), 0);
+        rig.Seconds(2f);
+        Assert.Equal(1, dips);
+        Assert.True(rig.Walker.grounded);
+    }
+
+    [Fact]
+    public void Zoomed_weapon_dips_half_as_far()
+    {
+        Assert.Equal(2f, DeepestDip(false) / DeepestDip(true), 1);
+    }
+
+    static float DeepestDip(bool zoomed)
+    {
+        using var rig = new Rig();
+        rig.Seconds(1f);
+        rig.Player.zoomed = zoomed;
+        rig.Walker.fallingDistance = 2f;
+        rig.Frames(30);
+        rig.Walker.fallingDistance = 0f;
+        float deepest = 0f;
+        for (int i = 0; i < 30; i++)
+        {
+            rig.Frames(1);
+            deepest = MathF.Min(deepest, rig.Cam.gunDown);
+        }
+        Assert.Equal(zoomed, rig.Player.zoomed);
+        return deepest;
+    }
+}

@@ -1,0 +1,95 @@
+using RescueOps.Engine.Input;
+using RescueOps.Game.Player;
+
+namespace RescueOps.Game.Tests.Player;
+
+public class DesktopControlsTests
+{
+    static Rig DesktopRig() => new(r => DesktopControls.Install(r.Host.Context));
+
+    [Fact]
+    public void Keys_push_the_stick_as_a_finger_would()
+    {
+        using var rig = DesktopRig();
+        rig.Device.SetKey(Key.W, true);
+        rig.Device.SetKey(Key.D, true);
+        rig.Frames(1);
+        Assert.Equal(1f, rig.Input.moveY);
+        Assert.Equal(1f, rig.Input.moveX); // the diagonal counts fully on both axes
+        Assert.True(rig.Input.sprintHold);
+        Assert.Equal(0f, rig.Input.moveInput.Y); // the named move axis does not count the keys again
+        rig.Seconds(1f);
+        Assert.True(rig.Walker.canRun);
+
+        rig.Device.SetKey(Key.W, false);
+        rig.Device.SetKey(Key.D, false);
+        rig.Frames(1);
+        Assert.Equal(Vector2.Zero, rig.Stick.Input);
+        Assert.Equal(0f, rig.Input.moveY);
+    }
+
+    [Fact]
+    public void A_click_into_the_view_enters_mouse_look_where_the_mouse_turns_fires_and_escape_leaves()
+    {
+        using var rig = DesktopRig();
+        var desktop = rig.Host.Context.GetSystem<DesktopControls>()!;
+        rig.Look.sensitivityAmt = 4f;
+        rig.Device.MousePosition = new Vector2(640f, 360f);
+        rig.Device.MouseButtons[0] = true;
+        rig.Frames(1);
+        rig.Device.MouseButtons[0] = false;
+        rig.Frames(2);
+        Assert.True(desktop.MouseLook);
+        Assert.True(GameInput.CursorLocked);
+
+        rig.Device.MouseDelta = new Vector2(25f, 0f);
+        rig.Frames(1);
+        Assert.Equal(10f, rig.Look.rotationX, 3); // 25 pixels × 0.1 × sensitivity 4
+
+        rig.Device.MouseButtons[0] = true;
+        rig.Frames(1);
+        Assert.True(rig.Input.fireHold);
+        rig.Device.MouseButtons[0] = false;
+        rig.Device.SetKey(Key.Escape, true);
+        rig.Frames(2);
+        Assert.False(desktop.MouseLook);
+        Assert.False(rig.Input.fireHold);
+        Assert.False(GameInput.CursorLocked);
+    }
+
+    [Fact]
+    public void A_mouse_drag_without_capture_looks_like_a_finger()
+    {
+        using var rig = DesktopRig();
+        var desktop = rig.Host.Context.GetSystem<DesktopControls>()!;
+        rig.Look.sensitivityAmt = 4f;
+        rig.Device.MousePosition = new Vector2(640f, 360f);
+        rig.Device.MouseButtons[0] = true;
+        rig.Frames(1);
+        rig.Device.MousePosition = new Vector2(690f, 360f);
+        rig.Frames(1);
+        rig.Device.MouseButtons[0] = false;
+        rig.Frames(1);
+        Assert.False(desktop.MouseLook);
+        Assert.Equal(20f, rig.Look.rotationX, 3);
+    }
+
+    [Fact]
+    public void Gamepad_triggers_fire_and_zoom_and_buttons_reload_and_switch()
+    {
+        using var rig = DesktopRig();
+        rig.Device.GamepadConnected = true;
+        rig.Device.GamepadAxes[(int)GamepadAxis.RightTrigger] = 1f;
+        rig.Device.GamepadButtons[(int)GamepadButton.West] = true;
+        rig.Device.GamepadAxes[(int)GamepadAxis.LeftY] = -1f;
+        rig.Frames(1);
+        Assert.True(rig.Input.fireHold);
+        Assert.True(rig.Input.reloadPress);
+        Assert.Equal(1f, rig.Input.moveY);
+        rig.Frames(2);
+        Assert.False(rig.Input.reloadPress); // one press per button push
+        rig.Device.GamepadAxes[(int)GamepadAxis.RightTrigger] = -1f; // a trigger at rest
+        rig.Frames(1);
+        Assert.False(rig.Input.fireHold);
+    }
+}

@@ -1,0 +1,108 @@
+using RescueOps.Engine.Audio;
+using RescueOps.Engine.Input;
+using RescueOps.Game.Npc;
+using RescueOps.Game.Player;
+
+namespace RescueOps.Game.Tests.Player;
+
+/// <summary>
+/// A player rig on the fixed-step host with a stand-in body, the button panel and the joystick, driven by
+/// scripted device input.
+/// </summary>
+public sealed class Rig : IDisposable
+{
+    public readonly EngineHost Host;
+    public FPSPlayer Player = null!;
+    public InputControl Input = null!;
+    public FPSRigidBodyWalker Walker = null!;
+    public FakeBody Body = null!;
+    public SmoothMouseLook Look = null!;
+    public CameraControl Cam = null!;
+    public Controls Controls = null!;
+    public Joystick Stick = null!;
+    public FakeClips Clips = null!;
+    public readonly List<string> Events = new();
+    /// <summary>Sets the walker's sprint every frame while the stick is pushed, as the mission does.</summary>
+    public bool MissionSprint = true;
+
+    readonly bool barePanel;
+
+    /// <param name="barePanel">Adds a stick and a button panel without widgets (tests press them directly).</param>
+    public Rig(Action<Rig>? configure = null, Func<float, float, float>? ground = null, bool barePanel = true)
+    {
+        this.barePanel = barePanel;
+        Host = new EngineHost(new EngineOptions { Seed = 7 });
+        Host.Context.RethrowExceptions = true;
+        Host.Context.AddSystem(new FakePhysics());
+        Scenes.Register("Rig", () => Build(ground));
+        Host.LoadScene("Rig");
+        configure?.Invoke(this);
+        Host.Frame();
+    }
+
+    void Build(Func<float, float, float>? ground)
+    {
+        var wrapper = new SceneObject("Player");
+        var playerObj = new SceneObject("FPS Player", wrapper.Transform) { Tag = "Player", Layer = 11 };
+        playerObj.Transform.Position = new Vector3(0f, 1f + (ground?.Invoke(0f, 0f) ?? 0f), 0f);
+        Body = playerObj.AddComponent<FakeBody>();
+        if (ground != null) Body.GroundAt = ground;
+        playerObj.AddComponent<AudioSource>(s => s.PlayOnAwake = false);
+        playerObj.AddComponent<AudioSource>(s => s.PlayOnAwake = false);
+        playerObj.AddComponent<AudioSource>(s => s.PlayOnAwake = false);
+        var weaponObj = new SceneObject("Weapon");
+        Player = playerObj.AddComponent<FPSPlayer>(p =>
+        {
+            p.weaponObj = weaponObj;
+            p.painLittle = Clip("little");
+            p.painBig = Clip("big");
+            p.die = Clip("die");
+        });
+        Input = playerObj.AddComponent<InputControl>();
+        Walker = playerObj.AddComponent<FPSRigidBodyWalker>();
+        playerObj.AddComponent<Footsteps>();
+        playerObj.AddComponent<MissionSprintDriver>(d => d.rig = this);
+        var camParent = new SceneObject("Camera Parent", wrapper.Transform);
+        camParent.Transform.Position = playerObj.Transform.Position + new Vector3(0f, 0.9f, 0f);
+        Look = camParent.AddComponent<SmoothMouseLook>(l => l.touchSensitivity = 1f);
+        var camObj = new SceneObject("Main Camera", camParent.Transform) { Tag = "MainCamera" };
+        Cam = camObj.AddComponent<CameraControl>(c => c.playerObj = playerObj);
+        Player.weaponObj = weaponObj;
+        Clips = camObj.AddComponent<FakeClips>();
+        camObj.AddComponent<VerticalBob>();
+        camObj.AddComponent<HorizontalBob>();
+        weaponObj.Transform.SetParent(camObj.Transform, false);
+
+        if (barePanel)
+        {
+            var panel = new SceneObject("Controls");
+            Controls = panel.AddComponent<Controls>();
+            foreach (var name in new[] { "Fire", "Reload", "Zoom", "Switch" }) new SceneObject(name, panel.Transform);
+            Stick = new SceneObject("Joystick").AddComponent<Joystick>();
+        }
+        new SceneObject("NPC Manager").AddComponent<NPCRegistry>();
+
+        Player.HealthChanged += (_, _) => Events.Add("HealthChanged");
+        Player.PlayerDamaged += (_, _) => Events.Add("PlayerDamaged");
+        Player.Died += (_, _) => Events.Add("Died");
+    }
+
+    static AudioClip Clip(string name) => new(name, new float[480]);
+
+    public DeviceState Device => Host.Device;
+    public void Frames(int n) => Host.RunFrames(n);
+    public void Seconds(float s) => Host.RunSeconds(s);
+    public void Dispose() => Host.Dispose();
+}
+
+/// <summary>The mission's one line about sprinting: any held stick direction raises the walker's sprint.</summary>
+public sealed class MissionSprintDriver : Component
+{
+    public Rig? rig;
+    protected override void Update()
+    {
+        if (rig == null || !rig.MissionSprint) return;
+        var i = rig.Input;
+        if (i.leftHold || i.rightHold || i.forwardHold || i.backHold) rig.Walker.sprintActive = true;
+    }
+}

@@ -1,0 +1,91 @@
+using RescueOps.Content.Bridges;
+using RescueOps.Content.Templates;
+using RescueOps.Engine.UI;
+using RescueOps.Game.Player;
+
+namespace RescueOps.Game.Tests.Player;
+
+/// <summary>The HUD's stick and buttons, pressed by fingers through the UI event system.</summary>
+public class TouchControlsTests
+{
+    static Rig HudRig() => new(r =>
+    {
+        EngineBridges.Install(r.Host.Context);
+        var hud = Ui.Canvas("GameUI");
+        ControlsTemplate.Build(hud.Transform);
+        r.Stick = SceneObject.FindObjectOfType<Joystick>()!;
+        r.Controls = SceneObject.FindObjectOfType<Controls>()!;
+    }, barePanel: false);
+
+    static Vector2 Centre(string name) => SceneObject.Find(name)!.GetComponent<RectTransform>()!.ScreenRect.Center;
+
+    [Fact]
+    public void A_finger_on_the_fire_button_presses_and_holds_it()
+    {
+        using var rig = HudRig();
+        Assert.Same(rig.Controls, rig.Input.controls);
+        rig.Device.TouchPoints.Add((4, Centre("FireBtn")));
+        rig.Frames(1);
+        Assert.True(rig.Input.firePress);
+        Assert.True(rig.Input.fireHold);
+        rig.Frames(3);
+        Assert.False(rig.Input.firePress);
+        Assert.True(rig.Input.fireHold);
+        rig.Device.TouchPoints.Clear();
+        rig.Frames(2);
+        Assert.False(rig.Input.fireHold);
+    }
+
+    [Fact]
+    public void Dragging_the_stick_moves_and_sprints_and_a_drag_on_a_button_does_not_look()
+    {
+        using var rig = HudRig();
+        var stick = Centre("Joystick");
+        var zoom = Centre("ZoomBtn");
+        rig.Device.TouchPoints.Add((0, stick));
+        rig.Device.TouchPoints.Add((1, zoom));
+        rig.Frames(1);
+        rig.Device.TouchPoints[0] = (0, stick + new Vector2(0f, -100f)); // up the screen
+        rig.Device.TouchPoints[1] = (1, zoom + new Vector2(-10f, 5f));
+        rig.Frames(2);
+        Assert.Equal(1f, rig.Input.moveY);
+        Assert.True(rig.Input.sprintHold);
+        Assert.True(rig.Input.zoomHold);
+        Assert.Equal(0f, rig.Look.rotationX);
+        Assert.True(SceneObject.Find("Knob")!.GetComponent<RectTransform>()!.AnchoredPosition.Y > 30f);
+
+        rig.Device.TouchPoints.Clear();
+        rig.Frames(2);
+        Assert.Equal(Vector2.Zero, rig.Stick.Input);
+        Assert.Equal(0f, rig.Input.moveY);
+    }
+
+    [Fact]
+    public void The_mouse_works_as_a_finger()
+    {
+        using var rig = HudRig();
+        rig.Device.MousePosition = Centre("ReloadBtn");
+        rig.Device.MouseButtons[0] = true;
+        rig.Frames(1);
+        Assert.True(rig.Input.reloadPress);
+        rig.Device.MouseButtons[0] = false;
+        rig.Frames(1);
+        // a drag in the open view looks
+        rig.Look.sensitivityAmt = 4f;
+        rig.Device.MousePosition = new Vector2(640f, 300f);
+        rig.Device.MouseButtons[0] = true;
+        rig.Frames(1);
+        rig.Device.MousePosition = new Vector2(660f, 300f);
+        rig.Frames(1);
+        Assert.Equal(8f, rig.Look.rotationX, 3);
+    }
+
+    [Fact]
+    public void Buttons_can_be_hidden_by_number()
+    {
+        using var rig = HudRig();
+        rig.Controls.EnableButton(2, false);
+        Assert.False(SceneObject.Find("FireBtn") == null);
+        Assert.Null(SceneObject.Find("ReloadBtn"));
+    }
+}

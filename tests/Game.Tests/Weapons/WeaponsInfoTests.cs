@@ -1,0 +1,114 @@
+using RescueOps.Content;
+using RescueOps.Content.DataFiles;
+using RescueOps.Content.Weapons;
+using RescueOps.Game.Frontend;
+using RescueOps.Game.Weapons;
+
+namespace RescueOps.Game.Tests.Weapons;
+
+public class WeaponsInfoTests
+{
+    static Weapon W(string name, int price = 0, float damage = 0, int ammo = 0, int mag = 0, float inacc = 0, bool shop = true, bool secondary = false) =>
+        new() { name = name, weaponName = name, price = price, damage = damage, ammo = ammo, magazineSize = mag, inaccuracy = inacc, availableInShop = shop, isSecondary = secondary };
+
+    static WeaponsInfo Sample() => new()
+    {
+        weapons = new[]
+        {
+            W("Side", price: 0, damage: 10, ammo: 40, mag: 12, inacc: 0.02f, shop: false, secondary: true),
+            W("A", price: 300, damage: 30, ammo: 100, mag: 30, inacc: 0.05f),
+            W("B", price: 100, damage: 30, ammo: 200, mag: 8, inacc: 0.01f),
+            W("A", price: 999, damage: 99, ammo: 999, mag: 99, inacc: 0.001f, shop: false),
+        },
+    };
+
+    [Fact]
+    public void QueriesFollowDesignerOrderAndStrictComparison()
+    {
+        using var host = GameTestHost.Make();
+        host.LoadScene(GameTestHost.BootScene);
+        var info = Sample();
+
+        Assert.Equal(new[] { "B", "A" }, info.ShopWeapons.Select(w => w.weaponName));
+        Assert.Same(info.weapons[0], info.SecondaryWeapon);
+        Assert.Same(info.weapons[1], info.GetWeapon("A"));   // first of two same-named entries
+        Assert.Null(info.GetWeapon("a"));
+        Assert.Same(info.weapons[3], info.BestDamageWeapon);
+        Assert.Same(info.weapons[3], info.BestAccuracyWeapon); // lowest inaccuracy, not highest
+
+        var tie = new WeaponsInfo { weapons = new[] { info.weapons[1], info.weapons[2] } };
+        Assert.Same(info.weapons[1], tie.BestDamageWeapon);    // equal damage: the earlier entry
+        Assert.Same(info.weapons[2], tie.BestAmmoWeapon);
+        Assert.Same(info.weapons[1], tie.BestMagazineWeapon);
+
+        Prefs.Instance!.SelectedWeapon = "Side";               // not in the shop, still selectable
+        Assert.Same(info.weapons[0], info.SelectedWeapon);
+        Prefs.Instance.SelectedWeapon = "Gone";
+        Assert.Null(info.SelectedWeapon);
+
+        var shop = info.ShopWeapons;
+        shop.Clear();
+        Assert.Equal(2, info.ShopWeapons.Count);
+    }
+
+    [Fact]
+    public void AnEmptyCatalogueAnswersNullAndAnEmptyShop()
+    {
+        using var host = GameTestHost.Make();
+        host.LoadScene(GameTestHost.BootScene);
+        var empty = new WeaponsInfo();
+        Assert.Empty(empty.ShopWeapons);
+        Assert.Null(empty.SelectedWeapon);
+        Assert.Null(empty.SecondaryWeapon);
+        Assert.Null(empty.BestDamageWeapon);
+        Assert.Null(empty.BestAmmoWeapon);
+        Assert.Null(empty.BestMagazineWeapon);
+        Assert.Null(empty.BestAccuracyWeapon);
+        Assert.Null(empty.GetWeapon("Pistol"));
+    }
+
+    [Fact]
+    public void ShippedCatalogueHoldsTheDefaultASideArmAndAPriceLadder()
+    {
+        using var host = GameTestHost.Make();
+        host.LoadScene(GameTestHost.BootScene);
+        var info = WeaponsInfo.Load();
+        Assert.NotNull(info);
+        Assert.True(info!.weapons.Length >= 6);
+        Assert.All(info.weapons, w => Assert.Equal(w.weaponName, w.name));
+        Assert.Equal(DesignerData.DefaultWeapon, info.SelectedWeapon?.weaponName);
+        Assert.Equal(0, info.SelectedWeapon!.price);
+        Assert.NotNull(info.SecondaryWeapon);
+        var priced = info.ShopWeapons.Where(w => w.price > 0).ToList();
+        Assert.True(priced.Count >= 4);
+        Assert.Equal(priced.Count, priced.Select(w => w.price).Distinct().Count());
+        // the free weapon leads no statistic bar, so buying something always shows a gain
+        var free = info.SelectedWeapon;
+        Assert.True(info.BestDamageWeapon!.damage > free.damage && info.BestAmmoWeapon!.ammo > free.ammo);
+        Assert.True(info.BestMagazineWeapon!.magazineSize > free.magazineSize && info.BestAccuracyWeapon!.inaccuracy < free.inaccuracy);
+    }
+
+    [Theory]
+    [InlineData("{ \"weapons\": [ { \"price\": 5 } ] }", "weapons[0].weaponName: is missing")]
+    [InlineData("{ \"weapons\": [ { \"weaponName\": \"X\", \"price\": -1 } ] }", "weapons[0].price: must be at least 0 (found -1)")]
+    [InlineData("{ \"weapons\": [ { \"weaponName\": \"X\", \"damge\": 3 } ] }", "weapons[0].damge: unknown field")]
+    [InlineData("{ \"weapons\": [ { \"weaponName\": \"X\" }, { \"weaponName\": \"X\" } ] }", "weapons[1].weaponName: 'X' is listed twice")]
+    [InlineData("{ \"weapons\": 3 }", "weapons: must be a list")]
+    [InlineData("{ \"weapons\": [", "line 1: not valid JSON")]
+    public void BrokenCatalogueNamesTheFieldAndTheReason(string json, string expected)
+    {
+        var e = Assert.Throws<DataFileException>(() => WeaponCatalogueFile.Parse(json));
+        Assert.StartsWith(expected, e.Message);
+    }
+
+    [Fact]
+    public void UnreadableCatalogueFileLogsOneLineAndGivesAnEmptyCatalogue()
+    {
+        using var host = GameTestHost.Make();
+        var path = Path.Combine(Path.GetTempPath(), "no-such-dir-" + Guid.NewGuid(), "WeaponsInfo.json");
+        var info = WeaponCatalogueFile.Load(path);
+        Assert.Empty(info.weapons);
+        var line = Assert.Single(Log.Lines);
+        Assert.Contains(path, line);
+    }
+}
