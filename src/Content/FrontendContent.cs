@@ -40,7 +40,7 @@ public static class FrontendContent
         if (info == null) return;
         foreach (var w in info.weapons)
         {
-            w.weaponImage ??= Sprites.WeaponPicture(w.weaponName);
+            w.weaponImage ??= WeaponModels.PictureOf(w.weaponName);
             w.weaponModel ??= WeaponModels.For(w.weaponName);
         }
     }

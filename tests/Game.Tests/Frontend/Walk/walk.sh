@@ -1,6 +1,6 @@
 #!/usr/bin/env bash
 # Walks the front end the way a player does, with real mouse clicks on a real window, and keeps a
-# screenshot of every step: menu, settings, shop, coins video, buy, equip, back, play (advice, interstitial),
+# screenshot of every step: menu, share, settings, shop, coins video, buy, equip, back, play (advice, interstitial),
 # the mission, pause, home, and quitting from the exit popup. Prints the store file at the end.
 # Usage: walk.sh [OUT_DIR] [APP_DLL]   (runs itself under xvfb when there is no display)
 set -euo pipefail
@@ -53,6 +53,7 @@ shot() {
 }
 
 shot menu
+click 458 571 0.6;        shot share             # SHARE: the text goes to the clipboard, a toast confirms
 click 775 481;            shot settings          # SETTINGS
 click 815 243;            shot settings-music-off # the MUSIC switch
 click 815 243
