@@ -168,6 +168,7 @@ public sealed partial class PhysicsWorld
         body.Position = origin + Vector3.Transform(e.Offset, rot);
         e.SyncedPosition = pos;
         e.SyncedRotation = rot;
+        movingStamp++;
         Wake(e);
     }
 

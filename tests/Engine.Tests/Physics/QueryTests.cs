@@ -177,14 +177,21 @@ public class QueryTests
     }
 
     [Fact]
-    public void QueriesSeeAStaticColliderWhereCodeMovedIt()
+    public void QueriesSeeCollidersWhereCodeMovedThem()
     {
         using var f = Corridor();
-        var panel = SceneObject.Find("panel")!;
-        panel.Transform.Position = new Vector3(0, 0, 0.5f);
-        Physics.SyncTransforms();
+        var ball = f.Ball(new Vector3(0, 10, 0));
         Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var h));
+        Assert.Equal("panel", h.Collider.Name);
+
+        SceneObject.Find("panel")!.Transform.Position = new Vector3(0, 0, 0.5f);
+        Physics.SyncTransforms(); // within a frame; a new frame's first query syncs by itself
+        Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out h));
         Assert.Equal(0.4f, h.Distance, 1e-4f);
+
+        ball.Position = new Vector3(0, 0, 0.3f); // a body's own setter moves it at once
+        Assert.True(Physics.Raycast(new Vector3(0, 0, -2), Vector3.UnitZ, out h));
+        Assert.Equal(("ball", 1.8f), (h.Collider.Name, MathF.Round(h.Distance, 4)));
     }
 
     [Fact]

@@ -33,6 +33,21 @@ public class RegistryTests
     }
 
     [Fact]
+    public void ColliderAddedAfterItsBodyJoinsIt()
+    {
+        using var f = new PhysicsFixture();
+        f.Floor();
+        var o = new SceneObject("late");
+        o.Transform.Position = new Vector3(0, 2, 0);
+        var rb = o.AddComponent<Rigidbody>();
+        var part = new SceneObject("part", o.Transform);
+        var box = part.AddComponent<BoxCollider>(b => b.Size = new Vector3(1, 2, 1));
+        Assert.Equal(rb, box.AttachedRigidbody);
+        f.RunSeconds(2f);
+        Assert.Equal(1f, o.Transform.Position.Y, 0.02f);
+    }
+
+    [Fact]
     public void NestedKinematicBodyRidesWithItsFallingParent()
     {
         // an arrow stuck in a crate: its own kinematic body, parented under the crate's
@@ -96,6 +111,8 @@ public class RegistryTests
         Assert.Equal(turn, s.Rotation);
         Assert.True(Vector3.Distance(new Vector3(1, -0.25f, 2), s.Center) < 1e-5f);
         Assert.Equal(10, s.Layer);
+        Assert.True(Physics.Raycast(new Vector3(1, 5, 2), -Vector3.UnitY, out var hit, 10f, 1 << 10));
+        Assert.Equal(0.25f, hit.Point.Y, 1e-4f); // the simulation's shape has the same centre offset
 
         floor.Transform.Position += Vector3.UnitX;
         f.RunSeconds(0.1f); // seen at the next physics step

@@ -65,9 +65,9 @@ click 1155 47 2;          shot coins-video       # +50 COINS: the video runs for
 sleep 4
 click 1228 52 1;          shot coins-granted     # close the finished video (if it has not closed itself)
 click 640 498 0.8                                # OK
-click 346 630;            shot smg-selected      # SMG
-click 1133 503;           shot bought            # BUY
-click 1133 503;           shot equipped          # EQUIP
+click 364 635;            shot smg-selected      # SMG
+click 1133 484;           shot bought            # BUY
+click 1133 484;           shot equipped          # EQUIP
 click 95 47 1.5;          shot back-in-menu      # BACK
 click 640 370 0.8;        shot weapon-advice     # PLAY: the shotgun is affordable now
 click 490 498 0.5;        shot interstitial      # START: loading panel and interstitial
