@@ -154,9 +154,10 @@ public sealed partial class FPSRigidBodyWalker : Component
 
         if (cameraObj != null)
         {
-            float yaw = MathX.ToEuler(cameraObj.Rotation).Y;
-            Transform.LocalRotation = MathX.Euler(0f, yaw, 0f);
-            Transform.Rotation = MathX.Euler(0f, yaw, 0f);
+            // written only when it turns: every write of the transform re-places the body in the physics world
+            var yawOnly = MathX.Euler(0f, MathX.ToEuler(cameraObj.Rotation).Y, 0f);
+            if (Transform.LocalRotation != yawOnly) Transform.LocalRotation = yawOnly;
+            if (Transform.Rotation != yawOnly) Transform.Rotation = yawOnly;
         }
 
         CrouchAndProne(input);
