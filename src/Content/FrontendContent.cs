@@ -33,15 +33,16 @@ public static class FrontendContent
         return o;
     }
 
-    /// <summary>Gives catalogue entries without a shop picture or model the drawn picture and the built model.</summary>
+    /// <summary>Gives catalogue entries without a shop model the built model, and without a picture a render of their model.</summary>
     public static void CompleteCatalogue()
     {
         var info = Resources.Load<WeaponsInfo>(WeaponsInfo.ResourcePath);
         if (info == null) return;
         foreach (var w in info.weapons)
         {
-            w.weaponImage ??= Sprites.WeaponPicture(w.weaponName);
             w.weaponModel ??= WeaponModels.For(w.weaponName);
+            WeaponPictures.Register(w.weaponName, w.weaponModel);
+            w.weaponImage ??= Sprites.WeaponPicture(w.weaponName);
         }
     }
 
