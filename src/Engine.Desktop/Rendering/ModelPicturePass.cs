@@ -240,11 +240,4 @@ internal sealed unsafe class ModelPicturePass : IDrawPass, IModelPictureRenderer
                 px[j + 3] = (byte)(outA * 255f + 0.5f);
             }
     }
-
-    public void Unload()
-    {
-        if (shader == null) return;
-        shader.Unload();
-        shader = null;
-    }
 }

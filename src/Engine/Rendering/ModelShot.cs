@@ -40,8 +40,8 @@ public sealed class ModelShot
     /// <summary>
     /// Frames the model under <paramref name="root"/> (active or not) for a picture of the given width/height ratio:
     /// a side view with the muzzle (<paramref name="muzzle"/>, in the model's space, at right angles to its up +Y)
-    /// to the right, seen slightly from above and from the front. Renderers that are disabled, or under an object
-    /// switched off inside the model, are left out.
+    /// to the right, seen slightly from above and from the front. Renderers that are disabled, under an object
+    /// switched off inside the model, or only glow (additive), are left out.
     /// </summary>
     public static ModelShot Frame(SceneObject root, Vector3 muzzle, float aspect)
     {
@@ -95,10 +95,18 @@ public sealed class ModelShot
         if (!Matrix4x4.Invert(root.Transform.LocalToWorldMatrix, out var toRoot)) toRoot = Matrix4x4.Identity;
         foreach (var r in root.GetComponentsInChildren<MeshRenderer>(true))
         {
-            if (!r.Enabled || r.Mesh == null || r.Mesh.VertexCount == 0 || !ShownWithin(r.SceneObject, root)) continue;
+            if (!r.Enabled || r.Mesh == null || r.Mesh.VertexCount == 0 || GlowOnly(r) || !ShownWithin(r.SceneObject, root)) continue;
             parts.Add(new ModelShotPart(r, r.Transform.LocalToWorldMatrix * toRoot));
         }
         return parts;
+    }
+
+    // flashes and glows have no place in a still picture (the renderer skips additive surfaces too)
+    static bool GlowOnly(MeshRenderer r)
+    {
+        for (int s = 0; s < r.Mesh!.SubMeshCount; s++)
+            if (r.MaterialForSlot(s).Blend != BlendMode.Additive) return false;
+        return true;
     }
 
     // the root itself may be switched off to keep the model out of the world

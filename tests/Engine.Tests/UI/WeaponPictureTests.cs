@@ -133,7 +133,7 @@ public sealed class WeaponPictureTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Muzzles))]
-    public void TheShotPutsTheMuzzleRightTheTopUpAndFillsThePictureWithinItsMargin(Vector3 muzzle)
+    public void TheShotPutsTheMuzzleRightTheTopUpAndFramesOnlyWhatIsDrawn(Vector3 muzzle)
     {
         using var host = TestHost.Make();
         var gun = Gun(muzzle);
@@ -144,6 +144,9 @@ public sealed class WeaponPictureTests : IDisposable
         hidden.AddComponent<MeshRenderer>(r => r.Primitive = PrimitiveType.Box);
         var off = new SceneObject("Off", gun.Transform);
         off.AddComponent<MeshRenderer>(r => { r.Primitive = PrimitiveType.Box; r.Enabled = false; });
+        var flash = new SceneObject("Flash", gun.Transform);
+        flash.Transform.LocalScale = new Vector3(3f);
+        flash.AddComponent<MeshRenderer>(r => { r.Primitive = PrimitiveType.Quad; r.Material = Material.AdditiveGlow(Color.White); });
         gun.SetActive(false);
 
         var shot = ModelShot.Frame(gun, muzzle, 256 / 112f);
