@@ -7,6 +7,8 @@ var all = new (string name, Action run)[]
     ("audio", AudioBench.Run),
     ("nav", NavBench.Run),
     ("particles", ParticleBench.Run),
+    ("player", PlayerBench.Run),
+    ("physics", PhysicsBench.Run),
 };
 var wanted = args.Length == 0 ? all.Select(a => a.name).ToHashSet() : args.ToHashSet();
 foreach (var (name, run) in all)

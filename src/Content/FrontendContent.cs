@@ -33,7 +33,7 @@ public static class FrontendContent
         return o;
     }
 
-    /// <summary>Gives catalogue entries without a shop model the built model, and without a picture a render of their model.</summary>
+    /// <summary>Gives catalogue entries without a shop model the built model, and without a picture a picture of that model.</summary>
     public static void CompleteCatalogue()
     {
         var info = Resources.Load<WeaponsInfo>(WeaponsInfo.ResourcePath);
@@ -41,8 +41,9 @@ public static class FrontendContent
         foreach (var w in info.weapons)
         {
             w.weaponModel ??= WeaponModels.For(w.weaponName);
+            // a render of the model where the window can draw one, else the model's painted side view
             WeaponPictures.Register(w.weaponName, w.weaponModel);
-            w.weaponImage ??= Sprites.WeaponPicture(w.weaponName);
+            w.weaponImage ??= WeaponPictures.Get(w.weaponName) ?? WeaponModels.PictureOf(w.weaponName);
         }
     }
 

@@ -11,6 +11,8 @@ public static class PlayerContent
     {
         Resources.Register(PlayerTemplate.ResourcePath, PlayerTemplate.Template);
         PlayerTestScene.Register();
+        // the mission's HUD places the touch controls through this hook and hides them during a rescue hold
+        GameUITemplate.AddControls = ControlsTemplate.Build;
         var ctx = EngineContext.Require();
         DesktopControls.Install(ctx);
     }

@@ -1,6 +1,7 @@
 using RescueOps.Engine.Audio;
 using RescueOps.Engine.Core;
 using RescueOps.Engine.Navigation;
+using RescueOps.Engine.Physics;
 using RescueOps.Engine.Rendering;
 using RescueOps.Engine.UI;
 
@@ -11,6 +12,7 @@ public static class EngineSetup
 {
     public static void Install(EngineContext ctx)
     {
+        PhysicsSetup.Install(ctx);
         ctx.AddSystem(new AudioMixer());
         RenderingSetup.Install(ctx);
         NavigationSystem.For(ctx);

@@ -1,3 +1,4 @@
+using RescueOps.Engine.Physics;
 using RescueOps.Engine.Rendering;
 
 namespace RescueOps.Content;
@@ -46,6 +47,9 @@ public static class DemoRoom
     {
         var r = Primitives.Create(name, shape, position, scale, color, level);
         r.IsStatic = true;
+        // solid for the player and the navigation bake
+        var bounds = r.Mesh!.Bounds;
+        r.SceneObject.AddComponent<BoxCollider>(c => { c.Center = bounds.Center; c.Size = bounds.Size; });
         return r;
     }
 

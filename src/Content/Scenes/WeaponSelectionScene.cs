@@ -15,6 +15,10 @@ public static class WeaponSelectionScene
     public const string Name = "WeaponSelection";
 
     /// <summary>Where the stand's weapon sits: left of centre, in front of the camera.</summary>
+    const float ButtonSpacing = 24;
+    /// <summary>Six buttons fit a 4:3 screen too.</summary>
+    static float StripRowWidth => 6 * WeaponButtonTemplate.Size.X + 5 * ButtonSpacing;
+
     static readonly Vector3 StandPosition = new(-0.6f, 0.2f, 0f);
 
     public static void Build()
@@ -42,15 +46,19 @@ public static class WeaponSelectionScene
         BuildTopBar(canvas, shop);
         BuildInfoPanel(canvas, shop);
 
-        var strip = MenuStyle.Panel(canvas, "WeaponStrip", new Vector2(1240, 160), new Color(0.05f, 0.06f, 0.09f, 0.85f));
-        strip.RectTransform.Place(Anchor.Bottom, new Vector2(0, 10), new Vector2(1240, 160));
+        // the strip spans the screen; the row of buttons is centred in it
+        var strip = Ui.Image(canvas, "WeaponStrip", null, new Color(0.05f, 0.06f, 0.09f, 0.85f));
+        strip.RectTransform.AnchorMin = new Vector2(0, 0);
+        strip.RectTransform.AnchorMax = new Vector2(1, 0);
+        strip.RectTransform.Pivot = new Vector2(0.5f, 0);
+        strip.RectTransform.AnchoredPosition = new Vector2(0, 0);
+        strip.RectTransform.SizeDelta = new Vector2(0, 170);
         var holder = Ui.Node(strip, "WeaponBtnsHolder");
-        holder.Stretch(14, 0, 14, 0);
+        holder.Place(Anchor.Center, Vector2.Zero, new Vector2(StripRowWidth, WeaponButtonTemplate.Size.Y));
         holder.SceneObject.AddComponent<LayoutGroup>(l =>
         {
             l.Axis = LayoutAxis.Horizontal;
-            l.Spacing = 34;
-            l.Padding = 26;
+            l.Spacing = ButtonSpacing;
         });
         shop.weaponBtnsHolder = holder.Transform;
     }
@@ -110,7 +118,8 @@ public static class WeaponSelectionScene
 
         var title = Ui.Text(canvas, "Title", "WEAPON SHOP", 44, TextAnchor.MiddleCenter);
         title.Bold = true;
-        title.RectTransform.Place(Anchor.Top, new Vector2(0, -16), new Vector2(600, 62));
+        title.Alignment = TextAnchor.MiddleLeft;
+        title.RectTransform.Place(Anchor.TopLeft, new Vector2(196, -16), new Vector2(420, 62));
 
         var cashPanel = MenuStyle.Panel(canvas, "CashPanel", new Vector2(210, 58));
         cashPanel.RectTransform.Place(Anchor.TopRight, new Vector2(-250, -18), new Vector2(210, 58));
@@ -129,8 +138,8 @@ public static class WeaponSelectionScene
 
     static void BuildInfoPanel(Canvas canvas, WeaponSelection shop)
     {
-        var panel = MenuStyle.Panel(canvas, "InfoPanel", new Vector2(470, 470));
-        panel.RectTransform.Place(Anchor.TopRight, new Vector2(-20, -92), new Vector2(470, 470));
+        var panel = MenuStyle.Panel(canvas, "InfoPanel", new Vector2(470, 450));
+        panel.RectTransform.Place(Anchor.TopRight, new Vector2(-20, -92), new Vector2(470, 450));
 
         var name = Ui.Text(panel, "WeaponName", "", 40, TextAnchor.MiddleLeft);
         name.Bold = true;

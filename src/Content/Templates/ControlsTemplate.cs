@@ -11,7 +11,8 @@ namespace RescueOps.Content.Templates;
 /// </summary>
 public static class ControlsTemplate
 {
-    public static void Build(Transform canvasRoot)
+    /// <summary>Builds the controls under the canvas and returns their two roots (the stick and the button panel).</summary>
+    public static IReadOnlyList<SceneObject> Build(Transform canvasRoot)
     {
         var root = canvasRoot.SceneObject.GetComponent<RectTransform>() ?? RectTransform.Of(canvasRoot.SceneObject);
 
@@ -34,6 +35,7 @@ public static class ControlsTemplate
         Button(panel, "ReloadBtn", Sprites.ReloadButton, new Vector2(-320f, 84f), 104f, controls.ReloadBtn_OnPinterDown, controls.ReloadBtn_OnPointerUp);
         Button(panel, "ZoomBtn", Sprites.ZoomButton, new Vector2(-84f, 320f), 104f, controls.ZoomBtn_OnPinterDown, controls.ZoomBtn_OnPointerUp);
         Button(panel, "SwitchBtn", Sprites.SwitchButton, new Vector2(-272f, 272f), 104f, controls.SwitchBtn_OnPinterDown, controls.SwitchBtn_OnPointerUp);
+        return [pad.SceneObject, panel.SceneObject];
     }
 
     static void Button(RectTransform panel, string name, Sprite sprite, Vector2 centre, float size, Action down, Action up)

@@ -12,13 +12,16 @@ namespace RescueOps.Content.Templates;
 /// </summary>
 public static class GameUITemplate
 {
+    /// <summary>Places the touch controls into the HUD canvas and returns their roots, hidden during a rescue hold.</summary>
+    public static Func<Transform, IReadOnlyList<SceneObject>>? AddControls;
+
     public static SceneObject Build()
     {
         var canvas = Ui.Canvas("GameUI", sortOrder: 10);
         var root = canvas.SceneObject;
         // the touch controls share the canvas; they go away while the rescue button is held
-        ControlsTemplate.Build(root.Transform);
-        var hide = new List<SceneObject?> { root.Transform.Find("Joystick")?.SceneObject, root.Transform.Find("Controls")?.SceneObject };
+        var hide = new List<SceneObject?>();
+        if (AddControls != null) hide.AddRange(AddControls(root.Transform));
 
         // hit points and ammunition
         var vitals = Ui.Panel(canvas, "Vitals", UiStyle.PanelTint);
@@ -30,7 +33,7 @@ public static class GameUITemplate
         hpTxt.RectTransform.Place(Anchor.TopLeft, new Vector2(70, -8), new Vector2(150, 48));
         var ammoIcon = Ui.Image(vitals, "Ammo Icon", Sprites.Ammo, new Color(1f, 0.86f, 0.45f));
         ammoIcon.RectTransform.Place(Anchor.TopLeft, new Vector2(14, -64), new Vector2(44, 44));
-        var ammoTxt = Ui.Text(vitals, "Ammo", "0/0", 34, TextAnchor.MiddleLeft);
+        var ammoTxt = Ui.Text(vitals, "Ammo", "--", 34, TextAnchor.MiddleLeft);
         ammoTxt.Bold = true;
         ammoTxt.RectTransform.Place(Anchor.TopLeft, new Vector2(70, -62), new Vector2(150, 48));
 

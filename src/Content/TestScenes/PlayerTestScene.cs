@@ -23,12 +23,19 @@ public static class PlayerTestScene
 
     static void Build()
     {
+        var hud = BuildLevelWithHud();
+        PlayerTemplate.Template.Instantiate(new Vector3(0f, 0f, -8f), Quaternion.Identity);
+        hud.SceneObject.AddComponent<PlayerTestDriver>();
+    }
+
+    /// <summary>Everything but the player: the ground, the registry and the HUD with the touch controls.</summary>
+    public static Canvas BuildLevelWithHud()
+    {
         BuildLevel();
         new SceneObject("NPC Manager").AddComponent<NPCRegistry>();
-        PlayerTemplate.Template.Instantiate(new Vector3(0f, 0f, -8f), Quaternion.Identity);
         var hud = Ui.Canvas("PlayerTest HUD");
         ControlsTemplate.Build(hud.Transform);
-        hud.SceneObject.AddComponent<PlayerTestDriver>();
+        return hud;
     }
 
     /// <summary>

@@ -28,7 +28,7 @@ public static class LevelObjects
             r.IsStatic = isStatic;
         });
         if (!solid) return o;
-        LevelPhysics.AddSolidBox(o, isStatic);
+        LevelPhysics.AddSolidBox(o);
         // walls and cover outline the level on the minimap
         if (isStatic && layer == LevelGeometry.WorldLayer)
             o.AddComponent<MapFootprint>(f => f.Color = new Color(0.5f + c.R * 0.4f, 0.5f + c.G * 0.4f, 0.5f + c.B * 0.4f, 0.9f));

@@ -1,4 +1,5 @@
 using RescueOps.Engine.Core;
+using RescueOps.Engine.Physics;
 
 namespace RescueOps.Engine.Navigation;
 
@@ -55,14 +56,20 @@ public sealed class NavigationSystem : IEngineSystem
         _triangles.Clear();
     }
 
-    /// <summary>Bakes from the geometry added to the system and its sources.</summary>
+    /// <summary>Bake from the physics world's static solid colliders on the baked layers (on by default).</summary>
+    public bool UsePhysicsColliders { get; set; } = true;
+
+    /// <summary>Bakes from the static colliders, the geometry added to the system and its sources.</summary>
     public NavMesh Bake()
     {
         var boxes = new List<NavInputBox>(_boxes);
         var triangles = new List<NavInputTriangle>(_triangles);
+        if (Physics() is { } world) PhysicsGeometry.Collect(world, Settings, boxes);
         foreach (var source in _sources) source(boxes, triangles);
         return Bake(boxes, triangles);
     }
+
+    PhysicsWorld? Physics() => UsePhysicsColliders ? (_context ?? EngineContext.Current)?.GetSystem<PhysicsWorld>() : null;
 
     /// <summary>Bakes from the given geometry alone and makes it the scene's mesh.</summary>
     public NavMesh Bake(IEnumerable<NavInputBox> boxes, IEnumerable<NavInputTriangle>? triangles = null)
@@ -103,7 +110,7 @@ public sealed class NavigationSystem : IEngineSystem
     /// <summary>The mesh, baked now if there is none yet but there is geometry to bake.</summary>
     public NavMesh? EnsureMesh()
     {
-        if (Mesh == null && (_boxes.Count > 0 || _triangles.Count > 0 || _sources.Count > 0)) Bake();
+        if (Mesh == null && (_boxes.Count > 0 || _triangles.Count > 0 || _sources.Count > 0 || Physics() != null)) Bake();
         return Mesh;
     }
 

@@ -47,6 +47,7 @@ public sealed class RenderWorld : IEngineSystem
         if (world != null) return world;
         world = new RenderWorld();
         world.Debug.AddSource(DebugDraw.Navigation, new NavigationDebugSource(ctx).Draw);
+        world.Debug.AddSource(DebugDraw.Physics, new PhysicsDebugSource(ctx).Draw);
         return ctx.AddSystem(world);
     }
 

@@ -3,17 +3,16 @@ using RescueOps.Engine.UI;
 
 namespace RescueOps.Game.Frontend;
 
-/// <summary>The label that shows the level the next mission will be played at.</summary>
+/// <summary>The small label that reads "Level: N" for the stored current level.</summary>
 public sealed class LevelText : Component
 {
-    Text? text;
+    public Text? text;
 
     protected override void Awake() => text = GetComponent<Text>();
 
     protected override void Start()
     {
-        var prefs = Prefs.Instance;
-        if (text == null || prefs == null) return;
-        text.Value = "Level: " + Store.GetInt(prefs.k_currentLevel, 1).ToString(CultureInfo.InvariantCulture);
+        string key = Prefs.Instance?.k_currentLevel ?? "CurrentLevel";
+        if (text != null) text.Value = "Level: " + Store.GetInt(key, 1).ToString(CultureInfo.InvariantCulture);
     }
 }

@@ -1,13 +1,15 @@
 using RescueOps.Engine.Input;
+using RescueOps.Game.UI;
 
 namespace RescueOps.Game.Player;
 
 /// <summary>
 /// The desktop's controls on top of the touch controls. Keys, mouse and gamepad act through the same on-screen
 /// stick and buttons a finger would, so every rule of the touch input holds:
-/// WASD/arrows and the left stick push the stick; in mouse-look mode (a click into the view, or M; Escape leaves
-/// it) mouse motion is the look drag, the left button fires and the right zooms; R reloads, Q and the wheel
-/// switch, E is the held rescue key; the triggers fire and zoom, X reloads and Y switches.
+/// WASD/arrows and the left stick push the stick; in mouse-look mode (a click into the view, or M) mouse motion
+/// is the look drag, the left button fires and the right zooms; R reloads, Q and the wheel switch, holding E
+/// holds the rescue button while it shows; Escape leaves mouse look and pauses; the triggers fire and zoom, X
+/// reloads and Y switches.
 /// </summary>
 public sealed class DesktopControls : IEngineSystem, ILookDragSource
 {
@@ -21,7 +23,8 @@ public sealed class DesktopControls : IEngineSystem, ILookDragSource
 
     Controls? controls;
     Joystick? joystick;
-    bool pushedStick;
+    GameUI? hud;
+    bool pushedStick, rescueDown;
     bool fireDown, zoomDown, padFireDown, padZoomDown;
     readonly bool[] padPrev = new bool[(int)GamepadButton.Count];
     Vector2 pressAt;
@@ -50,7 +53,8 @@ public sealed class DesktopControls : IEngineSystem, ILookDragSource
     {
         controls = null;
         joystick = null;
-        pushedStick = fireDown = zoomDown = padFireDown = padZoomDown = pressing = false;
+        hud = null;
+        pushedStick = fireDown = zoomDown = padFireDown = padZoomDown = pressing = rescueDown = false;
     }
 
     public void BeforeFrame()
@@ -58,10 +62,13 @@ public sealed class DesktopControls : IEngineSystem, ILookDragSource
         var input = EngineContext.Require().Input;
         if (!controls.Alive()) controls = SceneObject.FindObjectOfType<Controls>();
         if (!joystick.Alive()) joystick = SceneObject.FindObjectOfType<Joystick>();
+        if (!hud.Alive()) hud = SceneObject.FindObjectOfType<GameUI>();
 
+        if (input.GetKeyDown(Key.Escape) && hud != null && Time.Scale > 0f) hud.PauseBtn_OnClick();
         MouseLookMode(input);
         Stick(input);
         RescueKeyHeld = input.GetKey(rescueKey);
+        Rescue();
         if (controls != null) Buttons(input, controls);
         RememberPad(input);
     }
@@ -81,6 +88,16 @@ public sealed class DesktopControls : IEngineSystem, ILookDragSource
         if (input.GetKeyDown(reloadKey) || PadPressed(input, GamepadButton.West)) Tap(controls.ReloadBtn_OnPinterDown, controls.ReloadBtn_OnPointerUp);
         if (input.GetKeyDown(switchKey) || input.MouseWheel != 0f || PadPressed(input, GamepadButton.North))
             Tap(controls.SwitchBtn_OnPinterDown, controls.SwitchBtn_OnPointerUp);
+    }
+
+    /// <summary>The held rescue key acts as a finger on the HUD's rescue button while that button shows.</summary>
+    void Rescue()
+    {
+        var button = hud?.hostageSaveBtn;
+        bool wanted = RescueKeyHeld && Time.Scale > 0f && button != null && button.ActiveInHierarchy;
+        if (wanted == rescueDown || hud == null) return;
+        rescueDown = wanted;
+        if (wanted) hud.HostageSaveBtn_OnPointerDown(); else hud.HostageSaveBtn_OnPointerUp();
     }
 
     void MouseLookMode(InputSystem input)

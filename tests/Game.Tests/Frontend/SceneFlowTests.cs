@@ -103,3 +103,23 @@ public class SceneFlowTests
         Assert.All(managers, m => Assert.True(m.Alive() && m.SceneObject.IsPersistent));
     }
 }
+
+public class LevelTextTests
+{
+    [Fact]
+    public void ShowsTheStoredLevel()
+    {
+        using var host = GameTestHost.Make();
+        Store.SetInt("CurrentLevel", 7);
+        Scenes.Register("Label", () =>
+        {
+            GameTestHost.AddLoader();
+            var o = new SceneObject("Level Label");
+            o.AddComponent<Engine.UI.Text>();
+            o.AddComponent<LevelText>();
+        });
+        host.LoadScene("Label");
+        host.Frame();
+        Assert.Equal("Level: 7", SceneObject.Find("Level Label")!.GetComponent<Engine.UI.Text>()!.Value);
+    }
+}

@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
 # Walks the front end the way a player does, with real mouse clicks on a real window, and keeps a
-# screenshot of every step: menu, settings, shop, coins video, buy, equip, back, play, mission.
+# screenshot of every step: menu, share, settings, shop, coins video, buy, equip, back, play (advice, interstitial),
+# the mission, pause, home, and quitting from the exit popup. Prints the store file at the end.
 # Usage: walk.sh [OUT_DIR] [APP_DLL]   (runs itself under xvfb when there is no display)
 set -euo pipefail
 OUT=$(realpath -m "${1:-walk-out}")
@@ -19,9 +20,9 @@ fi
 
 rm -rf "$OUT/data" "$OUT/shots"
 mkdir -p "$OUT/data" "$OUT/shots"
-# a player who has earned 300 cash in earlier missions
+# a player who has earned 700 cash in earlier missions
 cat > "$OUT/data/store.json" <<'JSON'
-{ "version": 1, "entries": { "Cash": { "int": 300 }, "CurrentLevel": { "int": 3 }, "LaunchCounter": { "int": 1 } } }
+{ "version": 1, "entries": { "Cash": { "int": 700 }, "CurrentLevel": { "int": 3 }, "LaunchCounter": { "int": 1 } } }
 JSON
 
 cd "$OUT/shots"
@@ -52,6 +53,7 @@ shot() {
 }
 
 shot menu
+click 458 571 0.6;        shot share             # SHARE: the text goes to the clipboard, a toast confirms
 click 775 481;            shot settings          # SETTINGS
 click 815 243;            shot settings-music-off # the MUSIC switch
 click 815 243
@@ -59,15 +61,26 @@ click 640 519;            shot settings-done     # DONE
 key Escape;               shot exit-popup
 key Escape
 click 505 481 1.5;        shot shop              # WEAPONS
-click 1155 47 7;          shot coins-video       # +50 COINS: the video runs
-click 1225 60 1;          shot coins-granted     # close the finished video
-click 640 450 0.8                                # OK
-click 346 630;            shot smg-selected      # SMG
-click 1133 503;           shot bought            # BUY
-click 1133 503;           shot equipped          # EQUIP
+click 1155 47 2;          shot coins-video       # +50 COINS: the video runs for 5 s
+sleep 4
+click 1228 52 1;          shot coins-granted     # close the finished video (if it has not closed itself)
+click 640 498 0.8                                # OK
+click 364 635;            shot smg-selected      # SMG
+click 1133 484;           shot bought            # BUY
+click 1133 484;           shot equipped          # EQUIP
 click 95 47 1.5;          shot back-in-menu      # BACK
-click 640 370 0.3;        shot play              # PLAY: loading panel
-sleep 4;                  shot mission
+click 640 370 0.8;        shot weapon-advice     # PLAY: the shotgun is affordable now
+click 490 498 0.5;        shot interstitial      # START: loading panel and interstitial
+sleep 2.5
+click 1228 52 3;          shot mission-briefing  # close the interstitial; the briefing freezes the mission
+click 640 498 1.5;        shot mission           # GOT IT
+click 1226 54 0.8;        shot pause             # pause
+click 640 500 1.5;        shot home              # HOME
+key Escape;               shot quit-popup
+click 790 498 2                                  # YES: the game exits
+if kill -0 $PID 2>/dev/null; then echo "walk.sh: the game did not quit from the exit popup" >&2; exit 1; fi
+wait $PID || { echo "walk.sh: the game exited with an error" >&2; exit 1; }
+trap - EXIT
 
 echo "store after the walk:"
 cat "$OUT/data/store.json"

@@ -1,0 +1,39 @@
+using Jitter2.Dynamics;
+using RescueOps.Engine.Core;
+
+namespace RescueOps.Engine.Physics;
+
+/// <summary>
+/// One library body and what it stands for: a rigid body component with its compound colliders,
+/// or a single static collider.
+/// </summary>
+internal sealed class BodyEntry(RigidBody body, Transform transform, Rigidbody? component)
+{
+    public readonly RigidBody Body = body;
+    /// <summary>Null for a static collider's own body.</summary>
+    public readonly Rigidbody? Component = component;
+    /// <summary>The transform whose pose the body follows.</summary>
+    public readonly Transform Transform = transform;
+    public readonly List<Collider> Colliders = new(1);
+
+    /// <summary>Body position (its centre of mass) relative to the transform origin, in the transform's rotated frame.</summary>
+    public Vector3 Offset;
+    /// <summary>Lossy scale the shapes were built at.</summary>
+    public Vector3 Scale;
+
+    // transform state at the last sync or write, to see moves made by code
+    public ulong ChainHash, StructureHash;
+    public Vector3 SyncedPosition;
+    public Quaternion SyncedRotation;
+
+    public int Index;            // position in the world's list
+    public int Depth;            // number of bodies above this one in the hierarchy
+    public bool ShapesDirty;
+    // static entries: whether the level ray tree holds this collider, and when code last moved it
+    public bool InStaticTree, Mobile;
+    public long MovedFrame;
+    public bool WakeRequested;
+    public Vector3 PreStepVelocity;
+
+    public bool IsStatic => Component == null;
+}

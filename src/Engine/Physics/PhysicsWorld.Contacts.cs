@@ -1,0 +1,332 @@
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using RescueOps.Engine.Core;
+
+namespace RescueOps.Engine.Physics;
+
+// Contact and trigger tracking, pair filtering, surface materials and callback delivery.
+public sealed partial class PhysicsWorld
+{
+    readonly Dictionary<long, ContactPair> pairIndex = new();
+    readonly List<ContactPair> pairs = new();
+    readonly List<(ContactPair pair, ContactEvent kind)> events = new();
+    readonly List<IDynamicTreeProxy> candidates = new();
+    readonly List<(ulong, ulong)> doomedContacts = new();
+    readonly Action<Arbiter> onBeginCollide;
+    int stamp;
+    bool dispatching;
+
+    static readonly Predicate<ContactPair> isDead = p => !p.Alive;
+
+    /// <summary>Rejects library contacts for triggers, ignored layers and ignored collider pairs.</summary>
+    sealed class PairFilter(PhysicsWorld world) : IBroadPhaseFilter
+    {
+        public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+        {
+            if (proxyA is not IColliderShape a || proxyB is not IColliderShape b) return true;
+            var ca = a.Collider;
+            var cb = b.Collider;
+            return !ca.trigger && !cb.trigger && world.CanInteract(ca, cb);
+        }
+    }
+
+    ContactPair GetPair(Collider a, Collider b, bool trigger, out bool created)
+    {
+        long key = ContactPair.KeyOf(a, b);
+        if (pairIndex.TryGetValue(key, out var p) && p.IsTrigger == trigger)
+        {
+            created = false;
+            return p;
+        }
+        p = new ContactPair(key, a, b, trigger);
+        if (!trigger)
+        {
+            p.ForA = new Collision { ThisCollider = a, Collider = b };
+            p.ForB = new Collision { ThisCollider = b, Collider = a };
+        }
+        pairIndex[key] = p;
+        pairs.Add(p);
+        created = true;
+        return p;
+    }
+
+    void End(ContactPair p)
+    {
+        if (!p.Alive) return;
+        p.Alive = false;
+        if (pairIndex.TryGetValue(p.Key, out var current) && current == p) pairIndex.Remove(p.Key);
+        if (p.Entered) events.Add((p, ContactEvent.Exit));
+    }
+
+    /// <summary>A collider leaves the world: everything it touched gets an exit at the next delivery.</summary>
+    void EndPairsOf(Collider c)
+    {
+        for (int i = 0; i < pairs.Count; i++)
+        {
+            var p = pairs[i];
+            if (p.A == c || p.B == c) End(p);
+        }
+    }
+
+    static SceneObject? BodyObjectOf(Collider c)
+    {
+        var rb = c.entry?.Component;
+        return rb != null && rb.SceneObject != c.SceneObject ? rb.SceneObject : null;
+    }
+
+    void Touch(ContactPair p, bool created, bool active)
+    {
+        p.Seen = stamp;
+        p.BodyObjectA = BodyObjectOf(p.A);
+        p.BodyObjectB = BodyObjectOf(p.B);
+        if (created) events.Add((p, ContactEvent.Enter));
+        else if (active) events.Add((p, ContactEvent.Stay));
+    }
+
+    // ---- collisions, from the library's contact list ----
+
+    void GatherCollisions()
+    {
+        stamp++;
+        var data = World.RawData;
+        foreach (ref var cd in data.ActiveContacts) NoteContact(ref cd, active: true);
+        foreach (ref var cd in data.InactiveContacts) NoteContact(ref cd, active: false);
+        for (int i = 0; i < pairs.Count; i++)
+        {
+            var p = pairs[i];
+            if (!p.IsTrigger && p.Alive && p.Seen != stamp) End(p);
+        }
+    }
+
+    void NoteContact(ref ContactData cd, bool active)
+    {
+        if ((cd.UsageMask & ContactData.MaskContactAll) == 0) return;
+        if (!shapesById.TryGetValue(cd.Key.Key1, out var s1) || !shapesById.TryGetValue(cd.Key.Key2, out var s2)) return;
+        var r1 = (RigidBodyShape)s1;
+        var r2 = (RigidBodyShape)s2;
+        if (!cd.Body1.Equals(r1.RigidBody.Handle))
+        {
+            (s1, s2) = (s2, s1);
+            (r1, r2) = (r2, r1);
+        }
+        var c1 = s1.Collider;
+        var c2 = s2.Collider;
+        var p = GetPair(c1, c2, trigger: false, out bool created);
+        // a sleeping pair keeps its record (no exit) but gets no stay callbacks
+        if (!active && !created) { p.Seen = stamp; return; }
+        Touch(p, created, active);
+        var forFirst = p.A == c1 ? p.ForA! : p.ForB!;
+        var forSecond = p.A == c1 ? p.ForB! : p.ForA!;
+        FillContacts(ref cd, r1.RigidBody, r2.RigidBody, c1, c2, forFirst, forSecond);
+    }
+
+    static void FillContacts(ref ContactData cd, RigidBody b1, RigidBody b2, Collider c1, Collider c2, Collision first, Collision second)
+    {
+        Vector3 pos1 = b1.Position, pos2 = b2.Position;
+        Vector3 impulse = Vector3.Zero;
+        int count = 0;
+        for (int k = 0; k < 4; k++)
+        {
+            if ((cd.UsageMask & (1u << k)) == 0) continue;
+            ref var ct = ref ContactAt(ref cd, k);
+            var p1 = pos1 + (Vector3)ct.RelativePosition1;
+            var p2 = pos2 + (Vector3)ct.RelativePosition2;
+            Vector3 n = ct.Normal; // from the first body towards the second
+            var point = (p1 + p2) * 0.5f;
+            float separation = Vector3.Dot(p2 - p1, n);
+            first.SetContact(count, new ContactPoint(point, -n, c1, c2, separation));
+            second.SetContact(count, new ContactPoint(point, n, c2, c1, separation));
+            impulse += n * ct.Impulse;
+            count++;
+        }
+        first.ContactCount = second.ContactCount = count;
+        first.Impulse = -impulse;
+        second.Impulse = impulse;
+        var v1 = (b1.Tag as BodyEntry)?.PreStepVelocity ?? Vector3.Zero;
+        var v2 = (b2.Tag as BodyEntry)?.PreStepVelocity ?? Vector3.Zero;
+        first.RelativeVelocity = v2 - v1;
+        second.RelativeVelocity = v1 - v2;
+    }
+
+    static ref ContactData.Contact ContactAt(ref ContactData cd, int k)
+    {
+        switch (k)
+        {
+            case 0: return ref cd.Contact0;
+            case 1: return ref cd.Contact1;
+            case 2: return ref cd.Contact2;
+            default: return ref cd.Contact3;
+        }
+    }
+
+    // ---- triggers, by overlap tests of each trigger volume ----
+
+    void GatherTriggers()
+    {
+        for (int i = 0; i < triggers.Count; i++)
+        {
+            var t = triggers[i];
+            var te = t.entry;
+            if (t.shape == null || te == null) continue;
+            var box = t.shape.WorldBoundingBox;
+            candidates.Clear();
+            World.DynamicTree.Query(candidates, box);
+            foreach (var proxy in candidates)
+            {
+                if (proxy is not IColliderShape os) continue;
+                var o = os.Collider;
+                if (o == t || (o.trigger && o.Id < t.Id)) continue; // trigger pairs are tested from the older one
+                var oe = o.entry;
+                if (oe == null || oe == te || o.shape == null) continue;
+                if (te.IsStatic && oe.IsStatic) continue; // a trigger event needs a rigid body on one side
+                if (!CanInteract(t, o)) continue;
+                var tb = te.Body;
+                var ob = oe.Body;
+                if (!NarrowPhase.Overlap(t.shape, o.shape, tb.Orientation, ob.Orientation, tb.Position, ob.Position)) continue;
+                var p = GetPair(t, o, trigger: true, out bool created);
+                Touch(p, created, active: true);
+            }
+        }
+        candidates.Clear();
+        for (int i = 0; i < pairs.Count; i++)
+        {
+            var p = pairs[i];
+            if (p.IsTrigger && p.Alive && p.Seen != stamp) End(p);
+        }
+        pairs.RemoveAll(isDead);
+    }
+
+    // ---- delivery ----
+
+    void DispatchEvents()
+    {
+        if (dispatching || events.Count == 0) return;
+        dispatching = true;
+        try
+        {
+            // handlers may end more pairs; their exits join the end of this list
+            for (int i = 0; i < events.Count; i++)
+            {
+                var (p, kind) = events[i];
+                switch (kind)
+                {
+                    case ContactEvent.Enter:
+                        if (!p.Alive) continue;
+                        p.Entered = true;
+                        break;
+                    case ContactEvent.Stay:
+                        if (!p.Alive || !p.Entered) continue;
+                        break;
+                    case ContactEvent.Exit:
+                        if (!p.Entered) continue;
+                        p.Entered = false;
+                        if (p.ForA != null) p.ForA.ContactCount = p.ForB!.ContactCount = 0;
+                        break;
+                }
+                Send(p.A, p.BodyObjectA, p.B, p.ForA, p.IsTrigger, kind);
+                Send(p.B, p.BodyObjectB, p.A, p.ForB, p.IsTrigger, kind);
+            }
+        }
+        finally
+        {
+            events.Clear();
+            dispatching = false;
+        }
+    }
+
+    void Send(Collider self, SceneObject? bodyObject, Collider other, Collision? collision, bool trigger, ContactEvent kind)
+    {
+        var own = self.SceneObject;
+        SendTo(own, other, collision, trigger, kind);
+        if (bodyObject != null && bodyObject != own) SendTo(bodyObject, other, collision, trigger, kind);
+    }
+
+    /// <summary>
+    /// Calls the callback on every component of the object that overrides it, enabled or not (so a component
+    /// can switch itself on in response); inactive and destroyed objects get nothing.
+    /// </summary>
+    void SendTo(SceneObject o, Collider other, Collision? collision, bool trigger, ContactEvent kind)
+    {
+        if (o.IsDestroyed || !o.ActiveInHierarchy) return;
+        var mask = Mask(trigger, kind);
+        var list = o.components;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (c.IsDestroyed || (c.callbacks & mask) == 0) continue;
+            try
+            {
+                if (trigger)
+                {
+                    if (kind == ContactEvent.Enter) c.OnTriggerEnter(other);
+                    else if (kind == ContactEvent.Stay) c.OnTriggerStay(other);
+                    else c.OnTriggerExit(other);
+                }
+                else
+                {
+                    if (kind == ContactEvent.Enter) c.OnCollisionEnter(collision!);
+                    else if (kind == ContactEvent.Stay) c.OnCollisionStay(collision!);
+                    else c.OnCollisionExit(collision!);
+                }
+            }
+            catch (Exception e)
+            {
+                ctx.ReportException(e, $"{c.GetType().Name}.{(trigger ? "OnTrigger" : "OnCollision")}{kind}");
+            }
+            if (!o.ActiveInHierarchy) return;
+        }
+    }
+
+    static CallbackMask Mask(bool trigger, ContactEvent kind) => (trigger, kind) switch
+    {
+        (true, ContactEvent.Enter) => CallbackMask.TriggerEnter,
+        (true, ContactEvent.Stay) => CallbackMask.TriggerStay,
+        (true, _) => CallbackMask.TriggerExit,
+        (false, ContactEvent.Enter) => CallbackMask.CollisionEnter,
+        (false, ContactEvent.Stay) => CallbackMask.CollisionStay,
+        _ => CallbackMask.CollisionExit,
+    };
+
+    // ---- surface materials and filter changes on live contacts ----
+
+    void OnBeginCollide(Arbiter arbiter) => SetContactMaterial(ref arbiter.Handle.Data);
+
+    void SetContactMaterial(ref ContactData cd)
+    {
+        if (!shapesById.TryGetValue(cd.Key.Key1, out var s1) || !shapesById.TryGetValue(cd.Key.Key2, out var s2)) return;
+        var m1 = s1.Collider.EffectiveMaterial;
+        var m2 = s2.Collider.EffectiveMaterial;
+        cd.Friction = PhysicMaterial.CombinedFriction(m1, m2);
+        cd.Restitution = PhysicMaterial.CombinedBounciness(m1, m2);
+    }
+
+    void RefreshContactMaterials()
+    {
+        if (PhysicMaterial.Version == seenMaterialVersion) return;
+        seenMaterialVersion = PhysicMaterial.Version;
+        var data = World.RawData;
+        foreach (ref var cd in data.ActiveContacts) SetContactMaterial(ref cd);
+        foreach (ref var cd in data.InactiveContacts) SetContactMaterial(ref cd);
+    }
+
+    /// <summary>Removes library contacts that the layer matrix, ignore pairs or trigger flags no longer allow.</summary>
+    void DropFilteredContacts()
+    {
+        filtersDirty = false;
+        var data = World.RawData;
+        foreach (ref var cd in data.ActiveContacts) CheckContact(ref cd);
+        foreach (ref var cd in data.InactiveContacts) CheckContact(ref cd);
+        foreach (var (k1, k2) in doomedContacts)
+            if (World.GetArbiter(k1, k2, out var arbiter)) World.Remove(arbiter);
+        doomedContacts.Clear();
+    }
+
+    void CheckContact(ref ContactData cd)
+    {
+        if (!shapesById.TryGetValue(cd.Key.Key1, out var s1) || !shapesById.TryGetValue(cd.Key.Key2, out var s2)) return;
+        var a = s1.Collider;
+        var b = s2.Collider;
+        if (a.trigger || b.trigger || !CanInteract(a, b)) doomedContacts.Add((cd.Key.Key1, cd.Key.Key2));
+    }
+}

@@ -1,0 +1,118 @@
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+using RescueOps.Engine.Core;
+
+namespace RescueOps.Engine.Physics;
+
+// Ray casts through two ray trees: the level geometry, rebuilt when enough of it was added or removed,
+// and everything that moves (bodies and static colliders moved by code), rebuilt when anything moved.
+public sealed partial class PhysicsWorld
+{
+    readonly RayTree staticRays = new(), movingRays = new();
+    int staticTreeChanges = 1, movingStamp = 1, movingBuiltStamp;
+
+    /// <summary>Frames a static collider must stay still before it rejoins the level tree.</summary>
+    const int SettleFrames = 120;
+
+    void PrepareRayTrees()
+    {
+        if (staticTreeChanges > 0 && (staticRays.Count == 0 || staticTreeChanges > Math.Max(16, statics.Count / 8)))
+            RebuildStaticTree();
+        if (movingBuiltStamp != movingStamp) RebuildMovingTree();
+    }
+
+    void RebuildStaticTree()
+    {
+        staticRays.Clear();
+        long frame = ctx.FrameCount;
+        foreach (var e in statics)
+        {
+            var shape = e.Colliders[0].shape;
+            if (e.Mobile && frame - e.MovedFrame > SettleFrames) e.Mobile = false;
+            e.InStaticTree = !e.Mobile && shape != null;
+            if (e.InStaticTree) staticRays.Add(shape!);
+        }
+        staticRays.Build();
+        staticTreeChanges = 0;
+        movingStamp++;
+    }
+
+    void RebuildMovingTree()
+    {
+        movingRays.Clear();
+        foreach (var e in bodies)
+            foreach (var c in e.Colliders)
+                if (c.shape != null) movingRays.Add(c.shape);
+        foreach (var e in statics)
+        {
+            var shape = e.Colliders[0].shape;
+            if (!e.InStaticTree && shape != null) movingRays.Add(shape);
+        }
+        movingRays.Build();
+        movingBuiltStamp = movingStamp;
+    }
+
+    /// <summary>Exact test of one candidate: keeps the nearest accepted hit in front of the origin.</summary>
+    struct NearestHit : IRayVisitor
+    {
+        public QueryFilter Filter;
+        public bool LevelTree;
+        public RigidBodyShape? Shape;
+        public JVector Normal;
+
+        public float Visit(RigidBodyShape shape, Vector3 origin, Vector3 direction, float best)
+        {
+            var c = ((IColliderShape)shape).Collider;
+            if (c.shape != shape || !Filter.Accept(c)) return best;
+            if (LevelTree && c.entry is not { InStaticTree: true }) return best;
+            if (!RayShapes.Intersect(shape, origin, direction, out float distance, out var n) || distance >= best) return best;
+            Shape = shape;
+            Normal = n;
+            return distance;
+        }
+    }
+
+    /// <summary>Collects every accepted hit without shortening the ray.</summary>
+    struct AllHits : IRayVisitor
+    {
+        public QueryFilter Filter;
+        public bool LevelTree;
+        public List<DynamicTree.RayCastResult> Into;
+
+        public float Visit(RigidBodyShape shape, Vector3 origin, Vector3 direction, float best)
+        {
+            var c = ((IColliderShape)shape).Collider;
+            if (c.shape != shape || !Filter.Accept(c)) return best;
+            if (LevelTree && c.entry is not { InStaticTree: true }) return best;
+            if (RayShapes.Intersect(shape, origin, direction, out float distance, out var n) && distance < best)
+                Into.Add(new DynamicTree.RayCastResult { Entity = shape, Lambda = distance, Normal = n });
+            return best;
+        }
+    }
+
+    bool CastNearest(Vector3 origin, Vector3 dir, float maxDistance, out RigidBodyShape? shape, out Vector3 normal, out float distance)
+    {
+        PrepareRayTrees();
+        float best = maxDistance;
+        var level = new NearestHit { Filter = queries, LevelTree = true };
+        staticRays.Cast(origin, dir, ref best, ref level);
+        var moving = new NearestHit { Filter = queries };
+        movingRays.Cast(origin, dir, ref best, ref moving);
+        shape = moving.Shape ?? level.Shape;
+        normal = moving.Shape != null ? moving.Normal : level.Normal;
+        distance = best;
+        return shape != null;
+    }
+
+    void CastAll(Vector3 origin, Vector3 dir, float maxDistance)
+    {
+        PrepareRayTrees();
+        rayHits.Clear();
+        float best = maxDistance;
+        var level = new AllHits { Filter = queries, LevelTree = true, Into = rayHits };
+        staticRays.Cast(origin, dir, ref best, ref level);
+        var moving = new AllHits { Filter = queries, Into = rayHits };
+        movingRays.Cast(origin, dir, ref best, ref moving);
+    }
+}

@@ -1,0 +1,429 @@
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using RescueOps.Engine.Core;
+
+namespace RescueOps.Engine.Physics;
+
+// Registration of colliders and bodies, and building the library bodies that stand for them.
+public sealed partial class PhysicsWorld
+{
+    /// <summary>The nearest rigid body at or above the transform that is in a world.</summary>
+    internal static Rigidbody? FindRegisteredBody(Transform? t, Rigidbody? except = null)
+    {
+        for (; t != null; t = t.Parent)
+        {
+            var list = t.SceneObject.components;
+            for (int i = 0; i < list.Count; i++)
+                if (list[i] is Rigidbody rb && rb.entry != null && rb != except) return rb;
+        }
+        return null;
+    }
+
+    internal void AddCollider(Collider c)
+    {
+        if (c.world != null) return;
+        c.world = this;
+        c.trigger = c.IsTrigger;
+        SetLayer(c, c.SceneObject.Layer);
+        c.layerHandler ??= o => SetLayer(c, o.Layer);
+        c.SceneObject.LayerChanged += c.layerHandler;
+        colliders.Add(c);
+        if (c.trigger) triggers.Add(c);
+        var rb = FindRegisteredBody(c.Transform);
+        if (rb != null) Attach(c, rb.entry!);
+        else CreateStatic(c);
+    }
+
+    internal void RemoveCollider(Collider c)
+    {
+        if (c.world != this) return;
+        EndPairsOf(c);
+        if (c.entry != null)
+        {
+            if (c.entry.IsStatic) DestroyStatic(c.entry);
+            else Detach(c);
+        }
+        c.SceneObject.LayerChanged -= c.layerHandler;
+        colliders.Remove(c);
+        triggers.Remove(c);
+        c.world = null;
+        c.entry = null;
+    }
+
+    void SetLayer(Collider c, int layer)
+    {
+        if (c.layer == layer && c.layerBit == 1 << layer) return;
+        c.layer = layer;
+        c.layerBit = 1 << layer;
+        filtersDirty = true;
+        if (c.entry is { IsStatic: true }) StaticVersion++;
+    }
+
+    internal void AddBody(Rigidbody rb)
+    {
+        if (rb.world != null) return;
+        rb.world = this;
+        var t = rb.Transform;
+        var body = World.CreateRigidBody();
+        var e = new BodyEntry(body, t, rb);
+        body.Tag = e;
+        body.Damping = (0f, 0f);
+        body.AffectedByGravity = false;
+        body.Position = t.Position;
+        body.Orientation = t.Rotation;
+        body.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        body.BeginCollide += onBeginCollide;
+        rb.TakeStoredVelocities(out var v, out var w);
+        if (!rb.IsKinematic)
+        {
+            body.Velocity = v;
+            body.AngularVelocity = w;
+        }
+        rb.entry = e;
+        e.Index = bodies.Count;
+        bodies.Add(e);
+        e.Scale = t.LossyScale;
+        MarkSynced(e);
+
+        // colliders already in the world below this object now belong to it
+        foreach (var c in rb.GetComponentsInChildren<Collider>())
+        {
+            if (c.world != this || c.entry == e || FindRegisteredBody(c.Transform) != rb) continue;
+            MoveCollider(c, e);
+        }
+        MarkDirty(e);
+        RecomputeDepths();
+    }
+
+    internal void RemoveBody(Rigidbody rb)
+    {
+        var e = rb.entry;
+        if (rb.world != this || e == null) return;
+        rb.StoreVelocities(Vector3.Zero, Vector3.Zero);
+        rb.entry = null;
+        rb.world = null;
+        foreach (var c in e.Colliders.ToArray())
+        {
+            ReleaseShape(e, c);
+            c.entry = null;
+            var other = FindRegisteredBody(c.Transform);
+            if (other != null) Attach(c, other.entry!);
+            else CreateStatic(c);
+        }
+        e.Colliders.Clear();
+        World.Remove(e.Body);
+        RemoveAt(bodies, e);
+        dirtyBodies.Remove(e);
+        RecomputeDepths();
+    }
+
+    /// <summary>Moves a registered collider to another body (or from static geometry to a body).</summary>
+    void MoveCollider(Collider c, BodyEntry to)
+    {
+        var from = c.entry;
+        if (from == to) return;
+        if (from != null)
+        {
+            if (from.IsStatic) DestroyStatic(from);
+            else Detach(c);
+        }
+        Attach(c, to);
+    }
+
+    void Attach(Collider c, BodyEntry e)
+    {
+        c.entry = e;
+        e.Colliders.Add(c);
+        MarkDirty(e);
+    }
+
+    void Detach(Collider c)
+    {
+        var e = c.entry!;
+        ReleaseShape(e, c);
+        e.Colliders.Remove(c);
+        c.entry = null;
+        MarkDirty(e);
+    }
+
+    void ReleaseShape(BodyEntry e, Collider c)
+    {
+        if (c.shape == null) return;
+        movingStamp++;
+        if (e.InStaticTree)
+        {
+            e.InStaticTree = false;
+            staticTreeChanges++;
+        }
+        if (c.shape.RigidBody == e.Body) e.Body.RemoveShape(c.shape, MassInertiaUpdateMode.Preserve);
+        shapesById.Remove(c.shape.ShapeId);
+        c.shape = null;
+    }
+
+    void AddShape(BodyEntry e, Collider c, RigidBodyShape shape)
+    {
+        movingStamp++;
+        c.shape = shape;
+        e.Body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        shapesById[shape.ShapeId] = (IColliderShape)shape;
+    }
+
+    // ---- static colliders: one library body each, placed at the collider's centre ----
+
+    void CreateStatic(Collider c)
+    {
+        var t = c.Transform;
+        var body = World.CreateRigidBody();
+        var e = new BodyEntry(body, t, null);
+        body.Tag = e;
+        c.entry = e;
+        e.Colliders.Add(c);
+        BuildStaticShape(e);
+        body.MotionType = MotionType.Static;
+        e.Index = statics.Count;
+        statics.Add(e);
+        MarkSynced(e);
+        StaticVersion++;
+        staticTreeChanges++;
+    }
+
+    void BuildStaticShape(BodyEntry e)
+    {
+        var c = e.Colliders[0];
+        ReleaseShape(e, c);
+        var t = e.Transform;
+        var lossy = t.LossyScale;
+        e.Scale = lossy;
+        AddShape(e, c, c.MakePrimitive(Vector3.Abs(lossy), tagged: true));
+        var mat = c.EffectiveMaterial;
+        e.Body.Friction = mat.DynamicFriction;
+        e.Body.Restitution = mat.Bounciness;
+        e.Offset = c.Center * lossy;
+        PlaceBody(e, t.Position, t.Rotation);
+    }
+
+    void DestroyStatic(BodyEntry e)
+    {
+        var c = e.Colliders[0];
+        ReleaseShape(e, c);
+        c.entry = null;
+        World.Remove(e.Body);
+        RemoveAt(statics, e);
+        StaticVersion++;
+    }
+
+    void PlaceBody(BodyEntry e, Vector3 origin, Quaternion rotation)
+    {
+        e.Body.Position = origin + Vector3.Transform(e.Offset, rotation);
+        e.Body.Orientation = rotation;
+        movingStamp++;
+    }
+
+    static void RemoveAt(List<BodyEntry> list, BodyEntry e)
+    {
+        int i = e.Index;
+        int last = list.Count - 1;
+        if (i < 0 || i > last || list[i] != e) return;
+        list[i] = list[last];
+        list[i].Index = i;
+        list.RemoveAt(last);
+        e.Index = -1;
+    }
+
+    // ---- compound bodies ----
+
+    void MarkDirty(BodyEntry e)
+    {
+        if (e.IsStatic || e.ShapesDirty) return;
+        e.ShapesDirty = true;
+        dirtyBodies.Add(e);
+    }
+
+    /// <summary>Rebuilds the shapes of bodies whose colliders changed.</summary>
+    internal void Flush()
+    {
+        if (dirtyBodies.Count == 0) return;
+        for (int i = 0; i < dirtyBodies.Count; i++)
+        {
+            var e = dirtyBodies[i];
+            e.ShapesDirty = false;
+            if (e.Component?.entry == e) RebuildBody(e);
+        }
+        dirtyBodies.Clear();
+    }
+
+    readonly List<(Collider c, Vector3 pos, Quaternion rot, Vector3 scale)> parts = new();
+
+    void RebuildBody(BodyEntry e)
+    {
+        foreach (var c in e.Colliders) ReleaseShape(e, c);
+        var t = e.Transform;
+        var origin = t.Position;
+        var rotation = t.Rotation;
+        var inverse = Quaternion.Conjugate(rotation);
+
+        // each collider's pose in the body's frame, and the volume-weighted centre of the solid ones
+        parts.Clear();
+        Vector3 solidSum = Vector3.Zero, anySum = Vector3.Zero;
+        float solidVolume = 0f, anyVolume = 0f;
+        foreach (var c in e.Colliders)
+        {
+            var ct = c.Transform;
+            var scale = Vector3.Abs(ct.LossyScale);
+            var pos = Vector3.Transform(ct.TransformPoint(c.Center) - origin, inverse);
+            var rot = Quaternion.Normalize(inverse * ct.Rotation);
+            parts.Add((c, pos, rot, scale));
+            float v = MathF.Max(c.Volume(scale), 1e-9f);
+            anySum += pos * v;
+            anyVolume += v;
+            if (!c.trigger)
+            {
+                solidSum += pos * v;
+                solidVolume += v;
+            }
+            c.relativeHash = RelativeHash(ct, t);
+        }
+        var com = solidVolume > 0f ? solidSum / solidVolume : anyVolume > 0f ? anySum / anyVolume : Vector3.Zero;
+
+        foreach (var (c, pos, rot, scale) in parts)
+        {
+            var offset = pos - com;
+            bool plain = offset.LengthSquared() < 1e-12f && MathF.Abs(rot.W) > 0.9999999f;
+            RigidBodyShape shape = plain
+                ? c.MakePrimitive(scale, tagged: true)
+                : new OffsetColliderShape(c, c.MakePrimitive(scale, tagged: false), offset, JMatrix.CreateFromQuaternion(rot));
+            AddShape(e, c, shape);
+        }
+        parts.Clear();
+
+        e.Offset = com;
+        e.Scale = t.LossyScale;
+        PlaceBody(e, origin, rotation);
+        MarkSynced(e);
+        ApplyMass(e);
+        ApplyMaterial(e);
+    }
+
+    /// <summary>Mass, inertia from the solid shapes, and the motion locks.</summary>
+    void ApplyMass(BodyEntry e)
+    {
+        var rb = e.Component!;
+        var body = e.Body;
+        float mass = rb.Mass;
+        if ((rb.Constraints & RigidbodyConstraints.FreezeRotation) == RigidbodyConstraints.FreezeRotation)
+        {
+            body.SetMassInertia(JSymmetricMatrix.Zero, 1f / mass, setAsInverse: true);
+        }
+        else
+        {
+            var sum = JSymmetricMatrix.Zero;
+            float unitMass = 0f;
+            foreach (var c in e.Colliders)
+            {
+                if (c.trigger || c.shape == null) continue;
+                c.shape.CalculateMassInertia(out var inertia, out _, out var m);
+                sum = Add(sum, inertia);
+                unitMass += m;
+            }
+            var scaled = unitMass > 0f ? Scale(sum, mass / unitMass) : Scale(JSymmetricMatrix.Identity, mass * 0.1f);
+            body.SetMassInertia(scaled, mass);
+        }
+        var allowed = AllowedAxes(rb.Constraints);
+        if (body.AllowedMotion != allowed) body.AllowedMotion = allowed;
+        if (rb.IsKinematic != (body.MotionType == MotionType.Kinematic))
+            body.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+    }
+
+    static JSymmetricMatrix Add(in JSymmetricMatrix a, in JSymmetricMatrix b) =>
+        new(a.M11 + b.M11, a.M12 + b.M12, a.M13 + b.M13, a.M22 + b.M22, a.M23 + b.M23, a.M33 + b.M33);
+
+    static JSymmetricMatrix Scale(in JSymmetricMatrix a, float s) =>
+        new(a.M11 * s, a.M12 * s, a.M13 * s, a.M22 * s, a.M23 * s, a.M33 * s);
+
+    static MotionAxes AllowedAxes(RigidbodyConstraints c)
+    {
+        var m = Jitter2.Dynamics.MotionAxes.All;
+        if ((c & RigidbodyConstraints.FreezePositionX) != 0) m &= ~Jitter2.Dynamics.MotionAxes.LinearX;
+        if ((c & RigidbodyConstraints.FreezePositionY) != 0) m &= ~Jitter2.Dynamics.MotionAxes.LinearY;
+        if ((c & RigidbodyConstraints.FreezePositionZ) != 0) m &= ~Jitter2.Dynamics.MotionAxes.LinearZ;
+        if ((c & RigidbodyConstraints.FreezeRotationX) != 0) m &= ~Jitter2.Dynamics.MotionAxes.AngularX;
+        if ((c & RigidbodyConstraints.FreezeRotationY) != 0) m &= ~Jitter2.Dynamics.MotionAxes.AngularY;
+        if ((c & RigidbodyConstraints.FreezeRotationZ) != 0) m &= ~Jitter2.Dynamics.MotionAxes.AngularZ;
+        return m;
+    }
+
+    /// <summary>The body-wide friction and bounce the library uses until a contact's own values are set.</summary>
+    static void ApplyMaterial(BodyEntry e)
+    {
+        if (e.Colliders.Count == 0) return;
+        var m = e.Colliders[0].EffectiveMaterial;
+        e.Body.Friction = m.DynamicFriction;
+        e.Body.Restitution = m.Bounciness;
+    }
+
+    internal void MassChanged(Rigidbody rb)
+    {
+        if (rb.entry == null) return;
+        if (rb.entry.ShapesDirty) return;
+        ApplyMass(rb.entry);
+        Wake(rb.entry);
+    }
+
+    internal void KinematicChanged(Rigidbody rb)
+    {
+        var e = rb.entry;
+        if (e == null) return;
+        if (rb.IsKinematic)
+        {
+            e.Body.Velocity = JVector.Zero;
+            e.Body.AngularVelocity = JVector.Zero;
+        }
+        ApplyMass(e);
+        Wake(e);
+    }
+
+    internal void ShapeChanged(Collider c)
+    {
+        var e = c.entry;
+        if (e == null) return;
+        if (e.IsStatic)
+        {
+            BuildStaticShape(e);
+            StaticVersion++;
+        }
+        else MarkDirty(e);
+    }
+
+    internal void TriggerChanged(Collider c)
+    {
+        if (c.world != this) return;
+        EndPairsOf(c);
+        triggers.Remove(c);
+        if (c.trigger) triggers.Add(c);
+        if (c.entry is { IsStatic: false } e) MarkDirty(e);
+        else StaticVersion++;
+        filtersDirty = true;
+    }
+
+    void RecomputeDepths()
+    {
+        maxDepth = 0;
+        foreach (var e in bodies)
+        {
+            int d = 0;
+            for (var p = e.Transform.Parent; p != null; p = p.Parent)
+                if (FindOwnBody(p) != null) d++;
+            e.Depth = d;
+            maxDepth = Math.Max(maxDepth, d);
+        }
+    }
+
+    static Rigidbody? FindOwnBody(Transform t)
+    {
+        var list = t.SceneObject.components;
+        for (int i = 0; i < list.Count; i++)
+            if (list[i] is Rigidbody rb && rb.entry != null) return rb;
+        return null;
+    }
+}
