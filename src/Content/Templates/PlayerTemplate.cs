@@ -2,6 +2,7 @@ using RescueOps.Content.Bridges;
 using RescueOps.Content.Sounds;
 using RescueOps.Engine.Animation;
 using RescueOps.Engine.Audio;
+using RescueOps.Engine.Physics;
 using RescueOps.Engine.Rendering;
 using RescueOps.Game.Player;
 using RescueOps.Game.Weapons;
@@ -18,15 +19,19 @@ public static class PlayerTemplate
 
     public static readonly Template Template = new("Player", Build);
 
-    /// <summary>Adds the physics body to the player object; set once the physics wiring exists.</summary>
-    public static Action<SceneObject>? AddBody;
+    public const float CapsuleRadius = 0.45f;
 
     static SceneObject Build()
     {
         var root = new SceneObject("Player");
         var player = new SceneObject("FPS Player", root.Transform) { Tag = PlayerRig.PlayerTag, Layer = PlayerRig.PlayerLayer };
         player.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
-        AddBody?.Invoke(player);
+        player.AddComponent<Rigidbody>(rb => { rb.Mass = 80f; rb.FreezeRotation = true; });
+        player.AddComponent<CapsuleCollider>(c => { c.Height = 2f; c.Radius = CapsuleRadius; });
+        player.AddComponent<PhysicsWalkerBody>();
+        // walk-in pickups: a trigger a little larger than the body
+        var pickups = new SceneObject("Pickup Volume", player.Transform) { Layer = PlayerRig.PlayerLayer, Tag = PlayerRig.PlayerTag };
+        pickups.AddComponent<CapsuleCollider>(c => { c.Height = 2.1f; c.Radius = CapsuleRadius + 0.15f; c.IsTrigger = true; });
         for (int i = 0; i < 3; i++) player.AddComponent<AudioSource>(s => { s.PlayOnAwake = false; s.SpatialBlend = 0f; });
 
         var lookNode = new SceneObject("Camera Parent", root.Transform);

@@ -1,5 +1,6 @@
 using RescueOps.Content.Templates;
 using RescueOps.Engine.Input;
+using RescueOps.Engine.Physics;
 using RescueOps.Engine.Rendering;
 using RescueOps.Engine.UI;
 using RescueOps.Game.Frontend;
@@ -16,15 +17,13 @@ public static class PlayerTestScene
 {
     public const string Name = "PlayerTest";
 
-    public static void Register() => Scenes.Register(Name, Build);
+    public static void Register() => Scenes.Register(Name, () => Build(new Vector3(0f, 0f, -8f), 0f));
 
-    /// <summary>Adds the collider of a block once physics is wired (the level is drawn either way).</summary>
-    public static Action<SceneObject>? AddBlockCollider;
-
-    static void Build()
+    /// <summary>The ground with the player standing at <paramref name="feet"/>, facing <paramref name="yaw"/> degrees.</summary>
+    public static void Build(Vector3 feet, float yaw)
     {
         var hud = BuildLevelWithHud();
-        PlayerTemplate.Template.Instantiate(new Vector3(0f, 0f, -8f), Quaternion.Identity);
+        PlayerTemplate.Template.Instantiate(feet, MathX.Euler(0f, yaw, 0f));
         hud.SceneObject.AddComponent<PlayerTestDriver>();
     }
 
@@ -39,8 +38,9 @@ public static class PlayerTestScene
     }
 
     /// <summary>
-    /// Floor (dirt), a wall (stone) across the far end, a 2.5 m wooden platform and a 6 m metal one, each with a
-    /// walkable ramp up its near side and a sheer drop on its far side, and a 45-degree slope too steep to climb.
+    /// Floor (dirt), a wall (stone) across the far end (z 21.5 to 22.5), a 2.5 m wooden platform (x −13 to −5) and
+    /// a 6 m metal one (x 5 to 13), both spanning z 0 to 8 with a walkable ramp up their near side and a sheer drop
+    /// on their far side, and a 45-degree slope from x −22 up to a 5 m block (x −17 to −12).
     /// </summary>
     public static void BuildLevel()
     {
@@ -59,8 +59,9 @@ public static class PlayerTestScene
         Block(level, "Wall", "Stone", new Vector3(0f, 2f, 22f), new Vector3(30f, 4f, 1f), Quaternion.Identity, new(0.7f, 0.68f, 0.64f));
         Platform(level, "Low", "Wood", -9f, 2.5f, 20f, new(0.62f, 0.45f, 0.28f));
         Platform(level, "High", "Metal", 9f, 6f, 25f, new(0.55f, 0.58f, 0.62f));
-        // too steep: 45 degrees rising towards +X
+        // too steep: 45 degrees rising towards +X onto a 5 m block
         Ramp(level, "Steep", "Stone", new Vector3(-22f, 0f, 4f), 45f, 5f, new(0.6f, 0.6f, 0.6f), alongX: true);
+        Block(level, "Steep Top", "Stone", new Vector3(-14.5f, 2.5f, 4f), new Vector3(5f, 5f, 6f), Quaternion.Identity, new(0.6f, 0.6f, 0.6f));
     }
 
     static void Platform(Transform level, string name, string tag, float x, float height, float rampDegrees, Engine.Rendering.Color color)
@@ -96,7 +97,7 @@ public static class PlayerTestScene
         r.SceneObject.Tag = tag;
         r.SceneObject.Transform.Rotation = rotation;
         r.IsStatic = true;
-        AddBlockCollider?.Invoke(r.SceneObject);
+        r.SceneObject.AddComponent<BoxCollider>();
     }
 }
 

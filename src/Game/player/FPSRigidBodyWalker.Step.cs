@@ -189,6 +189,7 @@ public sealed partial class FPSRigidBodyWalker
         var p2 = centre + Vector3.UnitY * ((body!.CapsuleRadius) * 0.8f);
         bool hit = body.CapsuleCast(p1, p2, capsuleCheckRadius, -Vector3.UnitY, capsuleCastHeight, clipMask, out var ground);
         grounded = hit || climbing || swimming;
+        FeetContactFromGroundCast(hit, ground.Normal);
         if (!hit || inWater || FootstepsComponent == null || ground.Object == null) return;
         var fs = FootstepsComponent;
         landfx = ground.Object.Tag switch

@@ -1,3 +1,5 @@
+using RescueOps.Engine.UI;
+
 namespace RescueOps.Game.Weapons;
 
 /// <summary>One catalogue entry: shop data, price and the four statistics a mission copies onto the player's weapon.</summary>
@@ -7,7 +9,7 @@ public sealed class Weapon
     public string name = "";
 
     public string weaponName = "New Weapon";
-    public object? weaponImage;
+    public Sprite? weaponImage;
     public Template? weaponModel;
     public int price;
     public float damage;
