@@ -33,15 +33,17 @@ public static class FrontendContent
         return o;
     }
 
-    /// <summary>Gives catalogue entries without a shop picture or model the drawn picture and the built model.</summary>
+    /// <summary>Gives catalogue entries without a shop model the built model, and without a picture a picture of that model.</summary>
     public static void CompleteCatalogue()
     {
         var info = Resources.Load<WeaponsInfo>(WeaponsInfo.ResourcePath);
         if (info == null) return;
         foreach (var w in info.weapons)
         {
-            w.weaponImage ??= WeaponModels.PictureOf(w.weaponName);
             w.weaponModel ??= WeaponModels.For(w.weaponName);
+            // a render of the model where the window can draw one, else the model's painted side view
+            WeaponPictures.Register(w.weaponName, w.weaponModel);
+            w.weaponImage ??= WeaponPictures.Get(w.weaponName) ?? WeaponModels.PictureOf(w.weaponName);
         }
     }
 

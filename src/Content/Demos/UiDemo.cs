@@ -1,3 +1,4 @@
+using RescueOps.Content.Models;
 using RescueOps.Engine.Platform;
 using RescueOps.Engine.Platform.Ads;
 using RescueOps.Engine.Rendering;
@@ -249,6 +250,8 @@ public static class UiDemo
         {
             float x = 24 + i * 115;
             bool selected = i == 2;
+            var model = weapons[i];
+            WeaponPictures.Register(model, () => WeaponModels.Build(model));
             var frame = Ui.Button(panel, "Weapon" + weapons[i], null, null, selected ? new Color(0.95f, 0.65f, 0.2f, 0.95f) : new Color(1, 1, 1, 0.12f));
             At(frame, x, 338, 104, 62);
             var pic = Ui.Image(frame, "Picture", Sprites.WeaponPicture(weapons[i]), selected ? new Color(0.1f, 0.08f, 0.05f) : Color.White);

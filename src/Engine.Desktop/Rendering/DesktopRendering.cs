@@ -1,9 +1,10 @@
 using RescueOps.Engine.Core;
 using RescueOps.Engine.Rendering;
+using RescueOps.Engine.UI;
 
 namespace RescueOps.Engine.Desktop.Rendering;
 
-/// <summary>Adds the world renderer (and the debug overlay) to the window's passes.</summary>
+/// <summary>Adds the world renderer, the debug overlay and the weapon picture renderer to the window's passes.</summary>
 public static class DesktopRendering
 {
     public const int WorldPassOrder = 0;
@@ -17,8 +18,12 @@ public static class DesktopRendering
     {
         var world = RenderingSetup.Install(ctx);
         if (backend.GetPass<WorldPass>() != null) return;
-        backend.AddPass(new WorldPass(ctx));
+        var pass = new WorldPass(ctx);
+        backend.AddPass(pass);
         backend.AddPass(new DebugOverlayPass(ctx));
+        var pictures = new ModelPicturePass(pass.Cache);
+        backend.AddPass(pictures);
+        WeaponPictures.Renderer = pictures;
         if (debugLayers != null)
             foreach (var layer in debugLayers) world.Debug.Enable(layer);
     }

@@ -44,6 +44,9 @@ internal sealed unsafe partial class WorldPass : IDrawPass
 
     public int Order => 0;
 
+    /// <summary>The uploaded meshes and textures, shared with the picture renderer.</summary>
+    internal GpuCache Cache => cache;
+
     /// <summary>Draw calls issued in the last frame (all cameras).</summary>
     public int DrawCalls { get; private set; }
     /// <summary>Objects drawn in the last frame (all cameras).</summary>

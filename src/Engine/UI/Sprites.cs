@@ -230,10 +230,10 @@ public static class Sprites
     public static Sprite MapPlayer => playerArrow.Value;
 
     /// <summary>
-    /// Supplies a picture of a weapon rendered from its model (set by the renderer when it can draw into a
-    /// texture). Returning null falls back to the drawn silhouette.
+    /// Supplies a picture of a weapon rendered from its model: <see cref="WeaponPictures.Get"/> unless replaced.
+    /// Returning null falls back to the drawn silhouette.
     /// </summary>
-    public static Func<string, Sprite?>? WeaponPictureSource { get; set; }
+    public static Func<string, Sprite?>? WeaponPictureSource { get; set; } = WeaponPictures.Get;
 
     /// <summary>A picture for the shop's weapon buttons: the rendered model when available, else a silhouette of its kind.</summary>
     public static Sprite WeaponPicture(string weaponName)

@@ -1,0 +1,152 @@
+using RescueOps.Engine.Core;
+using RescueOps.Engine.Rendering;
+
+namespace RescueOps.Engine.UI;
+
+/// <summary>
+/// Weapon pictures rendered from the weapon models. Game code registers how to build a weapon's model; the first
+/// request for its picture hands out a sprite (showing the drawn silhouette) and queues it; the renderer draws the
+/// model into it once, early in the next drawn frame, so it is ready before the UI is drawn. Without a renderer
+/// (headless) or without a registered model, <see cref="Get"/> gives null and callers use the silhouette.
+/// </summary>
+public static class WeaponPictures
+{
+    sealed class Entry
+    {
+        public required Func<SceneObject> Build;
+        public Vector3 Muzzle;
+        public Sprite? Picture;
+    }
+
+    static readonly Dictionary<string, Entry> entries = new(StringComparer.Ordinal);
+    static readonly List<string> pending = new();
+    static readonly object gate = new();
+
+    /// <summary>Set by the window's renderer.</summary>
+    public static IModelPictureRenderer? Renderer { get; set; }
+
+    /// <summary>
+    /// The picture of <paramref name="weaponName"/> is a render of what <paramref name="buildModel"/> makes; the
+    /// barrel points along <paramref name="muzzle"/> in the model's space (+X when not given), its top is +Y.
+    /// The model is built switched off, never joins the world and is destroyed once drawn. A picture already
+    /// rendered for the name is kept.
+    /// </summary>
+    public static void Register(string weaponName, Func<SceneObject> buildModel, Vector3? muzzle = null)
+    {
+        lock (gate)
+        {
+            var m = muzzle ?? Vector3.UnitX;
+            if (entries.TryGetValue(weaponName, out var e)) { e.Build = buildModel; e.Muzzle = m; }
+            else entries[weaponName] = new Entry { Build = buildModel, Muzzle = m };
+        }
+    }
+
+    /// <summary>Same, with a template as the model.</summary>
+    public static void Register(string weaponName, Template model, Vector3? muzzle = null) =>
+        Register(weaponName, () => model.Instantiate(), muzzle);
+
+    public static bool IsRegistered(string weaponName)
+    {
+        lock (gate) return entries.ContainsKey(weaponName);
+    }
+
+    /// <summary>The weapon's rendered picture (the same sprite on every call), or null when it cannot be rendered here.</summary>
+    public static Sprite? Get(string weaponName)
+    {
+        lock (gate)
+        {
+            if (!entries.TryGetValue(weaponName, out var e)) return null;
+            if (e.Picture != null) return e.Picture;
+            if (Renderer == null) return null;
+            var silhouette = WeaponSilhouettes.For(WeaponSilhouettes.KindOf(weaponName));
+            e.Picture = new Sprite("WeaponPicture " + weaponName, silhouette.Width, silhouette.Height, (byte[])silhouette.Pixels.Clone());
+            pending.Add(weaponName);
+            return e.Picture;
+        }
+    }
+
+    /// <summary>Whether pictures wait to be drawn (cheap; the renderer checks it every frame).</summary>
+    public static bool HasPending => pending.Count > 0;
+
+    /// <summary>
+    /// Builds and draws the queued pictures; the renderer calls this on the main thread while drawing a frame.
+    /// A model that fails to build or draw leaves its silhouette in place. Returns how many were drawn.
+    /// </summary>
+    public static int RenderPending()
+    {
+        var renderer = Renderer;
+        if (renderer == null || EngineContext.Current == null) return 0;
+        List<(string name, Entry entry)> work;
+        lock (gate)
+        {
+            work = pending.Select(n => (n, entries[n])).ToList();
+            pending.Clear();
+        }
+        int drawn = 0;
+        foreach (var (name, e) in work)
+            if (Draw(renderer, name, e)) drawn++;
+        return drawn;
+    }
+
+    static bool Draw(IModelPictureRenderer renderer, string name, Entry e)
+    {
+        var picture = e.Picture!;
+        var stage = new SceneObject("Weapon Picture Stage");
+        stage.SetActive(false);
+        try
+        {
+            var model = BuildHidden(e.Build, stage);
+            var shot = ModelShot.Frame(model, e.Muzzle, picture.Width / (float)picture.Height);
+            if (shot.Parts.Count == 0)
+            {
+                Log.Developer($"weapon picture: the model of '{name}' has nothing to draw; keeping its silhouette");
+                return false;
+            }
+            if (!renderer.Render(shot, picture))
+            {
+                Log.Developer($"weapon picture: could not render '{name}'; keeping its silhouette");
+                return false;
+            }
+            picture.MarkChanged();
+            return true;
+        }
+        catch (Exception ex)
+        {
+            Log.Exception(ex, $"weapon picture '{name}'");
+            return false;
+        }
+        finally { SceneObject.Destroy(stage); }
+    }
+
+    // built as one construction under a switched-off stage: no callbacks run, nothing joins the world
+    static SceneObject BuildHidden(Func<SceneObject> build, SceneObject stage)
+    {
+        var ctx = EngineContext.Require();
+        ctx.Lifecycle.BeginConstruction();
+        try
+        {
+            var root = build();
+            root.Transform.SetParent(stage.Transform, false);
+            return root;
+        }
+        catch
+        {
+            // a builder that failed half way leaves its objects loose: put them on the stage too
+            foreach (var o in ctx.AllObjects().ToList())
+                if (o.creationIndex > stage.creationIndex && o.Transform.Parent == null) o.Transform.SetParent(stage.Transform, false);
+            throw;
+        }
+        finally { ctx.Lifecycle.EndConstruction(); }
+    }
+
+    /// <summary>Forgets every registration and picture (tests).</summary>
+    internal static void Reset()
+    {
+        lock (gate)
+        {
+            entries.Clear();
+            pending.Clear();
+        }
+        Renderer = null;
+    }
+}
