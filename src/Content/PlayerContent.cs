@@ -13,6 +13,7 @@ public static class PlayerContent
         PlayerTestScene.Register();
         // the mission's HUD places the touch controls through this hook and hides them during a rescue hold
         GameUITemplate.AddControls = ControlsTemplate.Build;
+        if (!GameContent.ReportContributors.Contains(PlayerReport.Add)) GameContent.ReportContributors.Add(PlayerReport.Add);
         var ctx = EngineContext.Require();
         DesktopControls.Install(ctx);
     }

@@ -1,6 +1,7 @@
 using RescueOps.Content.Templates;
 using RescueOps.Engine.Input;
 using RescueOps.Engine.Physics;
+using RescueOps.Engine.Platform;
 using RescueOps.Engine.Rendering;
 using RescueOps.Engine.UI;
 using RescueOps.Game.Frontend;
@@ -103,7 +104,8 @@ public static class PlayerTestScene
 
 /// <summary>
 /// What the mission does for the player, in small: the stored aim sensitivity, sprint while the stick is
-/// pushed, Escape to pause; and K for a self-inflicted hit to see the pain feedback.
+/// pushed, Escape to pause; a readout of the vitals and movement at the top left; and two debug keys: K for a
+/// self-inflicted hit to see the pain feedback, F12 to save the view as playertest-N.png in the data folder.
 /// </summary>
 public sealed class PlayerTestDriver : Component
 {
@@ -112,6 +114,7 @@ public sealed class PlayerTestDriver : Component
     InputControl? input;
     FPSRigidBodyWalker? walker;
     bool paused;
+    int shots;
 
     protected override void Start()
     {
@@ -135,5 +138,16 @@ public sealed class PlayerTestDriver : Component
             Time.Scale = paused ? 0f : 1f;
         }
         if (!paused && GameInput.GetKeyDown(Key.K)) player?.ApplyDamage(debugDamage);
+        if (GameInput.GetKeyDown(Key.F12)) Platform.CaptureScreenshot($"playertest-{++shots}.png");
+        if (player != null && walker != null)
+        {
+            readout.Clear();
+            readout.Append("HP ").Append(MathF.Round(player.hitPoints)).Append("   speed ").Append(walker.speed.ToString("0.0"))
+                .Append("   stamina ").Append(walker.staminaForSprintAmt.ToString("0.0"))
+                .Append(walker.canRun ? "   running" : "").Append(walker.grounded ? "" : "   airborne");
+            DebugLabel.Draw(new Rect(16f, 12f, 700f, 30f), readout.ToString());
+        }
     }
+
+    readonly System.Text.StringBuilder readout = new();
 }

@@ -1,0 +1,41 @@
+using RescueOps.Content.TestScenes;
+using RescueOps.Engine.Input;
+using RescueOps.Game.Player;
+
+namespace RescueOps.Game.Tests.Player;
+
+/// <summary>A whole run played from an input script, as `--input-script` plays it.</summary>
+public class ScriptedRunTests
+{
+    // back off, step right to the high ramp, sprint up it and off the far edge of the 6 m platform
+    const string Route = """
+        5   key down S
+        95  key up S
+        100 key down D
+        170 key up D
+        175 key down W
+        400 key up W
+        460 quit
+        """;
+
+    static (Vector3 position, float hitPoints, long frames) Play()
+    {
+        using var host = GameTestHost.Make(seed: 5);
+        InputScript.Parse(Route, out _)!.Attach(host);
+        host.LoadScene(PlayerTestScene.Name);
+        host.RunFrames(1000);
+        var player = SceneObject.FindObjectOfType<FPSPlayer>()!;
+        return (player.Transform.Position, player.hitPoints, host.Context.FrameCount);
+    }
+
+    [Fact]
+    public void The_scripted_run_off_the_high_platform_lands_hurt_and_repeats_exactly()
+    {
+        var first = Play();
+        Assert.Equal(460, first.frames);
+        Assert.InRange(100f - first.hitPoints, 11f, 12.5f);
+        Assert.InRange(first.position.Y, 0.9f, 1.1f);
+        Assert.True(first.position.Z > 8f);
+        Assert.Equal(first, Play());
+    }
+}
