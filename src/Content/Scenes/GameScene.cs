@@ -62,14 +62,22 @@ public static class GameScene
         GameUITemplate.Build();
     }
 
+    /// <summary>The named template; a missing one is reported and what it would make is left out.</summary>
+    static Template? TemplateAt(string field, string path)
+    {
+        var template = Resources.Load<Template>(path);
+        if (template == null) Log.Developer($"<color=red>Template missing:</color> mission.{field} '{path}' is not a registered template; it is left out.");
+        return template;
+    }
+
     static void ApplyDesignerValues(MissionValues v, LevelManager m)
     {
-        m.playerPrefab = MissionPlayer.Wrap(Resources.Load<Template>(v.playerPrefab));
-        m.enemyPrefab = Resources.Load<Template>(v.enemyPrefab);
-        m.hostageManagerPrefab = Resources.Load<Template>(v.hostageManagerPrefab);
-        m.popupPrefab = Resources.Load<Template>(v.popupPrefab);
-        m.levelClearScreenPrefab = Resources.Load<Template>(v.levelClearScreenPrefab);
-        m.levelFailScreenPrefab = Resources.Load<Template>(v.levelFailScreenPrefab);
+        m.playerPrefab = MissionPlayer.Wrap(TemplateAt("playerPrefab", v.playerPrefab));
+        m.enemyPrefab = TemplateAt("enemyPrefab", v.enemyPrefab);
+        m.hostageManagerPrefab = TemplateAt("hostageManagerPrefab", v.hostageManagerPrefab);
+        m.popupPrefab = TemplateAt("popupPrefab", v.popupPrefab);
+        m.levelClearScreenPrefab = TemplateAt("levelClearScreenPrefab", v.levelClearScreenPrefab);
+        m.levelFailScreenPrefab = TemplateAt("levelFailScreenPrefab", v.levelFailScreenPrefab);
         m.minEnemiesToSpawnPerTrigger = v.minEnemiesToSpawnPerTrigger;
         m.maxEnemiesToSpawnPerTrigger = v.maxEnemiesToSpawnPerTrigger;
         m.maxEnemiesPerTriggerAtLevel = v.maxEnemiesPerTriggerAtLevel;

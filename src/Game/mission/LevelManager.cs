@@ -228,11 +228,22 @@ public sealed partial class LevelManager : Component
     IEnumerator ShowStartingMsgCo(float delay)
     {
         yield return Wait.Seconds(delay);
+        // without a dialog to dismiss, freezing would stop the mission for good
+        if (popupPrefab == null)
+        {
+            Log.Developer("<color=red>LevelManager:</color> no popup template; the briefing is skipped.");
+            yield break;
+        }
         Time.Scale = 0f;
-        if (popupPrefab == null) yield break;
         var popupObject = popupPrefab.Instantiate();
         var popup = popupObject.GetComponentInChildren<PopupHandler>(includeInactive: true);
-        if (popup == null) yield break;
+        if (popup == null)
+        {
+            Log.Developer("<color=red>LevelManager:</color> the popup template has no PopupHandler; the briefing is skipped.");
+            SceneObject.Destroy(popupObject);
+            Time.Scale = 1f;
+            yield break;
+        }
         popup.SetupPopup(startingInfoHeading, startingInfoMsg, () =>
         {
             AudioManager.Instance?.PlayBtnSound();

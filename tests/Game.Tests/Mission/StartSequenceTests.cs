@@ -68,6 +68,30 @@ public class StartSequenceTests
     }
 
     [Fact]
+    public void AMissingPopupTemplateIsReportedAndTheBriefingDoesNotFreezeTheGame()
+    {
+        var path = Path.Combine(Path.GetTempPath(), $"level-{Guid.NewGuid():N}.json");
+        var shipped = File.ReadAllText(Content.DataFiles.DataFolder.PathOf(Content.Mission.GameScene.DefaultLevelFile));
+        File.WriteAllText(path, shipped.Replace("\"popupPrefab\": \"Templates/Popup\"", "\"popupPrefab\": \"Templates/NoSuchPopup\""));
+        try
+        {
+            using var host = MissionHost.Start(beforeLoad: () => Content.Mission.GameScene.LevelFile = path);
+            var m = MissionHost.Driver;
+            Assert.Contains("<color=red>Template missing:</color> mission.popupPrefab 'Templates/NoSuchPopup' is not a registered template; it is left out.", Log.Lines);
+            host.RunSeconds(3.5f);
+            Assert.Equal(1f, Time.Scale);
+            Assert.Equal(0, MissionHost.Count("Popup"));
+            Assert.True(m.HostageTimeLeft < m.TimeAfterHostagesDie - 0.5f);   // the countdown runs
+            Assert.Contains(Log.Lines, l => l.StartsWith("<color=red>LevelManager:</color> no popup template", StringComparison.Ordinal));
+        }
+        finally
+        {
+            Content.Mission.GameScene.LevelFile = Content.DataFiles.DataFolder.PathOf(Content.Mission.GameScene.DefaultLevelFile);
+            File.Delete(path);
+        }
+    }
+
+    [Fact]
     public void CountdownShowsOnTheHudAndTurnsRedAt14()
     {
         using var host = MissionHost.Start(briefingShown: true);

@@ -1,0 +1,88 @@
+using RescueOps.Engine.Audio;
+using RescueOps.Game.Mission;
+
+namespace RescueOps.Game.Tests.Mission;
+
+/// <summary>The hostage countdown with its warning sound, and the height hint; the compound's level 15 gives 90 s.</summary>
+public class HostageCountdownTests
+{
+    static AudioSource Warning(LevelManager m) => Assert.Single(m.SceneObject.GetComponents<AudioSource>());
+
+    [Fact]
+    public void TheWarningStartsBelowTenSecondsAndTheHostagesDieAtZero()
+    {
+        using var host = MissionHost.Start(briefingShown: true, level: 15);
+        var m = MissionHost.Driver;
+        Assert.Equal(10f, m.playHostageTimerSoundAt);
+        host.RunSeconds(2.1f);
+        var warning = Warning(m);
+        while (!m.MissionConcluded)
+        {
+            host.Frame();
+            if (m.HostageTimeLeft > 0) Assert.Equal(m.HostageTimeLeft < 10f, warning.IsPlaying);
+        }
+        Assert.False(warning.IsPlaying);
+        Assert.Equal(0f, m.HostageTimeLeft);
+        Assert.Equal("0", MissionHost.Hud.hostageTimerTxt!.Value);
+        Assert.True(m.Hostages!.hostagesDied);
+        Assert.Equal(LevelConclusion.HOSTAGES_DIED, m.Conclusion);
+    }
+
+    [Fact]
+    public void ARescueStopsTheWarningAndTheCountdown()
+    {
+        using var host = MissionHost.Start(briefingShown: true, level: 15);
+        var m = MissionHost.Driver;
+        host.RunSeconds(2.1f + 85f);
+        Assert.True(Warning(m).IsPlaying);
+        MissionHost.Hud.HostageSaveBtn_OnPointerDown();
+        host.RunSeconds(m.timeRequiredToSaveHostages + 0.1f);
+        Assert.Equal(LevelConclusion.HOSTAGES_SAVED, m.Conclusion);
+        Assert.False(Warning(m).IsPlaying);
+        float left = m.HostageTimeLeft;
+        host.RunSeconds(0.5f);
+        Assert.Equal(left, m.HostageTimeLeft);
+        Assert.False(m.Hostages!.hostagesDied);
+    }
+
+    [Fact]
+    public void ACountdownRunningOutAfterTheMissionEndedChangesNothing()
+    {
+        using var host = MissionHost.Start(briefingShown: true, level: 15);
+        var m = MissionHost.Driver;
+        host.RunSeconds(2.1f + 89f);
+        m.Player!.ApplyDamage(500f);
+        Assert.Equal(LevelConclusion.PLAYER_DIED, m.Conclusion);
+        host.RunSeconds(1.5f);                                  // before the fail screen freezes the game
+        Assert.True(m.Hostages!.hostagesDied);                  // the cries stop
+        Assert.Equal(LevelConclusion.PLAYER_DIED, m.Conclusion);
+    }
+
+    [Fact]
+    public void TheHeightHintCountsTheThresholdAsAnotherLevel()
+    {
+        using var host = MissionHost.Start(briefingShown: true);
+        var m = MissionHost.Driver;
+        host.RunSeconds(2.1f);
+        var hud = MissionHost.Hud;
+        var map = SceneObject.FindObjectOfType<Engine.UI.Map.Minimap>()!;
+        var item = Assert.Single(map.Items, i => i.Follow == null);
+        var group = m.Hostages!.Transform;
+        float player = m.Player!.Transform.Position.Y;
+
+        group.Position = new Vector3(group.Position.X, player + 2.5f, group.Position.Z);
+        m.hostageHeightToConsiderAbove = group.Position.Y - player;       // exactly that far above
+        host.RunSeconds(0.55f);
+        Assert.Equal(player, m.Player.Transform.Position.Y);
+        Assert.Equal(("Hostages above your level", m.hostageAboveIcon), (hud.hostageHeightInfoTxt!.Value, item.Icon));
+
+        group.Position = new Vector3(group.Position.X, player - 2.5f, group.Position.Z);
+        m.hostageHeightToConsiderAbove = player - group.Position.Y;       // exactly that far below
+        host.RunSeconds(0.55f);
+        Assert.Equal(("Hostages below your level", m.hostageBelowIcon), (hud.hostageHeightInfoTxt.Value, item.Icon));
+
+        m.hostageHeightToConsiderAbove = 2.6f;
+        host.RunSeconds(0.55f);
+        Assert.Equal(("Hostages on your level", m.hostageIcon), (hud.hostageHeightInfoTxt.Value, item.Icon));
+    }
+}
