@@ -123,6 +123,8 @@ public static class PlayerBench
         GameContent.Register(ctx);
         Scenes.Register("PlayerBenchEmpty", () => PlayerTestScene.BuildLevelWithHud());
         host.LoadScene(withPlayer ? PlayerTestScene.Name : "PlayerBenchEmpty");
+        // the ground's debug readout is not the player's work
+        if (SceneObject.FindObjectOfType<PlayerTestDriver>() is { } driver) driver.showReadout = false;
         var d = host.Device;
         FPSRigidBodyWalker? walker = null;
         walkerOf = () => walker;

@@ -110,6 +110,7 @@ public static class PlayerTestScene
 public sealed class PlayerTestDriver : Component
 {
     public float debugDamage = 10f;
+    public bool showReadout = true;
     FPSPlayer? player;
     InputControl? input;
     FPSRigidBodyWalker? walker;
@@ -139,7 +140,7 @@ public sealed class PlayerTestDriver : Component
         }
         if (!paused && GameInput.GetKeyDown(Key.K)) player?.ApplyDamage(debugDamage);
         if (GameInput.GetKeyDown(Key.F12)) Platform.CaptureScreenshot($"playertest-{++shots}.png");
-        if (player != null && walker != null)
+        if (showReadout && player != null && walker != null)
         {
             readout.Clear();
             readout.Append("HP ").Append(MathF.Round(player.hitPoints)).Append("   speed ").Append(walker.speed.ToString("0.0"))

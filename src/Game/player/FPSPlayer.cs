@@ -134,9 +134,6 @@ public sealed partial class FPSPlayer : Component
         }
     }
 
-    /// <summary>The look component, under the name the mission driver uses.</summary>
-    public SmoothMouseLook? MouseLookComponentRef => MouseLookComponent;
-
     IWeaponPivot? Pivot => WeaponPivotComponent;
 
     protected override void Awake()
