@@ -54,7 +54,9 @@ public static class SettingsPanelTemplate
         slider.GetComponent<RectTransform>()!.Place(Anchor.Top, new Vector2(0, -322), new Vector2(500, 36));
         settings.aimSensiSlider = slider;
         if (slider.FillRect?.SceneObject.GetComponent<Image>() is { } fill) fill.Color = MenuStyle.Accent;
-        slider.OnValueChanged.AddListener(v => aimValue.Value = v.ToString("0.0", CultureInfo.InvariantCulture));
+        // the label follows changes only, so it starts with the slider's own value (a stored value equal to it sends no change)
+        aimValue.Value = FormatSensi(slider.Value);
+        slider.OnValueChanged.AddListener(v => aimValue.Value = FormatSensi(v));
         slider.OnValueChanged.AddListener(settings.AimSensiSlider_OnValueChanged);
 
         var done = MenuStyle.Primary(panel, "DoneBtn", "DONE", new Vector2(220, 64), 28);
@@ -62,6 +64,8 @@ public static class SettingsPanelTemplate
         settings.doneBtn = done;
         return canvas.SceneObject;
     }
+
+    static string FormatSensi(float v) => v.ToString("0.0", CultureInfo.InvariantCulture);
 
     /// <summary>A label and, in one place, the "on" button and the "off" button; only one of them shows.</summary>
     static (Button on, Button off) SwitchRow(Component panel, string name, string label, float y)

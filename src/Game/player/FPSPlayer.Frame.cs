@@ -158,7 +158,7 @@ public sealed partial class FPSPlayer
         var w = WeaponBehaviorComponent;
         bool thirdPerson = CameraControlComponent?.thirdPersonActive ?? false;
         if (w != null && !thirdPerson && (w.meleeSwingDelay == 0f || w.zoomIsBlock) && !w.unarmed
-            && (sights.reloading || (zoomed && !w.showZoomedCrosshair && !(dzAiming && !w.zoomIsBlock))))
+            && (sights.reloading || (zoomed && !w.showZoomedCrosshair && !(DeadzoneAiming && !w.zoomIsBlock))))
         {
             crosshairVisibleState = false;
         }
@@ -270,12 +270,15 @@ public sealed partial class FPSPlayer
         }
     }
 
+    /// <summary>Dead-zone aiming is switched on in the look component (by the weapon pivot).</summary>
+    bool DeadzoneAiming => dzAiming || (MouseLookComponent?.dzAiming ?? false);
+
     /// <summary>Centres the crosshair (or follows the aim point) after the frame's movement.</summary>
     protected override void LateUpdate()
     {
         var target = new Vector2(0.5f, 0.5f);
         var w = WeaponBehaviorComponent;
-        if ((dzAiming || raycastCrosshair) && mainCamTransform != null && w != null && !w.unarmed)
+        if ((DeadzoneAiming || raycastCrosshair) && mainCamTransform != null && w != null && !w.unarmed)
         {
             var dir = w.weaponLookDirection == Vector3.Zero ? mainCamTransform.Forward : w.weaponLookDirection;
             var aim = PlayerPhysics.Raycast(mainCamTransform.Position, dir, 100f, rayMask, out _, out var point)

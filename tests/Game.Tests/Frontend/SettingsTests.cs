@@ -64,6 +64,8 @@ public class SettingsTests
         using var host = Make();
         var s = OpenSettings(host, () => { if (stored != null) Store.SetFloat("AimSensitivity", stored.Value); });
         Assert.Equal(expected, s.aimSensiSlider!.Value);
+        var label = s.SceneObject.Transform.FindDeep("AimValue")!.SceneObject.GetComponent<Text>()!;
+        Assert.Equal(expected.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture), label.Value);
 
         s.aimSensiSlider.Value = 3.25f;
         Assert.Equal(3.25f, Store.GetFloat("AimSensitivity", -1));

@@ -155,3 +155,20 @@ public class VitalsTests
         Assert.False(rig.Player.zoomed);
     }
 }
+
+public class CrosshairTests
+{
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void Dead_zone_aiming_of_the_look_moves_the_crosshair_to_the_aim_point(bool dzAiming, bool follows)
+    {
+        using var rig = new Rig(r => r.Cam.SceneObject.AddComponent<RescueOps.Engine.Rendering.Camera>());
+        var aimRight = Vector3.Normalize(new Vector3(0.35f, 0f, 1f));
+        rig.Player.WeaponBehaviorComponent = new FakeWeapon { weaponLookDirection = aimRight };
+        rig.Look.dzAiming = dzAiming;
+        rig.Frames(30);
+        Assert.Equal(follows, rig.Player.crosshairPosition.X > 0.55f);
+        Assert.Equal(0.5f, rig.Player.crosshairPosition.Y, 2);
+    }
+}
