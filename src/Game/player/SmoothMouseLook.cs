@@ -57,6 +57,13 @@ public sealed class SmoothMouseLook : Component
         sensitivityAmt = sensitivity;
     }
 
+    /// <summary>A frozen look (the player died) gives the cursor back, so the end screens can be clicked.</summary>
+    protected override void OnDisable()
+    {
+        GameInput.CursorLocked = false;
+        GameInput.CursorVisible = true;
+    }
+
     public void Snap()
     {
         Transform.Rotation = originalRotation * xQuaternion * yQuaternion;

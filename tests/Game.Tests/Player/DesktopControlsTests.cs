@@ -58,6 +58,24 @@ public class DesktopControlsTests
     }
 
     [Fact]
+    public void Death_in_mouse_look_gives_the_cursor_back()
+    {
+        using var rig = DesktopRig();
+        rig.Device.MousePosition = new Vector2(640f, 360f);
+        rig.Device.MouseButtons[0] = true;
+        rig.Frames(1);
+        rig.Device.MouseButtons[0] = false;
+        rig.Frames(2);
+        Assert.True(GameInput.CursorLocked);
+
+        rig.Player.ApplyDamage(150f);
+        rig.Frames(3);
+        Assert.False(rig.Look.Enabled);
+        Assert.False(GameInput.CursorLocked);
+        Assert.True(GameInput.CursorVisible);
+    }
+
+    [Fact]
     public void A_mouse_drag_without_capture_looks_like_a_finger()
     {
         using var rig = DesktopRig();
