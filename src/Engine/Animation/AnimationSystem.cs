@@ -10,18 +10,29 @@ public sealed class AnimationSystem : IEngineSystem
 
     public static AnimationSystem For(EngineContext ctx) => ctx.GetSystem<AnimationSystem>() ?? ctx.AddSystem(new AnimationSystem());
 
+    // Callbacks may switch animators and players on or off mid-pass, so each pass runs over a snapshot;
+    // the snapshot lists are kept to spare a copy every frame.
+    readonly List<ParamAnimator> animatorPass = new();
+    readonly List<ClipPlayer> playerPass = new();
+
     void IEngineSystem.Animate(float dt)
     {
         var ctx = EngineContext.Current;
-        foreach (var a in animators.ToArray())
+        animatorPass.Clear(); // a rethrown error may have left the last pass in it
+        animatorPass.AddRange(animators);
+        for (int i = 0; i < animatorPass.Count; i++)
         {
-            try { a.Evaluate(); }
+            try { animatorPass[i].Evaluate(); }
             catch (Exception e) { ctx?.ReportException(e, "ParamAnimator"); }
         }
-        foreach (var p in players.ToArray())
+        animatorPass.Clear();
+        playerPass.Clear();
+        playerPass.AddRange(players);
+        for (int i = 0; i < playerPass.Count; i++)
         {
-            try { p.Advance(dt); }
+            try { playerPass[i].Advance(dt); }
             catch (Exception e) { ctx?.ReportException(e, "ClipPlayer"); }
         }
+        playerPass.Clear();
     }
 }

@@ -86,6 +86,11 @@ public sealed partial class PhysicsWorld
 
     // ---- collisions, from the library's contact list ----
 
+    // Contacts are read as the last substep ends: the solver has just used them, and the library has not yet
+    // dropped the points that drifted. A body sliding on the floor moves past the drift limit every step, so
+    // after the step its contact would hold no points although the floor still carries it.
+    int substepsLeft;
+
     void GatherCollisions()
     {
         stamp++;

@@ -42,6 +42,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
             SolveMode = SolveMode.Deterministic,
         };
         World.BroadPhaseFilter = new PairFilter(this);
+        World.PostSubStep += _ => { if (--substepsLeft == 0) GatherCollisions(); };
         onBeginCollide = OnBeginCollide;
         queries = new QueryFilter();
         seenMaterialVersion = PhysicMaterial.Version;
@@ -101,10 +102,10 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         RefreshContactMaterials();
         if (filtersDirty) DropFilteredContacts();
         PrepareBodies(dt);
+        substepsLeft = World.SubstepCount;
         World.Step(dt, MultiThreaded);
         movingStamp++;
         WriteBodies();
-        GatherCollisions();
         GatherTriggers();
         DispatchEvents();
     }

@@ -54,8 +54,10 @@ public sealed class EventSystem : IEngineSystem
     {
         var input = Context.Input;
         if (pointerId < 0) return !input.CursorLocked && IsOverWidget(input.MousePosition);
-        foreach (var t in input.Touches)
-            if (t.FingerId == pointerId) return IsOverWidget(t.Position);
+        // indexed: a foreach over the read-only list would box its enumerator on every call
+        var touches = input.Touches;
+        for (int i = 0; i < touches.Count; i++)
+            if (touches[i].FingerId == pointerId) return IsOverWidget(touches[i].Position);
         return false;
     }
 
@@ -97,8 +99,10 @@ public sealed class EventSystem : IEngineSystem
         var input = c.Input;
         float now = Time.UnscaledTime;
         present.Clear();
-        foreach (var t in input.Touches)
+        var touches = input.Touches;
+        for (int i = 0; i < touches.Count; i++)
         {
+            var t = touches[i];
             present.Add(t.FingerId);
             switch (t.Phase)
             {
@@ -122,7 +126,8 @@ public sealed class EventSystem : IEngineSystem
             Up(new Touch(id, s.Data.Position, Vector2.Zero, TouchPhase.Canceled), false);
         }
         UpdateHover(input);
-        foreach (var sel in selectables.ToArray()) sel.UpdateTint(Time.UnscaledDeltaTime);
+        // tinting never adds or removes widgets, so the list needs no copy
+        for (int i = 0; i < selectables.Count; i++) selectables[i].UpdateTint(Time.UnscaledDeltaTime);
     }
 
     void Down(Touch t, float now)
@@ -139,7 +144,8 @@ public sealed class EventSystem : IEngineSystem
         if (overlay != null)
         {
             s.Overlay = overlay;
-            Guard(() => overlay.PointerDown(d), "overlay pointer down");
+            try { overlay.PointerDown(d); }
+            catch (Exception e) { Context.ReportException(e, "overlay pointer down"); }
             return;
         }
         var hit = RaycastTop(t.Position)?.SceneObject;
@@ -149,7 +155,7 @@ public sealed class EventSystem : IEngineSystem
         s.Click = FindHandler<IPointerClickHandler>(hit);
         s.Drag = FindHandler<IDragHandler>(hit);
         d.PointerPress = s.Press;
-        if (s.Press != null) Send<IPointerDownHandler>(s.Press, h => h.OnPointerDown(d));
+        if (s.Press != null) Send<IPointerDownHandler>(s.Press, d, static (h, e) => h.OnPointerDown(e));
     }
 
     void Move(Touch t)
@@ -167,9 +173,9 @@ public sealed class EventSystem : IEngineSystem
         if (!d.Dragging)
         {
             d.Dragging = true;
-            Send<IBeginDragHandler>(s.Drag, h => h.OnBeginDrag(d));
+            Send<IBeginDragHandler>(s.Drag, d, static (h, e) => h.OnBeginDrag(e));
         }
-        Send<IDragHandler>(s.Drag, h => h.OnDrag(d));
+        Send<IDragHandler>(s.Drag, d, static (h, e) => h.OnDrag(e));
     }
 
     void Up(Touch t, bool mayClick)
@@ -182,15 +188,16 @@ public sealed class EventSystem : IEngineSystem
         {
             var ov = s.Overlay;
             bool over = mayClick && ov.Covers(t.Position);
-            Guard(() => ov.PointerUp(d, over), "overlay pointer up");
+            try { ov.PointerUp(d, over); }
+            catch (Exception e) { Context.ReportException(e, "overlay pointer up"); }
             return;
         }
         var hit = mayClick ? RaycastTop(t.Position)?.SceneObject : null;
         d.PointerCurrent = hit;
-        if (s.Press != null && Usable(s.Press)) Send<IPointerUpHandler>(s.Press, h => h.OnPointerUp(d));
+        if (s.Press != null && Usable(s.Press)) Send<IPointerUpHandler>(s.Press, d, static (h, e) => h.OnPointerUp(e));
         if (mayClick && s.Click != null && hit != null && FindHandler<IPointerClickHandler>(hit) == s.Click && Usable(s.Click))
-            Send<IPointerClickHandler>(s.Click, h => h.OnPointerClick(d));
-        if (d.Dragging && s.Drag != null && Usable(s.Drag)) Send<IEndDragHandler>(s.Drag, h => h.OnEndDrag(d));
+            Send<IPointerClickHandler>(s.Click, d, static (h, e) => h.OnPointerClick(e));
+        if (d.Dragging && s.Drag != null && Usable(s.Drag)) Send<IEndDragHandler>(s.Drag, d, static (h, e) => h.OnEndDrag(e));
         d.Dragging = false;
     }
 
@@ -214,22 +221,39 @@ public sealed class EventSystem : IEngineSystem
     static SceneObject? FindHandler<T>(SceneObject hit) where T : class
     {
         for (var t = hit.Transform; t != null; t = t.Parent)
-            foreach (var c in t.SceneObject.Components)
-                if (c is T && c.IsActiveAndEnabled) return t.SceneObject;
+        {
+            var list = t.SceneObject.components;
+            for (int i = 0; i < list.Count; i++)
+                if (list[i] is T && list[i].IsActiveAndEnabled) return t.SceneObject;
+        }
         return null;
     }
 
-    void Send<T>(SceneObject target, Action<T> call) where T : class
-    {
-        foreach (var c in target.Components.ToArray())
-            if (c is T h && c.IsActiveAndEnabled)
-                Guard(() => call(h), $"{c.GetType().Name} pointer event");
-    }
+    // Drags arrive every frame a finger moves, so sending allocates nothing: the handlers are static lambdas
+    // and the components are copied to a kept list (a fresh one only when a handler's event sends another).
+    readonly List<Component> sendPass = new();
+    int sendDepth;
 
-    void Guard(Action a, string where)
+    void Send<T>(SceneObject target, PointerEventData data, Action<T, PointerEventData> call) where T : class
     {
-        try { a(); }
-        catch (Exception e) { Context.ReportException(e, where); }
+        // handlers may add or remove components: the ones present when the event began get it
+        var pass = sendDepth++ == 0 ? sendPass : new List<Component>();
+        try
+        {
+            pass.AddRange(target.components);
+            for (int i = 0; i < pass.Count; i++)
+            {
+                var c = pass[i];
+                if (c is not T h || !c.IsActiveAndEnabled) continue;
+                try { call(h, data); }
+                catch (Exception e) { Context.ReportException(e, $"{c.GetType().Name} pointer event"); }
+            }
+        }
+        finally
+        {
+            pass.Clear();
+            sendDepth--;
+        }
     }
 
     void IEngineSystem.SceneUnloading() => pointers.Clear();

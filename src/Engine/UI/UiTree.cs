@@ -41,8 +41,9 @@ public static class UiTree
     static void Walk(SceneObject o, List<Graphic> into)
     {
         if (!o.ActiveInHierarchy) return;
-        foreach (var c in o.Components)
-            if (c is Graphic g && g.IsActiveAndEnabled) into.Add(g);
+        var list = o.components;
+        for (int i = 0; i < list.Count; i++)
+            if (list[i] is Graphic g && g.IsActiveAndEnabled) into.Add(g);
         var t = o.Transform;
         for (int i = 0; i < t.ChildCount; i++) Walk(t.GetChild(i).SceneObject, into);
     }

@@ -130,6 +130,32 @@ public class ContactTests
         Assert.Equal(1, atFloor.CollisionExits);
     }
 
+    [Fact]
+    public void BodySlidingOnTheFloorKeepsOneContactUntilItSlidesOff()
+    {
+        using var f = new PhysicsFixture();
+        f.Box(new Vector3(0, -0.5f, 0), new Vector3(6, 1, 6), name: "floor");
+        var capsule = f.Capsule(new Vector3(0, 1, 0));
+        capsule.FreezeRotation = true;
+        var probe = Probe(capsule);
+        f.Steps(25);
+        Assert.Equal((1, 0), (probe.CollisionEnters, probe.CollisionExits));
+
+        // set every step, as a walker does; each step carries the body past the library's contact drift limit
+        var lostAt = new List<float>();
+        for (int i = 0; i < 75; i++)
+        {
+            capsule.Velocity = new Vector3(4, capsule.Velocity.Y, 0);
+            int stays = probe.CollisionStays;
+            f.Steps(1);
+            if (probe.CollisionStays == stays) lostAt.Add(capsule.Transform.Position.X);
+        }
+
+        Assert.True(capsule.Transform.Position.Y < 0f, $"still on the floor at {capsule.Transform.Position}");
+        Assert.Equal((1, 1), (probe.CollisionEnters, probe.CollisionExits));
+        Assert.True(lostAt.Count > 0 && lostAt.Min() > 3f, $"no stay at x = {string.Join(", ", lostAt)}");
+    }
+
     [Theory]
     [InlineData("layers")]
     [InlineData("pair")]
