@@ -15,13 +15,20 @@ public static class PhysicsBench
     public static void Run()
     {
         Log.Sink = null;
-        Steps(print: false); // the first pass compiles every path the measured one takes
-        Steps(print: true);
+        // Warm-up passes: the tiered JIT first runs every method unoptimised, then instrumented, and only
+        // replaces it with optimised code a while later. One pass left the measured landing at 3–4 times
+        // its settled cost (and with stalls of 10+ ms where loops were recompiled mid-step).
+        var cold = Steps(null);
+        for (int i = 1; i < WarmUpPasses; i++) Steps(null);
+        Steps(cold);
     }
 
+    const int WarmUpPasses = 4;
+
     /// <summary>Bodies land and settle while the walkers keep walking (a velocity change every step); then queries.</summary>
-    static void Steps(bool print)
+    static List<double> Steps(List<double>? coldLanding)
     {
+        bool print = coldLanding != null;
         using var host = new EngineHost(new EngineOptions { Seed = 1 });
         var world = PhysicsSetup.Install(host.Context);
         var bodies = PhysicsBenchLevel.Build(seed: 5, out var walkers);
@@ -62,14 +69,16 @@ public static class PhysicsBench
         if (!print)
         {
             Queries(bodies, rng, print: false);
-            return;
+            return landing;
         }
 
         Console.WriteLine($"physics step, {PhysicsBenchLevel.StaticBoxes} static boxes + {bodies.Count} bodies ({walkers.Count} walking):");
         Report("landing, first 2 s", landing);
+        Report("the same in the first pass after start (JIT still warming up, no target)", coldLanding!);
         Report($"walking, {awake} awake", walking);
         Console.WriteLine($"  allocation: {bytesPerStep:F0} bytes/step");
         Queries(bodies, rng, print: true);
+        return landing;
     }
 
     static void Report(string phase, List<double> ms)
@@ -77,7 +86,8 @@ public static class PhysicsBench
         double mean = ms.Average();
         var sorted = ms.Order().ToArray();
         double p95 = sorted[(int)(sorted.Length * 0.95)];
-        Console.WriteLine($"  {phase}: {mean:F3} ms/step = {mean / Frame * 100:F2} % of the 16.7 ms frame (target ≤ 3 %); p95 {p95:F3} ms, max {sorted[^1]:F2} ms");
+        string target = phase.Contains("no target") ? "" : " (target ≤ 3 %)";
+        Console.WriteLine($"  {phase}: {mean:F3} ms/step = {mean / Frame * 100:F2} % of the 16.7 ms frame{target}; p95 {p95:F3} ms, max {sorted[^1]:F2} ms");
     }
 
     static void Queries(List<Rigidbody> bodies, Random rng, bool print)

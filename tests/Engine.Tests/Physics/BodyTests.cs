@@ -260,6 +260,44 @@ public class BodyTests
         Assert.True(crate.Transform.Position.Z > 0.1f);
     }
 
+    [Theory]
+    [InlineData("three-crate stack")]
+    [InlineData("upright capsule on a 25° ramp")]
+    public void RestingBodiesStayStillForFiveSeconds(string what)
+    {
+        using var f = new PhysicsFixture();
+        f.Floor();
+        var bodies = new List<Rigidbody>();
+        if (what == "three-crate stack")
+        {
+            // dropped a little so each lands on the one below, as crates placed by a designer do
+            for (int i = 0; i < 3; i++) bodies.Add(f.Crate(new Vector3(0, 0.52f + i * 1.04f, 0), Vector3.One, mass: 10f));
+        }
+        else
+        {
+            var tilt = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 25f * MathF.PI / 180f);
+            f.Box(new Vector3(0, 2, 0), new Vector3(4, 0.5f, 8), rotation: tilt);
+            var up = Vector3.Transform(Vector3.UnitY, tilt);
+            var cap = f.Capsule(new Vector3(0, 2, 0) + up * (0.25f + 0.35f + 0.9f + 0.01f), radius: 0.35f, height: 1.8f);
+            cap.FreezeRotation = true;
+            bodies.Add(cap);
+        }
+        f.RunSeconds(1f); // landing
+        var settled = bodies.Select(b => b.Transform.Position).ToArray();
+
+        f.RunSeconds(5f);
+
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var b = bodies[i];
+            Assert.True(Vector3.Distance(settled[i], b.Transform.Position) < 0.01f, $"{b.Name} {i} crept from {settled[i]} to {b.Transform.Position}");
+            Assert.True(AngleDegrees(b.Transform.Rotation) < 1f, $"{b.Name} {i} tilted {AngleDegrees(b.Transform.Rotation)}°");
+            Assert.True(b.Velocity.Length() < 0.01f, $"{b.Name} {i} still moving at {b.Velocity}");
+        }
+        if (what == "three-crate stack")
+            for (int i = 0; i < 3; i++) Assert.Equal(0.5f + i, bodies[i].Transform.Position.Y, 0.05f); // the solver lets each contact sink about a centimetre
+    }
+
     static (Vector3, Quaternion)[] RunPile(int seed)
     {
         using var f = new PhysicsFixture(seed);
