@@ -74,19 +74,19 @@ public static class PhysicsBench
 
         Console.WriteLine($"physics step, {PhysicsBenchLevel.StaticBoxes} static boxes + {bodies.Count} bodies ({walkers.Count} walking):");
         Report("landing, first 2 s", landing);
-        Report("the same in the first pass after start (JIT still warming up, no target)", coldLanding!);
+        Report("the same in the first pass after start (JIT still warming up)", coldLanding!, hasTarget: false);
         Report($"walking, {awake} awake", walking);
         Console.WriteLine($"  allocation: {bytesPerStep:F0} bytes/step");
         Queries(bodies, rng, print: true);
         return landing;
     }
 
-    static void Report(string phase, List<double> ms)
+    static void Report(string phase, List<double> ms, bool hasTarget = true)
     {
         double mean = ms.Average();
         var sorted = ms.Order().ToArray();
         double p95 = sorted[(int)(sorted.Length * 0.95)];
-        string target = phase.Contains("no target") ? "" : " (target ≤ 3 %)";
+        string target = hasTarget ? " (target ≤ 3 %)" : "";
         Console.WriteLine($"  {phase}: {mean:F3} ms/step = {mean / Frame * 100:F2} % of the 16.7 ms frame{target}; p95 {p95:F3} ms, max {sorted[^1]:F2} ms");
     }
 
