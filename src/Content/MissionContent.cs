@@ -19,6 +19,8 @@ public static class MissionContent
         ManagerTemplates.Register();
         PropTemplates.Register();
         Resources.Register(PopupTemplate.ResourcePath, PopupTemplate.Template);
+        Resources.Register(LevelClearScreenTemplate.ResourcePath, LevelClearScreenTemplate.Template);
+        Resources.Register(LevelFailScreenTemplate.ResourcePath, LevelFailScreenTemplate.Template);
         Resources.Register(HostageGroupTemplate.ResourcePath, HostageGroupTemplate.Template);
         GameScene.Register();
         if (hooked) return;

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using RescueOps.Game.Frontend;
 
 namespace RescueOps.Game.Mission;
@@ -54,7 +55,13 @@ public sealed partial class LevelManager
         yield return Wait.Seconds(delay);
         Time.Scale = 0f;
         gameUI?.EnableUI(false);
-        levelClearScreenPrefab?.Instantiate();
+        var screen = levelClearScreenPrefab?.Instantiate().GetComponentInChildren<LevelClearScreen>(includeInactive: true);
+        if (screen != null)
+        {
+            int cash = Prefs.Instance?.CurrentCash ?? 0;
+            screen.SetTotalCashTxt((cash - killCash - headshotCash).ToString(CultureInfo.InvariantCulture));
+            screen.SetRewards(killCash, headshotCash, PerUnit(killCash, cashPerKill), PerUnit(headshotCash, cashPerHeadshot), cash);
+        }
         AudioManager.Instance?.SetBGMusicVolume(1);
         ShowAd();
     }
@@ -64,8 +71,19 @@ public sealed partial class LevelManager
         yield return Wait.Seconds(delay);
         Time.Scale = 0f;
         gameUI?.EnableUI(false);
-        levelFailScreenPrefab?.Instantiate();
+        levelFailScreenPrefab?.Instantiate().GetComponentInChildren<LevelFailScreen>(includeInactive: true)?.SetReasonTxt(reason);
         AudioManager.Instance?.SetBGMusicVolume(1);
         ShowAd();
+    }
+
+    // The counts are derived from the cash: a designer value of 0 counts nothing.
+    static int PerUnit(int cash, int perUnit) => perUnit == 0 ? 0 : cash / perUnit;
+
+    /// <summary>What the enemies' deaths and headshots pay into this mission's earnings.</summary>
+    internal void AddEarnings(int kills, int headshots)
+    {
+        enemiesKilled += kills;
+        killCash += kills * cashPerKill;
+        headshotCash += headshots * cashPerHeadshot;
     }
 }

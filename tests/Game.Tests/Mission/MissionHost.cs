@@ -7,9 +7,9 @@ namespace RescueOps.Game.Tests.Mission;
 /// <summary>The real "Game" scene on the fixed-step host, started as a cold start would.</summary>
 public static class MissionHost
 {
-    public static EngineHost Start(bool briefingShown = false, int level = 1, int seed = 1, Action? beforeLoad = null)
+    public static EngineHost Start(bool briefingShown = false, int level = 1, int seed = 1, Action? beforeLoad = null, Game.Ads.IAdsSdk? ads = null)
     {
-        var host = GameTestHost.Make(seed);
+        var host = GameTestHost.Make(seed, ads: ads);
         GameScene.LevelFile = Content.DataFiles.DataFolder.PathOf(GameScene.DefaultLevelFile);
         if (briefingShown) Store.SetInt("StartPopupShown", 1);
         Store.SetInt("CurrentLevel", level);

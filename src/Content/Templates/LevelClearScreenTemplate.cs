@@ -1,0 +1,68 @@
+using RescueOps.Engine.Rendering;
+using RescueOps.Engine.UI;
+using RescueOps.Game.Mission;
+
+namespace RescueOps.Content.Templates;
+
+/// <summary>The mission-cleared screen: kill and headshot rewards, the cash balance, home and next.</summary>
+public static class LevelClearScreenTemplate
+{
+    public const string ResourcePath = "Templates/LevelClearScreen";
+    public static readonly Template Template = new("LevelClearScreen", Build);
+
+    static readonly Color Label = new(0.85f, 0.87f, 0.9f, 1f);
+    static readonly Color RowTint = new(0.16f, 0.2f, 0.24f, 1f);
+
+    static SceneObject Build()
+    {
+        var canvas = Ui.Canvas("LevelClearScreen", sortOrder: 35);
+        UiStyle.Blocker(canvas, UiStyle.Dim);
+        var panel = Ui.Panel(canvas, "Panel", UiStyle.DialogTint);
+        panel.RectTransform.Place(Anchor.Center, Vector2.Zero, new Vector2(760, 540));
+        panel.RaycastTarget = true;
+
+        var header = Ui.Panel(panel, "Header", UiStyle.HeaderTint);
+        header.RectTransform.Place(Anchor.Top, new Vector2(0, -12), new Vector2(736, 84), new Vector2(0.5f, 1f));
+        var title = Ui.Text(header, "Title", "MISSION CLEARED", 44, TextAnchor.MiddleCenter, UiStyle.Accent);
+        title.Bold = true;
+        title.RectTransform.Stretch();
+        var sub = Ui.Text(panel, "Subtitle", "The hostages are safe.", 24, TextAnchor.MiddleCenter, Label);
+        sub.RectTransform.Place(Anchor.Top, new Vector2(0, -108), new Vector2(700, 36), new Vector2(0.5f, 1f));
+
+        var (killsTxt, killsCash) = Row(panel, "Kills", "KILLS", -160);
+        var (headshotsTxt, headshotsCash) = Row(panel, "Headshots", "HEADSHOTS", -238);
+        var (_, totalCash) = Row(panel, "Total", "TOTAL CASH", -330);
+        totalCash.FontSize = 40;
+        totalCash.Color = UiStyle.Accent;
+
+        var screen = canvas.SceneObject.AddComponent<LevelClearScreen>(s =>
+        {
+            s.totalCashTxt = totalCash;
+            s.killsCashTxt = killsCash;
+            s.killsTxt = killsTxt;
+            s.headshotsCashTxt = headshotsCash;
+            s.headshotsTxt = headshotsTxt;
+        });
+        var (home, _) = UiStyle.Button(panel, "Home", "HOME", UiStyle.Negative, Anchor.Bottom, new Vector2(-170, 64), new Vector2(280, 76), 30);
+        var (next, _) = UiStyle.Button(panel, "Next", "NEXT MISSION", UiStyle.Positive, Anchor.Bottom, new Vector2(170, 64), new Vector2(280, 76), 30);
+        home.OnClick.AddListener(screen.HomeBtn_OnClick);
+        next.OnClick.AddListener(screen.NextBtn_OnClick);
+        return canvas.SceneObject;
+    }
+
+    /// <summary>A band with a label on the left and a coin figure on the right.</summary>
+    static (Text label, Text cash) Row(Image panel, string name, string label, float y)
+    {
+        var row = Ui.Panel(panel, name, RowTint);
+        row.RectTransform.Place(Anchor.Top, new Vector2(0, y), new Vector2(660, 66), new Vector2(0.5f, 1f));
+        var labelTxt = Ui.Text(row, "Label", label, 28, TextAnchor.MiddleLeft, Label);
+        labelTxt.Bold = true;
+        labelTxt.RectTransform.Stretch(24, 0, 300, 0);
+        var coin = Ui.Image(row, "Coin", Sprites.Coin, Color.White);
+        coin.RectTransform.Place(Anchor.Right, new Vector2(-20, 0), new Vector2(40, 40), new Vector2(1f, 0.5f));
+        var cash = Ui.Text(row, "Cash", "0", 34, TextAnchor.MiddleRight);
+        cash.Bold = true;
+        cash.RectTransform.Place(Anchor.Right, new Vector2(-72, 0), new Vector2(260, 60), new Vector2(1f, 0.5f));
+        return (labelTxt, cash);
+    }
+}
