@@ -58,21 +58,8 @@ public static class PhysProf
         world.SyncTransforms();
         set(lib);
         var rng = new Random(9);
-        var goals = walkers.Select(_ => new Vector3(Coord(rng), 0, Coord(rng))).ToArray();
-        void Walk()
-        {
-            for (int i = 0; i < walkers.Count; i++)
-            {
-                var w = walkers[i];
-                var to = goals[i] - w.Position;
-                to.Y = 0;
-                if (to.LengthSquared() < 1f) goals[i] = new Vector3(Coord(rng), 0, Coord(rng));
-                var wanted = to.LengthSquared() > 1e-6f ? Vector3.Normalize(to) * 4f : Vector3.Zero;
-                var change = wanted - w.Velocity;
-                change.Y = 0;
-                w.AddForce(Vector3.Clamp(change, new Vector3(-5), new Vector3(5)), ForceMode.VelocityChange);
-            }
-        }
+        var steer = new PhysicsBenchLevel.Steering(walkers, rng);
+        void Walk() => steer.Step();
         var phases = new double[(int)World.Timings.Last];
         var landing = new List<double>();
         var walking = new List<double>();

@@ -75,5 +75,35 @@ public static class PhysicsBenchLevel
         return bodies;
     }
 
+    /// <summary>Walks each capsule towards a random goal at 4 m/s by velocity changes, as the player's walker does.</summary>
+    public sealed class Steering
+    {
+        readonly List<Rigidbody> walkers;
+        readonly Vector3[] goals;
+        readonly Random rng;
+
+        public Steering(List<Rigidbody> walkers, Random rng)
+        {
+            this.walkers = walkers;
+            this.rng = rng;
+            goals = walkers.Select(_ => new Vector3(Coord(rng), 0, Coord(rng))).ToArray();
+        }
+
+        public void Step()
+        {
+            for (int i = 0; i < walkers.Count; i++)
+            {
+                var w = walkers[i];
+                var to = goals[i] - w.Position;
+                to.Y = 0;
+                if (to.LengthSquared() < 1f) goals[i] = new Vector3(Coord(rng), 0, Coord(rng));
+                var wanted = to.LengthSquared() > 1e-6f ? Vector3.Normalize(to) * 4f : Vector3.Zero;
+                var change = wanted - w.Velocity;
+                change.Y = 0;
+                w.AddForce(Vector3.Clamp(change, new Vector3(-5), new Vector3(5)), ForceMode.VelocityChange);
+            }
+        }
+    }
+
     static float Coord(Random rng) => (float)rng.NextDouble() * 94f - 47f;
 }
