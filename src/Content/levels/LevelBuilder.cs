@@ -10,11 +10,17 @@ public static class LevelBuilder
     {
         var geometry = new SceneObject("Level");
         var groups = new Dictionary<string, Transform>(StringComparer.Ordinal);
-        foreach (var box in LevelGeometry.Expand(level))
+        // a building or a flight of stairs is shaded as one piece; loose blocks each get their own shade
+        var wholes = level.Buildings.Select(b => b.Name).Concat(level.Stairs.Select(s => s.Name)).ToHashSet(StringComparer.Ordinal);
+        var boxes = LevelGeometry.Expand(level);
+        foreach (var box in boxes)
         {
             if (!groups.TryGetValue(box.Group, out var group))
                 groups[box.Group] = group = new SceneObject(box.Group, geometry.Transform).Transform;
-            LevelObjects.Box(box.Name, group, box.Center, box.Size, box.Rotation, level.Materials[box.Material].Color, box.Surface, box.Layer, solid: box.Solid);
+            var material = level.Materials[box.Material];
+            float shade = LevelBoxMesh.ShadeOf(wholes.Contains(box.Group) ? box.Group + "/" + box.Material : box.Name);
+            LevelObjects.Box(box.Name, group, box.Center, box.Size, box.Rotation, material.Color, box.Surface, box.Layer, solid: box.Solid,
+                look: LevelTextures.For(box.Material, material.Surface), shade: shade, inset: IsSlab(box, wholes) ? SlabInset : 0f);
         }
 
         var props = new SceneObject("Props");
@@ -36,8 +42,17 @@ public static class LevelBuilder
 
         LevelObjects.AddToNavigation(geometry);
         LevelObjects.AddToNavigation(props);
-        LevelObjects.Batch(geometry, props);
+        // trim and worn ground are only painted on: no colliders, and kept out of the navigation bake
+        var decor = LevelDecor.Build(level, boxes);
+        LevelObjects.Batch(geometry, props, decor);
     }
+
+    // building slabs end flush with the walls' faces; drawn a centimetre short, the wall always shows in front
+    const float SlabInset = 0.01f;
+
+    static bool IsSlab(SolidBox box, HashSet<string> wholes) =>
+        box.Layer == LevelGeometry.GroundLayer && wholes.Contains(box.Group) &&
+        (box.Name.StartsWith(box.Group + " roof.", StringComparison.Ordinal) || box.Name.StartsWith(box.Group + " floor ", StringComparison.Ordinal));
 
     static void Markers(string holder, string name, List<LevelMarker> markers)
     {

@@ -31,6 +31,9 @@ public sealed record LevelBuilding(
     string WallMaterial, string FloorMaterial, string RoofMaterial, IReadOnlyList<LevelDoor> Doors, IReadOnlyList<FloorOpening> Openings, bool Roof,
     string? WindowMaterial = null);
 
+/// <summary>A worn patch or path painted flat on the ground: looks only, nothing stands or collides on it.</summary>
+public sealed record LevelPatch(string Name, Vector2 Center, Vector2 Size, float Yaw, string Material);
+
 public sealed record LevelMarker(Vector3 Position, float Yaw);
 
 public sealed record LevelTrigger(string Name, Vector3 Center, Vector3 Size);
@@ -90,4 +93,5 @@ public sealed class LevelData
     public List<LevelMarker> EnemySpawnPoints = new();
     public List<LevelTrigger> SpawnTriggers = new();
     public List<LevelProp> Props = new();
+    public List<LevelPatch> Patches = new();
 }

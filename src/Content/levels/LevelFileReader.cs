@@ -90,6 +90,13 @@ public static class LevelFileReader
             level.Props.Add(new LevelProp(template, o.Vec3("at"), o.Float("yaw", 0f)));
             o.RejectUnknown();
         }
+        foreach (var o in root.Objects("patches"))
+        {
+            var size = o.Vec2("size");
+            if (size.X <= 0 || size.Y <= 0) throw new DataFileException(o.FieldPath("size"), "must be above 0 on both axes");
+            level.Patches.Add(new LevelPatch(o.String("name", "Patch"), o.Vec2("at"), size, o.Float("yaw", 0f), MaterialRef(o, level).Name));
+            o.RejectUnknown();
+        }
         root.RejectUnknown();
         return level;
     }

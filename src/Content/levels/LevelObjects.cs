@@ -11,10 +11,11 @@ namespace RescueOps.Content.Levels;
 /// </summary>
 public static class LevelObjects
 {
-    static readonly Dictionary<RgbColor, Material> materials = new();
+    static readonly Dictionary<(RgbColor, Texture?), Material> materials = new();
 
+    /// <summary>A box; with a <paramref name="look"/> it is textured in metres from where it stands and shaded by <paramref name="shade"/>.</summary>
     public static SceneObject Box(string name, Transform parent, Vector3 localPosition, Vector3 size, Quaternion localRotation,
-        RgbColor color, string surface, int layer, bool isStatic = true, bool solid = true)
+        RgbColor color, string surface, int layer, bool isStatic = true, bool solid = true, SurfaceLook? look = null, float shade = 1f, float inset = 0f)
     {
         var c = color;
         var o = new SceneObject(name, parent) { Tag = surface, Layer = layer };
@@ -23,8 +24,9 @@ public static class LevelObjects
         o.Transform.LocalScale = size;
         o.AddComponent<MeshRenderer>(r =>
         {
-            r.Primitive = PrimitiveType.Box;
-            r.Material = MaterialOf(color);
+            if (look == null) r.Primitive = PrimitiveType.Box;
+            else r.Mesh = LevelBoxMesh.Make(o.Transform.Position, size, o.Transform.Rotation, look.TileMetres, shade, inset);
+            r.Material = MaterialOf(color, look?.Texture);
             r.IsStatic = isStatic;
         });
         if (!solid) return o;
@@ -35,12 +37,12 @@ public static class LevelObjects
         return o;
     }
 
-    public static Material MaterialOf(RgbColor c)
+    public static Material MaterialOf(RgbColor c, Texture? texture = null)
     {
         lock (materials)
         {
-            if (!materials.TryGetValue(c, out var m))
-                materials[c] = m = Material.Lit(new Color(c.R, c.G, c.B, c.A));
+            if (!materials.TryGetValue((c, texture), out var m))
+                materials[(c, texture)] = m = new Material(new Color(c.R, c.G, c.B, c.A), "Lit") { MainTexture = texture };
             return m;
         }
     }
