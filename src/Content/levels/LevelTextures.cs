@@ -58,7 +58,7 @@ public static class LevelTextures
         "grass" => new(Grey(pattern, Grass), 3f),
         "slabs" => new(Grey(pattern, (u, v) => Tiles(u, v, 2, 2, 0f, 0.025f, 0.06f)), 2.4f),
         "blocks" => new(Grey(pattern, (u, v) => Tiles(u, v, 2, 5, 0.5f, 0.018f, 0.05f)), 2f),
-        "brick" => new(Grey(pattern, (u, v) => Tiles(u, v, 4, 12, 0.5f, 0.05f, 0.1f, mortar: 1.08f)), 2.7f),
+        "brick" => new(Grey(pattern, (u, v) => Tiles(u, v, 4, 12, 0.5f, 0.06f, 0.08f, mortar: 1.12f)), 1.8f),
         "planks" => new(Grey(pattern, Planks), 2f),
         "corrugated" => new(Grey(pattern, Corrugated), 2f),
         _ => throw new ArgumentOutOfRangeException(nameof(pattern), pattern, "no such surface pattern"),

@@ -83,6 +83,7 @@ public class LevelFileTests
     [InlineData("\"template\": \"Truck\"", "\"template\": \"Tank\"", "props[5].template: 'Tank' is not a prop template")]
     [InlineData("\"steps\": 12, \"material\": \"stair_wood\"", "\"steps\": 4, \"material\": \"stair_wood\"", "stairs[0].steps: each step would rise 0.8 m")]
     [InlineData("\"hostage_timer_warning\"", "\"siren\"", "mission.hostageTimerSound: 'siren' is not a sound")]
+    [InlineData("\"size\": [6, 1.8]", "\"size\": [6, 0]", "patches[2].size: must be above 0")]
     public void ABrokenFileIsReportedWithItsPathTheFieldAndTheReason(string find, string replace, string expected)
     {
         var path = Broken(s =>
