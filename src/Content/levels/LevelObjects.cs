@@ -60,9 +60,7 @@ public static class LevelObjects
         }
     }
 
-    /// <summary>Merges the static boxes under the roots into a few meshes.</summary>
-    public static void Batch(params SceneObject[] roots)
-    {
-        foreach (var root in roots) StaticBatching.Combine(root);
-    }
+    /// <summary>Merges the static boxes under the roots into a few meshes, one per layer and texture across all the roots.</summary>
+    public static void Batch(params SceneObject[] roots) =>
+        StaticBatching.Combine(roots.SelectMany(root => root.GetComponentsInChildren<MeshRenderer>()).Where(r => r.IsStatic));
 }
