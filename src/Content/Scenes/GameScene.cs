@@ -72,7 +72,7 @@ public static class GameScene
 
     static void ApplyDesignerValues(MissionValues v, LevelManager m)
     {
-        m.playerPrefab = MissionPlayer.Wrap(TemplateAt("playerPrefab", v.playerPrefab));
+        m.playerPrefab = TemplateAt("playerPrefab", v.playerPrefab);
         m.enemyPrefab = TemplateAt("enemyPrefab", v.enemyPrefab);
         m.hostageManagerPrefab = TemplateAt("hostageManagerPrefab", v.hostageManagerPrefab);
         m.popupPrefab = TemplateAt("popupPrefab", v.popupPrefab);
