@@ -1,5 +1,5 @@
 using RescueOps.Engine.Audio;
-using RescueOps.Game.Player;
+using RescueOps.Game.Util;
 
 namespace RescueOps.Game.Kit;
 
