@@ -19,12 +19,17 @@ public static class GameScene
 {
     public const string DefaultLevelFile = "levels/compound.json";
 
-    /// <summary>The level file every mission plays (an option can point it elsewhere).</summary>
-    public static string LevelFile { get; set; } = DataFolder.PathOf(DefaultLevelFile);
+    sealed class State
+    {
+        public string levelFile = DataFolder.PathOf(DefaultLevelFile);
+        // the scene shown before this one, to return to when the level cannot be built
+        public string? sceneBefore, activeScene;
+    }
 
-    /// <summary>The scene shown before this one, to return to when the level cannot be built.</summary>
-    static string? sceneBefore;
-    static string? activeScene;
+    static State Here => EngineContext.Require().Local<State>();
+
+    /// <summary>The level file every mission of the running engine plays (an option can point it elsewhere).</summary>
+    public static string LevelFile { get => Here.levelFile; set => Here.levelFile = value; }
 
     public static void Register()
     {
@@ -33,13 +38,14 @@ public static class GameScene
 
     internal static void NoteLoaded(string name)
     {
-        sceneBefore = activeScene;
-        activeScene = name;
+        var s = Here;
+        s.sceneBefore = s.activeScene;
+        s.activeScene = name;
     }
 
     static void Build()
     {
-        var returnTo = activeScene;
+        var returnTo = Here.activeScene;
         var loader = new SceneObject("Loader");
         loader.AddComponent<Loader>(l => l.pathToLoadObjectsFrom = DesignerData.ManagersFolder);
 
