@@ -36,6 +36,9 @@ public sealed class EngineContext : IDisposable
     /// <summary>The engine the calling code runs in: the one made current on this thread, else the last one made.</summary>
     public static EngineContext? Current => threadCurrent ?? globalCurrent;
 
+    /// <summary>The engine made current on this very thread, with no fallback.</summary>
+    internal static EngineContext? OnThisThread => threadCurrent;
+
     public static EngineContext Require() => Current ?? throw new InvalidOperationException("no engine is running");
 
     public void MakeCurrent()

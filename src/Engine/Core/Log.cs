@@ -12,10 +12,11 @@ public static class Log
         public int errors;
     }
 
-    // lines logged while no engine runs
+    // lines logged on a thread that runs no engine
     static readonly Book outside = new();
 
-    static Book Current => EngineContext.Current?.Local<Book>() ?? outside;
+    // the thread's own engine only: a line must never land in the book of an engine on another thread
+    static Book Current => EngineContext.OnThisThread?.Local<Book>() ?? outside;
 
     /// <summary>Where lines go besides memory; stderr by default, null to silence.</summary>
     public static TextWriter? Sink { get; set; } = Console.Error;
