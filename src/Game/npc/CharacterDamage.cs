@@ -1,6 +1,7 @@
 using RescueOps.Engine.Animation;
 using RescueOps.Engine.Audio;
 using RescueOps.Engine.Physics;
+using RescueOps.Game.Util;
 
 namespace RescueOps.Game.Npc;
 
@@ -36,7 +37,7 @@ public sealed partial class CharacterDamage : Component
     public Vector3 attackDir2;
     public Transform? myTransform;
     public bool explosionCheck;
-    public int raymask = 1 << 13;
+    public int raymask = GameLayers.Mask(GameLayers.Characters);
 
     // the hit body of the killing blow, pushed by the death sequence
     Rigidbody? killHitBody;
@@ -172,7 +173,7 @@ public sealed partial class CharacterDamage : Component
             var cols = ai.colliders;
             for (int i = 0; i < cols.Length; i++)
                 for (int j = i + 1; j < cols.Length; j++)
-                    Physics.IgnoreCollision(cols[i], cols[j], false);
+                    if (!Joint.Connects(cols[i], cols[j])) Physics.IgnoreCollision(cols[i], cols[j], false);
             var capsule = ai.playerObj != null && ai.playerObj.ActiveInHierarchy ? ai.playerObj.GetComponent<CapsuleCollider>() : null;
             if (capsule != null)
                 foreach (var c in cols) Physics.IgnoreCollision(c, capsule);

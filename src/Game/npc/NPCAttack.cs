@@ -2,6 +2,7 @@ using RescueOps.Engine.Audio;
 using RescueOps.Engine.Physics;
 using RescueOps.Engine.Rendering;
 using RescueOps.Game.Player;
+using RescueOps.Game.Util;
 
 namespace RescueOps.Game.Npc;
 
@@ -177,15 +178,15 @@ public sealed class NPCAttack : Component
 
         var obj = hit.SceneObject;
         int layer = obj.Layer;
-        if (layer != 11 && layer != 20) NpcShotEffects.Impact(this, hit);
+        if (layer != GameLayers.Player && layer != GameLayers.PlayerLean) NpcShotEffects.Impact(this, hit);
         damageAmt = Rand.Range(damage, 2f * damage);
         switch (layer)
         {
-            case 0:
+            case GameLayers.World:
                 NpcShotEffects.DamageProp(obj, damageAmt);
                 break;
-            case 11:
-            case 20:
+            case GameLayers.Player:
+            case GameLayers.PlayerLean:
                 var player = obj.GetComponent<FPSPlayer>() ?? obj.GetComponentInParent<FPSPlayer>();
                 if (player != null)
                 {
@@ -194,7 +195,7 @@ public sealed class NPCAttack : Component
                     DamageToPlayer += MathF.Max(0f, before - player.hitPoints);
                 }
                 break;
-            case 13:
+            case GameLayers.Characters:
                 var character = obj.GetComponent<CharacterDamage>();
                 if (character != null) character.ApplyDamage(damageAmt, Vector3.Zero, Transform.Position, Transform, false, false, null, 0f);
                 else obj.GetComponent<LocationDamage>()?.ApplyDamage(damageAmt, Vector3.Zero, Transform.Position, Transform, false, false);
