@@ -38,6 +38,14 @@ public sealed partial class CharacterDamage : Component
     public Transform? myTransform;
     public bool explosionCheck;
     public int raymask = GameLayers.Mask(GameLayers.Characters);
+    /// <summary>Voice lines for a hit that does not kill, at most one every <see cref="painInterval"/> seconds.</summary>
+    public AudioClip[] painSounds = Array.Empty<AudioClip>();
+    public float painVol = 0.8f;
+    public float painInterval = 0.5f;
+    /// <summary>The flinch clip of the character's clip player, played over its locomotion.</summary>
+    public string? painAnim;
+
+    float lastPainTime = -16f;
 
     // the hit body of the killing blow, pushed by the death sequence
     Rigidbody? killHitBody;
@@ -83,8 +91,28 @@ public sealed partial class CharacterDamage : Component
         explosionCheck = isExplosion;
         if (ai != null) ai.attackedTime = now;
 
-        if (hitPoints > 0f) return;
+        if (hitPoints > 0f)
+        {
+            Flinch(ai, now);
+            return;
+        }
         Die(ai, isPlayer, hitBody);
+    }
+
+    void Flinch(AI? ai, float now)
+    {
+        if (ai == null || lastPainTime + painInterval > now) return;
+        lastPainTime = now;
+        if (painSounds.Length > 0 && ai.vocalFx != null)
+        {
+            ai.vocalFx.Pitch = Rand.Range(0.94f, 1f);
+            ai.vocalFx.PlayOneShot(painSounds[Rand.Range(0, painSounds.Length)], painVol);
+        }
+        if (painAnim != null && ai.AnimationComponent is { Enabled: true } clips && clips[painAnim] is { } pain)
+        {
+            pain.Layer = 1;
+            clips.Play(painAnim);
+        }
     }
 
     void Retaliate(AI ai, Transform attacker, bool isPlayer)
