@@ -1,3 +1,4 @@
+using RescueOps.Game.Weapons;
 using RescueOps.Engine.Animation;
 
 namespace RescueOps.Game.Player;

@@ -1,6 +1,6 @@
 using RescueOps.Engine.Audio;
 
-namespace RescueOps.Game.Player;
+namespace RescueOps.Game.Weapons;
 
 // What the player's vitals, movement and camera read of the weapon side of the rig. The weapon components
 // implement these; while they are absent the player works without zoom, blocking or a crosshair weapon.
