@@ -6,8 +6,6 @@ namespace RescueOps.Game.Weapons;
 // Drawing, the per-frame trigger handling and the firing gate with its schedule on the audio clock.
 public partial class WeaponBehavior
 {
-    const int WaterLayer = 18;
-
     protected override void Awake() => WireReferences();
 
     protected override void Start()
@@ -15,7 +13,7 @@ public partial class WeaponBehavior
         WireReferences();
         if (unarmed) return;
         BulletsLeft = IsMelee ? bulletsPerClip : Math.Clamp(bulletsLeft, 0, bulletsPerClip);
-        liquidMask = bulletMask & ~(1 << WaterLayer);
+        liquidMask = bulletMask & ~GameLayers.Mask(GameLayers.Water);
         shootStartTime = -1f;
         shotSpreadAmt = shotSpread;
         initialSilentShots = silentShots;

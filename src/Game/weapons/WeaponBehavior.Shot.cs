@@ -5,8 +5,6 @@ namespace RescueOps.Game.Weapons;
 // One accepted shot: the bullet taken, a ray per pellet, the hits and the recoil.
 public partial class WeaponBehavior
 {
-    const int CharacterLayer = 13, BreakableLayer = 1, WorldLayer = 0;
-
     /// <summary>
     /// A gun shot. It has no wait, so it runs straight through inside <see cref="Fire"/>, before
     /// <see cref="Fired"/> is raised.
@@ -72,7 +70,7 @@ public partial class WeaponBehavior
         var attackerPos = mainCamTransform?.Position ?? Transform.Position;
         switch (target.Layer)
         {
-            case CharacterLayer:
+            case GameLayers.Characters:
                 if (target.GetComponent<ICharacterHitReceiver>() is { TakesHits: true } character)
                 {
                     character.ApplyDamage(damageAmt, directionArg, attackerPos, Transform, true, false, null, 0f);
@@ -84,10 +82,10 @@ public partial class WeaponBehavior
                     FPSPlayerComponent?.UpdateHitTime();
                 }
                 break;
-            case BreakableLayer:
+            case GameLayers.Breakable:
                 DamageProp(target, PropHitKind.Breakable);
                 break;
-            case WorldLayer:
+            case GameLayers.World:
                 DamageProp(target, PropHitKind.Fruit);
                 if (!DamageProp(target, PropHitKind.Breakable) && !DamageProp(target, PropHitKind.Explosive))
                     DamageProp(target, PropHitKind.Mine);

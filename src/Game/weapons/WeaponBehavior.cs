@@ -190,4 +190,5 @@ public partial class WeaponBehavior : Component, IPlayerWeapon
     float IPlayerWeapon.reloadLastTime => reloadLastTime;
     Vector3 IPlayerWeapon.weaponLookDirection => weaponLookDirection;
     bool IPlayerWeapon.shooting { get => shooting; set => shooting = value; }
+    bool IPlayerWeapon.silentShots => silentShots;
 }

@@ -29,6 +29,8 @@ public interface IPlayerWeapon
     float reloadLastTime { get; }
     Vector3 weaponLookDirection { get; }
     bool shooting { get; set; }
+    /// <summary>The current shot does not alert enemies.</summary>
+    bool silentShots { get; }
     /// <summary>Starts a reload when one is due; true when it did.</summary>
     bool CheckForReload();
 }
