@@ -265,7 +265,7 @@ public sealed class WeaponSelection : Component
         PlayBtnSound();
         var loader = LevelLoader.Instance;
         if (loader != null) loader.GoToMainMenu();
-        else Scenes.Load("MainMenu");
+        else Scenes.Load(SceneNames.MainMenu);
     }
 
     static void PlayBtnSound() => AudioManager.Instance?.PlayBtnSound();

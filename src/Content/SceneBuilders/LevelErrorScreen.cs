@@ -3,7 +3,7 @@ using RescueOps.Content.Templates;
 using RescueOps.Engine.Rendering;
 using RescueOps.Engine.UI;
 
-namespace RescueOps.Content.Mission;
+namespace RescueOps.Content.SceneBuilders;
 
 /// <summary>Shows why a level could not be built, then goes back to the scene the game came from (if any).</summary>
 public sealed class LevelErrorScreen : Component

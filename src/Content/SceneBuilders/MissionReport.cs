@@ -1,7 +1,7 @@
 using System.Text.Json.Nodes;
 using RescueOps.Game.Mission;
 
-namespace RescueOps.Content.Mission;
+namespace RescueOps.Content.SceneBuilders;
 
 /// <summary>The mission's figures in the end-of-run report.</summary>
 public static class MissionReport

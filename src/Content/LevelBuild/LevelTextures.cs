@@ -1,6 +1,6 @@
 using RescueOps.Engine.Rendering;
 
-namespace RescueOps.Content.Levels;
+namespace RescueOps.Content.LevelBuild;
 
 /// <summary>A level material's pattern: a shared grey detail texture (the material colour tints it) and its size in metres.</summary>
 public sealed record SurfaceLook(Texture Texture, float TileMetres);

@@ -1,5 +1,5 @@
 using RescueOps.Content.DataFiles;
-using RescueOps.Content.Levels;
+using RescueOps.Content.LevelBuild;
 using RescueOps.Content.Templates;
 using RescueOps.Engine.Audio;
 using RescueOps.Engine.Rendering;
@@ -8,7 +8,7 @@ using RescueOps.Game.Frontend;
 using RescueOps.Game.Mission;
 using RescueOps.Game.Npc;
 
-namespace RescueOps.Content.Mission;
+namespace RescueOps.Content.SceneBuilders;
 
 /// <summary>
 /// The mission scene "Game": the bootstrap, the mission driver, the level from its file, the HUD.
@@ -17,7 +17,6 @@ namespace RescueOps.Content.Mission;
 /// </summary>
 public static class GameScene
 {
-    public const string Name = "Game";
     public const string DefaultLevelFile = "levels/compound.json";
 
     /// <summary>The level file every mission plays (an option can point it elsewhere).</summary>
@@ -29,7 +28,7 @@ public static class GameScene
 
     public static void Register()
     {
-        Scenes.Register(Name, Build);
+        Scenes.Register(SceneNames.Game, Build);
     }
 
     internal static void NoteLoaded(string name)
@@ -48,7 +47,7 @@ public static class GameScene
         if (level == null)
         {
             Log.Developer("<color=red>Level file broken:</color> " + error);
-            LevelErrorScreen.Build(error!, returnTo is { } r && r != Name ? r : null);
+            LevelErrorScreen.Build(error!, returnTo is { } r && r != SceneNames.Game ? r : null);
             return;
         }
 

@@ -1,6 +1,6 @@
 using RescueOps.Engine.Rendering;
 
-namespace RescueOps.Content;
+namespace RescueOps.Content.Demos;
 
 /// <summary>Circles the camera slowly around a point, looking at it; starts behind the point looking along +Z.</summary>
 public sealed class DemoOrbitCamera : Component

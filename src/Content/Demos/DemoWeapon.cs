@@ -1,6 +1,6 @@
 using RescueOps.Engine.Rendering;
 
-namespace RescueOps.Content;
+namespace RescueOps.Content.Demos;
 
 /// <summary>
 /// A first-person weapon for the demo: a gun built from parts on its own layer, drawn by an overlay camera that
@@ -10,13 +10,13 @@ public static class DemoWeapon
 {
     public static Camera Attach(Camera main, int layer)
     {
-        main.CullingMask &= ~(1 << layer);
+        main.CullingMask &= ~GameLayers.Mask(layer);
         var rig = new SceneObject("Weapon Camera", main.Transform) { Layer = layer };
         var cam = rig.AddComponent<Camera>(c =>
         {
             c.Depth = 1;
             c.ClearFlags = CameraClearFlags.DepthOnly;
-            c.CullingMask = 1 << layer;
+            c.CullingMask = GameLayers.Mask(layer);
             c.FieldOfView = main.FieldOfView - 20f;
             c.Near = 0.01f;
             c.Far = 10f;

@@ -1,7 +1,7 @@
 using RescueOps.Engine.Rendering;
 using RescueOps.Engine.UI;
 
-namespace RescueOps.Content;
+namespace RescueOps.Content.Templates;
 
 /// <summary>The front end's look: colours, painted frames and the button shapes shared by the menu and the shop.</summary>
 public static class MenuStyle

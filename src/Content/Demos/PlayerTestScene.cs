@@ -8,7 +8,7 @@ using RescueOps.Game.Frontend;
 using RescueOps.Game.Npc;
 using RescueOps.Game.Player;
 
-namespace RescueOps.Content.TestScenes;
+namespace RescueOps.Content.Demos;
 
 /// <summary>
 /// A small walking ground for the player: floor, ramp, wall, and ledges of 2.5 m and 6 m, with the touch
@@ -16,9 +16,8 @@ namespace RescueOps.Content.TestScenes;
 /// </summary>
 public static class PlayerTestScene
 {
-    public const string Name = "PlayerTest";
 
-    public static void Register() => Scenes.Register(Name, () => Build(new Vector3(0f, 0f, -8f), 0f));
+    public static void Register() => Scenes.Register(SceneNames.PlayerTest, () => Build(new Vector3(0f, 0f, -8f), 0f));
 
     /// <summary>The ground with the player standing at <paramref name="feet"/>, facing <paramref name="yaw"/> degrees.</summary>
     public static void Build(Vector3 feet, float yaw)

@@ -4,12 +4,11 @@ using RescueOps.Engine.UI;
 using RescueOps.Game.Frontend;
 using RescueOps.Game.Util;
 
-namespace RescueOps.Content;
+namespace RescueOps.Content.SceneBuilders;
 
 /// <summary>The title screen: the game's name, level and cash, play / weapons / settings, sharing and store links.</summary>
 public static class MainMenuScene
 {
-    public const string Name = "MainMenu";
 
     public static void Build()
     {

@@ -1,4 +1,4 @@
-namespace RescueOps.Game.Frontend;
+namespace RescueOps.Game.Util;
 
 /// <summary>
 /// The rule every long-lived manager follows: the first one created registers itself and survives scene

@@ -1,7 +1,7 @@
 using RescueOps.Engine.Physics;
 using RescueOps.Engine.Rendering;
 
-namespace RescueOps.Content;
+namespace RescueOps.Content.Demos;
 
 /// <summary>
 /// A lit, fogged room: checkered floor, walls, coloured crates and columns, a lamp, a spark fountain with bursts,
@@ -10,7 +10,6 @@ namespace RescueOps.Content;
 /// </summary>
 public static class DemoRoom
 {
-    public const int WeaponLayer = 31;
     static readonly Vector3 centre = new(0, 0, 4);
 
     public static void Build() => BuildRoom(orbit: true);
@@ -18,7 +17,7 @@ public static class DemoRoom
     public static void BuildWithWeapon()
     {
         var cam = BuildRoom(orbit: false);
-        DemoWeapon.Attach(cam, WeaponLayer);
+        DemoWeapon.Attach(cam, GameLayers.WeaponView);
     }
 
     static Camera BuildRoom(bool orbit)

@@ -2,7 +2,7 @@ using RescueOps.Engine.Navigation;
 using RescueOps.Engine.Rendering;
 using RescueOps.Engine.UI.Map;
 
-namespace RescueOps.Content.Levels;
+namespace RescueOps.Content.LevelBuild;
 
 /// <summary>
 /// Makes the scene objects of box geometry: one lit box each, tagged with its surface (footsteps and
@@ -32,7 +32,7 @@ public static class LevelObjects
         if (!solid) return o;
         LevelPhysics.AddSolidBox(o);
         // walls and cover outline the level on the minimap
-        if (isStatic && layer == LevelGeometry.WorldLayer)
+        if (isStatic && layer == GameLayers.World)
             o.AddComponent<MapFootprint>(f => f.Color = new Color(0.5f + c.R * 0.4f, 0.5f + c.G * 0.4f, 0.5f + c.B * 0.4f, 0.9f));
         return o;
     }

@@ -1,4 +1,4 @@
-namespace RescueOps.Content.Levels;
+namespace RescueOps.Content.LevelBuild;
 
 /// <summary>One solid box of the level, in world space, ready to become a scene object.</summary>
 /// <remarks>A box that is not <see cref="Solid"/> is decoration only (window panes): drawn, never collided with.</remarks>
@@ -10,8 +10,6 @@ public sealed record SolidBox(string Name, string Group, Vector3 Center, Vector3
 /// </summary>
 public static class LevelGeometry
 {
-    public const int GroundLayer = 10;
-    public const int WorldLayer = 0;
     public const float SlabThickness = 0.25f;
     public const float ParapetHeight = 1.0f;
 
@@ -33,7 +31,7 @@ public static class LevelGeometry
                 // each step is solid down to the foot, so the flight is one climbable mass
                 float h = rise * (i + 1);
                 var c = s.Foot + forward * (depth * (i + 0.5f)) + new Vector3(0, h / 2, 0);
-                boxes.Add(new SolidBox($"{s.Name} step {i + 1}", s.Name, c, new Vector3(s.Width, h, depth), rot, s.Material, Surface(s.Material), GroundLayer));
+                boxes.Add(new SolidBox($"{s.Name} step {i + 1}", s.Name, c, new Vector3(s.Width, h, depth), rot, s.Material, Surface(s.Material), GameLayers.Ground));
             }
         }
 
@@ -43,7 +41,7 @@ public static class LevelGeometry
             var rot = MathX.LookRotation(Vector3.Normalize(d), Vector3.UnitY);
             var up = Vector3.Transform(Vector3.UnitY, rot);
             var c = (r.From + r.To) / 2 - up * (r.Thickness / 2);
-            boxes.Add(new SolidBox(r.Name, r.Name, c, new Vector3(r.Width, r.Thickness, d.Length()), rot, r.Material, Surface(r.Material), GroundLayer));
+            boxes.Add(new SolidBox(r.Name, r.Name, c, new Vector3(r.Width, r.Thickness, d.Length()), rot, r.Material, Surface(r.Material), GameLayers.Ground));
         }
 
         foreach (var b in level.Buildings) AddBuilding(level, b, boxes);
@@ -81,7 +79,7 @@ public static class LevelGeometry
                     float mid = (from + to) / 2;
                     var center = alongX ? new Vector3(mid, y0 + (bottom + top) / 2, across) : new Vector3(across, y0 + (bottom + top) / 2, mid);
                     var size = alongX ? new Vector3(to - from, top - bottom, t) : new Vector3(t, top - bottom, to - from);
-                    Local($"{side} wall {storey}.{piece++}", center, size, b.WallMaterial, WorldLayer);
+                    Local($"{side} wall {storey}.{piece++}", center, size, b.WallMaterial, GameLayers.World);
                 }
                 foreach (var g in gaps)
                 {
@@ -91,7 +89,7 @@ public static class LevelGeometry
                 }
                 Wall(start, length / 2, 0, height);
                 if (storey < b.Floors && b.WindowMaterial != null)
-                    AddWindows(alongX, length, across + (across > 0 ? t / 2 : -t / 2), y0, gaps, (name, c, size) => Local($"{side} {name} {storey}", c, size, b.WindowMaterial, WorldLayer, solid: false));
+                    AddWindows(alongX, length, across + (across > 0 ? t / 2 : -t / 2), y0, gaps, (name, c, size) => Local($"{side} {name} {storey}", c, size, b.WindowMaterial, GameLayers.World, solid: false));
             }
         }
 
@@ -109,7 +107,7 @@ public static class LevelGeometry
             string material = roof ? b.RoofMaterial : b.FloorMaterial;
             int i = 0;
             foreach (var p in pieces)
-                Local($"{(roof ? "roof" : "floor " + slab)}.{i++}", new Vector3(p.CenterX, top - SlabThickness / 2, p.CenterZ), new Vector3(p.Width, SlabThickness, p.Depth), material, GroundLayer);
+                Local($"{(roof ? "roof" : "floor " + slab)}.{i++}", new Vector3(p.CenterX, top - SlabThickness / 2, p.CenterZ), new Vector3(p.Width, SlabThickness, p.Depth), material, GameLayers.Ground);
         }
     }
 

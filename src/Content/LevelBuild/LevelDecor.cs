@@ -1,4 +1,4 @@
-namespace RescueOps.Content.Levels;
+namespace RescueOps.Content.LevelBuild;
 
 /// <summary>
 /// Paint on the level: dark frames and sills around the window panes, worn patches and paths on the ground.
@@ -20,7 +20,7 @@ public static class LevelDecor
         {
             var m = level.Materials[p.Material];
             LevelObjects.Box(p.Name, root.Transform, new Vector3(p.Center.X, PatchTop - PatchThickness / 2, p.Center.Y),
-                new Vector3(p.Size.X, PatchThickness, p.Size.Y), MathX.Euler(0, p.Yaw, 0), m.Color, m.Surface, LevelGeometry.GroundLayer,
+                new Vector3(p.Size.X, PatchThickness, p.Size.Y), MathX.Euler(0, p.Yaw, 0), m.Color, m.Surface, GameLayers.Ground,
                 solid: false, look: LevelTextures.For(p.Material, m.Surface));
         }
         return root;
@@ -37,9 +37,9 @@ public static class LevelDecor
 
         // the frame sits inside the pane's depth, so the pane hides all of it but the rim
         LevelObjects.Box($"{pane.Name} frame", parent, pane.Center, Sized(along + 2 * Frame, pane.Size.Y + 2 * Frame, pane.Size.X < pane.Size.Z ? pane.Size.X * 0.66f : pane.Size.Z * 0.66f),
-            pane.Rotation, FrameColor, pane.Surface, LevelGeometry.WorldLayer, solid: false);
+            pane.Rotation, FrameColor, pane.Surface, GameLayers.World, solid: false);
         var sill = pane.Center - new Vector3(0, pane.Size.Y / 2 + Frame + SillHeight / 2, 0);
         LevelObjects.Box($"{pane.Name} sill", parent, sill, Sized(along + 2 * Frame + 0.12f, SillHeight, SillDepth),
-            pane.Rotation, SillColor, pane.Surface, LevelGeometry.WorldLayer, solid: false);
+            pane.Rotation, SillColor, pane.Surface, GameLayers.World, solid: false);
     }
 }

@@ -1,7 +1,7 @@
 using RescueOps.Content.Templates;
 using RescueOps.Game.Mission;
 
-namespace RescueOps.Content.Levels;
+namespace RescueOps.Content.LevelBuild;
 
 /// <summary>Builds a checked level into the scene: geometry, props, the marker groups and the spawn triggers.</summary>
 public static class LevelBuilder
@@ -51,7 +51,7 @@ public static class LevelBuilder
     const float SlabInset = 0.01f;
 
     static bool IsSlab(SolidBox box, HashSet<string> wholes) =>
-        box.Layer == LevelGeometry.GroundLayer && wholes.Contains(box.Group) &&
+        box.Layer == GameLayers.Ground && wholes.Contains(box.Group) &&
         (box.Name.StartsWith(box.Group + " roof.", StringComparison.Ordinal) || box.Name.StartsWith(box.Group + " floor ", StringComparison.Ordinal));
 
     static void Markers(string holder, string name, List<LevelMarker> markers)

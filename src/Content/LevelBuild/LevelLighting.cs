@@ -1,6 +1,6 @@
 using RescueOps.Engine.Rendering;
 
-namespace RescueOps.Content.Levels;
+namespace RescueOps.Content.LevelBuild;
 
 /// <summary>Sky, fog, ambient light and the sun of a level.</summary>
 public static class LevelLighting

@@ -1,6 +1,6 @@
 using RescueOps.Engine.Audio;
 
-namespace RescueOps.Game.Player;
+namespace RescueOps.Game.Util;
 
 /// <summary>
 /// A one-shot sound at a point (landing, breath, gasp, jump): a temporary non-positional emitter that removes

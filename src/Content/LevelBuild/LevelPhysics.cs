@@ -1,6 +1,6 @@
 using RescueOps.Engine.Physics;
 
-namespace RescueOps.Content.Levels;
+namespace RescueOps.Content.LevelBuild;
 
 /// <summary>Colliders of level objects: solid boxes (sized by their object's scale) and trigger volumes.</summary>
 public static class LevelPhysics

@@ -1,4 +1,4 @@
-namespace RescueOps.Content.Levels;
+namespace RescueOps.Content.LevelBuild;
 
 // The contents of one level file, as read and checked by LevelFileReader.
 

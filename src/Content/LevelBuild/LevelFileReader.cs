@@ -2,7 +2,7 @@ using System.Globalization;
 using RescueOps.Content.DataFiles;
 using RescueOps.Content.Sounds;
 
-namespace RescueOps.Content.Levels;
+namespace RescueOps.Content.LevelBuild;
 
 /// <summary>
 /// Reads and checks a level file. A broken file is reported as one line naming the file, the field

@@ -4,7 +4,7 @@ using RescueOps.Engine.Rendering;
 using RescueOps.Engine.UI;
 using RescueOps.Game.Frontend;
 
-namespace RescueOps.Content;
+namespace RescueOps.Content.SceneBuilders;
 
 /// <summary>
 /// The weapon shop: the chosen weapon turning on a lit stand (left), its name, comparison bars, price and
@@ -12,7 +12,6 @@ namespace RescueOps.Content;
 /// </summary>
 public static class WeaponSelectionScene
 {
-    public const string Name = "WeaponSelection";
 
     /// <summary>Where the stand's weapon sits: left of centre, in front of the camera.</summary>
     const float ButtonSpacing = 24;

@@ -1,6 +1,6 @@
 using RescueOps.Engine.Rendering;
 
-namespace RescueOps.Content.Levels;
+namespace RescueOps.Content.LevelBuild;
 
 /// <summary>
 /// A unit box whose texture coordinates are in metres of the box it will be scaled to, so a pattern keeps its
