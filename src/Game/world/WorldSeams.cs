@@ -1,3 +1,5 @@
+using RescueOps.Game.Npc;
+
 namespace RescueOps.Game.World;
 
 /// <summary>
@@ -12,7 +14,14 @@ internal static class WorldSeams
     public static void ExplosionEffect(object? weaponEffects, Vector3 position) { }
 
     /// <summary>Blast damage to an NPC body part: its character damage, then its location damage. Returns whether either took it.</summary>
-    public static bool DamageCharacter(SceneObject part, float damage, Vector3 origin, Transform? attacker) => false;
+    public static bool DamageCharacter(SceneObject part, float damage, Vector3 origin, Transform? attacker)
+    {
+        var character = part.GetComponent<CharacterDamage>();
+        var location = part.GetComponent<LocationDamage>();
+        character?.ApplyDamage(damage, Vector3.Zero, origin, attacker, false, true, null, 0f);
+        location?.ApplyDamage(damage, Vector3.Zero, origin, attacker, false, true);
+        return character != null || location != null;
+    }
 
     /// <summary>Parks the bullet marks stuck on an object before it goes.</summary>
     public static void ReturnMarks(SceneObject owner) { }

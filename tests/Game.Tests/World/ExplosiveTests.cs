@@ -1,6 +1,7 @@
 using RescueOps.Engine.Audio;
 using RescueOps.Engine.Physics;
 using RescueOps.Engine.Rendering;
+using RescueOps.Game.Npc;
 using RescueOps.Game.Util;
 using RescueOps.Game.World;
 using static RescueOps.Game.Tests.World.Props;
@@ -104,6 +105,21 @@ public class ExplosiveTests
         f.Seconds(0.25f);
         Assert.Equal(100f, before - player.HitPoints, 1); // 200 × (1 − 3.5/7)
         Assert.Equal(100f, WorldStats.Current.BlastDamageToPlayer, 1);
+    }
+
+    [Fact]
+    public void Each_body_part_of_an_npc_in_range_takes_its_share_and_no_headshot_is_reported()
+    {
+        using var f = new WorldFixture();
+        var barrel = Barrel(Origin);
+        var npc = Npc.NpcFixture.Make(new Vector3(5.5f, 0, 0));
+        f.Host.Frame();
+        barrel.ApplyDamage(100f);
+        f.Seconds(0.25f);
+        float Share(LocationDamage part) => 200f * (1f - Vector3.Distance(Origin, part.Transform.Position) / 7f);
+        Assert.Equal(100f - Share(npc.Body) - Share(npc.Head), npc.Damage.hitPoints, 2);
+        Assert.False(npc.Head.headshotReported);
+        Assert.Equal(2, WorldStats.Current.NpcsHitByBlasts);
     }
 
     [Fact]
