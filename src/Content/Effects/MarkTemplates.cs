@@ -1,4 +1,5 @@
 using RescueOps.Engine.Rendering;
+using RescueOps.Game.Util;
 using RescueOps.Game.Weapons;
 
 namespace RescueOps.Content.Effects;
@@ -15,7 +16,7 @@ public static class MarkTemplates
         return new Template($"Mark {kind} {variant}", () =>
         {
             var holder = new SceneObject($"Mark {kind} {variant}");
-            var decal = new SceneObject("Decal", holder.Transform) { Layer = WeaponEffects.NoMarkLayer };
+            var decal = new SceneObject("Decal", holder.Transform) { Layer = GameLayers.NoMarks };
             decal.Transform.LocalScale = new Vector3(size, 1f, size);
             decal.AddComponent<Decal>(d =>
             {

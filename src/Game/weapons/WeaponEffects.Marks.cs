@@ -1,4 +1,5 @@
 using RescueOps.Engine.Physics;
+using RescueOps.Game.Util;
 
 namespace RescueOps.Game.Weapons;
 
@@ -47,7 +48,7 @@ public sealed partial class WeaponEffects
     /// <summary>Marks stay off characters, water, flesh, pickups, "NoHitMark" objects and layer 9.</summary>
     public static bool TakesMarks(SceneObject o)
     {
-        if (o.Layer == NoMarkLayer || o.Layer == CharacterLayer) return false;
+        if (o.Layer == GameLayers.NoMarks || o.Layer == GameLayers.Characters) return false;
         var tag = o.Tag;
         return tag != SurfaceTags.NoHitMark && tag != SurfaceTags.PickUp && tag != "Flesh" && tag != "Water";
     }

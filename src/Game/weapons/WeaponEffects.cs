@@ -2,6 +2,7 @@ using RescueOps.Engine.Audio;
 using RescueOps.Engine.Physics;
 using RescueOps.Engine.Rendering;
 using RescueOps.Game.Player;
+using RescueOps.Game.Util;
 
 namespace RescueOps.Game.Weapons;
 
@@ -36,11 +37,6 @@ public sealed partial class WeaponEffects : Component
     public AudioClip?[] stoneImpactSounds = [], stoneImpactSoundsMelee = [];
     public AudioClip? hitSound;
     public float hitVolumeAmt = 1f;
-
-    /// <summary>Layer of objects that take no bullet marks.</summary>
-    public const int NoMarkLayer = 9;
-    /// <summary>Layer of the characters' body parts.</summary>
-    public const int CharacterLayer = 13;
 
     CameraControl? cameraControl;
 
