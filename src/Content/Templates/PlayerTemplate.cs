@@ -1,4 +1,5 @@
 using RescueOps.Content.Bridges;
+using RescueOps.Content.Effects;
 using RescueOps.Content.Sounds;
 using RescueOps.Content.Weapons;
 using RescueOps.Engine.Animation;
@@ -123,6 +124,8 @@ public static class PlayerTemplate
             s.sightsUpSnd = SoundLibrary.Get("sights_up");
             s.sightsDownSnd = SoundLibrary.Get("sights_down");
         });
+        // the shared hit effects live beside the player in the world, not under the moving camera
+        WeaponEffectsSetup.Add(weaponObj, root.Transform);
         return root;
     }
 }

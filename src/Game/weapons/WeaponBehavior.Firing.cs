@@ -46,6 +46,7 @@ public partial class WeaponBehavior
         if (weaponObj == null && FPSPlayerComponent?.weaponObj != null) weaponObj = FPSPlayerComponent.weaponObj;
         MouseLookComponent = mainCamTransform?.Parent?.SceneObject.GetComponent<SmoothMouseLook>();
         PlayerWeaponsComponent = weaponObj?.GetComponent<PlayerWeapons>();
+        WeaponEffectsComponent = weaponObj?.GetComponent<WeaponEffects>();
         CameraAnimationComponent = mainCamTransform?.SceneObject.GetComponent<Engine.Animation.ClipPlayer>();
         WeaponAnimationComponent ??= GetComponentInChildren<Engine.Animation.ClipPlayer>(includeInactive: true);
         var sources = PlayerWeaponsComponent?.aSources;

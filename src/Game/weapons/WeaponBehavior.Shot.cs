@@ -33,6 +33,12 @@ public partial class WeaponBehavior
                 && Physics.Raycast(hit.Point, direction, out var hit2, range, liquidMask))
                 HitObject(hit2, push, true);
         }
+        if (useTracers && WeaponEffectsComponent != null)
+        {
+            var cam = mainCamTransform;
+            var start = from + cam.Right * tracerOffset.X + cam.Up * tracerOffset.Y + cam.Forward * smokeForward + weaponLookDirection * tracerOffset.Z;
+            WeaponEffectsComponent.BulletTracers(weaponLookDirection + direction, start, tracerDist, tracerSwimDist, true);
+        }
     }
 
     /// <summary>One pellet's direction: a square jitter of the weapon's forward axis (not normalised).</summary>
@@ -97,12 +103,12 @@ public partial class WeaponBehavior
         if (collider.CompareTag("Flesh"))
         {
             hitCount++;
-            if (hitCount == 1) ImpactEffects(collider, hit.Point, melee, hit.Normal);
+            if (hitCount == 1) WeaponEffectsComponent?.ImpactEffects(collider, hit.Point, false, melee, hit.Normal);
         }
         else
         {
-            ImpactEffects(collider, hit.Point, melee, hit.Normal);
-            if (!collider.IsTrigger) BulletMarks(hit, melee);
+            WeaponEffectsComponent?.ImpactEffects(collider, hit.Point, false, melee, hit.Normal);
+            if (!collider.IsTrigger) WeaponEffectsComponent?.BulletMarks(hit, melee);
         }
     }
 
@@ -180,8 +186,4 @@ public partial class WeaponBehavior
         clips.Rewind(name);
         clips.CrossFade(name, fade);
     }
-
-    // Impact effects and bullet marks attach here.
-    partial void ImpactEffects(Collider collider, Vector3 point, bool melee, Vector3 normal);
-    partial void BulletMarks(RaycastHit hit, bool melee);
 }

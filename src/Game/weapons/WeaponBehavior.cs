@@ -75,6 +75,10 @@ public partial class WeaponBehavior : Component, IPlayerWeapon
     public Vector3 direction;
     public Vector3 weaponLookDirection = Vector3.UnitZ;
     public Vector3 lookDirection = Vector3.UnitZ;
+    public bool useTracers = true;
+    /// <summary>Where tracers start beside the camera (right, up, along the aim) and how far along they appear.</summary>
+    public Vector3 tracerOffset = new(0.08f, -0.08f, 0f);
+    public float tracerDist = 3f, tracerSwimDist = 1f, smokeForward = 0.15f;
 
     // ---- recoil and spread growth ----
     public bool useWeaponKick = true;
@@ -132,6 +136,7 @@ public partial class WeaponBehavior : Component, IPlayerWeapon
     public CameraControl? CameraControlComponent;
     public Ironsights? IronsightsComponent;
     public PlayerWeapons? PlayerWeaponsComponent;
+    public WeaponEffects? WeaponEffectsComponent;
     /// <summary>The held model's clips ("Fire", "Ready", "Reload", "Neutral", sprint poses), when it has them.</summary>
     public ClipPlayer? WeaponAnimationComponent;
     public ClipPlayer? CameraAnimationComponent;
