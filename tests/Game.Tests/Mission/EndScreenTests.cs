@@ -153,6 +153,18 @@ public class EndScreenTests
     }
 
     [Fact]
+    public void AClearAtTheTopOfTheRangeKeepsTheLevelAndTheCashInsteadOfWrappingRound()
+    {
+        using var host = MissionHost.Start(briefingShown: true, level: int.MaxValue, beforeLoad: () => Store.SetInt("Cash", int.MaxValue - 5));
+        var m = MissionHost.Driver;
+        host.RunSeconds(2.1f);
+        m.AddEarnings(3, 1);
+        m.ConcludeMission(true, LevelConclusion.HOSTAGES_SAVED);
+        Assert.Equal(int.MaxValue, Store.GetInt("CurrentLevel"));
+        Assert.Equal(int.MaxValue, Store.GetInt("Cash"));
+    }
+
+    [Fact]
     public void HomeFromTheClearScreenGoesToTheMenuWithoutAPanel()
     {
         using var host = MissionHost.Start(briefingShown: true);
