@@ -97,6 +97,7 @@ public static class LevelFileReader
             level.Patches.Add(new LevelPatch(o.String("name", "Patch"), o.Vec2("at"), size, o.Float("yaw", 0f), MaterialRef(o, level).Name));
             o.RejectUnknown();
         }
+        level.Kit = LevelKitReader.Read(root, level);
         root.RejectUnknown();
         return level;
     }
@@ -231,7 +232,7 @@ public static class LevelFileReader
         return name;
     }
 
-    static RgbColor ColorOf(DataObject o, string field)
+    internal static RgbColor ColorOf(DataObject o, string field)
     {
         var s = o.String(field);
         if (s.Length is 7 or 9 && s[0] == '#' && uint.TryParse(s.AsSpan(1), NumberStyles.HexNumber, CultureInfo.InvariantCulture, out var v))
