@@ -3,6 +3,7 @@ using RescueOps.Engine;
 using RescueOps.Engine.Core;
 using RescueOps.Engine.Desktop;
 using RescueOps.Game.Frontend;
+using RescueOps.Game.Util;
 
 namespace RescueOps.App;
 
@@ -41,13 +42,13 @@ public static class Boot
 
         var scene = o.Demo switch
         {
-            "ui" => GameContent.UiDemoScene,
-            "room" => GameContent.DemoRoomScene,
+            "ui" => SceneNames.UiDemo,
+            "room" => SceneNames.DemoRoom,
             _ => o.Scene ?? GameContent.DefaultScene(),
         };
         if (!Scenes.Exists(scene))
         {
-            Console.Error.WriteLine($"RescueOps: unknown scene '{scene}' (known: {string.Join(", ", GameContent.SceneNames())})");
+            Console.Error.WriteLine($"RescueOps: unknown scene '{scene}' (known: {string.Join(", ", GameContent.LoadableScenes())})");
             return 2;
         }
 
