@@ -53,10 +53,12 @@ public sealed class AppOptions
         for (int i = 0; i < args.Length; i++)
         {
             string a = args[i];
+            // an empty value ("--data-dir ''") counts as missing: it would name the current folder or nothing at all
             string? Value()
             {
                 if (i + 1 >= args.Length || args[i + 1].StartsWith("--", StringComparison.Ordinal)) return null;
-                return args[++i];
+                var v = args[++i];
+                return string.IsNullOrWhiteSpace(v) ? null : v;
             }
             bool Int(out int v, int min, int max)
             {

@@ -59,6 +59,7 @@ public static class Boot
         }
 
         DesktopBackend? backend = null;
+        int exitCode = 0;
         try
         {
             if (!o.Headless)
@@ -85,9 +86,10 @@ public static class Boot
         finally
         {
             ctx.Store.Flush();
-            if (o.Report != null) GameContent.WriteReport(o.Report, host);
+            // a run asked for a report has failed if the report is not there
+            if (o.Report != null && !GameContent.WriteReport(o.Report, host)) exitCode = 1;
             if (backend != null) DesktopHost.Close();
         }
-        return 0;
+        return exitCode;
     }
 }

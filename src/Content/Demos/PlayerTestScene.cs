@@ -32,6 +32,7 @@ public static class PlayerTestScene
     {
         BuildLevel();
         new SceneObject("NPC Manager").AddComponent<NPCRegistry>();
+        Effects.EffectPool.Build();
         var hud = Ui.Canvas("PlayerTest HUD");
         ControlsTemplate.Build(hud.Transform);
         return hud;

@@ -62,6 +62,7 @@ public static class GameScene
         LevelBuilder.Build(level);
         LevelLighting.Apply(level.Environment);
         new SceneObject("NPC Manager").AddComponent<NPCRegistry>();
+        Effects.EffectPool.Build();
         GameUITemplate.Build();
     }
 

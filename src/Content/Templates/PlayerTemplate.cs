@@ -1,4 +1,5 @@
 using RescueOps.Content.Bridges;
+using RescueOps.Content.Effects;
 using RescueOps.Content.Sounds;
 using RescueOps.Engine.Animation;
 using RescueOps.Engine.Audio;
@@ -99,6 +100,8 @@ public static class PlayerTemplate
 
         // the inventory is filled by the weapons; until then it holds only the empty-handed slot
         weaponObj.AddComponent<PlayerWeapons>();
+        // the shared hit effects live beside the player in the world, not under the moving camera
+        WeaponEffectsSetup.Add(weaponObj, root.Transform);
         return root;
     }
 }

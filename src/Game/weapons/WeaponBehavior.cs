@@ -13,6 +13,11 @@ public partial class WeaponBehavior : Component
     public int bulletsPerClip = 30;
     public int maxAmmo = 999;
     public bool doReload = true;
+    public bool semiAuto;
+    /// <summary>Rays (pellets) per shot.</summary>
+    public int projectileCount = 1;
+    /// <summary>An off-hand strike is in progress.</summary>
+    public bool meleeActive;
 
     int ammo = 150;
     int bulletsLeft;

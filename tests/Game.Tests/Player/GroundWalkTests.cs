@@ -74,7 +74,9 @@ public class GroundWalkTests
         g.Host.RunFrames(2);
         var clips = PlayerRig.MainCamera()!.GetComponent<ClipPlayer>()!;
         Assert.True(clips.IsPlaying("CameraLand"));
-        Assert.NotNull(SceneObject.Find("One shot audio")); // the landing sound
+        // the landing sound, from the pool's emitters
+        Assert.Contains(Game.Weapons.TarnObjectPool.instance!.objRegistry[0].pooledObjs,
+            o => o.ActiveSelf && o.GetComponent<Engine.Audio.AudioSource>()!.Clip == g.Walker.landfx);
         Assert.InRange(100f - g.Player.hitPoints, minDamage, maxDamage);
     }
 
