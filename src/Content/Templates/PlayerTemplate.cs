@@ -28,7 +28,7 @@ public static class PlayerTemplate
         var root = new SceneObject("Player");
         var player = new SceneObject("FPS Player", root.Transform) { Tag = PlayerRig.PlayerTag, Layer = GameLayers.Player };
         player.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
-        player.AddComponent<Rigidbody>(rb => { rb.Mass = 80f; rb.FreezeRotation = true; });
+        player.AddComponent<Rigidbody>(rb => { rb.Mass = 80f; rb.FreezeRotation = true; rb.Interpolate = true; });
         player.AddComponent<CapsuleCollider>(c => { c.Height = 2f; c.Radius = CapsuleRadius; });
         player.AddComponent<PhysicsWalkerBody>();
         // walk-in pickups: a trigger a little larger than the body
