@@ -1,3 +1,5 @@
+using RescueOps.Content.DataFiles;
+
 namespace RescueOps.Content.LevelBuild;
 
 // The contents of one level file, as read and checked by LevelFileReader.
@@ -40,50 +42,14 @@ public sealed record LevelTrigger(string Name, Vector3 Center, Vector3 Size);
 
 public sealed record LevelProp(string Template, Vector3 Position, float Yaw);
 
-/// <summary>The mission driver's designer values, by the driver's own field names.</summary>
-public sealed class MissionValues
-{
-    public string playerPrefab = "";
-    public string enemyPrefab = "";
-    public string hostageManagerPrefab = "";
-    public string popupPrefab = "";
-    public string levelClearScreenPrefab = "";
-    public string levelFailScreenPrefab = "";
-    public int minEnemiesToSpawnPerTrigger;
-    public int maxEnemiesToSpawnPerTrigger;
-    public int maxEnemiesPerTriggerAtLevel;
-    public int minSpawnPointsPerTrigger;
-    public int maxSpawnPointsPerTrigger;
-    public int maxSpawnPointsPerTriggerAtLevel;
-    public float maxSpawnDelay;
-    public float minSpawnDelay;
-    public int minSpawnDelayAtLevel;
-    public float maxTimeForHostagesDeath;
-    public float minTimeForHostagesDeath;
-    public float minTimeForHostagesDeathAtLevel;
-    public float timeRequiredToSaveHostages;
-    public float hostageSaveTickSoundInterval;
-    public string hostageSaveTickSound = "";
-    public string hostageSaveSuccessSound = "";
-    public string hostageTimerSound = "";
-    public float hostageSpawnOffsetY;
-    public float playHostageTimerSoundAt;
-    public float hostageHeightToConsiderAbove;
-    public bool hostageHeightMatters;
-    public int cashPerKill;
-    public int cashPerHeadshot;
-    public string startingInfoHeading = "";
-    public string startingInfoMsg = "";
-    public float inGameBGMusicVolume = 0.2f;
-}
-
 public sealed class LevelData
 {
     public string Name = "";
     public string Path = "";
     public LevelEnvironment Environment = null!;
     public Dictionary<string, LevelMaterial> Materials = new(StringComparer.Ordinal);
-    public MissionValues Mission = new();
+    /// <summary>The mission driver's designer values, read onto its fields by name.</summary>
+    public DesignerValues Mission = null!;
     public List<LevelBlock> Blocks = new();
     public List<LevelStairs> Stairs = new();
     public List<LevelRamp> Ramps = new();
@@ -94,4 +60,5 @@ public sealed class LevelData
     public List<LevelTrigger> SpawnTriggers = new();
     public List<LevelProp> Props = new();
     public List<LevelPatch> Patches = new();
+    public LevelKit Kit = new();
 }

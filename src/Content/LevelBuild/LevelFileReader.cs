@@ -1,6 +1,6 @@
 using System.Globalization;
 using RescueOps.Content.DataFiles;
-using RescueOps.Content.Sounds;
+using RescueOps.Game.Mission;
 
 namespace RescueOps.Content.LevelBuild;
 
@@ -38,7 +38,7 @@ public static class LevelFileReader
         var level = new LevelData { Path = path, Name = root.String("name") };
         level.Environment = ReadEnvironment(root.Object("environment"));
         foreach (var m in ReadMaterials(root.Object("materials"))) level.Materials[m.Name] = m;
-        level.Mission = ReadMission(root.Object("mission"));
+        level.Mission = DesignerFields.Read<LevelManager>(root.Object("mission"));
 
         foreach (var o in root.Objects("blocks"))
         {
@@ -97,6 +97,7 @@ public static class LevelFileReader
             level.Patches.Add(new LevelPatch(o.String("name", "Patch"), o.Vec2("at"), size, o.Float("yaw", 0f), MaterialRef(o, level).Name));
             o.RejectUnknown();
         }
+        level.Kit = LevelKitReader.Read(root, level);
         root.RejectUnknown();
         return level;
     }
@@ -125,47 +126,6 @@ public static class LevelFileReader
         }
         if (list.Count == 0) throw new DataFileException(o.Path, "needs at least one material");
         return list;
-    }
-
-    static MissionValues ReadMission(DataObject o)
-    {
-        var m = new MissionValues
-        {
-            playerPrefab = o.String("playerPrefab"),
-            enemyPrefab = o.String("enemyPrefab"),
-            hostageManagerPrefab = o.String("hostageManagerPrefab"),
-            popupPrefab = o.String("popupPrefab"),
-            levelClearScreenPrefab = o.String("levelClearScreenPrefab"),
-            levelFailScreenPrefab = o.String("levelFailScreenPrefab"),
-            minEnemiesToSpawnPerTrigger = o.Int("minEnemiesToSpawnPerTrigger", min: 0, max: 100),
-            maxEnemiesToSpawnPerTrigger = o.Int("maxEnemiesToSpawnPerTrigger", min: 0, max: 100),
-            maxEnemiesPerTriggerAtLevel = o.Int("maxEnemiesPerTriggerAtLevel", min: 0),
-            minSpawnPointsPerTrigger = o.Int("minSpawnPointsPerTrigger", min: 0, max: 100),
-            maxSpawnPointsPerTrigger = o.Int("maxSpawnPointsPerTrigger", min: 0, max: 100),
-            maxSpawnPointsPerTriggerAtLevel = o.Int("maxSpawnPointsPerTriggerAtLevel", min: 0),
-            maxSpawnDelay = o.Float("maxSpawnDelay", min: 0f),
-            minSpawnDelay = o.Float("minSpawnDelay", min: 0f),
-            minSpawnDelayAtLevel = o.Int("minSpawnDelayAtLevel", min: 0),
-            maxTimeForHostagesDeath = o.Float("maxTimeForHostagesDeath", min: 1f),
-            minTimeForHostagesDeath = o.Float("minTimeForHostagesDeath", min: 1f),
-            minTimeForHostagesDeathAtLevel = o.Float("minTimeForHostagesDeathAtLevel", min: 0f),
-            timeRequiredToSaveHostages = o.Float("timeRequiredToSaveHostages", min: 0.1f),
-            hostageSaveTickSoundInterval = o.Float("hostageSaveTickSoundInterval", min: 0.05f),
-            hostageSaveTickSound = Sound(o, "hostageSaveTickSound"),
-            hostageSaveSuccessSound = Sound(o, "hostageSaveSuccessSound"),
-            hostageTimerSound = Sound(o, "hostageTimerSound"),
-            hostageSpawnOffsetY = o.Float("hostageSpawnOffsetY"),
-            playHostageTimerSoundAt = o.Float("playHostageTimerSoundAt", min: 0f),
-            hostageHeightToConsiderAbove = o.Float("hostageHeightToConsiderAbove", min: 0.1f),
-            hostageHeightMatters = o.Bool("hostageHeightMatters", false),
-            cashPerKill = o.Int("cashPerKill", min: 0),
-            cashPerHeadshot = o.Int("cashPerHeadshot", min: 0),
-            startingInfoHeading = o.String("startingInfoHeading"),
-            startingInfoMsg = o.String("startingInfoMsg"),
-            inGameBGMusicVolume = o.Float("inGameBGMusicVolume", 0.2f, 0f, 1f),
-        };
-        o.RejectUnknown();
-        return m;
     }
 
     static LevelBuilding ReadBuilding(DataObject o, LevelData level)
@@ -224,21 +184,10 @@ public static class LevelFileReader
         return m;
     }
 
-    static string Sound(DataObject o, string field)
-    {
-        var name = o.String(field);
-        if (!SoundLibrary.Names.Contains(name)) throw new DataFileException(o.FieldPath(field), $"'{name}' is not a sound of the library");
-        return name;
-    }
-
-    static RgbColor ColorOf(DataObject o, string field)
+    internal static RgbColor ColorOf(DataObject o, string field)
     {
         var s = o.String(field);
-        if (s.Length is 7 or 9 && s[0] == '#' && uint.TryParse(s.AsSpan(1), NumberStyles.HexNumber, CultureInfo.InvariantCulture, out var v))
-        {
-            if (s.Length == 7) v = (v << 8) | 0xFF;
-            return new RgbColor(((v >> 24) & 0xFF) / 255f, ((v >> 16) & 0xFF) / 255f, ((v >> 8) & 0xFF) / 255f, (v & 0xFF) / 255f);
-        }
+        if (DesignerFields.TryParseColor(s, out var r, out var g, out var b, out var a)) return new RgbColor(r, g, b, a);
         throw new DataFileException(o.FieldPath(field), $"'{s}' is not a colour like #a0b0c0");
     }
 

@@ -4,6 +4,7 @@ using RescueOps.Engine.Navigation;
 using RescueOps.Engine.Physics;
 using RescueOps.Game.Player;
 using RescueOps.Game.Util;
+using RescueOps.Game.Weapons;
 
 namespace RescueOps.Game.Npc;
 

@@ -3,6 +3,7 @@ using RescueOps.Engine.Physics;
 using RescueOps.Engine.Rendering;
 using RescueOps.Game.Player;
 using RescueOps.Game.Util;
+using RescueOps.Game.Weapons;
 
 namespace RescueOps.Game.Npc;
 
@@ -13,6 +14,7 @@ namespace RescueOps.Game.Npc;
 public sealed class NPCAttack : Component
 {
     public AI? AIComponent;
+    public WeaponEffects? WeaponEffectsComponent;
     public FPSRigidBodyWalker? FPSWalker;
     public SceneObject? playerObj;
     public Transform? myTransform;
@@ -54,6 +56,8 @@ public sealed class NPCAttack : Component
         var cam = PlayerRig.MainCameraControl();
         playerObj = cam?.playerObj ?? SceneObject.FindWithTag(PlayerRig.PlayerTag);
         FPSWalker = playerObj?.GetComponent<FPSRigidBodyWalker>();
+        var weaponObj = playerObj?.GetComponent<FPSPlayer>()?.weaponObj ?? cam?.weaponObj;
+        WeaponEffectsComponent = weaponObj?.GetComponent<WeaponEffects>();
         aSource = GetComponent<AudioSource>();
         shootStartTime = -2f * fireRate;
     }
@@ -151,7 +155,7 @@ public sealed class NPCAttack : Component
         float length = toTarget.Length();
         targetDir = length > 1e-6f ? toTarget / length : Transform.Forward;
 
-        NpcShotEffects.Tracer(this, targetDir);
+        if (muzzleFlashTransform != null) WeaponEffectsComponent?.BulletTracers(targetDir, muzzleFlashTransform.Position, 0f, 0f, false);
 
         hitCount = Physics.RaycastNonAlloc(rayOrigin, targetDir, hits, length, ai.searchMask);
         int first = -1;
@@ -178,7 +182,7 @@ public sealed class NPCAttack : Component
 
         var obj = hit.SceneObject;
         int layer = obj.Layer;
-        if (layer != GameLayers.Player && layer != GameLayers.PlayerLean) NpcShotEffects.Impact(this, hit);
+        if (layer != GameLayers.Player && layer != GameLayers.PlayerLean) WeaponEffectsComponent?.ImpactEffects(hit.Collider, hit.Point, true, isMeleeAttack, hit.Normal);
         damageAmt = Rand.Range(damage, 2f * damage);
         switch (layer)
         {
