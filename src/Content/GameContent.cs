@@ -60,7 +60,7 @@ public static class GameContent
 
     sealed class Report { public readonly List<Action<JsonObject>> contributors = new(); }
 
-    public static void WriteReport(string path, EngineHost host)
+    public static bool WriteReport(string path, EngineHost host)
     {
         var ctx = host.Context;
         ctx.MakeCurrent();
@@ -83,10 +83,12 @@ public static class GameContent
             var dir = Path.GetDirectoryName(Path.GetFullPath(path));
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
             File.WriteAllText(path, o.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
+            return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            Console.Error.WriteLine($"RescueOps: could not write the report {path}: {e.Message}");
+            Console.Error.WriteLine($"RescueOps: could not write the report {OneLine.Of(path, 200)}: {OneLine.Of(e.Message, 200)}");
+            return false;
         }
     }
 }

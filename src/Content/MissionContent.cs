@@ -20,6 +20,7 @@ public static class MissionContent
         Resources.Register(LevelClearScreenTemplate.ResourcePath, LevelClearScreenTemplate.Template);
         Resources.Register(LevelFailScreenTemplate.ResourcePath, LevelFailScreenTemplate.Template);
         Resources.Register(HostageGroupTemplate.ResourcePath, HostageGroupTemplate.Template);
+        EnemyTemplate.Register();
         GameScene.Register();
         Scenes.Loaded += GameScene.NoteLoaded;
         GameContent.ReportContributors.Add(MissionReport.Add);

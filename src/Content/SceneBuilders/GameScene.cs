@@ -21,15 +21,17 @@ public static class GameScene
 
     sealed class State
     {
-        public string levelFile = DataFolder.PathOf(DefaultLevelFile);
+        public string? levelFile;
         // the scene shown before this one, to return to when the level cannot be built
         public string? sceneBefore, activeScene;
     }
 
     static State Here => EngineContext.Require().Local<State>();
 
-    /// <summary>The level file every mission of the running engine plays (an option can point it elsewhere).</summary>
-    public static string LevelFile { get => Here.levelFile; set => Here.levelFile = value; }
+    /// <summary>A level file every mission of the running engine plays, set by an option; without one the maps take turns.</summary>
+    public static string? LevelFile { get => Here.levelFile; set => Here.levelFile = value; }
+
+    public static string LevelFileFor(int missionLevel) => LevelFile ?? MapRotation.FileFor(missionLevel);
 
     public static void Register()
     {
@@ -49,7 +51,7 @@ public static class GameScene
         var loader = new SceneObject("Loader");
         loader.AddComponent<Loader>(l => l.pathToLoadObjectsFrom = DesignerData.ManagersFolder);
 
-        var level = LevelFileReader.TryLoad(LevelFile, PropTemplates.Names, out var error);
+        var level = LevelFileReader.TryLoad(LevelFileFor(MapRotation.StoredLevel), PropTemplates.Names, out var error);
         if (level == null)
         {
             Log.Developer("<color=red>Level file broken:</color> " + error);
@@ -68,6 +70,7 @@ public static class GameScene
         LevelBuilder.Build(level);
         LevelLighting.Apply(level.Environment);
         new SceneObject("NPC Manager").AddComponent<NPCRegistry>();
+        Effects.EffectPool.Build();
         GameUITemplate.Build();
     }
 

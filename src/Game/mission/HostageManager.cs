@@ -2,6 +2,7 @@ using System.Collections;
 using RescueOps.Engine.Audio;
 using RescueOps.Engine.Physics;
 using RescueOps.Game.Player;
+using RescueOps.Game.Weapons;
 
 namespace RescueOps.Game.Mission;
 
@@ -54,7 +55,7 @@ public sealed class HostageManager : Component
         while (!hostagesSaved && !hostagesDied)
         {
             yield return Wait.Seconds(interval);
-            if (helpSounds.Length > 0) OneShotAt.Play(helpSounds[Rand.Range(0, helpSounds.Length)], Transform.Position);
+            if (helpSounds.Length > 0) PlayAudioAtPos.PlayClipAt(helpSounds[Rand.Range(0, helpSounds.Length)], Transform.Position, 1f, 0f, 1f, 1f, 500f);
         }
     }
 
