@@ -1,4 +1,5 @@
 using System.Collections;
+using RescueOps.Engine.Animation;
 using RescueOps.Engine.Audio;
 using RescueOps.Engine.Physics;
 using RescueOps.Game.Player;
@@ -20,9 +21,30 @@ public sealed class HostageManager : Component
     public List<SceneObject> hostages = new();
     public bool hostagesSaved;
     public bool hostagesDied;
+    /// <summary>The clip a hostage's model plays when the hostages die; it should hold its last pose.</summary>
+    public string fallAnim = "";
+
+    int shown;
+
+    /// <summary>How many hostages have appeared so far.</summary>
+    public int HostagesShown => shown;
 
     public void SaveHostages() => hostagesSaved = true;
-    public void KillHostages() => hostagesDied = true;
+
+    /// <summary>Ends the cries; the hostages that showed fall where they are.</summary>
+    public void KillHostages()
+    {
+        hostagesDied = true;
+        for (int i = 0; i < shown; i++) Fall(hostages[i]);
+    }
+
+    void Fall(SceneObject hostage)
+    {
+        if (!hostage.Alive() || !hostage.ActiveInHierarchy) return;
+        var clips = hostage.GetComponentInChildren<ClipPlayer>();
+        if (clips == null || clips[fallAnim] == null) return;
+        clips.CrossFade(fallAnim, 0.2f, PlayMode.StopAll);
+    }
 
     protected override void Start() => StartSequence(StartCo());
 
@@ -44,6 +66,7 @@ public sealed class HostageManager : Component
         for (int i = 0; i < count; i++)
         {
             hostages[i].SetActive(true);
+            shown = i + 1;
             yield return Wait.Seconds(spawnInterval);
         }
     }
