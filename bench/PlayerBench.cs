@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using RescueOps.Content;
-using RescueOps.Content.TestScenes;
+using RescueOps.Content.Demos;
 using RescueOps.Engine;
 using RescueOps.Engine.Input;
 using RescueOps.Game.Player;
@@ -122,7 +122,7 @@ public static class PlayerBench
         EngineSetup.Install(ctx);
         GameContent.Register(ctx);
         Scenes.Register("PlayerBenchEmpty", () => PlayerTestScene.BuildLevelWithHud());
-        host.LoadScene(withPlayer ? PlayerTestScene.Name : "PlayerBenchEmpty");
+        host.LoadScene(withPlayer ? SceneNames.PlayerTest : "PlayerBenchEmpty");
         // the ground's debug readout is not the player's work
         if (SceneObject.FindObjectOfType<PlayerTestDriver>() is { } driver) driver.showReadout = false;
         var d = host.Device;

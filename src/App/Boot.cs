@@ -2,6 +2,7 @@ using RescueOps.Content;
 using RescueOps.Engine;
 using RescueOps.Engine.Core;
 using RescueOps.Engine.Desktop;
+using RescueOps.Game.Util;
 
 namespace RescueOps.App;
 
@@ -33,13 +34,13 @@ public static class Boot
 
         var scene = o.Demo switch
         {
-            "ui" => GameContent.UiDemoScene,
-            "room" => GameContent.DemoRoomScene,
+            "ui" => SceneNames.UiDemo,
+            "room" => SceneNames.DemoRoom,
             _ => o.Scene ?? GameContent.DefaultScene(),
         };
         if (!Scenes.Exists(scene))
         {
-            Console.Error.WriteLine($"RescueOps: unknown scene '{scene}' (known: {string.Join(", ", GameContent.SceneNames())})");
+            Console.Error.WriteLine($"RescueOps: unknown scene '{scene}' (known: {string.Join(", ", GameContent.LoadableScenes())})");
             return 2;
         }
 

@@ -1,4 +1,5 @@
 using RescueOps.Content.Models;
+using RescueOps.Content.SceneBuilders;
 using RescueOps.Content.Templates;
 using RescueOps.Engine.Rendering;
 using RescueOps.Engine.UI;
@@ -18,8 +19,8 @@ public static class FrontendContent
 
     public static void Register()
     {
-        Scenes.Register(MainMenuScene.Name, MainMenuScene.Build);
-        Scenes.Register(WeaponSelectionScene.Name, WeaponSelectionScene.Build);
+        Scenes.Register(SceneNames.MainMenu, MainMenuScene.Build);
+        Scenes.Register(SceneNames.WeaponSelection, WeaponSelectionScene.Build);
         string folder = DesignerData.ManagersFolder + "/";
         Resources.Register(folder + "ShareManager", new Template("ShareManager", BuildShareManager));
         Resources.Register(folder + "AppStoreManager", new Template("AppStoreManager", BuildAppStoreManager));

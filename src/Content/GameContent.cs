@@ -1,3 +1,4 @@
+using RescueOps.Content.Demos;
 using System.Reflection;
 using System.Text.Json;
 using System.Text.Json.Nodes;
@@ -7,9 +8,6 @@ namespace RescueOps.Content;
 /// <summary>Everything the game adds to the engine: scenes, templates, resources; and the App's content hooks.</summary>
 public static class GameContent
 {
-    public const string DemoRoomScene = "DemoRoom";
-    public const string UiDemoScene = "UiDemo";
-
     public static string Version =>
         typeof(GameContent).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0] ?? "0.0.0";
 
@@ -29,10 +27,10 @@ public static class GameContent
     }
 
     /// <summary>The scene a plain start opens.</summary>
-    public static string DefaultScene() => Scenes.Exists("MainMenu") ? "MainMenu" : DemoRoomScene;
+    public static string DefaultScene() => Scenes.Exists(Game.Util.SceneNames.MainMenu) ? Game.Util.SceneNames.MainMenu : Game.Util.SceneNames.DemoRoom;
 
-    public static IEnumerable<string> SceneNames() =>
-        new[] { "MainMenu", "WeaponSelection", "Game", DemoRoomScene, UiDemoScene }.Where(Scenes.Exists);
+    /// <summary>Every scene that can be loaded, from the registry.</summary>
+    public static IEnumerable<string> LoadableScenes() => Scenes.Names.Order(StringComparer.Ordinal);
 
     /// <summary>Writes every synthesised clip as a WAV file so a person can listen; returns the exit code.</summary>
     public static int RenderSounds(string dir)

@@ -1,4 +1,4 @@
-using RescueOps.Content.Mission;
+using RescueOps.Content.SceneBuilders;
 using RescueOps.Content.Templates;
 using RescueOps.Content.Weapons;
 using RescueOps.Game.Weapons;

@@ -1,4 +1,4 @@
-using RescueOps.Content.TestScenes;
+using RescueOps.Content.Demos;
 using RescueOps.Content.Templates;
 using RescueOps.Game.Player;
 

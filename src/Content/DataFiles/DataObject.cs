@@ -12,12 +12,24 @@ public sealed class DataObject
 {
     readonly JsonElement element;
     readonly HashSet<string> used = new(StringComparer.Ordinal);
+    // an element view stands for one item of a list: its only field is the item itself
+    readonly bool isElement;
+
+    /// <summary>The field name under which an element view (see <see cref="Elements"/>) holds its item.</summary>
+    public const string ElementKey = "";
 
     public DataObject(JsonElement element, string path)
     {
         if (element.ValueKind != JsonValueKind.Object) throw new DataFileException(path == "" ? "(top level)" : path, "must be an object");
         this.element = element;
         Path = path;
+    }
+
+    DataObject(JsonElement item, string path, bool isElement)
+    {
+        element = item;
+        Path = path;
+        this.isElement = isElement;
     }
 
     public string Path { get; }
@@ -35,12 +47,13 @@ public sealed class DataObject
         }
     }
 
-    public string FieldPath(string name) => Path == "" ? name : Path + "." + name;
+    public string FieldPath(string name) => isElement ? Path : Path == "" ? name : Path + "." + name;
 
     public bool Has(string name) => element.TryGetProperty(name, out _);
 
     JsonElement? Find(string name)
     {
+        if (isElement) return element.ValueKind != JsonValueKind.Null ? element : null;
         used.Add(name);
         return element.TryGetProperty(name, out var v) && v.ValueKind != JsonValueKind.Null ? v : null;
     }
@@ -132,6 +145,17 @@ public sealed class DataObject
         if (v.Value.ValueKind != JsonValueKind.Array) throw new DataFileException(FieldPath(name), "must be a list");
         int i = 0;
         foreach (var item in v.Value.EnumerateArray()) list.Add(new DataObject(item, $"{FieldPath(name)}[{i++}]"));
+        return list;
+    }
+
+    /// <summary>The items of a list field, each as an element view read with <see cref="ElementKey"/> ("x[2]" in errors).</summary>
+    public List<DataObject> Elements(string name)
+    {
+        var v = Need(name);
+        if (v.ValueKind != JsonValueKind.Array) throw new DataFileException(FieldPath(name), "must be a list");
+        var list = new List<DataObject>();
+        int i = 0;
+        foreach (var item in v.EnumerateArray()) list.Add(new DataObject(item, $"{FieldPath(name)}[{i++}]", true));
         return list;
     }
 

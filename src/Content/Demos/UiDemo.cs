@@ -10,9 +10,8 @@ namespace RescueOps.Content.Demos;
 /// <summary>Registers the widget showcase as the scene "UiDemo".</summary>
 public static class UiDemoScene
 {
-    public const string Name = "UiDemo";
 
-    public static void Register() => Scenes.Register(Name, UiDemo.Build);
+    public static void Register() => Scenes.Register(SceneNames.UiDemo, UiDemo.Build);
 }
 
 /// <summary>
@@ -130,7 +129,7 @@ public static class UiDemo
         foreach (var (r, speed, phase) in orbiters)
         {
             var e = new SceneObject("Enemy");
-            e.AddComponent<DemoOrbit>(o => { o.radius = r; o.degreesPerSecond = speed; o.phase = phase; });
+            e.AddComponent<FlatOrbit>(o => { o.radius = r; o.degreesPerSecond = speed; o.phase = phase; });
             map.CreateItem(e.Transform, 15, new Color(1f, 0.25f, 0.2f), Sprites.Enemy).SetOffScreenSize(15);
         }
         var far = map.CreateItem(new Vector3(80, 0, 55), 15, new Color(1f, 0.25f, 0.2f), Sprites.Enemy);
@@ -139,7 +138,7 @@ public static class UiDemo
         hostage.SetOffScreenSize(30);
         hostage.SetCircleArea(8, new Color(0.3f, 1f, 0.4f, 0.28f));
         var pet = new SceneObject("Pet");
-        pet.AddComponent<DemoOrbit>(o => { o.radius = 5; o.degreesPerSecond = 60; });
+        pet.AddComponent<FlatOrbit>(o => { o.radius = 5; o.degreesPerSecond = 60; });
         map.CreateItem(pet.Transform, 20, new Color(1f, 0.7f, 0.25f), Sprites.Paw).SetOffScreenSize(20);
     }
 

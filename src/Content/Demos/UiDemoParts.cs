@@ -30,7 +30,7 @@ public sealed class DemoStick : Component, IPointerDownHandler, IDragHandler, IP
 }
 
 /// <summary>Moves its object round a centre on the ground (minimap traffic).</summary>
-public sealed class DemoOrbit : Component
+public sealed class FlatOrbit : Component
 {
     public Vector3 center;
     public float radius = 10f, degreesPerSecond = 20f, phase;

@@ -1,4 +1,4 @@
-using RescueOps.Content.Levels;
+using RescueOps.Content.LevelBuild;
 using RescueOps.Content.Models;
 using RescueOps.Content.Sounds;
 using RescueOps.Engine.Rendering;

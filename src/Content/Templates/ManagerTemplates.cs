@@ -32,6 +32,8 @@ public static class ManagerTemplates
         {
             p.defaultWeapon = DesignerData.DefaultWeapon;
             p.defaultSensi = DesignerData.DefaultSensi;
+            p.minSensi = SettingsPanelTemplate.MinSensi;
+            p.maxSensi = SettingsPanelTemplate.MaxSensi;
         });
         return o;
     }

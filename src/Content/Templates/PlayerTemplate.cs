@@ -24,13 +24,13 @@ public static class PlayerTemplate
     static SceneObject Build()
     {
         var root = new SceneObject("Player");
-        var player = new SceneObject("FPS Player", root.Transform) { Tag = PlayerRig.PlayerTag, Layer = PlayerRig.PlayerLayer };
+        var player = new SceneObject("FPS Player", root.Transform) { Tag = PlayerRig.PlayerTag, Layer = GameLayers.Player };
         player.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
         player.AddComponent<Rigidbody>(rb => { rb.Mass = 80f; rb.FreezeRotation = true; });
         player.AddComponent<CapsuleCollider>(c => { c.Height = 2f; c.Radius = CapsuleRadius; });
         player.AddComponent<PhysicsWalkerBody>();
         // walk-in pickups: a trigger a little larger than the body
-        var pickups = new SceneObject("Pickup Volume", player.Transform) { Layer = PlayerRig.PlayerLayer, Tag = PlayerRig.PlayerTag };
+        var pickups = new SceneObject("Pickup Volume", player.Transform) { Layer = GameLayers.Player, Tag = PlayerRig.PlayerTag };
         pickups.AddComponent<CapsuleCollider>(c => { c.Height = 2.1f; c.Radius = CapsuleRadius + 0.15f; c.IsTrigger = true; });
         for (int i = 0; i < 3; i++) player.AddComponent<AudioSource>(s => { s.PlayOnAwake = false; s.SpatialBlend = 0f; });
 

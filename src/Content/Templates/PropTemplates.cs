@@ -1,4 +1,4 @@
-using RescueOps.Content.Levels;
+using RescueOps.Content.LevelBuild;
 
 namespace RescueOps.Content.Templates;
 
@@ -94,7 +94,7 @@ public static class PropTemplates
     public static Template? Get(string name) => Resources.Load<Template>(Folder + name);
 
     static void Part(SceneObject prop, string name, Vector3 local, Vector3 size, RgbColor color, string surface) =>
-        LevelObjects.Box(name, prop.Transform, local, size, Quaternion.Identity, color, surface, LevelGeometry.WorldLayer);
+        LevelObjects.Box(name, prop.Transform, local, size, Quaternion.Identity, color, surface, GameLayers.World);
 
     // alternate colours between instances so a row of them does not look copied
     static int built;

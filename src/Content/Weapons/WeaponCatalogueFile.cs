@@ -34,18 +34,7 @@ public static class WeaponCatalogueFile
         var names = new HashSet<string>(StringComparer.Ordinal);
         foreach (var o in root.Objects("weapons", required: true))
         {
-            var w = new Weapon
-            {
-                weaponName = o.String("weaponName"),
-                price = o.Int("price", 0, min: 0),
-                damage = o.Float("damage", 0f, min: 0f),
-                ammo = o.Int("ammo", 0, min: 0),
-                magazineSize = o.Int("magazineSize", 0, min: 0),
-                inaccuracy = o.Float("inaccuracy", 0f, min: 0f),
-                availableInShop = o.Bool("availableInShop", true),
-                isSecondary = o.Bool("isSecondary", false),
-            };
-            o.RejectUnknown();
+            var w = DesignerFields.ReadOnto(o, new Weapon());
             if (w.weaponName.Trim().Length == 0) throw new DataFileException(o.FieldPath("weaponName"), "must not be empty");
             if (!names.Add(w.weaponName)) throw new DataFileException(o.FieldPath("weaponName"), $"'{w.weaponName}' is listed twice");
             // the asset name is the weapon name, so selection by either finds the same weapon object

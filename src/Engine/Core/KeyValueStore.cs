@@ -1,5 +1,8 @@
+using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Entry = RescueOps.Engine.Core.StoreFile.Value;
+using Kind = RescueOps.Engine.Core.StoreFile.Kind;
 
 namespace RescueOps.Engine.Core;
 
@@ -9,9 +12,6 @@ namespace RescueOps.Engine.Core;
 /// </summary>
 public sealed class KeyValueStore
 {
-    enum Kind { Int, Float, String }
-    readonly record struct Entry(Kind Kind, int I, float F, string? S);
-
     readonly Dictionary<string, Entry> entries = new(StringComparer.Ordinal);
     public const string FileName = "store.json";
 
@@ -43,13 +43,41 @@ public sealed class KeyValueStore
     public float GetFloat(string key, float defaultValue = 0f) =>
         entries.TryGetValue(key, out var e) && e.Kind == Kind.Float ? e.F : defaultValue;
 
+    /// <summary>
+    /// A stored setting as the game may use it: the default when absent, else clamped into
+    /// [<paramref name="min"/>, <paramref name="max"/>], so a hand-edited or old file cannot push it out of range.
+    /// </summary>
+    public int GetInt(string key, int defaultValue, int min, int max)
+    {
+        int v = GetInt(key, defaultValue);
+        return v < min ? min : v > max ? max : v;
+    }
+
+    /// <inheritdoc cref="GetInt(string, int, int, int)"/>
+    public float GetFloat(string key, float defaultValue, float min, float max)
+    {
+        float v = GetFloat(key, defaultValue);
+        return v < min ? min : v > max ? max : v;
+    }
+
     public string GetString(string key, string defaultValue = "") =>
         entries.TryGetValue(key, out var e) && e.Kind == Kind.String ? e.S ?? defaultValue : defaultValue;
 
     public bool HasKey(string key) => entries.ContainsKey(key);
 
     public void SetInt(string key, int value) => Set(key, new Entry(Kind.Int, value, 0, null));
-    public void SetFloat(string key, float value) => Set(key, new Entry(Kind.Float, 0, value, null));
+
+    /// <summary>Stores a float; an infinity or NaN is refused (the file could not hold it) and the old value stays.</summary>
+    public void SetFloat(string key, float value)
+    {
+        if (!float.IsFinite(value))
+        {
+            Log.Developer($"<color=red>Store refused:</color> {OneLine.Of(key)} = {value.ToString(CultureInfo.InvariantCulture)} is not a finite number; the stored value is kept.");
+            return;
+        }
+        Set(key, new Entry(Kind.Float, 0, value, null));
+    }
+
     public void SetString(string key, string value) => Set(key, new Entry(Kind.String, 0, 0, value ?? ""));
 
     public void DeleteKey(string key) { if (entries.Remove(key)) Dirty = true; }
@@ -67,24 +95,40 @@ public sealed class KeyValueStore
     public void Flush()
     {
         if (!Dirty || FilePath == null) return;
+        if (keepOffDisk != null)
+        {
+            ReportOnce(keepOffDisk);
+            return;
+        }
+        var tmp = FilePath + ".tmp";
         try
         {
+            // serialised before anything touches the disk: a failure here leaves no empty temporary file
+            var bytes = JsonSerializer.SerializeToUtf8Bytes(ToJson(), new JsonSerializerOptions { WriteIndented = true });
             Directory.CreateDirectory(Folder!);
-            var tmp = FilePath + ".tmp";
             using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
-                var bytes = JsonSerializer.SerializeToUtf8Bytes(ToJson(), new JsonSerializerOptions { WriteIndented = true });
                 fs.Write(bytes);
                 fs.Flush(true);
             }
             BeforeRename?.Invoke();
             File.Move(tmp, FilePath, overwrite: true);
             Dirty = false;
+            lastFailure = null;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            Log.Developer($"<color=red>Store not saved:</color> {FilePath}: {e.Message}");
+            try { File.Delete(tmp); } catch (Exception d) when (d is IOException or UnauthorizedAccessException) { }
+            ReportOnce($"<color=red>Store not saved:</color> {OneLine.Of(FilePath, 200)}: {OneLine.Of(e.Message, 200)}");
         }
+    }
+
+    // a folder that cannot be written fails every frame: say so once, and again only if the reason changes
+    void ReportOnce(string line)
+    {
+        if (line == lastFailure) return;
+        lastFailure = line;
+        Log.Developer(line);
     }
 
     JsonObject ToJson()
@@ -106,29 +150,40 @@ public sealed class KeyValueStore
     {
         var path = FilePath!;
         // a temporary file left by a crash is an unfinished write: the real file still holds the last good state
-        try { if (File.Exists(path + ".tmp")) File.Delete(path + ".tmp"); } catch (IOException) { }
-        if (!File.Exists(path)) return;
+        try { if (File.Exists(path + ".tmp")) File.Delete(path + ".tmp"); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        if (!File.Exists(path) && !Directory.Exists(path)) return;
+        string problem;
+        var bytes = FileReads.TryReadAll(path, MaxFileBytes, out problem);
+        if (bytes != null)
+        {
+            try
+            {
+                foreach (var (k, e) in StoreFile.Read(FileReads.WithoutBom(bytes))) entries[k] = e;
+                return;
+            }
+            catch (FormatException e) { problem = e.Message; }
+        }
+        entries.Clear();
+        var aside = path + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
         try
         {
-            var root = JsonNode.Parse(File.ReadAllBytes(path))?.AsObject() ?? throw new FormatException("empty file");
-            var list = root["entries"]?.AsObject() ?? throw new FormatException("no \"entries\" object");
-            foreach (var (k, v) in list)
-            {
-                var o = v?.AsObject() ?? throw new FormatException($"entry \"{k}\" is not an object");
-                if (o["int"] is JsonNode i) entries[k] = new Entry(Kind.Int, i.GetValue<int>(), 0, null);
-                else if (o["float"] is JsonNode f) entries[k] = new Entry(Kind.Float, 0, f.GetValue<float>(), null);
-                else if (o["string"] is JsonNode s) entries[k] = new Entry(Kind.String, 0, 0, s.GetValue<string>());
-                else throw new FormatException($"entry \"{k}\" has no int, float or string value");
-            }
+            if (Directory.Exists(path)) Directory.Move(path, aside);
+            else File.Move(path, aside, overwrite: false);
         }
-        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or IOException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            entries.Clear();
-            var aside = path + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss");
-            try { File.Move(path, aside, overwrite: false); } catch (IOException) { aside = "(could not move it aside)"; }
-            Log.Developer($"<color=red>Store unreadable:</color> {path}: {e.Message}; kept as {aside}, starting from defaults.");
+            // the old file stays where it is, so it must not be written over: this run keeps its changes in memory
+            keepOffDisk = $"<color=red>Store not saved:</color> {OneLine.Of(path, 200)} could not be moved aside, so it is left as it was.";
+            lastFailure = keepOffDisk;
+            aside = "(could not move it aside; nothing will be saved this run)";
         }
+        Log.Developer($"<color=red>Store unreadable:</color> {OneLine.Of(path, 200)}: {OneLine.Of(problem, 200)}; kept as {OneLine.Of(aside, 200)}, starting from defaults.");
     }
+
+    const long MaxFileBytes = 16 * 1024 * 1024;
+    string? lastFailure;
+    string? keepOffDisk;
 }
 
 /// <summary>The running engine's key-value store.</summary>
@@ -137,6 +192,8 @@ public static class Store
     static KeyValueStore S => EngineContext.Require().Store;
     public static int GetInt(string key, int defaultValue = 0) => S.GetInt(key, defaultValue);
     public static float GetFloat(string key, float defaultValue = 0f) => S.GetFloat(key, defaultValue);
+    public static int GetInt(string key, int defaultValue, int min, int max) => S.GetInt(key, defaultValue, min, max);
+    public static float GetFloat(string key, float defaultValue, float min, float max) => S.GetFloat(key, defaultValue, min, max);
     public static string GetString(string key, string defaultValue = "") => S.GetString(key, defaultValue);
     public static void SetInt(string key, int value) => S.SetInt(key, value);
     public static void SetFloat(string key, float value) => S.SetFloat(key, value);

@@ -7,6 +7,9 @@ public static class Scenes
 
     public static bool Exists(string name) => EngineContext.Require().SceneRegistry.ContainsKey(name);
 
+    /// <summary>The names of every registered scene.</summary>
+    public static IEnumerable<string> Names => EngineContext.Require().SceneRegistry.Keys;
+
     /// <summary>Requests a load; the old scene goes and the new one is built at the end of this frame.</summary>
     public static void Load(string name)
     {

@@ -79,6 +79,10 @@ public static class Physics
     public static bool SphereCast(Ray ray, float radius, out RaycastHit hit, float maxDistance = Infinity, int layerMask = AllLayers, QueryTriggerInteraction queryTriggers = Global)
         => W.SphereCast(ray.Origin, radius, ray.Direction, out hit, maxDistance, layerMask, queryTriggers);
 
+    /// <summary>Every contact of a sphere swept along the direction, nearest first, as many as fit; returns the number written.</summary>
+    public static int SphereCastNonAlloc(Vector3 origin, float radius, Vector3 direction, RaycastHit[] results, float maxDistance = Infinity, int layerMask = AllLayers, QueryTriggerInteraction queryTriggers = Global)
+        => W.SphereCastAll(origin, radius, direction, results, maxDistance, layerMask, queryTriggers);
+
     /// <summary>The first contact of a capsule (end-sphere centres <paramref name="point1"/>, <paramref name="point2"/>) moved along the direction.</summary>
     public static bool CapsuleCast(Vector3 point1, Vector3 point2, float radius, Vector3 direction, out RaycastHit hit, float maxDistance = Infinity, int layerMask = AllLayers, QueryTriggerInteraction queryTriggers = Global)
         => W.CapsuleCast(point1, point2, radius, direction, out hit, maxDistance, layerMask, queryTriggers);

@@ -19,6 +19,9 @@ public sealed partial class PhysicsWorld
     {
         public int Mask;
         public bool Triggers;
+        // colliders already reported by a sweep that collects every hit
+        public RaycastHit[]? Found;
+        public int FoundCount;
         public readonly DynamicTree.SweepCastFilterPre SweepPre;
         public readonly DynamicTree.SweepCastFilterPost SweepPost;
 
@@ -31,7 +34,14 @@ public sealed partial class PhysicsWorld
 
         public bool Accept(IDynamicTreeProxy proxy) => proxy is IColliderShape s && Accept(s.Collider);
 
-        public bool Accept(Collider c) => (c.layerBit & Mask) != 0 && (Triggers || !c.trigger);
+        public bool Accept(Collider c) => (c.layerBit & Mask) != 0 && (Triggers || !c.trigger) && !AlreadyFound(c);
+
+        bool AlreadyFound(Collider c)
+        {
+            for (int i = 0; i < FoundCount; i++)
+                if (Found![i].Collider == c) return true;
+            return false;
+        }
     }
 
     /// <summary>Brings bodies up to date with transforms moved by code, once per frame before the first query.</summary>
@@ -127,6 +137,35 @@ public sealed partial class PhysicsWorld
                 out var proxy, out _, out var pointB, out var normal, out var lambda)) return false;
         hit = Hit(proxy!, pointB, -SafeNormal(normal, dir), lambda);
         return true;
+    }
+
+    /// <summary>
+    /// Every contact of a sphere swept along the direction, nearest first, as many as fit; returns how many were
+    /// written. Each further contact is one more sweep that skips the colliders already found.
+    /// </summary>
+    public int SphereCastAll(Vector3 origin, float radius, Vector3 direction, RaycastHit[] results, float maxDistance, int layerMask, QueryTriggerInteraction q)
+    {
+        if (!Direction(direction, out var dir) || !(maxDistance > 0f) || !(radius > 0f) || results.Length == 0) return 0;
+        BeforeQuery(layerMask, q);
+        JVector pos = origin;
+        int n = 0;
+        queries.Found = results;
+        try
+        {
+            while (n < results.Length)
+            {
+                queries.FoundCount = n;
+                if (!World.DynamicTree.SweepCastSphere(radius, pos, dir, Limit(maxDistance), queries.SweepPre, queries.SweepPost,
+                        out var proxy, out _, out var pointB, out var normal, out var lambda)) break;
+                results[n++] = Hit(proxy!, pointB, -SafeNormal(normal, dir), lambda);
+            }
+        }
+        finally
+        {
+            queries.Found = null;
+            queries.FoundCount = 0;
+        }
+        return n;
     }
 
     /// <summary>Sweeps a capsule whose end-sphere centres are <paramref name="point1"/> and <paramref name="point2"/>.</summary>

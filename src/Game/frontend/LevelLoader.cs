@@ -5,9 +5,6 @@ namespace RescueOps.Game.Frontend;
 /// <summary>The one place that switches scenes. Every switch replaces the whole scene.</summary>
 public sealed class LevelLoader : Component
 {
-    public const string MainMenuScene = "MainMenu";
-    public const string WeaponSelectionScene = "WeaponSelection";
-    public const string GameScene = "Game";
 
     static LevelLoader? instance;
 
@@ -15,7 +12,7 @@ public sealed class LevelLoader : Component
 
     protected override void Awake() => PersistentSingleton.Claim(ref instance, this);
 
-    public void StartGame(bool showAd) => LoadLevelDirect(GameScene, showAd);
+    public void StartGame(bool showAd) => LoadLevelDirect(SceneNames.Game, showAd);
 
     public void RestartGame(bool showAd) => LoadLevelDirect(Scenes.ActiveName, showAd);
 
@@ -27,9 +24,9 @@ public sealed class LevelLoader : Component
         Scenes.Load(sceneName);
     }
 
-    public void GoToMainMenu() => Scenes.Load(MainMenuScene);
+    public void GoToMainMenu() => Scenes.Load(SceneNames.MainMenu);
 
-    public void GoToWeaponSelection() => Scenes.Load(WeaponSelectionScene);
+    public void GoToWeaponSelection() => Scenes.Load(SceneNames.WeaponSelection);
 
     public void ShowAd()
     {

@@ -12,6 +12,9 @@ public sealed class Prefs : Component
 
     public float defaultSensi;
     public string defaultWeapon = "";
+    /// <summary>The range the settings slider offers; a stored sensitivity outside it reads as the nearest end.</summary>
+    public float minSensi = 1f;
+    public float maxSensi = 10f;
 
     public readonly string k_currentLevel = "CurrentLevel";
     public readonly string k_hasWeapon = "HasWeaponNumber";
@@ -30,10 +33,12 @@ public sealed class Prefs : Component
         if (PersistentSingleton.Claim(ref instance, this) && first) LaunchCounter = LaunchCounter + 1;
     }
 
-    public int CurrentLevel { get => Store.GetInt(k_currentLevel, 1); set => Store.SetInt(k_currentLevel, value); }
-    public int CurrentCash { get => Store.GetInt(k_cash, 0); set => Store.SetInt(k_cash, value); }
-    public int LaunchCounter { get => Store.GetInt(k_launchCounter, 0); set => Store.SetInt(k_launchCounter, value); }
-    public float AimSensitivity { get => Store.GetFloat(k_aimSensitivity, defaultSensi); set => Store.SetFloat(k_aimSensitivity, value); }
+    // Reads clamp into the range the game can use (a hand-edited store must not start the game at level -3);
+    // every stored number goes through a ranged read.
+    public int CurrentLevel { get => Store.GetInt(k_currentLevel, 1, 1, int.MaxValue); set => Store.SetInt(k_currentLevel, value); }
+    public int CurrentCash { get => Store.GetInt(k_cash, 0, 0, int.MaxValue); set => Store.SetInt(k_cash, value); }
+    public int LaunchCounter { get => Store.GetInt(k_launchCounter, 0, 0, int.MaxValue); set => Store.SetInt(k_launchCounter, value); }
+    public float AimSensitivity { get => Store.GetFloat(k_aimSensitivity, defaultSensi, minSensi, maxSensi); set => Store.SetFloat(k_aimSensitivity, value); }
     public string SelectedWeapon { get => Store.GetString(k_selectedWeapon, defaultWeapon); set => Store.SetString(k_selectedWeapon, value); }
 
     public bool IsSoundOn { get => GetBool(k_soundState, true); set => SetBool(k_soundState, value); }

@@ -62,7 +62,7 @@ public sealed class Settings : Component
     {
         var prefs = Prefs.Instance;
         if (aimSensiSlider == null || prefs == null) return;
-        aimSensiSlider.Value = Store.GetFloat(prefs.k_aimSensitivity, prefs.defaultSensi);
+        aimSensiSlider.Value = prefs.AimSensitivity;
         aimSensiSlider.MinValue = minSensi;
         aimSensiSlider.MaxValue = maxSensi;
     }

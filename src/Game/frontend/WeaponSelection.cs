@@ -239,7 +239,7 @@ public sealed class WeaponSelection : Component
         string amount = coinsPerVideo.ToString(CultureInfo.InvariantCulture);
         OpenPopup("+" + amount + " COINS", "You have received " + amount + " COINS");
         var prefs = Prefs.Instance;
-        if (prefs != null) prefs.CurrentCash += coinsPerVideo;
+        if (prefs != null) prefs.CurrentCash = MathX.AddClamped(prefs.CurrentCash, coinsPerVideo);
         UpdateCashTxt();
         if (selectedWeapon != null) SetWeaponInfo(selectedWeapon);
     }
@@ -265,7 +265,7 @@ public sealed class WeaponSelection : Component
         PlayBtnSound();
         var loader = LevelLoader.Instance;
         if (loader != null) loader.GoToMainMenu();
-        else Scenes.Load("MainMenu");
+        else Scenes.Load(SceneNames.MainMenu);
     }
 
     static void PlayBtnSound() => AudioManager.Instance?.PlayBtnSound();

@@ -33,8 +33,8 @@ public sealed partial class LevelManager
     {
         if (Prefs.Instance is { } prefs)
         {
-            prefs.CurrentLevel = prefs.CurrentLevel + 1;
-            prefs.CurrentCash = prefs.CurrentCash + killCash + headshotCash;
+            prefs.CurrentLevel = MathX.AddClamped(prefs.CurrentLevel, 1);
+            prefs.CurrentCash = MathX.AddClamped(prefs.CurrentCash, MathX.AddClamped(killCash, headshotCash));
         }
         StartSequence(LevelClearScreenCo(1));
     }

@@ -1,4 +1,5 @@
 using System.Collections;
+using RescueOps.Game.Npc;
 
 namespace RescueOps.Game.Mission;
 
@@ -31,9 +32,30 @@ public sealed partial class LevelManager
 
     public void SpawnEnemy(Transform spawnPoint)
     {
-        enemyPrefab?.Instantiate(spawnPoint.Position, Quaternion.Identity);
+        var enemy = enemyPrefab?.Instantiate(spawnPoint.Position, Quaternion.Identity);
+        var ai = enemy?.Transform.Root.SceneObject.GetComponent<AI>();
+        if (ai != null)
+        {
+            if (ai.playerTransform != null) ai.GoToPosition(ai.playerTransform.Position, true);
+            ai.Died += OnNPCDied;
+            enemiesAlive++;
+            CreateEnemyOnMiniMap(ai);
+        }
         enemySpawnCounter++;
     }
 
-    void OnHeadshotDelivered(object? sender, EventArgs e) { }
+    void OnNPCDied(object? sender, EventArgs e)
+    {
+        if (sender is not AI enemy) return;
+        enemiesKilled++;
+        enemiesAlive--;
+        killCash += cashPerKill;
+        enemy.Died -= OnNPCDied;
+        RemoveEnemyFromMiniMap(enemy);
+    }
+
+    void OnHeadshotDelivered(object? sender, EventArgs e)
+    {
+        if (sender is AI { factionNum: 2 }) headshotCash += cashPerHeadshot;
+    }
 }

@@ -1,6 +1,7 @@
 using RescueOps.Engine.Rendering;
 using RescueOps.Engine.UI;
 using RescueOps.Engine.UI.Map;
+using RescueOps.Game.Npc;
 
 namespace RescueOps.Game.Mission;
 
@@ -8,6 +9,7 @@ namespace RescueOps.Game.Mission;
 public sealed partial class LevelManager
 {
     static readonly Color HostageGreen = Color.Green;
+    static readonly Color EnemyRed = Color.Red;
 
     void FollowPlayerOnMiniMap()
     {
@@ -19,6 +21,20 @@ public sealed partial class LevelManager
         if (miniMap == null) return;
         miniMapHostageItem = miniMap.CreateItem(group.Transform.Position, 30, HostageGreen, hostageIcon, MinimapEffect.Pulse);
         miniMapHostageItem.SetOffScreenSize(30);
+    }
+
+    public void CreateEnemyOnMiniMap(AI enemy)
+    {
+        if (miniMap == null) return;
+        var item = miniMap.CreateItem(enemy.Transform, 15, EnemyRed, miniMapEnemyIcon, MinimapEffect.None);
+        miniMapEnemies[enemy] = item;
+        item.SetOffScreenSize(15);
+    }
+
+    public void RemoveEnemyFromMiniMap(AI enemy)
+    {
+        if (!miniMapEnemies.Remove(enemy, out var item)) return;
+        miniMap?.DestroyItem(item);
     }
 
     void SetHostageMiniMapIcon(Sprite? icon) => miniMapHostageItem?.SetIcon(icon);

@@ -64,6 +64,7 @@ public sealed partial class LevelManager : Component
     GameUI? gameUI;
     Minimap? miniMap;
     MinimapItem? miniMapHostageItem;
+    readonly Dictionary<Npc.AI, MinimapItem> miniMapEnemies = new();
     List<Transform> playerSpawnPoints = new(), hostageSpawnPoints = new(), enemySpawnPoints = new();
     Weapon? primaryWeapon, secondaryWeapon;
     WeaponBehavior? primaryWB, secondaryWB;
@@ -75,6 +76,7 @@ public sealed partial class LevelManager : Component
     int enemySpawnCounter;
     // paid by the enemies' deaths and headshots, which the characters report
     int enemiesKilled = 0;
+    int enemiesAlive;
     int keyLocationsIdx;
     HostageManager? hostageManager;
     Sequence? hostageTimerCo, hostageSaveCo;
@@ -94,6 +96,9 @@ public sealed partial class LevelManager : Component
     public int KeyLocationIndex => keyLocationsIdx;
     public int EnemiesSpawned => enemySpawnCounter;
     public int EnemiesKilled => enemiesKilled;
+    /// <summary>Spawned enemies still alive (each keeps its minimap icon while it lives).</summary>
+    public int EnemiesAlive => enemiesAlive;
+    public int HeadshotCash => headshotCash;
     public int CashEarned => killCash + headshotCash;
     /// <summary>Seconds the hostage countdown has left (its full length until it starts).</summary>
     public float HostageTimeLeft => hostageTimeLeft;

@@ -216,7 +216,7 @@ public sealed partial class FPSPlayer
                 if (lastFollowRayTime + 0.5f < now && pickUpBtnState && useHold)
                 {
                     lastFollowRayTime = now;
-                    const int groundMask = (1 << 10) | 1;
+                    const int groundMask = GameLayers.MoveTargets;
                     if (PlayerPhysics.Raycast(mainCamTransform.Position, dir, 500f, groundMask, out _, out var point))
                     {
                         NPCRegistryComponent?.MoveFolowingNpcs(point);
@@ -232,7 +232,7 @@ public sealed partial class FPSPlayer
         {
             var dir = w?.weaponLookDirection ?? mainCamTransform.Forward;
             if (dir == Vector3.Zero) dir = mainCamTransform.Forward;
-            bool spotted = PlayerPhysics.Raycast(mainCamTransform.Position, dir, 500f, 1 << 13, out _);
+            bool spotted = PlayerPhysics.Raycast(mainCamTransform.Position, dir, 500f, GameLayers.Mask(GameLayers.Characters), out _);
             reticleColor = (spotted ? spottedReticleColor : normalReticleColor).WithAlpha(reticleOpacity);
         }
     }
@@ -240,7 +240,7 @@ public sealed partial class FPSPlayer
     void ReachHit(SceneObject hit, IPlayerWeapon? w, InputControl? input, float now)
     {
         var target = hit.GetComponentInParent<IUseTarget>();
-        canBackstab = w != null && w.meleeSwingDelay > 0f && hit.Layer == 13 && target != null && target.playerIsBehind && target.alive;
+        canBackstab = w != null && w.meleeSwingDelay > 0f && hit.Layer == GameLayers.Characters && target != null && target.playerIsBehind && target.alive;
 
         if (hit.CompareTag("Usable"))
         {

@@ -71,7 +71,7 @@ public sealed partial class FPSPlayer : Component
 
     // reach and use
     public float reachDistance = 2.1f;
-    public int rayMask = ~PlayerPhysics.OwnLayers;
+    public int rayMask = ~GameLayers.PlayerOwn;
     public SceneObject? objToPickup;
     public float usePressTime, useReleaseTime;
     public bool useState;

@@ -229,10 +229,23 @@ public sealed partial class FPSRigidBodyWalker
         var change = moveDirection - velocity;
         change.X = MathX.Clamp(change.X, -maxVelocityChange, maxVelocityChange);
         change.Z = MathX.Clamp(change.Z, -maxVelocityChange, maxVelocityChange);
-        change.Y = 0f;
+        change.Y = climbing ? ClimbVelocity() - velocity.Y : 0f;
         velocityChange = change;
         body!.AddVelocityChange(change);
     }
+
+    /// <summary>
+    /// On a ladder forward input climbs: up while looking level or up, down while looking well down, so the
+    /// player can both leave at the top and come back down facing the rungs.
+    /// </summary>
+    float ClimbVelocity()
+    {
+        float pitch = SmoothMouseLookComponent?.inputY ?? 0f;
+        float way = pitch < -ClimbDownPitch ? -1f : 1f;
+        return inputYSmoothed * climbSpeed * way;
+    }
+
+    const float ClimbDownPitch = 30f;
 
     void Gravity()
     {

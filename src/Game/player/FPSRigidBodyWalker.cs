@@ -47,7 +47,7 @@ public sealed partial class FPSRigidBodyWalker : Component
     public float leanDistance = 0.75f, standLeanAmt = 1f, crouchLeanAmt = 1f, leanFactorAmt = 1f;
     public bool displayVisibleBody = true;
     /// <summary>Layers of every ground, wall and slope test (not the player's own layers).</summary>
-    public int clipMask = ~PlayerPhysics.OwnLayers;
+    public int clipMask = ~GameLayers.PlayerOwn;
 
     // derived at start
     public float playerHeightMod, capsuleCheckRadius, capsuleCastHeight, rayCastHeight;

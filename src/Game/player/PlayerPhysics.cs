@@ -6,15 +6,13 @@ namespace RescueOps.Game.Player;
 /// <summary>The physics and camera queries the player's vitals make, in one place.</summary>
 public static class PlayerPhysics
 {
-    /// <summary>Layers the player's own rays and casts never hit: its body (11), its lean collider (20), ignore-raycast (2).</summary>
-    public const int OwnLayers = (1 << 11) | (1 << 20) | (1 << 2);
-
     /// <summary>The layer pairs that never collide, set when the player starts.</summary>
     public static void IgnoreRigLayerCollisions()
     {
-        Physics.IgnoreLayerCollision(11, 12);
-        Physics.IgnoreLayerCollision(12, 12);
-        foreach (int other in (ReadOnlySpan<int>)[2, 13, 12, 11, 10]) Physics.IgnoreLayerCollision(8, other);
+        Physics.IgnoreLayerCollision(GameLayers.Player, GameLayers.Shells);
+        Physics.IgnoreLayerCollision(GameLayers.Shells, GameLayers.Shells);
+        foreach (int other in (ReadOnlySpan<int>)[GameLayers.IgnoreRaycast, GameLayers.Characters, GameLayers.Shells, GameLayers.Player, GameLayers.Ground])
+            Physics.IgnoreLayerCollision(GameLayers.WorldOnly, other);
     }
 
     public static bool Raycast(Vector3 origin, Vector3 direction, float distance, int mask, out SceneObject? hit) =>

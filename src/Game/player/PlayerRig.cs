@@ -5,7 +5,6 @@ public static class PlayerRig
 {
     public const string MainCameraTag = RescueOps.Engine.Rendering.Camera.MainCameraTag;
     public const string PlayerTag = "Player";
-    public const int PlayerLayer = 11;
 
     public static SceneObject? MainCamera() => SceneObject.FindWithTag(MainCameraTag);
 

@@ -96,6 +96,114 @@ public class StoreTests : IDisposable
         Assert.Equal(5, new KeyValueStore(dir).GetInt("Cash"));
     }
 
+    string StorePath => Path.Combine(dir, KeyValueStore.FileName);
+
+    /// <summary>Files a player or an editor can leave behind: each is one line, kept aside, and the game starts afresh.</summary>
+    [Theory]
+    [InlineData("{\"entries\":{\"Cash\":{\"int\":1},\"Cash\":{\"int\":2}}}", "\"Cash\" twice")]
+    [InlineData("{\"entries\":{\"Cash\":{\"int\":1}},\"entries\":{}}", "\"entries\" twice")]
+    [InlineData("{\"entries\":{\"Cash\":{\"int\":1,\"int\":2}}}", "\"int\" twice")]
+    [InlineData("{\"entries\":{\"Cash\":{\"int\":1,\"float\":2}}}", "more than one value")]
+    [InlineData("{\"entries\":{\"AimSensitivity\":{\"float\":1e39}}}", "not a finite 32-bit number")]
+    [InlineData("{\"entries\":{\"AimSensitivity\":{\"float\":1e400}}}", "not a finite 32-bit number")]
+    [InlineData("{\"entries\":{\"Cash\":{\"int\":3000000000}}}", "not a 32-bit whole number")]
+    [InlineData("{\"entries\":{\"Name\":{\"string\":\"\\ud83d\"}}}", "surrogate")]
+    [InlineData("[1,2]", "not a JSON object")]
+    [InlineData("", "empty")]
+    public void ABrokenFileIsOneLineKeptAsideAndTheGameStartsFromDefaults(string content, string reason)
+    {
+        Directory.CreateDirectory(dir);
+        File.WriteAllText(StorePath, content);
+        Log.Sink = null;
+        int before = Log.Lines.Count;
+        var s = new KeyValueStore(dir);
+        var lines = Log.Lines.Skip(before).ToList();
+        var line = Assert.Single(lines);
+        Assert.StartsWith("<color=red>Store unreadable:</color>", line);
+        Assert.Contains(reason, line);
+        Assert.Equal(content, File.ReadAllText(Assert.Single(Directory.GetFiles(dir, KeyValueStore.FileName + ".corrupt-*"))));
+        Assert.Equal(0, s.GetInt("Cash"));
+
+        s.SetInt("Cash", 7);
+        s.Flush();
+        Assert.Equal(7, new KeyValueStore(dir).GetInt("Cash"));
+    }
+
+    [Fact]
+    public async Task AFolderOrAPipeInPlaceOfTheFileIsMovedAsideWithoutBlocking()
+    {
+        Directory.CreateDirectory(Path.Combine(StorePath, "inside"));
+        Log.Sink = null;
+        var s = new KeyValueStore(dir);
+        Assert.Single(Directory.GetDirectories(dir, KeyValueStore.FileName + ".corrupt-*"));
+        s.SetInt("Cash", 3);
+        s.Flush();
+        Assert.Equal(3, new KeyValueStore(dir).GetInt("Cash"));
+
+        if (OperatingSystem.IsWindows()) return;
+        File.Delete(StorePath);
+        var mkfifo = System.Diagnostics.Process.Start("mkfifo", StorePath);
+        mkfifo.WaitForExit();
+        var read = Task.Run(() => new KeyValueStore(dir).GetInt("Cash", -1));
+        Assert.Same(read, await Task.WhenAny(read, Task.Delay(TimeSpan.FromSeconds(10))));
+        Assert.Equal(-1, await read);
+    }
+
+    [Fact]
+    public void AByteOrderMarkIsAccepted()
+    {
+        Directory.CreateDirectory(dir);
+        File.WriteAllText(StorePath, "{\"entries\":{\"Cash\":{\"int\":120}}}", new System.Text.UTF8Encoding(encoderShouldEmitUTF8Identifier: true));
+        Assert.Equal(0xEF, File.ReadAllBytes(StorePath)[0]);
+        Assert.Equal(120, new KeyValueStore(dir).GetInt("Cash"));
+    }
+
+    [Fact]
+    public void NonFiniteFloatsAreRefusedAndTheStoreStillSaves()
+    {
+        Log.Sink = null;
+        var s = new KeyValueStore(dir);
+        s.SetFloat("AimSensitivity", 2f);
+        foreach (var bad in new[] { float.NaN, float.PositiveInfinity, float.NegativeInfinity }) s.SetFloat("AimSensitivity", bad);
+        Assert.Equal(2f, s.GetFloat("AimSensitivity"));
+        s.Flush();
+        Assert.Equal(2f, new KeyValueStore(dir).GetFloat("AimSensitivity"));
+    }
+
+    [Theory]
+    [InlineData(-3, 1, 1)]
+    [InlineData(0, 1, 1)]
+    [InlineData(5, 1, 5)]
+    [InlineData(int.MinValue, 0, 0)]
+    public void RangedReadsClampWhatIsStored(int stored, int min, int expected)
+    {
+        var s = new KeyValueStore(null);
+        Assert.Equal(4, s.GetInt("Level", 4, min, int.MaxValue)); // absent: the default
+        s.SetInt("Level", stored);
+        Assert.Equal(expected, s.GetInt("Level", 4, min, int.MaxValue));
+        s.SetFloat("Sensi", stored);
+        Assert.Equal(Math.Clamp((float)stored, 1f, 10f), s.GetFloat("Sensi", 4f, 1f, 10f));
+    }
+
+    [Fact]
+    public void AFolderThatCannotBeWrittenIsReportedOnceAndTheGameRuns()
+    {
+        Directory.CreateDirectory(dir);
+        var blocked = Path.Combine(dir, "not-a-folder");
+        File.WriteAllText(blocked, "a file where the data folder should be");
+        using var host = TestHost.Make(dataFolder: blocked);
+        int before = Log.Lines.Count;
+        for (int i = 0; i < 60; i++)
+        {
+            Store.SetInt("Frame", i);
+            host.Frame();
+        }
+        var line = Assert.Single(Log.Lines.Skip(before));
+        Assert.StartsWith("<color=red>Store not saved:</color>", line);
+        Assert.Equal(59, Store.GetInt("Frame"));
+        Assert.False(File.Exists(blocked + "/" + KeyValueStore.FileName + ".tmp"));
+    }
+
     [Fact]
     public void ACrashBetweenWriteAndRenameLeavesTheOldFileWhole()
     {

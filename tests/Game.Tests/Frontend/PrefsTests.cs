@@ -90,4 +90,21 @@ public class PrefsTests
         }
         finally { Directory.Delete(dir, true); }
     }
+
+    /// <summary>A hand-edited store reads back as values the game can use.</summary>
+    [Theory]
+    [InlineData(-3, -50, 1000f, 1, 0, RescueOps.Content.Templates.SettingsPanelTemplate.MaxSensi)]
+    [InlineData(0, int.MinValue, -2f, 1, 0, RescueOps.Content.Templates.SettingsPanelTemplate.MinSensi)]
+    [InlineData(7, 300, 6.5f, 7, 300, 6.5f)]
+    public void StoredProgressAndSettingsReadBackIntoTheirRanges(int level, int cash, float sensi, int expectLevel, int expectCash, float expectSensi)
+    {
+        using var host = GameTestHost.Make();
+        var p = Boot(host);
+        Store.SetInt("CurrentLevel", level);
+        Store.SetInt("Cash", cash);
+        Store.SetFloat("AimSensitivity", sensi);
+        Assert.Equal(expectLevel, p.CurrentLevel);
+        Assert.Equal(expectCash, p.CurrentCash);
+        Assert.Equal(expectSensi, p.AimSensitivity);
+    }
 }

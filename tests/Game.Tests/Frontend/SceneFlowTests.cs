@@ -8,11 +8,20 @@ public class SceneFlowTests
     static EngineHost Make(FakeAds ads)
     {
         var host = GameTestHost.Make(ads: ads);
-        foreach (var name in new[] { LevelLoader.MainMenuScene, LevelLoader.WeaponSelectionScene, LevelLoader.GameScene })
+        foreach (var name in new[] { SceneNames.MainMenu, SceneNames.WeaponSelection, SceneNames.Game })
             Scenes.Register(name, () => GameTestHost.AddLoader());
         host.LoadScene(GameTestHost.BootScene);
         host.Frame();
         return host;
+    }
+
+    [Fact]
+    public void EveryNamedSceneIsRegisteredAndListedAsLoadable()
+    {
+        using var host = GameTestHost.Make();
+        var named = typeof(SceneNames).GetFields().Select(f => (string)f.GetRawConstantValue()!).ToList();
+        var listed = Content.GameContent.LoadableScenes().ToList();
+        Assert.All(named, n => Assert.Contains(n, listed));
     }
 
     static int Panels() => EngineContext.Require().AllObjects().Count(o => o.Name == "LoadingScreen");

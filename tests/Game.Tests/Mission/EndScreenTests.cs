@@ -1,4 +1,4 @@
-using RescueOps.Content.Mission;
+using RescueOps.Content.SceneBuilders;
 using RescueOps.Content.Templates;
 using RescueOps.Engine.UI;
 using RescueOps.Game.Frontend;
@@ -36,8 +36,8 @@ public class EndScreenTests
     static Button ButtonOn(Component screen, string name) => screen.Transform.FindDeep(name)!.SceneObject.GetComponent<Button>()!;
 
     [Theory]
-    [InlineData("Retry", LevelLoader.GameScene, 1)]
-    [InlineData("Home", LevelLoader.MainMenuScene, 0)]
+    [InlineData("Retry", SceneNames.Game, 1)]
+    [InlineData("Home", SceneNames.MainMenu, 0)]
     public void WhenTheCountdownRunsOutTheFailScreenComesUpAndItsButtonsLeave(string button, string scene, int panels)
     {
         using var level = new ShortCountdown();
@@ -147,9 +147,21 @@ public class EndScreenTests
         Assert.Equal(1, Panels());
         host.Frame();
         Assert.Equal(1, ads.InterstitialsShown);
-        Assert.Equal(LevelLoader.GameScene, Scenes.ActiveName);
+        Assert.Equal(SceneNames.Game, Scenes.ActiveName);
         Assert.Equal(4, MissionHost.Driver.CurrentLevel);    // the next mission plays the raised level
         Assert.Null(MissionHost.Driver.Conclusion);
+    }
+
+    [Fact]
+    public void AClearAtTheTopOfTheRangeKeepsTheLevelAndTheCashInsteadOfWrappingRound()
+    {
+        using var host = MissionHost.Start(briefingShown: true, level: int.MaxValue, beforeLoad: () => Store.SetInt("Cash", int.MaxValue - 5));
+        var m = MissionHost.Driver;
+        host.RunSeconds(2.1f);
+        m.AddEarnings(3, 1);
+        m.ConcludeMission(true, LevelConclusion.HOSTAGES_SAVED);
+        Assert.Equal(int.MaxValue, Store.GetInt("CurrentLevel"));
+        Assert.Equal(int.MaxValue, Store.GetInt("Cash"));
     }
 
     [Fact]
@@ -163,7 +175,7 @@ public class EndScreenTests
         ButtonOn(Screen<LevelClearScreen>()!, "Home").Click();
         Assert.Equal(0, Panels());
         host.Frame();
-        Assert.Equal(LevelLoader.MainMenuScene, Scenes.ActiveName);
+        Assert.Equal(SceneNames.MainMenu, Scenes.ActiveName);
     }
 
     [Fact]

@@ -1,6 +1,6 @@
 using RescueOps.Content.DataFiles;
-using RescueOps.Content.Levels;
-using RescueOps.Content.Mission;
+using RescueOps.Content.LevelBuild;
+using RescueOps.Content.SceneBuilders;
 using RescueOps.Content.Templates;
 
 namespace RescueOps.Game.Tests.Mission;
@@ -32,7 +32,7 @@ public class LevelFileTests
         var ground = boxes.Single(b => b.Name == "Ground");
         Assert.True(ground.Size.X >= 120 && ground.Size.Z >= 120);
         // every surface one can stand on says what it is made of
-        Assert.All(boxes.Where(b => b.Layer == LevelGeometry.GroundLayer), b => Assert.Contains(b.Surface, WalkableSurfaces));
+        Assert.All(boxes.Where(b => b.Layer == GameLayers.Ground), b => Assert.Contains(b.Surface, WalkableSurfaces));
         Assert.True(boxes.Select(b => b.Surface).Distinct().Count() >= 6);
         Assert.True(level.Materials.Values.Select(m => m.Color).Distinct().Count() >= 10);
     }
@@ -41,7 +41,7 @@ public class LevelFileTests
     public void EveryHostageLocationStandsOnAFloorAndEveryStartOnTheGround()
     {
         var level = Shipped();
-        var boxes = LevelGeometry.Expand(level).Where(b => b.Layer == LevelGeometry.GroundLayer).ToList();
+        var boxes = LevelGeometry.Expand(level).Where(b => b.Layer == GameLayers.Ground).ToList();
         bool Supported(Vector3 p) => boxes.Any(b =>
         {
             var local = Vector3.Transform(p - b.Center, Quaternion.Inverse(b.Rotation));

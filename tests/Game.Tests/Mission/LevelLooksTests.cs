@@ -1,4 +1,4 @@
-using RescueOps.Content.Levels;
+using RescueOps.Content.LevelBuild;
 using RescueOps.Engine.Physics;
 using RescueOps.Engine.Rendering;
 

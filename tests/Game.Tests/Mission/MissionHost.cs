@@ -1,4 +1,4 @@
-using RescueOps.Content.Mission;
+using RescueOps.Content.SceneBuilders;
 using RescueOps.Game.Mission;
 using RescueOps.Game.UI;
 
@@ -14,7 +14,7 @@ public static class MissionHost
         if (briefingShown) Store.SetInt("StartPopupShown", 1);
         Store.SetInt("CurrentLevel", level);
         beforeLoad?.Invoke();
-        host.LoadScene(GameScene.Name);
+        host.LoadScene(SceneNames.Game);
         return host;
     }
 

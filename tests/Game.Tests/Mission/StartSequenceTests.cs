@@ -71,11 +71,11 @@ public class StartSequenceTests
     public void AMissingPopupTemplateIsReportedAndTheBriefingDoesNotFreezeTheGame()
     {
         var path = Path.Combine(Path.GetTempPath(), $"level-{Guid.NewGuid():N}.json");
-        var shipped = File.ReadAllText(Content.DataFiles.DataFolder.PathOf(Content.Mission.GameScene.DefaultLevelFile));
+        var shipped = File.ReadAllText(Content.DataFiles.DataFolder.PathOf(Content.SceneBuilders.GameScene.DefaultLevelFile));
         File.WriteAllText(path, shipped.Replace("\"popupPrefab\": \"Templates/Popup\"", "\"popupPrefab\": \"Templates/NoSuchPopup\""));
         try
         {
-            using var host = MissionHost.Start(beforeLoad: () => Content.Mission.GameScene.LevelFile = path);
+            using var host = MissionHost.Start(beforeLoad: () => Content.SceneBuilders.GameScene.LevelFile = path);
             var m = MissionHost.Driver;
             Assert.Contains("<color=red>Template missing:</color> mission.popupPrefab 'Templates/NoSuchPopup' is not a registered template; it is left out.", Log.Lines);
             host.RunSeconds(3.5f);
@@ -86,7 +86,7 @@ public class StartSequenceTests
         }
         finally
         {
-            Content.Mission.GameScene.LevelFile = Content.DataFiles.DataFolder.PathOf(Content.Mission.GameScene.DefaultLevelFile);
+            Content.SceneBuilders.GameScene.LevelFile = Content.DataFiles.DataFolder.PathOf(Content.SceneBuilders.GameScene.DefaultLevelFile);
             File.Delete(path);
         }
     }

@@ -1,4 +1,4 @@
-using RescueOps.Content.TestScenes;
+using RescueOps.Content.Demos;
 using RescueOps.Engine.Animation;
 using RescueOps.Engine.Input;
 using RescueOps.Engine.Physics;

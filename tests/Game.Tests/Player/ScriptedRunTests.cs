@@ -1,4 +1,4 @@
-using RescueOps.Content.TestScenes;
+using RescueOps.Content.Demos;
 using RescueOps.Engine.Input;
 using RescueOps.Game.Player;
 
@@ -22,7 +22,7 @@ public class ScriptedRunTests
     {
         using var host = GameTestHost.Make(seed: 5);
         InputScript.Parse(Route, out _)!.Attach(host);
-        host.LoadScene(PlayerTestScene.Name);
+        host.LoadScene(SceneNames.PlayerTest);
         host.RunFrames(1000);
         var player = SceneObject.FindObjectOfType<FPSPlayer>()!;
         return (player.Transform.Position, player.hitPoints, host.Context.FrameCount);

@@ -1,0 +1,67 @@
+using RescueOps.Game.Mission;
+using RescueOps.Game.Weapons;
+
+namespace RescueOps.Content.DataFiles;
+
+/// <summary>A designer value that needs more than its field's type: a range, or presence in the file.</summary>
+public sealed record DesignerRule(Type Type, string Field, double? Min = null, double? Max = null, bool Required = false);
+
+/// <summary>
+/// The ranges and required values of every component that data files configure. Fields without a row are
+/// read by their type alone and keep their construction value when a file leaves them out.
+/// </summary>
+public static class DesignerRules
+{
+    static DesignerRule Need<T>(string field, double? min = null, double? max = null) => new(typeof(T), field, min, max, Required: true);
+    static DesignerRule Range<T>(string field, double? min = null, double? max = null) => new(typeof(T), field, min, max);
+
+    static readonly DesignerRule[] Rows =
+    {
+        // the mission driver: every value but the two with a default must be in the level file
+        Need<LevelManager>(nameof(LevelManager.playerPrefab)),
+        Need<LevelManager>(nameof(LevelManager.enemyPrefab)),
+        Need<LevelManager>(nameof(LevelManager.hostageManagerPrefab)),
+        Need<LevelManager>(nameof(LevelManager.popupPrefab)),
+        Need<LevelManager>(nameof(LevelManager.levelClearScreenPrefab)),
+        Need<LevelManager>(nameof(LevelManager.levelFailScreenPrefab)),
+        Need<LevelManager>(nameof(LevelManager.minEnemiesToSpawnPerTrigger), 0, 100),
+        Need<LevelManager>(nameof(LevelManager.maxEnemiesToSpawnPerTrigger), 0, 100),
+        Need<LevelManager>(nameof(LevelManager.maxEnemiesPerTriggerAtLevel), 0),
+        Need<LevelManager>(nameof(LevelManager.minSpawnPointsPerTrigger), 0, 100),
+        Need<LevelManager>(nameof(LevelManager.maxSpawnPointsPerTrigger), 0, 100),
+        Need<LevelManager>(nameof(LevelManager.maxSpawnPointsPerTriggerAtLevel), 0),
+        Need<LevelManager>(nameof(LevelManager.maxSpawnDelay), 0),
+        Need<LevelManager>(nameof(LevelManager.minSpawnDelay), 0),
+        Need<LevelManager>(nameof(LevelManager.minSpawnDelayAtLevel), 0),
+        Need<LevelManager>(nameof(LevelManager.maxTimeForHostagesDeath), 1),
+        Need<LevelManager>(nameof(LevelManager.minTimeForHostagesDeath), 1),
+        Need<LevelManager>(nameof(LevelManager.minTimeForHostagesDeathAtLevel), 0),
+        Need<LevelManager>(nameof(LevelManager.timeRequiredToSaveHostages), 0.1),
+        Need<LevelManager>(nameof(LevelManager.hostageSaveTickSoundInterval), 0.05),
+        Need<LevelManager>(nameof(LevelManager.hostageSaveTickSound)),
+        Need<LevelManager>(nameof(LevelManager.hostageSaveSuccessSound)),
+        Need<LevelManager>(nameof(LevelManager.hostageTimerSound)),
+        Need<LevelManager>(nameof(LevelManager.hostageSpawnOffsetY)),
+        Need<LevelManager>(nameof(LevelManager.playHostageTimerSoundAt), 0),
+        Need<LevelManager>(nameof(LevelManager.hostageHeightToConsiderAbove), 0.1),
+        Need<LevelManager>(nameof(LevelManager.cashPerKill), 0),
+        Need<LevelManager>(nameof(LevelManager.cashPerHeadshot), 0),
+        Need<LevelManager>(nameof(LevelManager.startingInfoHeading)),
+        Need<LevelManager>(nameof(LevelManager.startingInfoMsg)),
+        Range<LevelManager>(nameof(LevelManager.inGameBGMusicVolume), 0, 1),
+
+        // a weapon of the catalogue
+        Need<Weapon>(nameof(Weapon.weaponName)),
+        Range<Weapon>(nameof(Weapon.price), 0),
+        Range<Weapon>(nameof(Weapon.damage), 0),
+        Range<Weapon>(nameof(Weapon.ammo), 0),
+        Range<Weapon>(nameof(Weapon.magazineSize), 0),
+        Range<Weapon>(nameof(Weapon.inaccuracy), 0),
+    };
+
+    static readonly ILookup<Type, DesignerRule> byType = Rows.ToLookup(r => r.Type);
+
+    public static IEnumerable<DesignerRule> For(Type type) => byType[type];
+
+    public static DesignerRule? Find(Type type, string field) => byType[type].FirstOrDefault(r => r.Field == field);
+}

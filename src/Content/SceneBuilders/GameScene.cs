@@ -1,0 +1,76 @@
+using RescueOps.Content.DataFiles;
+using RescueOps.Content.LevelBuild;
+using RescueOps.Content.Templates;
+using RescueOps.Engine.Audio;
+using RescueOps.Engine.Rendering;
+using RescueOps.Engine.UI;
+using RescueOps.Game.Frontend;
+using RescueOps.Game.Mission;
+using RescueOps.Game.Npc;
+
+namespace RescueOps.Content.SceneBuilders;
+
+/// <summary>
+/// The mission scene "Game": the bootstrap, the mission driver, the level from its file, the HUD.
+/// A broken level file builds nothing of the level: its one-line error is logged and shown, and the
+/// game goes back to the scene it came from.
+/// </summary>
+public static class GameScene
+{
+    public const string DefaultLevelFile = "levels/compound.json";
+
+    /// <summary>The level file every mission plays (an option can point it elsewhere).</summary>
+    public static string LevelFile { get; set; } = DataFolder.PathOf(DefaultLevelFile);
+
+    /// <summary>The scene shown before this one, to return to when the level cannot be built.</summary>
+    static string? sceneBefore;
+    static string? activeScene;
+
+    public static void Register()
+    {
+        Scenes.Register(SceneNames.Game, Build);
+    }
+
+    internal static void NoteLoaded(string name)
+    {
+        sceneBefore = activeScene;
+        activeScene = name;
+    }
+
+    static void Build()
+    {
+        var returnTo = activeScene;
+        var loader = new SceneObject("Loader");
+        loader.AddComponent<Loader>(l => l.pathToLoadObjectsFrom = DesignerData.ManagersFolder);
+
+        var level = LevelFileReader.TryLoad(LevelFile, PropTemplates.Names, out var error);
+        if (level == null)
+        {
+            Log.Developer("<color=red>Level file broken:</color> " + error);
+            LevelErrorScreen.Build(error!, returnTo is { } r && r != SceneNames.Game ? r : null);
+            return;
+        }
+
+        // the mission driver is created first, so it is the first to set up when the scene starts
+        var manager = new SceneObject("LevelManager");
+        manager.AddComponent<LevelManager>(m =>
+        {
+            SetIcons(m);
+            level.Mission.ApplyTo(m);
+        });
+
+        LevelBuilder.Build(level);
+        LevelLighting.Apply(level.Environment);
+        new SceneObject("NPC Manager").AddComponent<NPCRegistry>();
+        GameUITemplate.Build();
+    }
+
+    /// <summary>The mission's icons, which belong to the mission template rather than the level.</summary>
+    static void SetIcons(LevelManager m)
+    {
+        m.hostageIcon = Sprites.Hostage;
+        m.hostageAboveIcon = Sprites.HostageAbove;
+        m.hostageBelowIcon = Sprites.HostageBelow;
+        m.miniMapEnemyIcon = Sprites.Enemy;
+    }
+}

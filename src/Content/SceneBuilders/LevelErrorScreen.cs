@@ -1,0 +1,40 @@
+using System.Collections;
+using RescueOps.Content.Templates;
+using RescueOps.Engine.Rendering;
+using RescueOps.Engine.UI;
+
+namespace RescueOps.Content.SceneBuilders;
+
+/// <summary>Shows why a level could not be built, then goes back to the scene the game came from (if any).</summary>
+public sealed class LevelErrorScreen : Component
+{
+    public string? returnScene;
+    public float showFor = 5f;
+
+    public static void Build(string error, string? returnScene)
+    {
+        var canvas = Ui.Canvas("Level Error", sortOrder: 95);
+        UiStyle.Blocker(canvas, new Color(0.08f, 0.05f, 0.05f, 1f));
+        var title = Ui.Text(canvas, "Title", "THIS MISSION CANNOT BE LOADED", 40, TextAnchor.MiddleCenter, new Color(1f, 0.45f, 0.4f));
+        title.Bold = true;
+        title.RectTransform.Place(Anchor.Center, new Vector2(0, 80), new Vector2(1100, 60));
+        var msg = Ui.Text(canvas, "Error", error, 24, TextAnchor.MiddleCenter);
+        msg.RectTransform.Place(Anchor.Center, new Vector2(0, -10), new Vector2(1160, 120));
+        string next = returnScene != null ? "Going back..." : "Fix the level file and start again.";
+        var hint = Ui.Text(canvas, "Hint", next, 22, TextAnchor.MiddleCenter, new Color(0.7f, 0.7f, 0.7f));
+        hint.RectTransform.Place(Anchor.Center, new Vector2(0, -110), new Vector2(900, 40));
+        canvas.SceneObject.AddComponent<LevelErrorScreen>(s => s.returnScene = returnScene);
+    }
+
+    protected override void Start()
+    {
+        Time.Scale = 1f;
+        if (returnScene != null) StartSequence(ReturnCo());
+    }
+
+    IEnumerator ReturnCo()
+    {
+        yield return Wait.RealSeconds(showFor);
+        Scenes.Load(returnScene!);
+    }
+}

@@ -1,0 +1,36 @@
+using System.Text.Json.Nodes;
+using RescueOps.Game.Mission;
+
+namespace RescueOps.Content.SceneBuilders;
+
+/// <summary>The mission's figures in the end-of-run report.</summary>
+public static class MissionReport
+{
+    public static void Add(JsonObject report)
+    {
+        var m = SceneObject.FindObjectOfType<LevelManager>(includeInactive: true);
+        if (m == null) return;
+        var mission = new JsonObject
+        {
+            ["missionLevel"] = m.CurrentLevel,
+            ["keyLocation"] = m.KeyLocationIndex,
+            ["countdownRemaining"] = Math.Round(m.HostageTimeLeft, 3),
+            ["enemiesSpawned"] = m.EnemiesSpawned,
+            ["enemiesKilled"] = m.EnemiesKilled,
+            ["cashEarned"] = m.CashEarned,
+            ["conclusion"] = m.Conclusion?.ToString(),
+        };
+        if (m.Player.Alive())
+        {
+            var p = m.Player!.Transform.Position;
+            mission["playerPosition"] = new JsonArray(Math.Round(p.X, 3), Math.Round(p.Y, 3), Math.Round(p.Z, 3));
+            mission["playerHitPoints"] = Math.Round(m.Player.HitPoints, 3);
+        }
+        else
+        {
+            mission["playerPosition"] = null;
+            mission["playerHitPoints"] = null;
+        }
+        report["mission"] = mission;
+    }
+}

@@ -1,0 +1,99 @@
+using RescueOps.Engine.Rendering;
+using RescueOps.Engine.UI;
+
+namespace RescueOps.Content.Templates;
+
+/// <summary>The front end's look: colours, painted frames and the button shapes shared by the menu and the shop.</summary>
+public static class MenuStyle
+{
+    public static readonly Color Night = new(0.05f, 0.07f, 0.1f);
+    public static readonly Color PanelFill = new(0.08f, 0.1f, 0.14f, 0.92f);
+    public static readonly Color PanelEdge = new(0.3f, 0.36f, 0.44f, 0.9f);
+    public static readonly Color Accent = new(0.97f, 0.56f, 0.13f);
+    public static readonly Color AccentDark = new(0.72f, 0.36f, 0.05f);
+    public static readonly Color Steel = new(0.2f, 0.26f, 0.33f);
+    public static readonly Color SteelEdge = new(0.42f, 0.5f, 0.6f);
+    public static readonly Color Go = new(0.2f, 0.66f, 0.36f);
+    public static readonly Color GoEdge = new(0.45f, 0.88f, 0.55f);
+    public static readonly Color Muted = new(0.62f, 0.68f, 0.76f);
+    public static readonly Color Gold = new(1f, 0.82f, 0.3f);
+    public static readonly Color BarTrack = new(0.14f, 0.17f, 0.22f);
+
+    static readonly Dictionary<(int, int, int, Color, Color, int), Sprite> frames = new();
+    static readonly object gate = new();
+
+    /// <summary>A rounded rectangle painted at its on-screen size (reference units), with an inner border.</summary>
+    public static Sprite Frame(int width, int height, int radius, Color fill, Color edge, int edgeWidth = 3)
+    {
+        var key = (width, height, radius, fill, edge, edgeWidth);
+        lock (gate)
+        {
+            if (frames.TryGetValue(key, out var s)) return s;
+            var p = new SpritePainter(width, height);
+            p.RoundedRect(new Rect(0, 0, width, height), radius, edge);
+            if (edgeWidth > 0)
+                p.RoundedRect(new Rect(edgeWidth, edgeWidth, width - 2 * edgeWidth, height - 2 * edgeWidth), Math.Max(1, radius - edgeWidth), fill);
+            s = p.ToSprite($"Frame{width}x{height}");
+            frames[key] = s;
+            return s;
+        }
+    }
+
+    /// <summary>A button with a painted frame and a bold centred label.</summary>
+    public static Button Button(Component parent, string name, string label, Vector2 size, Color fill, Color edge, float fontSize = 28)
+    {
+        var b = Ui.Button(parent, name, label, Frame((int)size.X, (int)size.Y, (int)MathF.Min(16, size.Y * 0.3f), fill, edge), Color.White, fontSize);
+        b.GetComponent<Image>()!.RectTransform.SizeDelta = size;
+        return b;
+    }
+
+    public static Button Primary(Component parent, string name, string label, Vector2 size, float fontSize = 30) =>
+        Button(parent, name, label, size, Accent, new Color(1f, 0.78f, 0.45f), fontSize);
+
+    public static Button Secondary(Component parent, string name, string label, Vector2 size, float fontSize = 24) =>
+        Button(parent, name, label, size, Steel, SteelEdge, fontSize);
+
+    /// <summary>A framed panel of the given size.</summary>
+    public static Image Panel(Component parent, string name, Vector2 size, Color? fill = null, Color? edge = null)
+    {
+        var img = Ui.Image(parent, name, Frame((int)size.X, (int)size.Y, 14, fill ?? PanelFill, edge ?? PanelEdge, 2));
+        img.RectTransform.SizeDelta = size;
+        return img;
+    }
+
+    /// <summary>The backdrop of the menu screens: a night-blue vertical gradient with faint diagonal bands.</summary>
+    public static Sprite Backdrop => backdrop.Value;
+
+    static readonly Lazy<Sprite> backdrop = new(() =>
+    {
+        const int w = 320, h = 180;
+        var s = new Sprite("MenuBackdrop", w, h);
+        var top = new Color(0.1f, 0.14f, 0.2f);
+        var bottom = new Color(0.03f, 0.04f, 0.06f);
+        for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++)
+            {
+                var c = Color.Lerp(top, bottom, y / (float)(h - 1));
+                float band = ((x + y * 0.6f) / 28f) % 2f < 1f ? 0.012f : 0f;
+                float vignette = 1f - 0.35f * MathF.Pow(MathF.Abs(x / (float)w - 0.5f) * 2f, 2f);
+                s.SetPixel(x, y, new Color((c.R + band) * vignette, (c.G + band) * vignette, (c.B + band * 1.5f) * vignette));
+            }
+        return s;
+    });
+
+    /// <summary>The crosshair emblem behind the title.</summary>
+    public static Sprite Emblem => emblem.Value;
+
+    static readonly Lazy<Sprite> emblem = new(() =>
+    {
+        var p = new SpritePainter(256, 256);
+        var c = new Vector2(128, 128);
+        var ink = new Color(1, 1, 1, 1);
+        p.Ring(c, 110, 6, ink);
+        p.Ring(c, 70, 3, ink);
+        foreach (var d in new[] { new Vector2(1, 0), new Vector2(-1, 0), new Vector2(0, 1), new Vector2(0, -1) })
+            p.Line(c + d * 40, c + d * 126, 6, ink);
+        p.Circle(c, 6, ink);
+        return p.ToSprite("Emblem");
+    });
+}

@@ -1,0 +1,53 @@
+using System.Text;
+
+namespace RescueOps.Engine.Core;
+
+/// <summary>
+/// Makes outside text safe to echo in a one-line report: control characters, line breaks and lone
+/// surrogates become escapes, and long text is cut short so a huge key cannot flood the log or a screen.
+/// </summary>
+public static class OneLine
+{
+    public const int EchoLength = 80;
+
+    /// <summary>The text escaped and shortened to about <paramref name="max"/> characters.</summary>
+    public static string Of(string? text, int max = EchoLength)
+    {
+        if (text == null) return "";
+        var sb = new StringBuilder(Math.Min(text.Length, max) + 8);
+        int cut = Math.Min(text.Length, max);
+        for (int i = 0; i < cut; i++)
+        {
+            char c = text[i];
+            if (char.IsHighSurrogate(c) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
+            {
+                if (i + 1 >= cut) break;
+                sb.Append(c).Append(text[++i]);
+            }
+            else if (char.IsSurrogate(c) || char.IsControl(c) || c is '\u2028' or '\u2029') sb.Append(Escape(c));
+            else sb.Append(c);
+        }
+        if (cut < text.Length) sb.Append("...");
+        return sb.ToString();
+    }
+
+    /// <summary>Whether the text holds a UTF-16 surrogate without its partner (it cannot be written as UTF-8).</summary>
+    public static bool HasLoneSurrogate(string text)
+    {
+        for (int i = 0; i < text.Length; i++)
+        {
+            char c = text[i];
+            if (char.IsHighSurrogate(c) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1])) { i++; continue; }
+            if (char.IsSurrogate(c)) return true;
+        }
+        return false;
+    }
+
+    static string Escape(char c) => c switch
+    {
+        '\n' => "\\n",
+        '\r' => "\\r",
+        '\t' => "\\t",
+        _ => $"\\u{(int)c:x4}",
+    };
+}

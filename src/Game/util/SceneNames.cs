@@ -1,0 +1,17 @@
+namespace RescueOps.Game.Util;
+
+/// <summary>The names every scene is registered and loaded by.</summary>
+public static class SceneNames
+{
+    public const string MainMenu = "MainMenu";
+    public const string WeaponSelection = "WeaponSelection";
+    /// <summary>The mission.</summary>
+    public const string Game = "Game";
+    /// <summary>A small walking ground for the player.</summary>
+    public const string PlayerTest = "PlayerTest";
+    public const string DemoRoom = "DemoRoom";
+    /// <summary>The demo room seen past a first-person weapon drawn by an overlay camera.</summary>
+    public const string DemoWeapon = "DemoWeapon";
+    /// <summary>The widget showcase.</summary>
+    public const string UiDemo = "UiDemo";
+}

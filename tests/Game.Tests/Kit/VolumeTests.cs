@@ -1,0 +1,139 @@
+using RescueOps.Engine.Input;
+using RescueOps.Engine.Physics;
+using RescueOps.Game.Kit;
+using RescueOps.Game.Tests.Player;
+
+namespace RescueOps.Game.Tests.Kit;
+
+/// <summary>The kit's hazard and traversal volumes on the player test ground with the real player and physics.</summary>
+public class VolumeTests
+{
+    static SceneObject Volume(string name, Vector3 centre, Vector3 size)
+    {
+        var o = new SceneObject(name);
+        o.Transform.Position = centre;
+        o.AddComponent<BoxCollider>(b => { b.Size = size; b.IsTrigger = true; });
+        return o;
+    }
+
+    static SceneObject Solid(string name, Vector3 centre, Vector3 size)
+    {
+        var o = new SceneObject(name);
+        o.Transform.Position = centre;
+        o.AddComponent<BoxCollider>(b => b.Size = size);
+        return o;
+    }
+
+    [Fact]
+    public void A_damage_zone_hurts_one_point_every_tick_only_while_the_player_stays()
+    {
+        DamageZone? zone = null;
+        using var g = new Ground(new Vector3(0f, 0f, -8f), 0f,
+            () => zone = Volume("Fire", new Vector3(0f, 1f, -8f), new Vector3(3f, 2f, 3f)).AddComponent<DamageZone>());
+        float hp0 = g.Player.hitPoints;
+        float first = Time.Now;
+        g.Seconds(1.8f * 3f - 0.1f);
+        // ticks at entry and then every 1.75 s: entry, +1.75, +3.5, (+5.25 after the window)
+        Assert.InRange(hp0 - g.Player.hitPoints, 3f, 4f);
+        g.Key(Key.S, true);
+        g.Seconds(1.5f);
+        g.Key(Key.S, false);
+        float left = g.Player.hitPoints;
+        g.Seconds(4f);
+        Assert.Equal(left, g.Player.hitPoints);
+        Assert.True(zone!.damageTime > first);
+    }
+
+    [Fact]
+    public void An_instant_death_volume_kills_from_any_hit_points_and_removes_loose_props()
+    {
+        SceneObject? prop = null;
+        using var g = new Ground(new Vector3(0f, 0f, -8f), 0f, () =>
+        {
+            Volume("Pit", new Vector3(0f, 0.5f, -3f), new Vector3(4f, 1f, 1f)).AddComponent<InstantDeathCollider>();
+            Volume("Pit2", new Vector3(10f, 0.5f, -10f), new Vector3(4f, 1f, 4f)).AddComponent<InstantDeathCollider>();
+            prop = new SceneObject("Crate");
+            prop.Transform.Position = new Vector3(10f, 3f, -10f);
+            prop.AddComponent<BoxCollider>(b => b.Size = new Vector3(0.5f, 0.5f, 0.5f));
+            prop.AddComponent<Rigidbody>();
+        });
+        g.Player.hitPoints = g.Player.maximumHitPoints;
+        g.Key(Key.W, true);
+        g.Host.RunUntil(() => g.Player.isDead || g.Player.hitPoints < 1f, 300);
+        Assert.True(g.Player.hitPoints < 1f);
+        Assert.False(prop!.ActiveSelf);
+    }
+
+    [Fact]
+    public void An_elevator_crush_kills_and_sounds_once_and_rearms_only_after_leaving_a_second_later()
+    {
+        ElevatorCrushCollider? crush = null;
+        using var g = new Ground(new Vector3(0f, 0f, -8f), 0f,
+            () => crush = Volume("Crush", new Vector3(0f, 1f, -8f), new Vector3(3f, 2f, 3f)).AddComponent<ElevatorCrushCollider>());
+        g.Seconds(0.1f);
+        Assert.True(crush!.fxPlayed);
+        Assert.True(g.Player.hitPoints < 1f);
+        float at = crush.crushTime;
+        g.Player.hitPoints = 100f; // stand in for a restart
+        g.Seconds(1f);
+        Assert.Equal(at, crush.crushTime);
+    }
+
+    [Fact]
+    public void A_ladder_climbs_up_with_forward_input_and_the_player_steps_off_the_top()
+    {
+        using var g = new Ground(new Vector3(0f, 0f, -8f), 0f, () =>
+        {
+            Solid("Roof", new Vector3(0f, 1.5f, -4.5f), new Vector3(3f, 3f, 3f));
+            Volume("Ladder", new Vector3(0f, 1.9f, -6.2f), new Vector3(1f, 3.8f, 0.6f)).AddComponent<Ladder>();
+        });
+        g.Key(Key.W, true);
+        Assert.True(g.Host.RunUntil(() => g.Walker.climbing, 200));
+        Assert.True(g.Host.RunUntil(() => g.Position.Y > 3.5f && g.Position.Z > -5.6f, 400), $"at {g.Position}");
+        g.Seconds(0.5f);
+        g.Key(Key.W, false);
+        g.Seconds(0.5f);
+        Assert.False(g.Walker.climbing);
+        Assert.InRange(g.Position.Y, 3.8f, 4.2f); // standing on the roof
+    }
+
+    [Fact]
+    public void An_elevator_carries_the_player_down_and_up()
+    {
+        MovingElevator? lift = null;
+        using var g = new Ground(new Vector3(0f, 3f, -8f), 0f, () =>
+        {
+            var bottom = new SceneObject("Lift bottom");
+            bottom.Transform.Position = new Vector3(0f, 0.5f, -8f);
+            var l = Solid("Lift", new Vector3(0f, 2.75f, -8f), new Vector3(3f, 0.5f, 3f));
+            lift = l.AddComponent<MovingElevator>(m => { m.pointB = bottom.Transform; m.speed = 0.03f; });
+        });
+        // riding from the start: the feet stay on the lift's top (0.25 above its centre) all the way
+        Assert.InRange(g.Position.Y - lift!.Transform.Position.Y, 1.15f, 1.35f);
+        Assert.True(g.Host.RunUntil(() => lift.direction > 0f, 600));
+        Assert.InRange(g.Position.Y, 1.6f, 1.9f);
+        g.Seconds(1f);
+        Assert.True(lift.Transform.Position.Y > 1.5f);
+        Assert.InRange(g.Position.Y - lift.Transform.Position.Y, 1.15f, 1.35f);
+    }
+
+    [Fact]
+    public void A_moving_platform_carries_the_player_without_sliding_off()
+    {
+        MovingPlatform? deck = null;
+        using var g = new Ground(new Vector3(0f, 1f, -8f), 0f, () =>
+        {
+            var a = new SceneObject("A"); a.Transform.Position = new Vector3(0f, 0f, -9f);
+            var b = new SceneObject("B"); b.Transform.Position = new Vector3(0f, 0f, -6f);
+            deck = Solid("Barge", new Vector3(0f, 0.75f, -8f), new Vector3(3f, 0.5f, 3f))
+                .AddComponent<MovingPlatform>(m => { m.pointA = a.Transform; m.pointB = b.Transform; m.speed = 0.01f; });
+        });
+        for (int i = 0; i < 8; i++)
+        {
+            g.Seconds(0.5f);
+            var offset = g.Position - deck!.Transform.Position;
+            Assert.InRange(MathF.Abs(offset.X) + MathF.Abs(offset.Z), 0f, 0.15f);
+        }
+        Assert.True(deck!.Transform.Position.Z > -7f);
+    }
+}
