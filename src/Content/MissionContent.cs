@@ -22,6 +22,7 @@ public static class MissionContent
         Resources.Register(LevelClearScreenTemplate.ResourcePath, LevelClearScreenTemplate.Template);
         Resources.Register(LevelFailScreenTemplate.ResourcePath, LevelFailScreenTemplate.Template);
         Resources.Register(HostageGroupTemplate.ResourcePath, HostageGroupTemplate.Template);
+        Resources.Register(PetTemplate.ResourcePath, PetTemplate.Template);
         GameScene.Register();
         if (hooked) return;
         hooked = true;

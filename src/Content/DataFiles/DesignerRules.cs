@@ -1,5 +1,6 @@
 using RescueOps.Game.Mission;
 using RescueOps.Game.Weapons;
+using RescueOps.Game.World;
 
 namespace RescueOps.Content.DataFiles;
 
@@ -49,6 +50,11 @@ public static class DesignerRules
         Need<LevelManager>(nameof(LevelManager.startingInfoHeading)),
         Need<LevelManager>(nameof(LevelManager.startingInfoMsg)),
         Range<LevelManager>(nameof(LevelManager.inGameBGMusicVolume), 0, 1),
+
+        // the guide animal
+        Need<PetManager>(nameof(PetManager.petPrefab)),
+        Range<PetManager>(nameof(PetManager.stopDistanceFromPlayer), 0),
+        Range<PetManager>(nameof(PetManager.stopDistanceBeforeTarget), 0),
 
         // a weapon of the catalogue
         Need<Weapon>(nameof(Weapon.weaponName)),

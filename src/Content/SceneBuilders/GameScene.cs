@@ -7,6 +7,7 @@ using RescueOps.Engine.UI;
 using RescueOps.Game.Frontend;
 using RescueOps.Game.Mission;
 using RescueOps.Game.Npc;
+using RescueOps.Game.World;
 
 namespace RescueOps.Content.SceneBuilders;
 
@@ -62,6 +63,7 @@ public static class GameScene
         LevelBuilder.Build(level);
         LevelLighting.Apply(level.Environment);
         new SceneObject("NPC Manager").AddComponent<NPCRegistry>();
+        if (level.Pet is { } pet) new SceneObject("PetManager").AddComponent<PetManager>(p => pet.ApplyTo(p));
         GameUITemplate.Build();
     }
 

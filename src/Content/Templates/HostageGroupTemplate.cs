@@ -60,6 +60,7 @@ public static class HostageGroupTemplate
             figure.Transform.LocalRotation = MathX.Euler(0, yaw, 0);
             var model = CivilianModel.Build(figure.Transform, pose, Skins[i % Skins.Length], Hair[(i * 3) % Hair.Length], i);
             model.GetComponent<CivilianMaleCustomization>()!.customizations = Outfits;
+            HostageCharacter.Configure(figure, model);
         }
         return root;
     }
