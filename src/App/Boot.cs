@@ -2,6 +2,7 @@ using RescueOps.Content;
 using RescueOps.Engine;
 using RescueOps.Engine.Core;
 using RescueOps.Engine.Desktop;
+using RescueOps.Game.Frontend;
 using RescueOps.Game.Util;
 
 namespace RescueOps.App;
@@ -31,6 +32,13 @@ public static class Boot
         EngineSetup.Install(ctx);
         GameContent.Register(ctx);
         if (o.Level != null) MissionContent.UseLevelFile(o.Level);
+        GameSettings.ApplyDisplay(ctx);
+        if (o.Fps is int fps)
+        {
+            var display = RescueOps.Engine.Platform.Display.For(ctx);
+            display.FrameRateLimit = fps;
+            display.VSync = false;
+        }
 
         var scene = o.Demo switch
         {
@@ -51,6 +59,7 @@ public static class Boot
         }
 
         DesktopBackend? backend = null;
+        int exitCode = 0;
         try
         {
             if (!o.Headless)
@@ -77,9 +86,10 @@ public static class Boot
         finally
         {
             ctx.Store.Flush();
-            if (o.Report != null) GameContent.WriteReport(o.Report, host);
+            // a run asked for a report has failed if the report is not there
+            if (o.Report != null && !GameContent.WriteReport(o.Report, host)) exitCode = 1;
             if (backend != null) DesktopHost.Close();
         }
-        return 0;
+        return exitCode;
     }
 }

@@ -59,7 +59,7 @@ public static class GameContent
     /// <summary>Adds figures to the end-of-run report; each subsystem contributes its own.</summary>
     public static readonly List<Action<JsonObject>> ReportContributors = new();
 
-    public static void WriteReport(string path, EngineHost host)
+    public static bool WriteReport(string path, EngineHost host)
     {
         var ctx = host.Context;
         ctx.MakeCurrent();
@@ -82,10 +82,12 @@ public static class GameContent
             var dir = Path.GetDirectoryName(Path.GetFullPath(path));
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
             File.WriteAllText(path, o.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
+            return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            Console.Error.WriteLine($"RescueOps: could not write the report {path}: {e.Message}");
+            Console.Error.WriteLine($"RescueOps: could not write the report {OneLine.Of(path, 200)}: {OneLine.Of(e.Message, 200)}");
+            return false;
         }
     }
 }

@@ -185,6 +185,7 @@ internal sealed unsafe partial class WorldPass
         {
             p.Sample(i, ltw, out var pos, out float size, out var color, out float rot);
             float h = size * 0.5f;
+            if (p.VelocityStretch > 0f && StreakQuad(cam, p, i, pos, h, normal, color)) continue;
             Vector3 r = right * h, u = up * h;
             if (rot != 0f)
             {
@@ -195,6 +196,20 @@ internal sealed unsafe partial class WorldPass
             EnsureRoom();
             quads.Add(pos - r - u, pos - r + u, pos + r + u, pos + r - u, normal, color);
         }
+    }
+
+    // a streak from the particle back along its velocity, turned about that line to face the camera
+    bool StreakQuad(Camera cam, ParticleSystem p, int i, Vector3 pos, float h, Vector3 normal, EColor color)
+    {
+        var along = p.WorldVelocity(i) * p.VelocityStretch;
+        var toCam = cam.Transform.Position - pos;
+        var side = Vector3.Cross(along, toCam);
+        if (side.LengthSquared() < 1e-10f) return false;
+        side = Vector3.Normalize(side) * h;
+        var tail = pos - along;
+        EnsureRoom();
+        quads.Add(tail - side, pos - side, pos + side, tail + side, normal, color);
+        return true;
     }
 
     void DrawBillboard(Camera cam, Billboard b)

@@ -24,15 +24,15 @@ public sealed class InputScript
 
     public static InputScript? Load(string path, out string? error)
     {
-        string text;
-        try { text = File.ReadAllText(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        var bytes = FileReads.TryReadAll(path, MaxFileBytes, out var reason);
+        if (bytes == null)
         {
-            error = $"input script {path}: cannot read it ({e.Message})";
+            error = $"input script {OneLine.Of(path, 200)}: {reason}";
             return null;
         }
+        var text = new System.Text.UTF8Encoding(false, false).GetString(FileReads.WithoutBom(bytes).Span);
         var script = Parse(text, out var why);
-        error = script == null ? $"input script {path}: {why}" : null;
+        error = script == null ? $"input script {OneLine.Of(path, 200)}: {why}" : null;
         return script;
     }
 
@@ -66,7 +66,7 @@ public sealed class InputScript
         why = "";
         if (!long.TryParse(t[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out long frame) || frame < 1)
         {
-            why = $"'{t[0]}' is not a frame number (1 or more)";
+            why = $"'{OneLine.Of(t[0])}' is not a frame number (1 or more)";
             return null;
         }
         string device = t.Length > 1 ? t[1].ToLowerInvariant() : "";
@@ -76,16 +76,16 @@ public sealed class InputScript
         {
             case ("quit", _) when t.Length == 2: return E(Kind.Quit);
             case ("key", "down" or "up") when t.Length == 4:
-                if (!Enum.TryParse<Key>(t[3], true, out var key) || key is Key.None or Key.Count) { why = $"unknown key '{t[3]}'"; return null; }
+                if (!ByName<Key>(t[3], out var key) || key is Key.None or Key.Count) { why = $"unknown key '{OneLine.Of(t[3])}'"; return null; }
                 return E(action == "down" ? Kind.KeyDown : Kind.KeyUp, (int)key);
             case ("mouse", "down" or "up") when t.Length == 4:
-                if (!Enum.TryParse<MouseButton>(t[3], true, out var b) || !Enum.IsDefined(b)) { why = $"unknown mouse button '{t[3]}' (left, right, middle)"; return null; }
+                if (!ByName<MouseButton>(t[3], out var b)) { why = $"unknown mouse button '{OneLine.Of(t[3])}' (left, right, middle)"; return null; }
                 return E(action == "down" ? Kind.MouseDown : Kind.MouseUp, (int)b);
             case ("mouse", "move" or "delta") when t.Length == 5:
                 if (!Vec(t[3], t[4], out var p)) { why = "needs two numbers"; return null; }
                 return E(action == "move" ? Kind.MouseMove : Kind.MouseDelta, 0, p);
             case ("wheel", _) when t.Length == 3:
-                if (!Num(t[2], out float w)) { why = $"'{t[2]}' is not a number"; return null; }
+                if (!Num(t[2], out float w)) { why = $"'{OneLine.Of(t[2])}' is not a number"; return null; }
                 return E(Kind.Wheel, 0, new Vector2(w, 0f));
             case ("touch", "down" or "move") when t.Length == 6:
                 if (!Finger(t[3], out int id) || !Vec(t[4], t[5], out var tp)) { why = "needs a finger id (0 or more) and two numbers"; return null; }
@@ -96,16 +96,30 @@ public sealed class InputScript
             case ("pad", "connect") when t.Length == 3: return E(Kind.PadConnect);
             case ("pad", "disconnect") when t.Length == 3: return E(Kind.PadDisconnect);
             case ("pad", "axis") when t.Length == 5:
-                if (!Enum.TryParse<GamepadAxis>(t[3], true, out var axis) || axis == GamepadAxis.Count || !Enum.IsDefined(axis)) { why = $"unknown gamepad axis '{t[3]}'"; return null; }
+                if (!ByName<GamepadAxis>(t[3], out var axis) || axis == GamepadAxis.Count) { why = $"unknown gamepad axis '{OneLine.Of(t[3])}'"; return null; }
                 if (!Num(t[4], out float av) || av < -1f || av > 1f) { why = "an axis value is a number from -1 to 1"; return null; }
                 return E(Kind.PadAxis, (int)axis, new Vector2(av, 0f));
             case ("pad", "down" or "up") when t.Length == 4:
-                if (!Enum.TryParse<GamepadButton>(t[3], true, out var pb) || pb == GamepadButton.Count || !Enum.IsDefined(pb)) { why = $"unknown gamepad button '{t[3]}'"; return null; }
+                if (!ByName<GamepadButton>(t[3], out var pb) || pb == GamepadButton.Count) { why = $"unknown gamepad button '{OneLine.Of(t[3])}'"; return null; }
                 return E(action == "down" ? Kind.PadButtonDown : Kind.PadButtonUp, (int)pb);
         }
-        why = $"unknown event '{string.Join(' ', t.Skip(1))}'";
+        why = $"unknown event '{OneLine.Of(string.Join(' ', t.Skip(1)))}'";
         return null;
     }
+
+    /// <summary>
+    /// A device name, matched against the names only: the enum parser would also take "500" or "A,Z"
+    /// and hand back a value no device array has room for.
+    /// </summary>
+    static bool ByName<T>(string s, out T value) where T : struct, Enum
+    {
+        foreach (var name in Enum.GetNames<T>())
+            if (string.Equals(name, s, StringComparison.OrdinalIgnoreCase)) { value = Enum.Parse<T>(name); return true; }
+        value = default;
+        return false;
+    }
+
+    const long MaxFileBytes = 16 * 1024 * 1024;
 
     static bool Num(string s, out float v) =>
         float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out v) && float.IsFinite(v);

@@ -80,6 +80,9 @@ public sealed partial class ParticleSystem
         rot = rotation[i];
     }
 
+    /// <summary>World velocity of live particle i.</summary>
+    internal Vector3 WorldVelocity(int i) => WorldSpace ? velocity[i] : Transform.TransformDirection(velocity[i]);
+
     // ---- a small private random stream, so effects never disturb the game's random sequence ----
 
     float Next01()

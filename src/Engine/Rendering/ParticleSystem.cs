@@ -75,6 +75,11 @@ public sealed partial class ParticleSystem : Component
     public bool RandomRotation { get; set; }
     /// <summary>Degrees per second the sprites spin.</summary>
     public float AngularVelocity { get; set; }
+    /// <summary>
+    /// Seconds of travel drawn behind each particle: above 0 a particle is a streak along its velocity
+    /// (sparks, tracers) instead of a round sprite.
+    /// </summary>
+    public float VelocityStretch { get; set; }
     /// <summary>Particles stay where they were born when the emitter moves (true), or move with it.</summary>
     public bool WorldSpace { get; set; } = true;
 

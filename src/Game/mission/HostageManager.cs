@@ -4,6 +4,7 @@ using RescueOps.Engine.Audio;
 using RescueOps.Engine.Physics;
 using RescueOps.Game.Npc;
 using RescueOps.Game.Player;
+using RescueOps.Game.Weapons;
 
 namespace RescueOps.Game.Mission;
 
@@ -97,7 +98,7 @@ public sealed class HostageManager : Component
         while (!hostagesSaved && !hostagesDied)
         {
             yield return Wait.Seconds(interval);
-            if (helpSounds.Length > 0) OneShotAt.Play(helpSounds[Rand.Range(0, helpSounds.Length)], Transform.Position);
+            if (helpSounds.Length > 0) PlayAudioAtPos.PlayClipAt(helpSounds[Rand.Range(0, helpSounds.Length)], Transform.Position, 1f, 0f, 1f, 1f, 500f);
         }
     }
 

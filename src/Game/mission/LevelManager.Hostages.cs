@@ -1,6 +1,7 @@
 using System.Collections;
 using RescueOps.Engine.UI;
 using RescueOps.Game.Player;
+using RescueOps.Game.Weapons;
 
 namespace RescueOps.Game.Mission;
 
@@ -117,6 +118,6 @@ public sealed partial class LevelManager
 
     void PlayAtGroup(Engine.Audio.AudioClip? clip)
     {
-        if (clip != null && hostageManager != null) OneShotAt.Play(clip, hostageManager.Transform.Position);
+        if (clip != null && hostageManager != null) PlayAudioAtPos.PlayClipAt(clip, hostageManager.Transform.Position, 1f, 0f, 1f, 1f, 500f);
     }
 }

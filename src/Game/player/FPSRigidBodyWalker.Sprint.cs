@@ -1,3 +1,5 @@
+using RescueOps.Game.Weapons;
+
 namespace RescueOps.Game.Player;
 
 public sealed partial class FPSRigidBodyWalker
@@ -68,7 +70,7 @@ public sealed partial class FPSRigidBodyWalker
         {
             breathFxState = true;
             var clip = FPSPlayerComponent?.catchBreath;
-            if (catchBreathSound && clip != null && mainCamTransform != null) OneShotAt.Play(clip, mainCamTransform.Position);
+            if (catchBreathSound && clip != null && mainCamTransform != null) PlayAudioAtPos.PlayClipAt(clip, mainCamTransform.Position, 1f, 0f, 1f, 1f, 500f);
         }
     }
 

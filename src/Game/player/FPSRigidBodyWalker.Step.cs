@@ -1,3 +1,5 @@
+using RescueOps.Game.Weapons;
+
 namespace RescueOps.Game.Player;
 
 public sealed partial class FPSRigidBodyWalker
@@ -109,7 +111,7 @@ public sealed partial class FPSRigidBodyWalker
         {
             if (!landState)
             {
-                if (!inWater && landfx != null && mainCamTransform != null) OneShotAt.Play(landfx, mainCamTransform.Position);
+                if (!inWater && landfx != null && mainCamTransform != null) PlayAudioAtPos.PlayClipAt(landfx, mainCamTransform.Position, 1f, 0f, 1f, 1f, 500f);
                 landState = true;
             }
             CameraAnimationComponent?.PlayFromStart("CameraLand", 0.35f);
@@ -169,7 +171,7 @@ public sealed partial class FPSRigidBodyWalker
         if (!belowWater)
         {
             if (drowning && FPSPlayerComponent?.gasp != null && mainCamTransform != null)
-                OneShotAt.Play(FPSPlayerComponent.gasp, mainCamTransform.Position);
+                PlayAudioAtPos.PlayClipAt(FPSPlayerComponent.gasp, mainCamTransform.Position, 1f, 0f, 1f, 1f, 500f);
             drowning = false;
             holdingBreath = false;
             return;

@@ -1,4 +1,5 @@
 using RescueOps.Engine.Audio;
+using RescueOps.Game.Weapons;
 
 namespace RescueOps.Game.Player;
 
@@ -218,7 +219,7 @@ public sealed partial class FPSRigidBodyWalker : Component
         if (landStartTime + antiBunnyHopFactor > now || (rayTooSteep && capsuleTooSteep)) return;
         if (body == null) return;
         if (FPSPlayerComponent?.jumpfx != null && mainCamTransform != null)
-            OneShotAt.Play(FPSPlayerComponent.jumpfx, mainCamTransform.Position);
+            PlayAudioAtPos.PlayClipAt(FPSPlayerComponent.jumpfx, mainCamTransform.Position, 1f, 0f, 1f, 1f, 500f);
         CameraAnimationComponent?.PlayFromStart("CameraJump", 0.35f);
         float g = body.Gravity.Length();
         body.AddVelocityChange(new Vector3(0f, MathF.Sqrt(2f * jumpSpeed * g), 0f));
@@ -229,7 +230,7 @@ public sealed partial class FPSRigidBodyWalker : Component
 
     void PlayLanding()
     {
-        if (!inWater && landfx != null && mainCamTransform != null) OneShotAt.Play(landfx, mainCamTransform.Position);
+        if (!inWater && landfx != null && mainCamTransform != null) PlayAudioAtPos.PlayClipAt(landfx, mainCamTransform.Position, 1f, 0f, 1f, 1f, 500f);
         CameraAnimationComponent?.PlayFromStart("CameraLand", 0.35f);
     }
 }

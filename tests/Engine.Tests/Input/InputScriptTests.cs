@@ -12,6 +12,13 @@ public class InputScriptTests
     [InlineData("5 pad axis leftx 2", "line 1: an axis value is a number from -1 to 1")]
     [InlineData("5 jump", "line 1: unknown event 'jump'")]
     [InlineData("5 mouse move 1,5 3", "line 1: needs two numbers")]
+    [InlineData("5 key down 500", "line 1: unknown key '500'")]
+    [InlineData("5 key down A,Z", "line 1: unknown key 'A,Z'")]
+    [InlineData("5 key down -1", "line 1: unknown key '-1'")]
+    [InlineData("5 mouse down 7", "line 1: unknown mouse button '7'")]
+    [InlineData("5 pad down 1,2", "line 1: unknown gamepad button '1,2'")]
+    [InlineData("5 pad axis 99 0.5", "line 1: unknown gamepad axis '99'")]
+    [InlineData("5 key down Count", "line 1: unknown key 'Count'")]
     public void Bad_lines_are_reported_with_their_number(string text, string expected)
     {
         Assert.Null(InputScript.Parse(text, out var error));
@@ -51,9 +58,12 @@ public class InputScriptTests
     }
 
     [Fact]
-    public void A_missing_file_is_one_clear_error()
+    public void A_missing_file_or_a_folder_is_one_clear_error()
     {
         Assert.Null(InputScript.Load("/nonexistent/run.txt", out var error));
-        Assert.StartsWith("input script /nonexistent/run.txt: cannot read it", error);
+        Assert.Equal("input script /nonexistent/run.txt: does not exist", error);
+        var dir = Path.GetTempPath();
+        Assert.Null(InputScript.Load(dir, out error));
+        Assert.Equal($"input script {dir}: is a folder, not a file", error);
     }
 }

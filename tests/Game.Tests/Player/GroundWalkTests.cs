@@ -14,9 +14,9 @@ public sealed class Ground : IDisposable
     public readonly FPSRigidBodyWalker Walker;
     public readonly Rigidbody Body;
 
-    public Ground(Vector3 feet, float yaw, Action? extra = null)
+    public Ground(Vector3 feet, float yaw, Action? extra = null, float frameTime = 1f / 60f)
     {
-        Host = GameTestHost.Make();
+        Host = GameTestHost.Make(frameTime: frameTime);
         Scenes.Register("Ground", () => { PlayerTestScene.Build(feet, yaw); extra?.Invoke(); });
         Host.LoadScene("Ground");
         Player = SceneObject.FindObjectOfType<FPSPlayer>()!;
@@ -74,7 +74,9 @@ public class GroundWalkTests
         g.Host.RunFrames(2);
         var clips = PlayerRig.MainCamera()!.GetComponent<ClipPlayer>()!;
         Assert.True(clips.IsPlaying("CameraLand"));
-        Assert.NotNull(SceneObject.Find("One shot audio")); // the landing sound
+        // the landing sound, from the pool's emitters
+        Assert.Contains(Game.Weapons.TarnObjectPool.instance!.objRegistry[0].pooledObjs,
+            o => o.ActiveSelf && o.GetComponent<Engine.Audio.AudioSource>()!.Clip == g.Walker.landfx);
         Assert.InRange(100f - g.Player.hitPoints, minDamage, maxDamage);
     }
 
@@ -107,6 +109,7 @@ public class GroundWalkTests
     public void Sprinting_up_the_ramp_reaches_the_high_platform()
     {
         using var g = new Ground(new Vector3(9f, 0f, -16f), 0f);
+        g.Key(Key.LeftShift, true);
         g.Key(Key.W, true);
         Assert.True(g.Host.RunUntil(() => g.Position.Y > 6.9f && g.Position.Z > 0f, 400), $"at {g.Position}");
         Assert.True(g.Walker.canRun);

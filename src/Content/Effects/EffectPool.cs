@@ -1,0 +1,65 @@
+using RescueOps.Game.Weapons;
+
+namespace RescueOps.Content.Effects;
+
+/// <summary>
+/// The scene's object pool and what it holds: entry 0 the one-shot sound emitters, then the marks per
+/// surface, then the shells per calibre. The entry numbers below are what weapons and effects refer to.
+/// </summary>
+public static class EffectPool
+{
+    public const int AudioEmitters = 0;
+
+    // bullet marks: two looks per surface, melee gouges one each
+    public const int DirtMark1 = 1, DirtMark2 = 2, MetalMark1 = 3, MetalMark2 = 4, WoodMark1 = 5, WoodMark2 = 6;
+    public const int StoneMark1 = 7, StoneMark2 = 8, GlassMark1 = 9, GlassMark2 = 10;
+    public const int DirtMeleeMark = 11, MetalMeleeMark = 12, WoodMeleeMark = 13;
+
+    public const int AudioEmitterCount = 32;
+    public const int MarksPerEntry = 24;
+    public const int MeleeMarksPerEntry = 8;
+
+    static readonly Template AudioEmitter = new("Pooled audio emitter", PlayAudioAtPos.BuildEmitter);
+
+    /// <summary>The registry as a scene gets it; a fresh list of fresh entries each time.</summary>
+    public static List<MultiDimensionalPool> Registry()
+    {
+        var list = new List<MultiDimensionalPool>
+        {
+            new(AudioEmitter, AudioEmitterCount),
+            Marks("dirt", 1, 0.16f), Marks("dirt", 2, 0.16f),
+            Marks("metal", 1, 0.1f), Marks("metal", 2, 0.1f),
+            Marks("wood", 1, 0.13f), Marks("wood", 2, 0.13f),
+            Marks("stone", 1, 0.14f), Marks("stone", 2, 0.14f),
+            Marks("glass", 1, 0.3f), Marks("glass", 2, 0.3f),
+            new(MarkTemplates.Make("meleedirt", 1, 0.35f), MeleeMarksPerEntry),
+            new(MarkTemplates.Make("meleemetal", 1, 0.35f), MeleeMarksPerEntry),
+            new(MarkTemplates.Make("meleewood", 1, 0.35f), MeleeMarksPerEntry),
+        };
+        return list;
+    }
+
+    static MultiDimensionalPool Marks(string kind, int variant, float size) =>
+        new(MarkTemplates.Make(kind, variant, size), MarksPerEntry);
+
+    /// <summary>Builds the scene's pool object; call once per scene that has shooting in it.</summary>
+    public static TarnObjectPool Build()
+    {
+        var o = new SceneObject("Object Pool");
+        o.Transform.Position = new Vector3(0f, -200f, 0f);
+        return o.AddComponent<TarnObjectPool>(p => p.objRegistry = Registry());
+    }
+
+    /// <summary>Sets the impact effects' mark lists to this registry's entries.</summary>
+    public static void AssignMarks(WeaponEffects fx)
+    {
+        fx.dirtMarksID = [DirtMark1, DirtMark2];
+        fx.metalMarksID = [MetalMark1, MetalMark2];
+        fx.woodMarksID = [WoodMark1, WoodMark2];
+        fx.stoneMarksID = [StoneMark1, StoneMark2];
+        fx.glassMarksID = [GlassMark1, GlassMark2];
+        fx.dirtMarksMeleeID = [DirtMeleeMark];
+        fx.metalMarksMeleeID = [MetalMeleeMark];
+        fx.woodMarksMeleeID = [WoodMeleeMark];
+    }
+}
