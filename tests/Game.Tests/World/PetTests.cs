@@ -98,10 +98,12 @@ public class PetTests
         Assert.InRange(pm.DistanceToHostages!.Value, 0f, pm.stopDistanceBeforeTarget + 1.6f);
     }
 
-    [Fact]
-    public void EveryPlayerStartHasAWayToItsHostagesForThePet()
+    [Theory]
+    [InlineData("levels/compound.json")]
+    [InlineData("levels/harbour.json")]
+    public void EveryPlayerStartHasAWayToItsHostagesOrBelowThemForThePet(string level)
     {
-        using var host = MissionHost.Start(briefingShown: true);
+        using var host = MissionHost.Start(briefingShown: true, beforeLoad: () => Content.SceneBuilders.GameScene.LevelFile = Content.DataFiles.DataFolder.PathOf(level));
         host.Frame();
         var agent = Pets.Controller!.petNavAgent!;
         var starts = SceneObject.Find("PlayerSpawnPoints")!.Transform.Children.ToArray();
@@ -111,7 +113,11 @@ public class PetTests
         {
             Assert.True(agent.Warp(starts[i].Position));
             Assert.True(agent.CalculatePath(groups[i].Position, path));
-            Assert.True(path.Status == NavPathStatus.Complete, $"key location {i}: {path.Status}, ends {Vector3.Distance(path.End, groups[i].Position)} m short");
+            // a group up a ladder is led to the ladder's foot, below it
+            var end = path.End - groups[i].Position;
+            float across = new Vector2(end.X, end.Z).Length();
+            Assert.True(path.Status == NavPathStatus.Complete || across <= Pets.stopDistanceBeforeTarget,
+                $"key location {i}: {path.Status}, ends {across} m across from the hostages");
         }
     }
 
