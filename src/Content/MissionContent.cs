@@ -23,6 +23,7 @@ public static class MissionContent
         Resources.Register(LevelFailScreenTemplate.ResourcePath, LevelFailScreenTemplate.Template);
         Resources.Register(HostageGroupTemplate.ResourcePath, HostageGroupTemplate.Template);
         Resources.Register(PetTemplate.ResourcePath, PetTemplate.Template);
+        EnemyTemplate.Register();
         GameScene.Register();
         if (hooked) return;
         hooked = true;
