@@ -20,14 +20,19 @@ public static class GameScene
 {
     public const string DefaultLevelFile = "levels/compound.json";
 
-    /// <summary>A level file every mission plays, set by an option; without one the maps take turns.</summary>
-    public static string? LevelFile { get; set; }
+    sealed class State
+    {
+        public string? levelFile;
+        // the scene shown before this one, to return to when the level cannot be built
+        public string? sceneBefore, activeScene;
+    }
+
+    static State Here => EngineContext.Require().Local<State>();
+
+    /// <summary>A level file every mission of the running engine plays, set by an option; without one the maps take turns.</summary>
+    public static string? LevelFile { get => Here.levelFile; set => Here.levelFile = value; }
 
     public static string LevelFileFor(int missionLevel) => LevelFile ?? MapRotation.FileFor(missionLevel);
-
-    /// <summary>The scene shown before this one, to return to when the level cannot be built.</summary>
-    static string? sceneBefore;
-    static string? activeScene;
 
     public static void Register()
     {
@@ -36,13 +41,14 @@ public static class GameScene
 
     internal static void NoteLoaded(string name)
     {
-        sceneBefore = activeScene;
-        activeScene = name;
+        var s = Here;
+        s.sceneBefore = s.activeScene;
+        s.activeScene = name;
     }
 
     static void Build()
     {
-        var returnTo = activeScene;
+        var returnTo = Here.activeScene;
         var loader = new SceneObject("Loader");
         loader.AddComponent<Loader>(l => l.pathToLoadObjectsFrom = DesignerData.ManagersFolder);
 
