@@ -18,6 +18,7 @@ public static class MissionContent
         Resources.RegisterLazy(WeaponsInfo.ResourcePath, () => WeaponCatalogueFile.Load());
         ManagerTemplates.Register();
         PropTemplates.Register();
+        World.WorldObjectTemplates.Register();
         Resources.Register(PopupTemplate.ResourcePath, PopupTemplate.Template);
         Resources.Register(LevelClearScreenTemplate.ResourcePath, LevelClearScreenTemplate.Template);
         Resources.Register(LevelFailScreenTemplate.ResourcePath, LevelFailScreenTemplate.Template);
@@ -27,5 +28,6 @@ public static class MissionContent
         hooked = true;
         Scenes.Loaded += GameScene.NoteLoaded;
         GameContent.ReportContributors.Add(MissionReport.Add);
+        GameContent.ReportContributors.Add(World.WorldReport.Add);
     }
 }
