@@ -56,7 +56,9 @@ public static class GameContent
     }
 
     /// <summary>Adds figures to the end-of-run report; each subsystem contributes its own.</summary>
-    public static readonly List<Action<JsonObject>> ReportContributors = new();
+    public static List<Action<JsonObject>> ReportContributors => EngineContext.Require().Local<Report>().contributors;
+
+    sealed class Report { public readonly List<Action<JsonObject>> contributors = new(); }
 
     public static bool WriteReport(string path, EngineHost host)
     {

@@ -76,4 +76,5 @@ public sealed class LevelData
     public DesignerValues? Airspace;
     /// <summary>The mission camera's draw distances per layer (none: drawn to the far plane).</summary>
     public DesignerValues? DrawDistances;
+    public LevelKit Kit = new();
 }

@@ -98,6 +98,7 @@ public static class LevelFileReader
             o.RejectUnknown();
         }
         LevelWorldReader.Read(root, level);
+        level.Kit = LevelKitReader.Read(root, level);
         root.RejectUnknown();
         return level;
     }
@@ -184,7 +185,7 @@ public static class LevelFileReader
         return m;
     }
 
-    static RgbColor ColorOf(DataObject o, string field)
+    internal static RgbColor ColorOf(DataObject o, string field)
     {
         var s = o.String(field);
         if (DesignerFields.TryParseColor(s, out var r, out var g, out var b, out var a)) return new RgbColor(r, g, b, a);

@@ -24,12 +24,12 @@ public static class PlaneTemplate
         new(0.95f, 0.75f, 0.2f, 0.8f), new(0.3f, 0.75f, 0.35f, 0.8f),
     };
 
-    static int built;
+    sealed class Count { public int built; }
 
     static SceneObject Build()
     {
         var o = new SceneObject("Plane") { Layer = SkyLayer };
-        bool transport = built++ % 3 == 2;
+        bool transport = EngineContext.Require().Local<Count>().built++ % 3 == 2;
         o.AddComponent<Rigidbody>(rb => { rb.UseGravity = false; rb.Mass = transport ? 30000f : 12000f; rb.AngularDrag = 0f; });
 
         var model = new SceneObject("Model", o.Transform) { Layer = SkyLayer };

@@ -14,8 +14,9 @@ public sealed class HostageManager : Component
 {
     public AudioClip[] helpSounds = Array.Empty<AudioClip>();
 
-    public static event Action? PlayerEnteredVicinity;
-    public static event Action? PlayerLeftVicinity;
+    static readonly ContextEvent<Action> entered = new(), left = new();
+    public static event Action? PlayerEnteredVicinity { add => entered.Add(value); remove => entered.Remove(value); }
+    public static event Action? PlayerLeftVicinity { add => left.Add(value); remove => left.Remove(value); }
 
     /// <summary>The hostage characters: the group root's direct children, in child order.</summary>
     public List<SceneObject> hostages = new();
@@ -60,17 +61,11 @@ public sealed class HostageManager : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.SceneObject.CompareTag("Player")) PlayerEnteredVicinity?.Invoke();
+        if (other.SceneObject.CompareTag("Player")) entered.Handlers?.Invoke();
     }
 
     protected override void OnTriggerExit(Collider other)
     {
-        if (other.SceneObject.CompareTag("Player")) PlayerLeftVicinity?.Invoke();
-    }
-
-    internal static void ClearStaticEvents()
-    {
-        PlayerEnteredVicinity = null;
-        PlayerLeftVicinity = null;
+        if (other.SceneObject.CompareTag("Player")) left.Handlers?.Invoke();
     }
 }
