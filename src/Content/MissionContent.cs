@@ -16,6 +16,7 @@ public static class MissionContent
         Resources.RegisterLazy(WeaponsInfo.ResourcePath, () => WeaponCatalogueFile.Load());
         ManagerTemplates.Register();
         PropTemplates.Register();
+        World.WorldObjectTemplates.Register();
         Resources.Register(PopupTemplate.ResourcePath, PopupTemplate.Template);
         Resources.Register(LevelClearScreenTemplate.ResourcePath, LevelClearScreenTemplate.Template);
         Resources.Register(LevelFailScreenTemplate.ResourcePath, LevelFailScreenTemplate.Template);
@@ -25,5 +26,6 @@ public static class MissionContent
         GameScene.Register();
         Scenes.Loaded += GameScene.NoteLoaded;
         GameContent.ReportContributors.Add(MissionReport.Add);
+        GameContent.ReportContributors.Add(World.WorldReport.Add);
     }
 }

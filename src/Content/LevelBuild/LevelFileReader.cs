@@ -99,6 +99,7 @@ public static class LevelFileReader
             level.Patches.Add(new LevelPatch(o.String("name", "Patch"), o.Vec2("at"), size, o.Float("yaw", 0f), MaterialRef(o, level).Name));
             o.RejectUnknown();
         }
+        LevelWorldReader.Read(root, level);
         level.Kit = LevelKitReader.Read(root, level);
         root.RejectUnknown();
         return level;
