@@ -122,4 +122,23 @@ public class StartSequenceTests
         Assert.True(input.backHold);
         Assert.True(walker.sprintActive);
     }
+
+    [Fact]
+    public void Escape_under_the_loading_panel_does_not_pause_the_mission()
+    {
+        using var host = MissionHost.Start(briefingShown: true);
+        var input = MissionHost.Driver.Player!.GetComponent<InputControl>()!;
+        host.RunSeconds(0.5f);
+        host.Device.SetKey(RescueOps.Engine.Input.Key.Escape, true);
+        host.Frame();
+        host.Device.SetKey(RescueOps.Engine.Input.Key.Escape, false);
+        Assert.Equal(1f, Time.Scale);
+        host.RunSeconds(1.7f);
+        Assert.True(input.Enabled); // the start went on
+        Assert.Equal(0, MissionHost.Count("PauseScreen"));
+
+        host.Device.SetKey(RescueOps.Engine.Input.Key.Escape, true); // in play it pauses
+        host.Frame();
+        Assert.Equal(0f, Time.Scale);
+    }
 }
