@@ -142,3 +142,29 @@ public class StartSequenceTests
         Assert.Equal(0f, Time.Scale);
     }
 }
+
+public class DesktopHintTests
+{
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(2, false)]
+    public void The_first_mission_shows_a_line_of_controls_for_a_while(int level, bool shown)
+    {
+        using var host = MissionHost.Start(briefingShown: true, level: level);
+        var hint = MissionHost.Hud.controlsHint!;
+        MissionHost.Driver.controlsHintSeconds = 1f; // 15 s in the game; short here
+        host.RunSeconds(2.2f);
+        Assert.Equal(shown, hint.ActiveInHierarchy);
+        Assert.Contains("hold E rescue", hint.GetComponent<Text>()!.Value);
+        host.RunSeconds(1f);
+        Assert.False(hint.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void The_rescue_button_names_its_key_on_a_desktop()
+    {
+        using var host = MissionHost.Start(briefingShown: true);
+        var key = MissionHost.Hud.hostageSaveBtn!.Transform.Find("Key")!.SceneObject.GetComponent<Text>()!;
+        Assert.Equal("HOLD  E", key.Value);
+    }
+}
