@@ -41,7 +41,7 @@ public sealed class AppOptions
           --render-sounds DIR   write every synthesised sound as a WAV file, then exit
           --input-script FILE   replay timed input events (see README)
           --report FILE         write a JSON summary of the run at exit
-          --level FILE          play the missions on this level file (default levels/compound.json)
+          --level FILE          play every mission on this level file (default: the maps take turns, compound first)
           --help                show this text
         """;
 

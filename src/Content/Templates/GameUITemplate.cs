@@ -13,7 +13,13 @@ namespace RescueOps.Content.Templates;
 public static class GameUITemplate
 {
     /// <summary>Places the touch controls into the HUD canvas and returns their roots, hidden during a rescue hold.</summary>
-    public static Func<Transform, IReadOnlyList<SceneObject>>? AddControls;
+    public static Func<Transform, IReadOnlyList<SceneObject>>? AddControls
+    {
+        get => EngineContext.Require().Local<Hooks>().addControls;
+        set => EngineContext.Require().Local<Hooks>().addControls = value;
+    }
+
+    sealed class Hooks { public Func<Transform, IReadOnlyList<SceneObject>>? addControls; }
 
     public const string DesktopHint = "WASD move  ·  Shift run  ·  click to aim with the mouse  ·  left fire, right zoom  ·  R reload  ·  Q switch  ·  hold E rescue  ·  Esc pause";
     public const string TouchHint = "Stick to move  ·  drag to look  ·  buttons to fire, zoom, reload and switch  ·  hold RESCUE by the hostages";

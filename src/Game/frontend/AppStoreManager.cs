@@ -9,7 +9,6 @@ namespace RescueOps.Game.Frontend;
 /// </summary>
 public sealed class AppStoreManager : Component
 {
-    static AppStoreManager? instance;
 
     public Template? popupPrefab;
     public string ratePopupHeading = "";
@@ -21,7 +20,7 @@ public sealed class AppStoreManager : Component
     public string k_storeListingVisited = "IsStoreListingVisited";
     public string storeListingLinkPrefixAndroid = "";
 
-    public static AppStoreManager? Instance => instance;
+    public static AppStoreManager? Instance => PersistentSingleton.Of<AppStoreManager>();
 
     public string StoreListingLink => storeListingLinkPrefixAndroid + Platform.ApplicationId;
     public string MoreGamesLink => moreGamesLinkAndroid;
@@ -32,13 +31,12 @@ public sealed class AppStoreManager : Component
         set => Store.SetInt(k_storeListingVisited, value ? 1 : 0);
     }
 
-    protected override void Awake() => PersistentSingleton.Claim(ref instance, this);
+    protected override void Awake() => PersistentSingleton.Claim(this);
 
-    internal static void ResetInstance() => instance = null;
 
     protected override void Start()
     {
-        if (instance != this) return;
+        if (Instance != this) return;
         var prefs = Prefs.Instance;
         if (prefs != null && prefs.LaunchCounter > showRatePopupAfterLaunches && !IsStoreListingVisited)
             StartSequence(RatingInMenuCo());

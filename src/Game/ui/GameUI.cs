@@ -29,8 +29,9 @@ public sealed class GameUI : Component
     SceneObject? pauseScreen;
     PauseScreen? pauseScreenHandler;
 
-    public static event Action? HostageSaveStarted;
-    public static event Action? HostageSaveStopped;
+    static readonly ContextEvent<Action> saveStarted = new(), saveStopped = new();
+    public static event Action? HostageSaveStarted { add => saveStarted.Add(value); remove => saveStarted.Remove(value); }
+    public static event Action? HostageSaveStopped { add => saveStopped.Add(value); remove => saveStopped.Remove(value); }
 
     static readonly Color Normal = Color.White, Danger = Color.Red;
 
@@ -122,13 +123,13 @@ public sealed class GameUI : Component
     {
         ShowHostageSaveInfo(true);
         ShowObjectsToHideWhileSavingHostages(false);
-        HostageSaveStarted?.Invoke();
+        saveStarted.Handlers?.Invoke();
     }
 
     public void HostageSaveBtn_OnPointerUp()
     {
         ShowHostageSaveInfo(false);
-        HostageSaveStopped?.Invoke();
+        saveStopped.Handlers?.Invoke();
         ShowObjectsToHideWhileSavingHostages(true);
     }
 
@@ -142,10 +143,4 @@ public sealed class GameUI : Component
     void OnPlayerEnteredHostageVicinity() => ShowHostageSaveBtn(true);
 
     void OnPlayerLeftHostageVicinity() => ShowHostageSaveBtn(false);
-
-    internal static void ClearStaticEvents()
-    {
-        HostageSaveStarted = null;
-        HostageSaveStopped = null;
-    }
 }

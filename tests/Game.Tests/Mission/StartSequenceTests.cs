@@ -86,7 +86,6 @@ public class StartSequenceTests
         }
         finally
         {
-            Content.SceneBuilders.GameScene.LevelFile = Content.DataFiles.DataFolder.PathOf(Content.SceneBuilders.GameScene.DefaultLevelFile);
             File.Delete(path);
         }
     }
