@@ -11,7 +11,6 @@ public static class EngineBridges
     public static void Install(EngineContext ctx)
     {
         UiSetup.Install(ctx);
-        ctx.SetService<IPointerOverWidget>(new WidgetPointerBridge());
         ctx.SetService<IAdsSdk>(new LocalAdsBridge(AdsSdk.For(ctx)));
     }
 }
