@@ -1,3 +1,5 @@
+using RescueOps.Engine.Platform.Ads;
+
 namespace RescueOps.Game.Ads;
 
 /// <summary>
@@ -106,14 +108,14 @@ public sealed class AdmobHelper : Component
     void RegisterInterstitialEvents()
     {
         if (interstitial == null) return;
-        interstitial.Closed += HandleInterstitialClosed;
+        interstitial.OnAdClosed += HandleInterstitialClosed;
     }
 
     void RegisterRewardedAdEvents()
     {
         if (rewardedAd == null) return;
-        rewardedAd.Rewarded += HandleRewardBasedVideoRewarded;
-        rewardedAd.Closed += HandleRewardBasedVideoClosed;
+        rewardedAd.OnAdRewarded += HandleRewardBasedVideoRewarded;
+        rewardedAd.OnAdClosed += HandleRewardBasedVideoClosed;
     }
 
     void HandleInterstitialClosed(object? sender, EventArgs e) => RequestInterstitial();
@@ -126,7 +128,7 @@ public sealed class AdmobHelper : Component
     {
         // the rewarded video is the SDK's shared object: leave no handler of a dead helper on it
         if (rewardedAd == null) return;
-        rewardedAd.Rewarded -= HandleRewardBasedVideoRewarded;
-        rewardedAd.Closed -= HandleRewardBasedVideoClosed;
+        rewardedAd.OnAdRewarded -= HandleRewardBasedVideoRewarded;
+        rewardedAd.OnAdClosed -= HandleRewardBasedVideoClosed;
     }
 }
