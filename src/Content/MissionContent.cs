@@ -16,13 +16,16 @@ public static class MissionContent
         Resources.RegisterLazy(WeaponsInfo.ResourcePath, () => WeaponCatalogueFile.Load());
         ManagerTemplates.Register();
         PropTemplates.Register();
+        World.WorldObjectTemplates.Register();
         Resources.Register(PopupTemplate.ResourcePath, PopupTemplate.Template);
         Resources.Register(LevelClearScreenTemplate.ResourcePath, LevelClearScreenTemplate.Template);
         Resources.Register(LevelFailScreenTemplate.ResourcePath, LevelFailScreenTemplate.Template);
         Resources.Register(HostageGroupTemplate.ResourcePath, HostageGroupTemplate.Template);
+        Resources.Register(PetTemplate.ResourcePath, PetTemplate.Template);
         EnemyTemplate.Register();
         GameScene.Register();
         Scenes.Loaded += GameScene.NoteLoaded;
         GameContent.ReportContributors.Add(MissionReport.Add);
+        GameContent.ReportContributors.Add(World.WorldReport.Add);
     }
 }

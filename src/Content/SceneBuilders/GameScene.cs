@@ -7,6 +7,7 @@ using RescueOps.Engine.UI;
 using RescueOps.Game.Frontend;
 using RescueOps.Game.Mission;
 using RescueOps.Game.Npc;
+using RescueOps.Game.World;
 
 namespace RescueOps.Content.SceneBuilders;
 
@@ -68,10 +69,14 @@ public static class GameScene
         });
 
         LevelBuilder.Build(level);
+        World.WorldObjectsBuilder.Build(level);
+        World.WorldObjectsBuilder.AddDrawDistances(level);
         LevelLighting.Apply(level.Environment);
         new SceneObject("NPC Manager").AddComponent<NPCRegistry>();
+        if (level.Pet is { } pet) new SceneObject("PetManager").AddComponent<PetManager>(p => pet.ApplyTo(p));
         Effects.EffectPool.Build();
         GameUITemplate.Build();
+        new SceneObject("Frame Time").AddComponent<FPSDisplay>();
     }
 
     /// <summary>The mission's icons, which belong to the mission template rather than the level.</summary>

@@ -1,5 +1,6 @@
 using RescueOps.Engine.Physics;
 using RescueOps.Engine.Rendering;
+using RescueOps.Game.Util;
 using RescueOps.Game.World;
 
 namespace RescueOps.Content.World;
@@ -12,8 +13,8 @@ public static class PlaneTemplate
 {
     public const string ResourcePath = "Templates/World/Plane";
 
-    /// <summary>Planes and their smoke are drawn far beyond the props' draw distance.</summary>
-    public const int SkyLayer = 2;
+    /// <summary>Planes and their smoke sit on a layer that nothing casts against, drawn far beyond the props.</summary>
+    public const int SkyLayer = GameLayers.IgnoreRaycast;
 
     public static readonly Template Template = new("Plane", Build);
 
