@@ -1,4 +1,5 @@
 using RescueOps.Content.Sounds;
+using RescueOps.Engine.Audio;
 using RescueOps.Engine.Physics;
 using RescueOps.Engine.Rendering;
 using RescueOps.Game.Weapons;
@@ -64,13 +65,14 @@ public static class ShellModels
             r.Mesh = mesh();
             r.Material = new Material(Color.White, "Brass");
         });
-        o.AddComponent<BoxCollider>(b => { b.Size = box; b.Material = Bouncy; });
+        // the body before its collider, so the collider joins the body directly when a parked case comes out
         o.AddComponent<Rigidbody>(rb =>
         {
             rb.Mass = mass;
             rb.Drag = 0.2f;
             rb.AngularDrag = 0.6f;
         });
+        o.AddComponent<BoxCollider>(b => { b.Size = box; b.Material = Bouncy; });
         o.AddComponent<ShellEjection>(s => s.shellSounds = Clinks());
         return o;
     });

@@ -12,5 +12,8 @@ static class KitNpc
 
 static class KitShells
 {
-    public static void Park(Collision c) { }
+    public static void Park(Collision c)
+    {
+        if (c.SceneObject.Layer == GameLayers.Shells && c.SceneObject.GetComponent<Weapons.ShellEjection>() is { } shell) shell.Park();
+    }
 }

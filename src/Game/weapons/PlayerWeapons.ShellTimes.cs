@@ -1,0 +1,7 @@
+namespace RescueOps.Game.Weapons;
+
+public partial class PlayerWeapons
+{
+    /// <summary>Seconds an ejected shell rides with the weapon; shorter in bullet time and with dead-zone aiming.</summary>
+    public float shellParentTime = 0.5f, shellBtParentTime = 0.2f, shellDzParentTime = 0.1f;
+}
