@@ -22,6 +22,8 @@ public sealed class AppOptions
     public string? InputScript { get; private set; }
     public string? Report { get; private set; }
     public string? Level { get; private set; }
+    /// <summary>Frame-rate limit for this run (0 = unlimited, vertical sync off); null keeps the stored setting.</summary>
+    public int? Fps { get; private set; }
 
     public const string Usage = """
         usage: RescueOps [options]
@@ -32,13 +34,14 @@ public sealed class AppOptions
           --data-dir DIR        where the save file lives (default $XDG_DATA_HOME/RescueOps)
           --seed N              seed of the random service
           --width N --height N  window size (default 1280x720)
-          --fullscreen          open full screen
+          --fullscreen          open full screen (F11 or Alt+Enter toggles it)
+          --fps N               limit the frame rate to N per second, 0 = unlimited (default: the setting, 144)
           --debug-draw LIST     draw physics colliders and/or the navigation mesh: physics,nav
           --demo NAME           open a demonstration scene (ui)
           --render-sounds DIR   write every synthesised sound as a WAV file, then exit
           --input-script FILE   replay timed input events (see README)
           --report FILE         write a JSON summary of the run at exit
-          --level FILE          play the missions on this level file (default levels/compound.json)
+          --level FILE          play every mission on this level file (default: the maps take turns, compound first)
           --help                show this text
         """;
 
@@ -74,6 +77,7 @@ public sealed class AppOptions
                 case "--width": if (!Int(out var w, 320, 16384)) { error = "--width needs a whole number from 320 to 16384"; return null; } o.Width = w; break;
                 case "--height": if (!Int(out var h, 240, 16384)) { error = "--height needs a whole number from 240 to 16384"; return null; } o.Height = h; break;
                 case "--fullscreen": o.Fullscreen = true; break;
+                case "--fps": if (!Int(out var fps, 0, 1000)) { error = "--fps needs a whole number from 0 (unlimited) to 1000"; return null; } o.Fps = fps; break;
                 case "--help" or "-h": o.Help = true; break;
                 case "--debug-draw":
                     var list = Value();

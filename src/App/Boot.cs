@@ -2,6 +2,7 @@ using RescueOps.Content;
 using RescueOps.Engine;
 using RescueOps.Engine.Core;
 using RescueOps.Engine.Desktop;
+using RescueOps.Game.Frontend;
 using RescueOps.Game.Util;
 
 namespace RescueOps.App;
@@ -31,6 +32,13 @@ public static class Boot
         EngineSetup.Install(ctx);
         GameContent.Register(ctx);
         if (o.Level != null) MissionContent.UseLevelFile(o.Level);
+        GameSettings.ApplyDisplay(ctx);
+        if (o.Fps is int fps)
+        {
+            var display = RescueOps.Engine.Platform.Display.For(ctx);
+            display.FrameRateLimit = fps;
+            display.VSync = false;
+        }
 
         var scene = o.Demo switch
         {

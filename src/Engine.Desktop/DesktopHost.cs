@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using RescueOps.Engine.Core;
 using RescueOps.Engine.Input;
+using RescueOps.Engine.Platform;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -43,15 +44,30 @@ public static class DesktopHost
         catch (System.Net.Sockets.SocketException) { return false; }
     }
 
+    // what the window was last told, so the loop applies only changes
+    static int appliedLimit = -1;
+    static bool appliedVSync, appliedFullscreen;
+
+    /// <summary>
+    /// Opens the window with the frame-rate limit, vertical sync and full screen of the context's
+    /// <see cref="Display"/>. Fixed-time runs (screenshots, scripts) are never limited.
+    /// </summary>
     public static DesktopBackend Open(WindowOptions w, EngineContext ctx)
     {
+        var display = Display.For(ctx);
+        if (w.Fullscreen) display.Fullscreen = true;
+        bool fixedTime = w.FixedFrameTime != null || w.Screenshot != null;
         SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
-        if (w.Fullscreen) flags |= ConfigFlags.FullscreenMode;
+        var flags = ConfigFlags.ResizableWindow;
+        if (display.VSync && !fixedTime) flags |= ConfigFlags.VSyncHint;
         SetConfigFlags(flags);
         InitWindow(w.Width, w.Height, w.Title);
+        if (display.Fullscreen) ToggleBorderlessWindowed();
         SetExitKey(KeyboardKey.Null);
-        SetTargetFPS(w.FixedFrameTime != null || w.Screenshot != null ? 0 : 60);
+        appliedVSync = display.VSync && !fixedTime;
+        appliedFullscreen = display.Fullscreen;
+        appliedLimit = fixedTime ? 0 : display.FrameRateLimit;
+        SetTargetFPS(appliedLimit);
         var backend = new DesktopBackend();
         ctx.Renderer = backend;
         ctx.ScreenWidth = GetScreenWidth();
@@ -74,6 +90,7 @@ public static class DesktopHost
             ctx.ScreenWidth = GetScreenWidth();
             ctx.ScreenHeight = GetScreenHeight();
             InputReader.Read(ctx.Input);
+            if (w.FixedFrameTime == null) ApplyDisplay(Display.For(ctx));
             double now = clock.Elapsed.TotalSeconds;
             float dt = w.FixedFrameTime ?? (float)(now - last);
             last = now;
@@ -81,6 +98,29 @@ public static class DesktopHost
             if (lastFrame) break;
         }
         ctx.Store.Flush();
+    }
+
+    /// <summary>F11 and Alt+Enter toggle full screen; the game's frame-rate and sync wishes take effect here.</summary>
+    static void ApplyDisplay(Display display)
+    {
+        bool alt = IsKeyDown(KeyboardKey.LeftAlt) || IsKeyDown(KeyboardKey.RightAlt);
+        if (IsKeyPressed(KeyboardKey.F11) || (alt && IsKeyPressed(KeyboardKey.Enter))) display.Fullscreen = !display.Fullscreen;
+        if (display.FrameRateLimit != appliedLimit)
+        {
+            appliedLimit = display.FrameRateLimit;
+            SetTargetFPS(appliedLimit);
+        }
+        if (display.VSync != appliedVSync)
+        {
+            appliedVSync = display.VSync;
+            if (appliedVSync) SetWindowState(ConfigFlags.VSyncHint); else ClearWindowState(ConfigFlags.VSyncHint);
+        }
+        if (display.Fullscreen != appliedFullscreen)
+        {
+            appliedFullscreen = display.Fullscreen;
+            // borderless over the whole monitor: no mode switch, and the window size comes back on leaving
+            ToggleBorderlessWindowed();
+        }
     }
 
     public static void Close()

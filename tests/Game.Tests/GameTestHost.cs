@@ -11,10 +11,10 @@ public static class GameTestHost
 {
     public const string BootScene = "TestBoot";
 
-    public static EngineHost Make(int seed = 1, string? dataFolder = null, IAdsSdk? ads = null)
+    public static EngineHost Make(int seed = 1, string? dataFolder = null, IAdsSdk? ads = null, float frameTime = 1f / 60f)
     {
         ResetProcessState();
-        var host = new EngineHost(new EngineOptions { Seed = seed, DataFolder = dataFolder });
+        var host = new EngineHost(new EngineOptions { Seed = seed, DataFolder = dataFolder, FrameTime = frameTime });
         host.Context.RethrowExceptions = true;
         host.Context.MakeCurrent();
         Log.Sink = null;

@@ -125,14 +125,14 @@ public sealed class PlayerTestDriver : Component
         if (player?.MouseLookComponent is { } look)
         {
             look.touchSensitivity = Prefs.Instance?.AimSensitivity ?? EngineContext.Require().Store.GetFloat("AimSensitivity", DesignerData.DefaultSensi);
+            look.invertVerticalLook = GameSettings.InvertLook;
             look.InitSensi();
         }
     }
 
     protected override void Update()
     {
-        if (input != null && walker != null && (input.leftHold || input.rightHold || input.forwardHold || input.backHold))
-            walker.sprintActive = true;
+        if (input != null && walker != null && input.sprintHold) walker.sprintActive = true;
         if (GameInput.BackPressed)
         {
             paused = !paused;

@@ -40,11 +40,13 @@ public static class LevelBuilder
             LevelPhysics.AddTriggerVolume(o, t.Size);
         }
 
+        var kitDecor = LevelKitBuilder.Build(level);
+
         LevelObjects.AddToNavigation(geometry);
         LevelObjects.AddToNavigation(props);
         // trim and worn ground are only painted on: no colliders, and kept out of the navigation bake
         var decor = LevelDecor.Build(level, boxes);
-        LevelObjects.Batch(geometry, props, decor);
+        LevelObjects.Batch(geometry, props, decor, kitDecor);
     }
 
     // building slabs end flush with the walls' faces; drawn a centimetre short, the wall always shows in front

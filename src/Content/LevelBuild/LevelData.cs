@@ -60,4 +60,5 @@ public sealed class LevelData
     public List<LevelTrigger> SpawnTriggers = new();
     public List<LevelProp> Props = new();
     public List<LevelPatch> Patches = new();
+    public LevelKit Kit = new();
 }

@@ -97,6 +97,7 @@ public static class LevelFileReader
             level.Patches.Add(new LevelPatch(o.String("name", "Patch"), o.Vec2("at"), size, o.Float("yaw", 0f), MaterialRef(o, level).Name));
             o.RejectUnknown();
         }
+        level.Kit = LevelKitReader.Read(root, level);
         root.RejectUnknown();
         return level;
     }
@@ -183,7 +184,7 @@ public static class LevelFileReader
         return m;
     }
 
-    static RgbColor ColorOf(DataObject o, string field)
+    internal static RgbColor ColorOf(DataObject o, string field)
     {
         var s = o.String(field);
         if (DesignerFields.TryParseColor(s, out var r, out var g, out var b, out var a)) return new RgbColor(r, g, b, a);

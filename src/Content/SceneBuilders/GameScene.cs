@@ -19,8 +19,10 @@ public static class GameScene
 {
     public const string DefaultLevelFile = "levels/compound.json";
 
-    /// <summary>The level file every mission plays (an option can point it elsewhere).</summary>
-    public static string LevelFile { get; set; } = DataFolder.PathOf(DefaultLevelFile);
+    /// <summary>A level file every mission plays, set by an option; without one the maps take turns.</summary>
+    public static string? LevelFile { get; set; }
+
+    public static string LevelFileFor(int missionLevel) => LevelFile ?? MapRotation.FileFor(missionLevel);
 
     /// <summary>The scene shown before this one, to return to when the level cannot be built.</summary>
     static string? sceneBefore;
@@ -43,7 +45,7 @@ public static class GameScene
         var loader = new SceneObject("Loader");
         loader.AddComponent<Loader>(l => l.pathToLoadObjectsFrom = DesignerData.ManagersFolder);
 
-        var level = LevelFileReader.TryLoad(LevelFile, PropTemplates.Names, out var error);
+        var level = LevelFileReader.TryLoad(LevelFileFor(MapRotation.StoredLevel), PropTemplates.Names, out var error);
         if (level == null)
         {
             Log.Developer("<color=red>Level file broken:</color> " + error);

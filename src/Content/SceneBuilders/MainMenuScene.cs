@@ -36,6 +36,9 @@ public static class MainMenuScene
         level.Bold = true;
         level.RectTransform.Stretch();
         level.SceneObject.AddComponent<LevelText>();
+        var map = Ui.Text(canvas, "MapText", "", 22, TextAnchor.MiddleLeft, MenuStyle.Accent);
+        map.RectTransform.Place(Anchor.TopLeft, new Vector2(30, -90), new Vector2(300, 30));
+        map.SceneObject.AddComponent<MapNameText>();
 
         // cash, top right
         var cashPanel = MenuStyle.Panel(canvas, "CashPanel", new Vector2(230, 60));

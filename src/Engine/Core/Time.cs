@@ -26,6 +26,8 @@ public static class Time
     public static float UnscaledTime => (float)T.realtime;
     public static float TimeSinceLevelLoad => (float)(T.time - T.sceneLoadTime);
     public static float FixedTime => (float)T.fixedTime;
+    /// <summary>How far this frame's time has run past the last physics step, in steps (0…1).</summary>
+    public static float StepFraction => (float)Math.Clamp((T.time - T.fixedTime) / T.fixedDeltaTime, 0.0, 1.0);
     public static int FrameCount => (int)EngineContext.Require().FrameCount;
 
     public static float Scale

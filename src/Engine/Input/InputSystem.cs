@@ -96,8 +96,9 @@ public sealed class InputSystem
         {
             gx = DeadZone(d.GamepadAxes[(int)GamepadAxis.LeftX]);
             gy = -DeadZone(d.GamepadAxes[(int)GamepadAxis.LeftY]);
-            lx = DeadZone(d.GamepadAxes[(int)GamepadAxis.RightX]);
-            ly = -DeadZone(d.GamepadAxes[(int)GamepadAxis.RightY]);
+            // the look stick's dead zone is radial and rescaled by its reader; a cut here would make it jump
+            lx = d.GamepadAxes[(int)GamepadAxis.RightX];
+            ly = -d.GamepadAxes[(int)GamepadAxis.RightY];
             dx = (d.GamepadButtons[(int)GamepadButton.DpadRight] ? 1 : 0) - (d.GamepadButtons[(int)GamepadButton.DpadLeft] ? 1 : 0);
             dy = (d.GamepadButtons[(int)GamepadButton.DpadUp] ? 1 : 0) - (d.GamepadButtons[(int)GamepadButton.DpadDown] ? 1 : 0);
         }

@@ -102,12 +102,24 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         RefreshContactMaterials();
         if (filtersDirty) DropFilteredContacts();
         PrepareBodies(dt);
+        RememberInterpolated(before: true);
         substepsLeft = World.SubstepCount;
         World.Step(dt, MultiThreaded);
         movingStamp++;
         WriteBodies();
+        RememberInterpolated(before: false);
         GatherTriggers();
         DispatchEvents();
+    }
+
+    void RememberInterpolated(bool before)
+    {
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i].Component;
+            if (rb == null || !rb.Interpolate) continue;
+            if (before) rb.RememberPoseBeforeStep(); else rb.RememberPoseAfterStep();
+        }
     }
 
     void IEngineSystem.SceneBuilt()

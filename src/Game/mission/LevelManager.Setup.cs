@@ -82,6 +82,7 @@ public sealed partial class LevelManager
         var look = player?.MouseLookComponent;
         if (look == null || Prefs.Instance == null) return;
         look.touchSensitivity = Prefs.Instance.AimSensitivity;
+        look.invertVerticalLook = GameSettings.InvertLook;
         look.InitSensi();
     }
 }

@@ -264,8 +264,8 @@ public sealed partial class LevelManager : Component
     protected override void Update()
     {
         if (playerInput == null || playerWalker == null) return;
-        if (playerInput.leftHold || playerInput.rightHold || playerInput.forwardHold || playerInput.backHold)
-            playerWalker.sprintActive = true;
+        // the input raises the sprint for every finger push, and for keys and pads only with their sprint control
+        if (playerInput.sprintHold) playerWalker.sprintActive = true;
     }
 
     void OnFired(object? sender, EventArgs e)

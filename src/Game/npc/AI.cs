@@ -3,6 +3,7 @@ using RescueOps.Engine.Audio;
 using RescueOps.Engine.Navigation;
 using RescueOps.Engine.Physics;
 using RescueOps.Game.Player;
+using RescueOps.Game.Weapons;
 
 namespace RescueOps.Game.Npc;
 

@@ -1,6 +1,7 @@
 using RescueOps.Engine.Animation;
 using RescueOps.Engine.Audio;
 using RescueOps.Engine.Physics;
+using RescueOps.Game.Weapons;
 
 namespace RescueOps.Game.Npc;
 
@@ -8,7 +9,7 @@ namespace RescueOps.Game.Npc;
 /// A character's hit points: damage from the player, other characters and blasts, turning on an attacker, the
 /// back-stab multiplier, slow motion on the player's kill, and death into a ragdoll or a dead-body template.
 /// </summary>
-public sealed partial class CharacterDamage : Component
+public sealed partial class CharacterDamage : Component, ICharacterHitReceiver
 {
     public AI? AIComponent;
     public RemoveBody? RemoveBodyComponent;
@@ -55,6 +56,9 @@ public sealed partial class CharacterDamage : Component
         initialHitPoints = hitPoints;
         bodies = GetComponentsInChildren<Rigidbody>(true).ToArray();
     }
+
+    /// <summary>Player shots reach a character only while its behaviour runs.</summary>
+    public bool TakesHits => AIComponent != null && AIComponent.Enabled;
 
     public void ApplyDamage(float damage, Vector3 attackDir, Vector3 attackerPos, Transform? attacker, bool isPlayer, bool isExplosion, Rigidbody? hitBody, float bodyForce)
     {

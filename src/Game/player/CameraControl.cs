@@ -1,4 +1,8 @@
+using RescueOps.Game.Weapons;
 using RescueOps.Engine.Animation;
+using RescueOps.Engine.Physics;
+using RescueOps.Engine.Rendering;
+using RescueOps.Game.Frontend;
 
 namespace RescueOps.Game.Player;
 
@@ -49,6 +53,17 @@ public sealed class CameraControl : Component
     public float fpZoomHeadHeight = 1.27f, tpModeSwitchZoomDist = 0.65f;
     public bool tpPressState = true;
 
+    /// <summary>
+    /// The view's vertical field of view in degrees when not zoomed: the stored setting, read each frame, so a
+    /// change in the settings shows at once. A zoom narrows the view relative to this.
+    /// </summary>
+    public float baseFieldOfView = GameSettings.DefaultFieldOfView;
+    /// <summary>Whether this component sets the camera's field of view to <see cref="baseFieldOfView"/> (a zoom turns it off while it drives the view).</summary>
+    public bool applyBaseFieldOfView = true;
+
+    Rigidbody? playerBody;
+    Camera? view;
+
     IIronsights Sights => IronsightsComponent ?? NoIronsights.Instance;
 
     protected override void Start()
@@ -64,6 +79,8 @@ public sealed class CameraControl : Component
         IronsightsComponent = playerObj.GetComponent<IIronsights>();
         InputComponent = playerObj.GetComponent<InputControl>();
         AnimationComponent ??= GetComponent<ClipPlayer>();
+        playerBody = playerObj.GetComponent<Rigidbody>();
+        view = GetComponent<Camera>();
         zoomDistance = 0f;
         currentDistance = 0f;
         tempLerpPos = playerObjTransform.Position;
@@ -71,6 +88,8 @@ public sealed class CameraControl : Component
 
     protected override void Update()
     {
+        baseFieldOfView = GameSettings.FieldOfView;
+        if (applyBaseFieldOfView && view != null) view.FieldOfView = baseFieldOfView;
         float dt = Time.DeltaTime;
         if (Time.Scale <= 0f || dt <= 0f || Time.SmoothDeltaTime <= 0f || Time.Now <= 0f) return;
         if (playerObjTransform == null) return;
@@ -88,7 +107,9 @@ public sealed class CameraControl : Component
         }
 
         var right = playerObjTransform.Right;
-        targetPos = playerObjTransform.Position + right * (walker?.leanPos ?? 0f);
+        // the body's pose between physics steps, so the view moves evenly at any frame rate
+        var bodyPos = playerBody != null ? playerBody.InterpolatedPosition : playerObjTransform.Position;
+        targetPos = bodyPos + right * (walker?.leanPos ?? 0f);
 
         if (now < movingTime + 0.75f) lerpSpeedAmt = 0f;
         else
@@ -123,11 +144,14 @@ public sealed class CameraControl : Component
         Transform.LocalRotation = Quaternion.Slerp(Transform.LocalRotation, Quaternion.Identity, MathX.Clamp01(dt * returnSpeedAmt));
 
         var e = Signed(Transform.LocalEulerAngles);
+        // the sways are added every frame and fade with the kick recovery above: scaled by the frame time, their
+        // settled size is the same at any frame rate (the size they have at 60 frames per second)
+        var bob = bobAngles * (dt * 60f);
         float leanAmt = walker?.leanAmt ?? 0f;
         float inputX = walker?.inputX ?? 0f;
-        float pitch = e.X - bobAngles.X + CameraPitchAmt * dt * 75f;
-        float yaw = e.Y + bobAngles.Y + CameraYawAmt * dt * 75f;
-        float roll = e.Z - bobAngles.Z + CameraRollAmt * dt * 75f
+        float pitch = e.X - bob.X + CameraPitchAmt * dt * 75f;
+        float yaw = e.Y + bob.Y + CameraYawAmt * dt * 75f;
+        float roll = e.Z - bob.Z + CameraRollAmt * dt * 75f
             - 3f * leanAmt * dt * returnSpeedAmt
             - inputX * rollAmt * dt * returnSpeedAmt
             - sights.side * lookRollAmt * dt * returnSpeedAmt;

@@ -6,12 +6,12 @@ namespace RescueOps.Game.Player;
 /// <summary>
 /// The desktop's controls on top of the touch controls. Keys, mouse and gamepad act through the same on-screen
 /// stick and buttons a finger would, so every rule of the touch input holds:
-/// WASD/arrows and the left stick push the stick; in mouse-look mode (a click into the view, or M) mouse motion
+/// WASD/arrows and the left stick push the stick, walking unless Shift (or a click of the left stick) runs; in mouse-look mode (a click into the view, or M) mouse motion
 /// is the look drag, the left button fires and the right zooms; R reloads, Q and the wheel switch, holding E
 /// holds the rescue button while it shows; Escape leaves mouse look and pauses; the triggers fire and zoom, X
 /// reloads and Y switches.
 /// </summary>
-public sealed class DesktopControls : IEngineSystem, ILookDragSource
+public sealed class DesktopControls : IEngineSystem, ILookDragSource, IStickSprintSource
 {
     /// <summary>A mouse press that moves less than this (pixels) and ends within the time is a click, not a drag.</summary>
     public float clickSlop = 6f, clickTime = 0.35f;
@@ -24,7 +24,7 @@ public sealed class DesktopControls : IEngineSystem, ILookDragSource
     Controls? controls;
     Joystick? joystick;
     GameUI? hud;
-    bool pushedStick, rescueDown;
+    bool pushedStick, rescueDown, sprintKey, padSprint;
     bool fireDown, zoomDown, padFireDown, padZoomDown;
     readonly bool[] padPrev = new bool[(int)GamepadButton.Count];
     Vector2 pressAt;
@@ -42,6 +42,8 @@ public sealed class DesktopControls : IEngineSystem, ILookDragSource
     }
 
     public bool CursorCaptureWanted => MouseLook;
+    public bool DrivesStick => pushedStick;
+    public bool SprintWanted => sprintKey || padSprint;
 
     public bool TryGetLookDrag(out Vector2 delta)
     {
@@ -54,7 +56,7 @@ public sealed class DesktopControls : IEngineSystem, ILookDragSource
         controls = null;
         joystick = null;
         hud = null;
-        pushedStick = fireDown = zoomDown = padFireDown = padZoomDown = pressing = rescueDown = false;
+        pushedStick = fireDown = zoomDown = padFireDown = padZoomDown = pressing = rescueDown = sprintKey = padSprint = false;
     }
 
     public void BeforeFrame()
@@ -130,6 +132,10 @@ public sealed class DesktopControls : IEngineSystem, ILookDragSource
         x += Pad(input.GetGamepadAxis(GamepadAxis.LeftX));
         y -= Pad(input.GetGamepadAxis(GamepadAxis.LeftY));
         var v = new Vector2(x, y);
+        sprintKey = input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift);
+        // a click of the left stick runs until the stick comes back to the middle
+        if (PadPressed(input, GamepadButton.LeftStick)) padSprint = true;
+        if (v == Vector2.Zero) padSprint = false;
         if (v != Vector2.Zero)
         {
             // a finger on the stick wins over the keys

@@ -1,3 +1,4 @@
+using RescueOps.Game.Weapons;
 using RescueOps.Engine.Audio;
 using RescueOps.Engine.Rendering;
 using RescueOps.Game.Npc;

@@ -11,9 +11,15 @@ public sealed partial class InputControl : Component
     public float deadzone = 0.25f;
     public float joystickThreshold = 0.2f;
     /// <summary>
-    /// Look units per screen pixel of drag. One stored aim sensitivity serves touch drags, the mouse and the
-    /// right stick alike: at 0.1 a sensitivity of 4 turns 0.4 degrees per pixel and 240 degrees per second at
-    /// full stick.
+    /// Dead zone of the look stick, smaller than the move stick's so the first third of its travel already aims;
+    /// outside it the deflection is rescaled from 0, so the view never jumps into motion.
+    /// </summary>
+    public float lookDeadzone = 0.12f;
+    /// <summary>Share of the look stick's response that is linear; the rest is quadratic (0 = purely quadratic).</summary>
+    public float lookCurveLinear = 0.3f;
+    /// <summary>
+    /// Look units per screen pixel of a finger's drag: at 0.1 a sensitivity of 4 turns 0.4 degrees per pixel
+    /// (and 240 degrees per second at full stick). A captured mouse has its own degrees per count.
     /// </summary>
     public float dragScale = 0.1f;
 
@@ -28,12 +34,15 @@ public sealed partial class InputControl : Component
     public float moveXButton, moveYButton;
     public Vector2 moveInput, lookInput;
     public float moveX, moveY, lookX, lookY;
+    /// <summary>Raw counts of a captured mouse this frame (x right, y up); 0 while look is locked.</summary>
+    public Vector2 mouseLook;
 
     public bool xboxDpadLeftHold, xboxDpadRightHold, xboxDpadUpHold, xboxDpadDownHold;
     public bool xboxDpadLeftPress, xboxDpadRightPress, xboxDpadUpPress, xboxDpadDownPress;
     bool xbdpLstate, xbdpRstate, xbdpUstate, xbdpDstate;
 
     ILookDragSource? dragSource;
+    IStickSprintSource? sprintSource;
 
     protected override void Start()
     {
@@ -41,6 +50,7 @@ public sealed partial class InputControl : Component
         joystick = SceneObject.FindObjectOfType<Joystick>();
         controls = SceneObject.FindObjectOfType<Controls>();
         dragSource = EngineContext.Current?.GetService<ILookDragSource>();
+        sprintSource = EngineContext.Current?.GetService<IStickSprintSource>();
     }
 
     protected override void Update()
@@ -64,7 +74,7 @@ public sealed partial class InputControl : Component
         moveYButton = forwardHold && !backHold ? 1f : backHold && !forwardHold ? -1f : 0f;
 
         moveInput = DeadZone(new Vector2(GameInput.GetAxis("Joystick Move X"), GameInput.GetAxis("Joystick Move Y")));
-        lookInput = DeadZone(new Vector2(GameInput.GetAxis("Joystick Look X"), GameInput.GetAxis("Joystick Look Y")));
+        lookInput = DeadZone(new Vector2(GameInput.GetAxis("Joystick Look X"), GameInput.GetAxis("Joystick Look Y")), lookDeadzone);
 
         if (!movementLocked)
         {
@@ -76,11 +86,13 @@ public sealed partial class InputControl : Component
         if (lookLocked)
         {
             lookX = lookY = 0f;
+            mouseLook = Vector2.Zero;
         }
         else
         {
             lookX = drag.X + AccelerateInput(lookInput.X);
             lookY = drag.Y + AccelerateInput(lookInput.Y);
+            mouseLook = dragSource != null && dragSource.TryGetLookDrag(out var counts) ? new Vector2(counts.X, -counts.Y) : Vector2.Zero;
         }
 
         var c = controls.Alive() ? controls : null;
@@ -97,7 +109,10 @@ public sealed partial class InputControl : Component
         if (!zoomLocked) zoomPress = c?.ZoomBtnPressed ?? false;
         selectNextPress = c?.SwitchBtnPressed ?? false;
 
-        sprintHold = leftHold || rightHold || forwardHold || backHold;
+        // a finger on the stick always runs; keys and a pad run only with their sprint control
+        bool pushed = leftHold || rightHold || forwardHold || backHold;
+        bool byDevice = sprintSource != null && sprintSource.DrivesStick;
+        sprintHold = pushed && (!byDevice || sprintSource!.SprintWanted);
     }
 
     /// <summary>Movement of the last moved touch that is neither the joystick's nor over a widget, in look units.</summary>
@@ -115,17 +130,17 @@ public sealed partial class InputControl : Component
             if (widgets != null && widgets.IsPointerOverWidget(t.FingerId)) continue;
             delta = t.DeltaPosition;
         }
-        // a locked-cursor mouse on a desktop drags the view as one more finger would
-        if (dragSource != null && dragSource.TryGetLookDrag(out var d)) delta = d;
         // screen pixels grow downwards; dragging up looks up
         return new Vector2(delta.X, -delta.Y) * dragScale;
     }
 
-    Vector2 DeadZone(Vector2 v)
+    Vector2 DeadZone(Vector2 v) => DeadZone(v, deadzone);
+
+    static Vector2 DeadZone(Vector2 v, float zone)
     {
         float len = v.Length();
-        if (len < deadzone) return Vector2.Zero;
-        return v / len * ((len - deadzone) / (1f - deadzone));
+        if (len < zone || len <= 0f) return Vector2.Zero;
+        return v / len * ((MathF.Min(len, 1f) - zone) / (1f - zone));
     }
 
     static void DirectionPad(float axis, ref bool posHold, ref bool negHold, ref bool posPress, ref bool negPress,
@@ -149,8 +164,12 @@ public sealed partial class InputControl : Component
         }
     }
 
-    /// <summary>Quadratic response of the look axes that keeps the sign; full deflection turns one unit per 1/60 s.</summary>
-    public float AccelerateInput(float input) => input * 0.25f * (MathF.Abs(input) * 4f) * Time.SmoothDeltaTime * 60f;
+    /// <summary>
+    /// Response of the look axes that keeps the sign: part linear, so small deflections aim, part quadratic;
+    /// full deflection turns one unit per 1/60 s.
+    /// </summary>
+    public float AccelerateInput(float input) =>
+        input * (lookCurveLinear + (1f - lookCurveLinear) * MathF.Abs(input)) * Time.SmoothDeltaTime * 60f;
 
     public void LockLook() { lookX = lookY = 0f; lookLocked = true; }
     public void UnlockLook() => lookLocked = false;
@@ -168,10 +187,19 @@ public interface IPointerOverWidget
     bool IsPointerOverWidget(int fingerId);
 }
 
-/// <summary>A non-touch source of look drag in screen pixels, y down like touches (the desktop's locked-cursor mouse).</summary>
+/// <summary>The desktop's captured mouse: its raw motion counts this frame (y down, like the screen).</summary>
 public interface ILookDragSource
 {
-    bool TryGetLookDrag(out Vector2 delta);
+    bool TryGetLookDrag(out Vector2 counts);
     /// <summary>Whether the look may capture the cursor while the game runs (mouse-look mode).</summary>
     bool CursorCaptureWanted { get; }
+}
+
+/// <summary>A control scheme that pushes the on-screen stick itself (keys, a pad) and says whether that push runs.</summary>
+public interface IStickSprintSource
+{
+    /// <summary>The stick is pushed by this scheme this frame, not by a finger.</summary>
+    bool DrivesStick { get; }
+    /// <summary>Its sprint control is held (Shift, the left stick's click).</summary>
+    bool SprintWanted { get; }
 }

@@ -323,4 +323,23 @@ public class BodyTests
         Assert.Equal(a, b); // bit for bit
         Assert.NotEqual(a, RunPile(8));
     }
+
+    [Fact]
+    public void InterpolatedPoseRunsBetweenTheLastTwoStepsAndFollowsATeleport()
+    {
+        using var f = new PhysicsFixture();
+        var rb = f.Ball(new Vector3(0, 10, 0));
+        rb.UseGravity = false;
+        rb.Interpolate = true;
+        rb.Velocity = new Vector3(5, 0, 0); // 0.1 per 0.02 s step
+        f.Host.RunFrames(7); // 0.1167 s: five steps, the frame 0.83 of a step past the last
+        Assert.InRange(Time.StepFraction, 0.8f, 0.86f);
+        // at 1/60 s frames and 1/50 s steps the drawn pose trails the body by less than a step and moves each frame
+        float drawn = rb.InterpolatedPosition.X, now = rb.Transform.Position.X;
+        Assert.InRange(now - drawn, 0f, 0.1f + 1e-4f);
+        Assert.Equal(Time.Now - 0.02f, drawn / 5f, 3); // exactly one step behind, between steps too
+
+        rb.Transform.Position = new Vector3(-3, 10, 0);
+        Assert.Equal(new Vector3(-3, 10, 0), rb.InterpolatedPosition);
+    }
 }

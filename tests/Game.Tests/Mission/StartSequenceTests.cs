@@ -116,8 +116,10 @@ public class StartSequenceTests
         var input = m.Player!.GetComponent<InputControl>()!;
         var walker = m.Player.GetComponent<FPSRigidBodyWalker>()!;
         walker.sprintActive = false;
-        host.BeforeFrame = _ => input.backHold = true;
-        host.Frame();
+        // a finger pulling the stick back
+        SceneObject.FindObjectOfType<Joystick>()!.SetFromLocal(new Vector2(0f, -50f), new Vector2(100f, 100f), 1);
+        host.RunFrames(2); // the driver may run before the input in a frame
+        Assert.True(input.backHold);
         Assert.True(walker.sprintActive);
     }
 }

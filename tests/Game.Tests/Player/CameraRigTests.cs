@@ -79,3 +79,57 @@ public class CameraRigTests
         return deepest;
     }
 }
+
+/// <summary>What the camera does must look the same at any frame rate.</summary>
+public class FrameRateTests
+{
+    [Theory]
+    [InlineData(30)]
+    [InlineData(144)]
+    public void The_bob_swings_as_far_at_any_frame_rate_as_at_60(int fps)
+    {
+        float at60 = BobSwing(60), other = BobSwing(fps);
+        Assert.InRange(at60, 1f, 10f);
+        Assert.InRange(other / at60, 0.93f, 1.07f);
+    }
+
+    /// <summary>Root-mean-square pitch of the camera's own rotation while running, in degrees (a peak would depend on where frames sample it).</summary>
+    static float BobSwing(int fps)
+    {
+        using var rig = new Rig(frameTime: 1f / fps);
+        rig.Stick.SetFromLocal(new Vector2(0f, 50f), new Vector2(100f, 100f), 0);
+        rig.Seconds(2f);
+        double sum = 0;
+        int n = fps * 3;
+        for (int i = 0; i < n; i++)
+        {
+            rig.Frames(1);
+            float pitch = MathX.DeltaAngle(0f, MathX.ToEuler(rig.Cam.Transform.LocalRotation).X);
+            sum += pitch * pitch;
+        }
+        Assert.True(rig.Walker.canRun);
+        return (float)Math.Sqrt(sum / n);
+    }
+
+    [Fact]
+    public void Running_at_144_frames_per_second_the_view_moves_evenly()
+    {
+        using var g = new Ground(new Vector3(0f, 0f, -16f), 0f, frameTime: 1f / 144f);
+        var cam = PlayerRig.MainCamera()!.Transform;
+        g.Key(RescueOps.Engine.Input.Key.LeftShift, true);
+        g.Key(RescueOps.Engine.Input.Key.W, true);
+        g.Seconds(1.5f);
+        Assert.True(g.Walker.canRun);
+        var steps = new List<float>();
+        float z = cam.Position.Z;
+        for (int i = 0; i < 72; i++)
+        {
+            g.Host.Frame();
+            steps.Add(cam.Position.Z - z);
+            z = cam.Position.Z;
+        }
+        float mean = steps.Average();
+        Assert.InRange(mean * 144f, 8.5f, 9.5f); // running speed
+        foreach (var s in steps) Assert.InRange(s / mean, 0.99f, 1.01f);
+    }
+}

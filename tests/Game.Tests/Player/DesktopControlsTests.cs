@@ -8,7 +8,7 @@ public class DesktopControlsTests
     static Rig DesktopRig() => new(r => DesktopControls.Install(r.Host.Context));
 
     [Fact]
-    public void Keys_push_the_stick_as_a_finger_would()
+    public void Keys_push_the_stick_and_walk_until_shift_runs()
     {
         using var rig = DesktopRig();
         rig.Device.SetKey(Key.W, true);
@@ -16,16 +16,57 @@ public class DesktopControlsTests
         rig.Frames(1);
         Assert.Equal(1f, rig.Input.moveY);
         Assert.Equal(1f, rig.Input.moveX); // the diagonal counts fully on both axes
-        Assert.True(rig.Input.sprintHold);
+        Assert.False(rig.Input.sprintHold);
         Assert.Equal(0f, rig.Input.moveInput.Y); // the named move axis does not count the keys again
         rig.Seconds(1f);
+        Assert.False(rig.Walker.canRun);
+        Assert.InRange(rig.Walker.speed, 3.9f, 4.1f);
+
+        rig.Device.SetKey(Key.LeftShift, true);
+        rig.Seconds(1f);
+        Assert.True(rig.Input.sprintHold);
         Assert.True(rig.Walker.canRun);
+        Assert.True(rig.Walker.speed > 8f);
+
+        rig.Device.SetKey(Key.LeftShift, false);
+        rig.Seconds(1f);
+        Assert.False(rig.Walker.canRun);
 
         rig.Device.SetKey(Key.W, false);
         rig.Device.SetKey(Key.D, false);
         rig.Frames(1);
         Assert.Equal(Vector2.Zero, rig.Stick.Input);
         Assert.Equal(0f, rig.Input.moveY);
+    }
+
+    [Fact]
+    public void A_finger_on_the_stick_still_runs_on_a_desktop()
+    {
+        using var rig = DesktopRig();
+        rig.Stick.SetFromLocal(new Vector2(0f, 50f), new Vector2(100f, 100f), 1);
+        rig.Seconds(1f);
+        Assert.True(rig.Input.sprintHold);
+        Assert.True(rig.Walker.canRun);
+    }
+
+    [Fact]
+    public void A_click_of_the_left_stick_runs_until_the_stick_is_let_go()
+    {
+        using var rig = DesktopRig();
+        rig.Device.GamepadConnected = true;
+        rig.Device.GamepadAxes[(int)GamepadAxis.LeftY] = -1f;
+        rig.Frames(5);
+        Assert.False(rig.Input.sprintHold);
+        rig.Device.GamepadButtons[(int)GamepadButton.LeftStick] = true;
+        rig.Frames(2);
+        rig.Device.GamepadButtons[(int)GamepadButton.LeftStick] = false;
+        rig.Seconds(1f);
+        Assert.True(rig.Walker.canRun);
+        rig.Device.GamepadAxes[(int)GamepadAxis.LeftY] = 0f;
+        rig.Frames(2);
+        rig.Device.GamepadAxes[(int)GamepadAxis.LeftY] = -1f;
+        rig.Seconds(1f);
+        Assert.False(rig.Walker.canRun);
     }
 
     [Fact]
@@ -42,9 +83,12 @@ public class DesktopControlsTests
         Assert.True(desktop.MouseLook);
         Assert.True(GameInput.CursorLocked);
 
-        rig.Device.MouseDelta = new Vector2(25f, 0f);
+        rig.Look.touchSensitivity = 4f;
+        rig.Look.InitSensi();
+        rig.Device.MouseDelta = new Vector2(200f, 0f);
         rig.Frames(1);
-        Assert.Equal(10f, rig.Look.rotationX, 3); // 25 pixels × 0.1 × sensitivity 4
+        Assert.Equal(10f, rig.Look.rotationX, 3); // 200 counts × 0.05 degrees at the default sensitivity
+        Assert.Equal(10f, MathX.ToEuler(rig.Look.Transform.Rotation).Y, 2); // shown in the same frame
 
         rig.Device.MouseButtons[0] = true;
         rig.Frames(1);

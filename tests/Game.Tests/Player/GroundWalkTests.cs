@@ -14,9 +14,9 @@ public sealed class Ground : IDisposable
     public readonly FPSRigidBodyWalker Walker;
     public readonly Rigidbody Body;
 
-    public Ground(Vector3 feet, float yaw, Action? extra = null)
+    public Ground(Vector3 feet, float yaw, Action? extra = null, float frameTime = 1f / 60f)
     {
-        Host = GameTestHost.Make();
+        Host = GameTestHost.Make(frameTime: frameTime);
         Scenes.Register("Ground", () => { PlayerTestScene.Build(feet, yaw); extra?.Invoke(); });
         Host.LoadScene("Ground");
         Player = SceneObject.FindObjectOfType<FPSPlayer>()!;
@@ -109,6 +109,7 @@ public class GroundWalkTests
     public void Sprinting_up_the_ramp_reaches_the_high_platform()
     {
         using var g = new Ground(new Vector3(9f, 0f, -16f), 0f);
+        g.Key(Key.LeftShift, true);
         g.Key(Key.W, true);
         Assert.True(g.Host.RunUntil(() => g.Position.Y > 6.9f && g.Position.Z > 0f, 400), $"at {g.Position}");
         Assert.True(g.Walker.canRun);

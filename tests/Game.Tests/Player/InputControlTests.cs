@@ -106,9 +106,23 @@ public class InputControlTests
     {
         using var rig = new Rig();
         rig.Device.GamepadConnected = true;
+        rig.Device.GamepadAxes[(int)GamepadAxis.LeftX] = raw;
+        rig.Frames(1);
+        Assert.Equal(expected, rig.Input.moveInput.X, 4);
+    }
+
+    [Theory]
+    [InlineData(0.1f, 0f, 0f)]        // inside the dead zone
+    [InlineData(0.13f, 0f, 0.005f)]   // just outside it the view starts from rest, no jump
+    [InlineData(0.33f, 0.06f, 0.12f)] // the first third of the travel already aims
+    [InlineData(1f, 1f, 1f)]
+    public void The_look_stick_starts_from_rest_and_aims_in_its_first_third(float raw, float min, float max)
+    {
+        using var rig = new Rig();
+        rig.Device.GamepadConnected = true;
         rig.Device.GamepadAxes[(int)GamepadAxis.RightX] = raw;
         rig.Frames(1);
-        Assert.Equal(expected, rig.Input.lookInput.X, 4);
+        Assert.InRange(rig.Input.lookX, min, max + 1e-4f); // look units per 1/60 s
     }
 
     [Fact]

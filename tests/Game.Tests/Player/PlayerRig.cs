@@ -28,10 +28,11 @@ public sealed class Rig : IDisposable
     readonly bool barePanel;
 
     /// <param name="barePanel">Adds a stick and a button panel without widgets (tests press them directly).</param>
-    public Rig(Action<Rig>? configure = null, Func<float, float, float>? ground = null, bool barePanel = true)
+    /// <param name="frameTime">Seconds per frame of the fixed-step host (1/60 unless a test compares frame rates).</param>
+    public Rig(Action<Rig>? configure = null, Func<float, float, float>? ground = null, bool barePanel = true, float frameTime = 1f / 60f)
     {
         this.barePanel = barePanel;
-        Host = new EngineHost(new EngineOptions { Seed = 7 });
+        Host = new EngineHost(new EngineOptions { Seed = 7, FrameTime = frameTime });
         Host.Context.RethrowExceptions = true;
         Host.Context.AddSystem(new FakePhysics());
         Scenes.Register("Rig", () => Build(ground));
@@ -95,14 +96,13 @@ public sealed class Rig : IDisposable
     public void Dispose() => Host.Dispose();
 }
 
-/// <summary>The mission's one line about sprinting: any held stick direction raises the walker's sprint.</summary>
+/// <summary>The mission's one line about sprinting: the input's sprint hold raises the walker's sprint.</summary>
 public sealed class MissionSprintDriver : Component
 {
     public Rig? rig;
     protected override void Update()
     {
         if (rig == null || !rig.MissionSprint) return;
-        var i = rig.Input;
-        if (i.leftHold || i.rightHold || i.forwardHold || i.backHold) rig.Walker.sprintActive = true;
+        if (rig.Input.sprintHold) rig.Walker.sprintActive = true;
     }
 }

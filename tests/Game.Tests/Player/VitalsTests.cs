@@ -1,3 +1,4 @@
+using RescueOps.Game.Weapons;
 using RescueOps.Game.Player;
 
 namespace RescueOps.Game.Tests.Player;

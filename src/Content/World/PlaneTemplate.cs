@@ -1,0 +1,69 @@
+using RescueOps.Engine.Physics;
+using RescueOps.Engine.Rendering;
+using RescueOps.Game.World;
+
+namespace RescueOps.Content.World;
+
+/// <summary>
+/// The flyover plane: a model, a rigid body that flies without gravity or colliders, and a smoke trail
+/// whose colour each plane draws from the list.
+/// </summary>
+public static class PlaneTemplate
+{
+    public const string ResourcePath = "Templates/World/Plane";
+
+    /// <summary>Planes and their smoke are drawn far beyond the props' draw distance.</summary>
+    public const int SkyLayer = 2;
+
+    public static readonly Template Template = new("Plane", Build);
+
+    static readonly Color[] TrailColors =
+    {
+        new(0.85f, 0.2f, 0.18f, 0.8f), new(0.95f, 0.95f, 0.95f, 0.8f), new(0.2f, 0.4f, 0.9f, 0.8f),
+        new(0.95f, 0.75f, 0.2f, 0.8f), new(0.3f, 0.75f, 0.35f, 0.8f),
+    };
+
+    static int built;
+
+    static SceneObject Build()
+    {
+        var o = new SceneObject("Plane") { Layer = SkyLayer };
+        bool transport = built++ % 3 == 2;
+        o.AddComponent<Rigidbody>(rb => { rb.UseGravity = false; rb.Mass = transport ? 30000f : 12000f; rb.AngularDrag = 0f; });
+
+        var model = new SceneObject("Model", o.Transform) { Layer = SkyLayer };
+        model.AddComponent<MeshRenderer>(r =>
+        {
+            r.Mesh = transport ? PlaneModels.Transport : PlaneModels.Jet;
+            r.Material = new Material(Color.White, "Plane");
+        });
+
+        var trail = new SceneObject("Trail", o.Transform) { Layer = SkyLayer };
+        trail.Transform.LocalPosition = new Vector3(0, 0, transport ? -9f : -7f);
+        var smoke = trail.AddComponent<ParticleSystem>(p =>
+        {
+            p.Looping = true;
+            p.PlayOnAwake = true;
+            p.EmissionRate = 30f;
+            p.SpeedMin = 0f; p.SpeedMax = 0.4f;
+            p.ConeAngle = 180f;
+            p.LifetimeMin = 5f; p.LifetimeMax = 6f;
+            p.SizeMin = 1.6f; p.SizeMax = 2.2f;
+            p.BeginSize = 0.6f; p.EndSize = 3.2f;
+            p.RandomRotation = true;
+            p.BeginColor = Color.White;
+            p.EndColor = new Color(1f, 1f, 1f, 0f);
+            p.MaxParticles = 200;
+        });
+
+        o.AddComponent<AirPlane>(a =>
+        {
+            a.planeVelocity = transport ? 32f : 45f;
+            a.turn = transport ? 1.0f : 1.4f;
+            a.targetDistanceThresh = 40f;
+            a.trailParticle = smoke;
+            a.randomTrailColors = TrailColors;
+        });
+        return o;
+    }
+}

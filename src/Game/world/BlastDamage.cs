@@ -1,0 +1,55 @@
+using RescueOps.Engine.Physics;
+using RescueOps.Game.Player;
+using RescueOps.Game.Util;
+
+namespace RescueOps.Game.World;
+
+/// <summary>How a blast reaches what it caught: damage by the layer of the hit object, and the push.</summary>
+internal static class BlastDamage
+{
+    /// <summary>
+    /// Player body (11): its vitals, no attacker. NPC body parts (13): character then location damage. World props (0):
+    /// the first damageable prop component. Any other layer takes no damage.
+    /// </summary>
+    public static void Apply(Collider c, float damage, Vector3 origin, Transform? attacker)
+    {
+        var o = c.SceneObject;
+        switch (o.Layer)
+        {
+            case GameLayers.Player:
+                var player = o.GetComponent<FPSPlayer>();
+                if (player == null) return;
+                player.ApplyDamage(damage, null, false);
+                WorldStats.Current.BlastDamageToPlayer += damage;
+                break;
+            case GameLayers.Characters:
+                if (!WorldSeams.DamageCharacter(o, damage, origin, attacker)) return;
+                var stats = WorldStats.Current;
+                stats.BlastDamageToNpcs += damage;
+                stats.NpcsHitByBlasts++;
+                break;
+            case GameLayers.World:
+                DamageProp(o, damage);
+                break;
+        }
+    }
+
+    static void DamageProp(SceneObject o, float damage)
+    {
+        if (o.GetComponent<BreakableObject>() is { } b) b.ApplyDamage(damage);
+        else if (o.GetComponent<ExplosiveObject>() is { } e) e.ApplyDamage(damage);
+        else if (o.GetComponent<MineExplosion>() is { } m) m.ApplyDamage(damage);
+        else o.GetComponent<AppleFall>()?.ApplyDamage(damage);
+    }
+
+    /// <summary>An explosion impulse of <paramref name="blastForce"/> per kilogram, lifting a little.</summary>
+    public static void Push(Collider c, float blastForce, Vector3 origin, float radius)
+    {
+        var rb = c.GetComponent<Rigidbody>();
+        if (rb == null) return;
+        rb.AddExplosionForce(blastForce * rb.Mass, origin, radius, 3f, ForceMode.Impulse);
+    }
+
+    /// <summary>Random pitch between <paramref name="low"/> and 1 of the game clock's rate.</summary>
+    public static float Pitch(float low) => Rand.Range(low * Time.Scale, Time.Scale);
+}

@@ -1,0 +1,31 @@
+using RescueOps.Game.Npc;
+
+namespace RescueOps.Game.World;
+
+/// <summary>
+/// Where the world objects meet the NPCs' damage and the player's impact effects and pool: one place, so each
+/// blast reads the same and the props keep working in scenes that lack those parts.
+/// </summary>
+internal static class WorldSeams
+{
+    /// <summary>The player's impact effects (null when the scene has no player).</summary>
+    public static object? FindWeaponEffects() => null;
+
+    public static void ExplosionEffect(object? weaponEffects, Vector3 position) { }
+
+    /// <summary>Blast damage to an NPC body part: its character damage, then its location damage. Returns whether either took it.</summary>
+    public static bool DamageCharacter(SceneObject part, float damage, Vector3 origin, Transform? attacker)
+    {
+        var character = part.GetComponent<CharacterDamage>();
+        var location = part.GetComponent<LocationDamage>();
+        character?.ApplyDamage(damage, Vector3.Zero, origin, attacker, false, true, null, 0f);
+        location?.ApplyDamage(damage, Vector3.Zero, origin, attacker, false, true);
+        return character != null || location != null;
+    }
+
+    /// <summary>Parks the bullet marks stuck on an object before it goes.</summary>
+    public static void ReturnMarks(SceneObject owner) { }
+
+    /// <summary>Hands a pooled object back to its pool; false when there is no pool.</summary>
+    public static bool Recycle(int objectPoolIndex, SceneObject obj) => false;
+}

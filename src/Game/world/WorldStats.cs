@@ -1,0 +1,23 @@
+namespace RescueOps.Game.World;
+
+/// <summary>What the world objects did in this run, for the end-of-run report. One per engine context.</summary>
+public sealed class WorldStats
+{
+    public int Explosions;
+    public int PropsBroken;
+    public int ObjectsDropped;
+    public float BlastDamageToPlayer;
+    public float BlastDamageToNpcs;
+    public int NpcsHitByBlasts;
+
+    public static WorldStats Current
+    {
+        get
+        {
+            var ctx = EngineContext.Require();
+            var s = ctx.GetService<WorldStats>();
+            if (s == null) ctx.SetService(s = new WorldStats());
+            return s;
+        }
+    }
+}

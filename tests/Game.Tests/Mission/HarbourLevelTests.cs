@@ -1,0 +1,86 @@
+using RescueOps.Content.DataFiles;
+using RescueOps.Content.LevelBuild;
+using RescueOps.Content.Templates;
+
+namespace RescueOps.Game.Tests.Mission;
+
+/// <summary>The second map: its kit content reads, and its volumes and movers are where a player can use them.</summary>
+public class HarbourLevelTests
+{
+    static string HarbourPath => DataFolder.PathOf("levels/harbour.json");
+
+    static LevelData Harbour()
+    {
+        var level = LevelFileReader.TryLoad(HarbourPath, PropTemplates.Names, out var error);
+        Assert.Null(error);
+        return level!;
+    }
+
+    [Fact]
+    public void The_harbour_has_three_key_locations_on_floors_and_every_kind_of_kit()
+    {
+        var level = Harbour();
+        Assert.Equal("Harbour", level.Name);
+        Assert.Equal(3, level.PlayerSpawnPoints.Count);
+        var ground = LevelGeometry.Expand(level).Where(b => b.Layer == GameLayers.Ground).ToList();
+        // hostages wait up high: a container roof, the warehouse's upper floor, the ship's deck
+        Assert.All(level.HostageSpawnPoints, h =>
+        {
+            Assert.True(h.Position.Y > 2.5f, $"hostages at {h.Position} are on the ground");
+            Assert.Contains(ground, b => MathF.Abs(h.Position.X - b.Center.X) <= b.Size.X / 2 && MathF.Abs(h.Position.Z - b.Center.Z) <= b.Size.Z / 2
+                && MathF.Abs(b.Center.Y + b.Size.Y / 2 - h.Position.Y) < 0.2f);
+        });
+        var kit = level.Kit;
+        Assert.NotEmpty(kit.Water);
+        Assert.NotEmpty(kit.Ladders);
+        Assert.NotEmpty(kit.Elevators);
+        Assert.NotEmpty(kit.Platforms);
+        Assert.Contains(kit.DamageZones, z => z.Fire);
+    }
+
+    [Theory]
+    [InlineData("\"bottom\": 0.27", "\"bottom\": 9", "elevators[0].bottom: must be below the top's height")]
+    [InlineData("\"toZ\": 16", "\"toZ\": 1", "platforms[0].toZ: must be north of")]
+    [InlineData("\"height\": 5.2", "\"height\": 500", "ladders[0].height: must be from 0.5 to 60")]
+    [InlineData("\"fire\": true", "\"fire\": true, \"heat\": 3", "damageZones[0].heat")]
+    public void A_broken_kit_entry_is_one_line_naming_the_field(string find, string replace, string expected)
+    {
+        var text = File.ReadAllText(HarbourPath);
+        Assert.Contains(find, text);
+        var path = Path.Combine(Path.GetTempPath(), $"harbour-{Guid.NewGuid():N}.json");
+        File.WriteAllText(path, ReplaceFirst(text, find, replace));
+        try
+        {
+            Assert.Null(LevelFileReader.TryLoad(path, PropTemplates.Names, out var error));
+            Assert.Contains(expected, error);
+            Assert.DoesNotContain('\n', error!);
+        }
+        finally { File.Delete(path); }
+    }
+
+    static string ReplaceFirst(string s, string find, string replace)
+    {
+        int i = s.IndexOf(find, StringComparison.Ordinal);
+        return s[..i] + replace + s[(i + find.Length)..];
+    }
+}
+
+public class MapRotationTests
+{
+    [Theory]
+    [InlineData(1, "Compound")]
+    [InlineData(2, "Harbour")]
+    [InlineData(3, "Compound")]
+    [InlineData(10, "Harbour")]
+    public void Missions_take_turns_between_the_maps_by_level_the_compound_first(int level, string map)
+    {
+        try
+        {
+            using var host = MissionHost.Start(briefingShown: true, level: level, beforeLoad: () => Content.SceneBuilders.GameScene.LevelFile = null);
+            host.RunSeconds(0.2f);
+            Assert.Equal(map == "Harbour", SceneObject.Find("Warehouse lift") != null);
+            Assert.Equal("Map: " + map, SceneObject.Find("Map")!.GetComponent<Engine.UI.Text>()!.Value);
+        }
+        finally { Content.SceneBuilders.GameScene.LevelFile = Content.DataFiles.DataFolder.PathOf(Content.SceneBuilders.GameScene.DefaultLevelFile); }
+    }
+}
