@@ -1,3 +1,4 @@
+using RescueOps.Content.Effects;
 using RescueOps.Content.Models;
 using RescueOps.Content.Sounds;
 using RescueOps.Engine.Animation;
@@ -68,7 +69,7 @@ public static class PlayerWeaponKit
         int layer = GameLayers.WeaponView;
         var slot = new SceneObject(h.Name, parent) { Layer = layer };
         var pose = new SceneObject("Pose", slot.Transform) { Layer = layer };
-        HeldWeaponModels.Build(h.Name, pose.Transform, layer, h.ModelScale);
+        var muzzle = HeldWeaponModels.Build(h.Name, pose.Transform, layer, h.ModelScale);
 
         bool perRound = h.RoundsPerStep != Whole;
         var clips = slot.AddComponent<ClipPlayer>(a =>
@@ -82,7 +83,7 @@ public static class PlayerWeaponKit
             if (h.Pistol) a.AddClip(WeaponClips.Sprinting(true));
         });
 
-        slot.AddComponent<WeaponBehavior>(w =>
+        var weapon = slot.AddComponent<WeaponBehavior>(w =>
         {
             w.fireRate = h.FireRate;
             w.semiAuto = h.Semi;
@@ -116,6 +117,7 @@ public static class PlayerWeaponKit
             }
             else if (h.ZoomFov < 20f) w.zoomPosition = new Vector3(0f, -0.1f, 0.12f);
         });
+        WeaponLooks.Add(slot, pose.Transform, muzzle, h, weapon);
         slot.SetActive(false);
         return slot;
     }

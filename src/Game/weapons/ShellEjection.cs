@@ -1,6 +1,7 @@
 using RescueOps.Engine.Audio;
 using RescueOps.Engine.Physics;
 using RescueOps.Game.Player;
+using RescueOps.Game.Util;
 
 namespace RescueOps.Game.Weapons;
 
@@ -118,6 +119,7 @@ public sealed class ShellEjection : Component
     {
         parentState = false;
         Transform.SetParent(null, true);
+        SceneObject.Layer = GameLayers.Shells;
     }
 
     protected override void OnCollisionEnter(Collision collision)
