@@ -11,7 +11,7 @@ namespace RescueOps.Content.Demos;
 public static class UiDemoScene
 {
 
-    public static void Register() => Scenes.Register(SceneNames.UiDemo, UiDemo.Build);
+    public static void Register() => Scenes.Register(SceneNames.UiDemo, () => { UiDemo.Build(); DemoScenes.QuitOnBack(); });
 }
 
 /// <summary>

@@ -1,6 +1,7 @@
 using RescueOps.Engine.Animation;
 using RescueOps.Engine.Audio;
 using RescueOps.Engine.Physics;
+using RescueOps.Game.Util;
 using RescueOps.Game.Weapons;
 
 namespace RescueOps.Game.Npc;
@@ -37,7 +38,15 @@ public sealed partial class CharacterDamage : Component, ICharacterHitReceiver
     public Vector3 attackDir2;
     public Transform? myTransform;
     public bool explosionCheck;
-    public int raymask = 1 << 13;
+    public int raymask = GameLayers.Mask(GameLayers.Characters);
+    /// <summary>Voice lines for a hit that does not kill, at most one every <see cref="painInterval"/> seconds.</summary>
+    public AudioClip[] painSounds = Array.Empty<AudioClip>();
+    public float painVol = 0.8f;
+    public float painInterval = 0.5f;
+    /// <summary>The flinch clip of the character's clip player, played over its locomotion.</summary>
+    public string? painAnim;
+
+    float lastPainTime = -16f;
 
     // the hit body of the killing blow, pushed by the death sequence
     Rigidbody? killHitBody;
@@ -86,8 +95,28 @@ public sealed partial class CharacterDamage : Component, ICharacterHitReceiver
         explosionCheck = isExplosion;
         if (ai != null) ai.attackedTime = now;
 
-        if (hitPoints > 0f) return;
+        if (hitPoints > 0f)
+        {
+            Flinch(ai, now);
+            return;
+        }
         Die(ai, isPlayer, hitBody);
+    }
+
+    void Flinch(AI? ai, float now)
+    {
+        if (ai == null || lastPainTime + painInterval > now) return;
+        lastPainTime = now;
+        if (painSounds.Length > 0 && ai.vocalFx != null)
+        {
+            ai.vocalFx.Pitch = Rand.Range(0.94f, 1f);
+            ai.vocalFx.PlayOneShot(painSounds[Rand.Range(0, painSounds.Length)], painVol);
+        }
+        if (painAnim != null && ai.AnimationComponent is { Enabled: true } clips && clips[painAnim] is { } pain)
+        {
+            pain.Layer = 1;
+            clips.Play(painAnim);
+        }
     }
 
     void Retaliate(AI ai, Transform attacker, bool isPlayer)
@@ -176,7 +205,7 @@ public sealed partial class CharacterDamage : Component, ICharacterHitReceiver
             var cols = ai.colliders;
             for (int i = 0; i < cols.Length; i++)
                 for (int j = i + 1; j < cols.Length; j++)
-                    Physics.IgnoreCollision(cols[i], cols[j], false);
+                    if (!Joint.Connects(cols[i], cols[j])) Physics.IgnoreCollision(cols[i], cols[j], false);
             var capsule = ai.playerObj != null && ai.playerObj.ActiveInHierarchy ? ai.playerObj.GetComponent<CapsuleCollider>() : null;
             if (capsule != null)
                 foreach (var c in cols) Physics.IgnoreCollision(c, capsule);

@@ -58,7 +58,7 @@ public sealed class LocationDamage : Component, ILocationHitReceiver
         if (IsHead && !headShotState && character.hitPoints <= 0f && !isExplosion
             && Vector3.Distance(Transform.Position, attackerPos) < 150f)
         {
-            if (headShot != null) NpcOneShot.PlayClipAt(headShot, Transform.Position, 0.6f, 0f, 1f, 1f, 500f);
+            if (headShot != null) PlayAudioAtPos.PlayClipAt(headShot, Transform.Position, 0.6f, 0f, 1f, 1f, 500f);
             if (Rand.Value < sloMoKillChance) character.StartBulletTime(sloMoTime);
             headShotState = true;
         }

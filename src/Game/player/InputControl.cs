@@ -118,7 +118,7 @@ public sealed partial class InputControl : Component
         sprintHold = pushed && (!byDevice || sprintSource!.SprintWanted);
     }
 
-    /// <summary>Movement of the last moved touch that is neither the joystick's nor over a widget, in look units.</summary>
+    /// <summary>Movement of the last moved touch that is neither the joystick's finger nor over a widget, in look units.</summary>
     Vector2 ScreenDragDelta()
     {
         var delta = Vector2.Zero;
@@ -127,8 +127,9 @@ public sealed partial class InputControl : Component
         var widgets = EngineContext.Current?.GetService<IPointerOverWidget>();
         for (int i = 0; i < touches.Count; i++)
         {
-            if (i == skip) continue;
             var t = touches[i];
+            // the stick keeps its finger's id (a list index would shift as fingers come and go)
+            if (t.FingerId == skip) continue;
             if (t.Phase != TouchPhase.Moved) continue;
             if (widgets != null && widgets.IsPointerOverWidget(t.FingerId)) continue;
             delta = t.DeltaPosition;

@@ -89,13 +89,30 @@ public class InputControlTests
         rig.Device.TouchPoints.Add((0, new Vector2(100f, 600f)));
         rig.Device.TouchPoints.Add((1, new Vector2(1100f, 600f)));
         rig.Frames(1);
-        rig.Stick.SetFromLocal(new Vector2(0f, 40f), new Vector2(100f, 100f), 0);
+        rig.Stick.SetFromLocal(new Vector2(0f, 40f), new Vector2(100f, 100f), 1);
         rig.Device.TouchPoints[0] = (0, new Vector2(100f, 560f));
         rig.Device.TouchPoints[1] = (1, new Vector2(1080f, 600f));
         rig.Frames(1);
         Assert.Equal(0f, rig.Input.lookX);
         Assert.Equal(0f, rig.Input.lookY);
         Assert.Equal(1f, rig.Input.moveY);
+    }
+
+    [Fact]
+    public void The_stick_finger_dragged_past_the_stick_does_not_turn_the_view()
+    {
+        using var rig = new Rig();
+        rig.Frames(10);
+        // a finger looking (id 1, list index 0), then a finger on the stick (id 2, list index 1)
+        rig.Device.TouchPoints.Add((0, new Vector2(900f, 300f)));
+        rig.Device.TouchPoints.Add((1, new Vector2(100f, 600f)));
+        rig.Frames(1);
+        rig.Stick.SetFromLocal(new Vector2(0f, 40f), new Vector2(100f, 100f), 2);
+        rig.Device.TouchPoints[0] = (0, new Vector2(910f, 300f));
+        rig.Device.TouchPoints[1] = (1, new Vector2(300f, 400f)); // far past the stick's edge, over nothing
+        rig.Frames(1);
+        Assert.Equal(1f, rig.Input.lookX, 4); // only the looking finger's 10 pixels
+        Assert.Equal(0f, rig.Input.lookY, 4);
     }
 
     [Theory]

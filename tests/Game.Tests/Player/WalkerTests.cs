@@ -102,4 +102,18 @@ public class WalkerTests
         Assert.False(rig.Look.Enabled);
         Assert.InRange(rig.Body.Velocity.Z, -0.01f, 0.01f);
     }
+
+    [Theory]
+    [InlineData(1f)]   // the last hit point still walks
+    [InlineData(1.5f)]
+    public void A_living_player_walks_at_any_hit_points(float hp)
+    {
+        using var rig = new Rig();
+        rig.Seconds(0.6f);
+        rig.Player.hitPoints = hp;
+        Push(rig, 0f, 1f);
+        rig.Seconds(1f);
+        Assert.True(rig.Body.Velocity.Z > 3.5f, $"speed {rig.Body.Velocity.Z}");
+        Assert.True(rig.Look.Enabled);
+    }
 }
