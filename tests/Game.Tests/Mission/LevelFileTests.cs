@@ -135,7 +135,6 @@ public class LevelFileTests
         }
         finally
         {
-            GameScene.LevelFile = ShippedPath;
             File.Delete(path);
         }
     }
