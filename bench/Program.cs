@@ -9,6 +9,7 @@ var all = new (string name, Action run)[]
     ("particles", ParticleBench.Run),
     ("player", PlayerBench.Run),
     ("physics", PhysicsBench.Run),
+    ("weapons", WeaponsBench.Run),
     ("effects", EffectsBench.Run),
 };
 // "physprof [setting…]": where the physics landing steps go, under several world settings (not part of "all")
