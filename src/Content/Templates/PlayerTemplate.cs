@@ -100,7 +100,6 @@ public static class PlayerTemplate
             a.AddClip(CameraClips.Jump());
             foreach (var clip in CameraClips.Weapon()) a.AddClip(clip);
         });
-        camera.AddComponent<CameraClipsBridge>();
         camera.AddComponent<CameraControl>(c => c.playerObj = player);
         camera.AddComponent<VerticalBob>();
         camera.AddComponent<HorizontalBob>();

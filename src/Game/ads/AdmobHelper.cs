@@ -1,3 +1,5 @@
+using RescueOps.Engine.Platform.Ads;
+
 namespace RescueOps.Game.Ads;
 
 /// <summary>
@@ -109,16 +111,16 @@ public sealed class AdmobHelper : Component
     void RegisterInterstitialEvents()
     {
         if (interstitial == null) return;
-        interstitial.Opening += HandleFullScreenOpening;
-        interstitial.Closed += HandleInterstitialClosed;
+        interstitial.OnAdOpening += HandleFullScreenOpening;
+        interstitial.OnAdClosed += HandleInterstitialClosed;
     }
 
     void RegisterRewardedAdEvents()
     {
         if (rewardedAd == null) return;
-        rewardedAd.Opening += HandleFullScreenOpening;
-        rewardedAd.Rewarded += HandleRewardBasedVideoRewarded;
-        rewardedAd.Closed += HandleRewardBasedVideoClosed;
+        rewardedAd.OnAdOpening += HandleFullScreenOpening;
+        rewardedAd.OnAdRewarded += HandleRewardBasedVideoRewarded;
+        rewardedAd.OnAdClosed += HandleRewardBasedVideoClosed;
     }
 
     void HandleFullScreenOpening(object? sender, EventArgs e) => fullScreenPause.Begin();
@@ -145,8 +147,8 @@ public sealed class AdmobHelper : Component
     {
         // the rewarded video is the SDK's shared object: leave no handler of a dead helper on it
         if (rewardedAd == null) return;
-        rewardedAd.Opening -= HandleFullScreenOpening;
-        rewardedAd.Rewarded -= HandleRewardBasedVideoRewarded;
-        rewardedAd.Closed -= HandleRewardBasedVideoClosed;
+        rewardedAd.OnAdOpening -= HandleFullScreenOpening;
+        rewardedAd.OnAdRewarded -= HandleRewardBasedVideoRewarded;
+        rewardedAd.OnAdClosed -= HandleRewardBasedVideoClosed;
     }
 }

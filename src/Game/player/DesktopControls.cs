@@ -123,7 +123,7 @@ public sealed class DesktopControls : IEngineSystem, ILookDragSource, IStickSpri
         // a short, still click into the open view captures the mouse; a drag stays a finger's look drag
         if (input.GetMouseButtonDown(MouseButton.Left))
         {
-            var widgets = EngineContext.Require().GetService<IPointerOverWidget>();
+            var widgets = EventSystem.Current;
             pressing = widgets == null || !widgets.IsPointerOverWidget(0);
             pressAt = input.MousePosition;
             pressTime = Time.UnscaledTime;

@@ -1,4 +1,5 @@
 using RescueOps.Engine.Input;
+using RescueOps.Engine.UI;
 
 namespace RescueOps.Game.Player;
 
@@ -121,7 +122,7 @@ public sealed partial class InputControl : Component
         var delta = Vector2.Zero;
         int skip = joystick.Alive() ? joystick!.PointerId : int.MinValue;
         var touches = GameInput.Touches;
-        var widgets = EngineContext.Current?.GetService<IPointerOverWidget>();
+        var widgets = EventSystem.Current;
         for (int i = 0; i < touches.Count; i++)
         {
             var t = touches[i];
@@ -180,12 +181,6 @@ public sealed partial class InputControl : Component
     public void UnlockFire() => fireLocked = false;
     public void LockZoom() { zoomHold = zoomPress = false; zoomLocked = true; }
     public void UnlockZoom() => zoomLocked = false;
-}
-
-/// <summary>Answers whether a pointer (finger id) is over a user-interface widget.</summary>
-public interface IPointerOverWidget
-{
-    bool IsPointerOverWidget(int fingerId);
 }
 
 /// <summary>The desktop's captured mouse: its raw motion counts this frame (y down, like the screen).</summary>

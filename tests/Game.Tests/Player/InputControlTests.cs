@@ -1,5 +1,6 @@
 using RescueOps.Engine.Input;
 using RescueOps.Game.Player;
+using RescueOps.Engine.UI;
 
 namespace RescueOps.Game.Tests.Player;
 
@@ -75,16 +76,20 @@ public class InputControlTests
         Assert.Equal(1f, rig.Input.lookY, 4); // dragging up looks up
     }
 
-    sealed class OverWidget(int finger) : IPointerOverWidget
+    /// <summary>A widget layer over the right half of the screen.</summary>
+    sealed class RightHalf : IPointerOverlay
     {
-        public bool IsPointerOverWidget(int fingerId) => fingerId == finger;
+        public int OverlayOrder => 0;
+        public bool Covers(Vector2 screen) => screen.X > 640f;
+        public void PointerDown(PointerEventData e) { }
+        public void PointerUp(PointerEventData e, bool over) { }
     }
 
     [Fact]
     public void Drags_over_a_widget_or_by_the_joystick_finger_do_not_turn_the_view()
     {
         using var rig = new Rig();
-        rig.Host.Context.SetService<IPointerOverWidget>(new OverWidget(2));
+        EventSystem.For(rig.Host.Context).AddOverlay(new RightHalf());
         // finger 1 (list index 0) drives the stick, finger 2 (index 1) is on a button
         rig.Device.TouchPoints.Add((0, new Vector2(100f, 600f)));
         rig.Device.TouchPoints.Add((1, new Vector2(1100f, 600f)));

@@ -68,7 +68,7 @@ public class WalkerTests
         Assert.True(rig.Host.RunUntil(() => rig.Body.Position.Y < ledge, 300));
         Assert.True(rig.Walker.falling);
         Assert.True(rig.Host.RunUntil(() => !rig.Walker.falling, 300));
-        Assert.Contains("CameraLand", rig.Clips.Played);
+        Assert.True(rig.Clips.IsPlaying("CameraLand"));
         Assert.InRange(100f - rig.Player.hitPoints, damage * 0.98f, damage + 0.01f);
     }
 
