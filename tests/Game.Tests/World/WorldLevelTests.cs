@@ -53,7 +53,7 @@ public class WorldLevelTests
     [InlineData(WestField, "\"at\": [-52, -32], \"size\": [1, 10], \"mines\": 8", "minefields[0].size: a mine field is 2 to 80 m on each side")]
     [InlineData("\"minPlanes\": 2", "\"minPlanes\": 5", "airspace.minPlanes: is 5, above maxPlanes (4)")]
     [InlineData("\"planePrefab\": \"Templates/World/Plane\",", "", "airspace.planePrefab: is missing")]
-    [InlineData("\"spawnAreaSize\": [420, 50, 420]", "\"spawnAreaSize\": [0, 50, 420]", "airspace.spawnAreaSize: must be above 0 across")]
+    [InlineData("\"spawnAreaSize\": [300, 30, 300]", "\"spawnAreaSize\": [0, 30, 300]", "airspace.spawnAreaSize: must be above 0 across")]
     [InlineData("\"cullDistances\": [80, 70, 600,", "\"cullDistances\": [600,", "drawDistances.cullDistances: must list 32 distances")]
     [InlineData("\"radius\": 68, \"count\": 64", "\"radius\": 68, \"count\": 0", "treeLine.count:")]
     public void A_broken_world_section_is_reported_in_one_line_with_its_field(string find, string replace, string expected)
