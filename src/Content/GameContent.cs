@@ -20,6 +20,7 @@ public static class GameContent
         Bridges.EngineBridges.Install(ctx);
         DemoScenes.Register();
         Demos.UiDemoScene.Register();
+        CharacterDemo.Register();
         MissionContent.Register();
         PlayerContent.Register();
         FrontendContent.Register();

@@ -21,6 +21,7 @@ public static class MissionContent
         Resources.Register(LevelClearScreenTemplate.ResourcePath, LevelClearScreenTemplate.Template);
         Resources.Register(LevelFailScreenTemplate.ResourcePath, LevelFailScreenTemplate.Template);
         Resources.Register(HostageGroupTemplate.ResourcePath, HostageGroupTemplate.Template);
+        Resources.Register(PetTemplate.ResourcePath, PetTemplate.Template);
         EnemyTemplate.Register();
         GameScene.Register();
         Scenes.Loaded += GameScene.NoteLoaded;

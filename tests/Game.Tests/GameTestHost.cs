@@ -1,4 +1,5 @@
 using RescueOps.Content;
+using RescueOps.Engine.Platform.Ads;
 using RescueOps.Game.Ads;
 using RescueOps.Game.Frontend;
 using RescueOps.Game.Mission;

@@ -52,6 +52,11 @@ public static class DesignerRules
         Need<LevelManager>(nameof(LevelManager.startingInfoMsg)),
         Range<LevelManager>(nameof(LevelManager.inGameBGMusicVolume), 0, 1),
 
+        // the guide animal
+        Need<PetManager>(nameof(PetManager.petPrefab)),
+        Range<PetManager>(nameof(PetManager.stopDistanceFromPlayer), 0),
+        Range<PetManager>(nameof(PetManager.stopDistanceBeforeTarget), 0),
+
         // world objects of a level
         Range<ExplosiveObject>(nameof(ExplosiveObject.hitPoints), 0.01),
         Range<ExplosiveObject>(nameof(ExplosiveObject.explosionDamage), 0),

@@ -59,6 +59,8 @@ public sealed class LevelData
     public Dictionary<string, LevelMaterial> Materials = new(StringComparer.Ordinal);
     /// <summary>The mission driver's designer values, read onto its fields by name.</summary>
     public DesignerValues Mission = null!;
+    /// <summary>The guide animal's designer values; a level without them has no pet.</summary>
+    public DesignerValues? Pet;
     public List<LevelBlock> Blocks = new();
     public List<LevelStairs> Stairs = new();
     public List<LevelRamp> Ramps = new();

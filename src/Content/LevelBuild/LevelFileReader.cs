@@ -1,6 +1,7 @@
 using System.Globalization;
 using RescueOps.Content.DataFiles;
 using RescueOps.Game.Mission;
+using RescueOps.Game.World;
 
 namespace RescueOps.Content.LevelBuild;
 
@@ -39,6 +40,7 @@ public static class LevelFileReader
         level.Environment = ReadEnvironment(root.Object("environment"));
         foreach (var m in ReadMaterials(root.Object("materials"))) level.Materials[m.Name] = m;
         level.Mission = DesignerFields.Read<LevelManager>(root.Object("mission"));
+        if (root.OptionalObject("pet") is { } pet) level.Pet = DesignerFields.Read<PetManager>(pet);
 
         foreach (var o in root.Objects("blocks"))
         {

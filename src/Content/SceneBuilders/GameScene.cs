@@ -7,6 +7,7 @@ using RescueOps.Engine.UI;
 using RescueOps.Game.Frontend;
 using RescueOps.Game.Mission;
 using RescueOps.Game.Npc;
+using RescueOps.Game.World;
 
 namespace RescueOps.Content.SceneBuilders;
 
@@ -72,6 +73,7 @@ public static class GameScene
         World.WorldObjectsBuilder.AddDrawDistances(level);
         LevelLighting.Apply(level.Environment);
         new SceneObject("NPC Manager").AddComponent<NPCRegistry>();
+        if (level.Pet is { } pet) new SceneObject("PetManager").AddComponent<PetManager>(p => pet.ApplyTo(p));
         Effects.EffectPool.Build();
         GameUITemplate.Build();
         new SceneObject("Frame Time").AddComponent<FPSDisplay>();
@@ -80,9 +82,9 @@ public static class GameScene
     /// <summary>The mission's icons, which belong to the mission template rather than the level.</summary>
     static void SetIcons(LevelManager m)
     {
-        m.hostageIcon = Sprites.Hostage;
-        m.hostageAboveIcon = Sprites.HostageAbove;
-        m.hostageBelowIcon = Sprites.HostageBelow;
-        m.miniMapEnemyIcon = Sprites.Enemy;
+        m.hostageIcon = Icons.Hostage;
+        m.hostageAboveIcon = Icons.HostageAbove;
+        m.hostageBelowIcon = Icons.HostageBelow;
+        m.miniMapEnemyIcon = Icons.Enemy;
     }
 }

@@ -21,6 +21,11 @@ public static class GameUITemplate
 
     sealed class Hooks { public Func<Transform, IReadOnlyList<SceneObject>>? addControls; }
 
+    public const string DesktopHint = "WASD move  ·  Shift run  ·  click to aim with the mouse  ·  left fire, right zoom  ·  R reload  ·  Q switch  ·  hold E rescue  ·  Esc pause";
+    public const string TouchHint = "Stick to move  ·  drag to look  ·  buttons to fire, zoom, reload and switch  ·  hold RESCUE by the hostages";
+
+    static bool OnDesktop => !(EngineContext.Current?.GetService<RescueOps.Engine.Platform.PlatformServices>()?.IsMobile ?? false);
+
     public static SceneObject Build()
     {
         var canvas = Ui.Canvas("GameUI", sortOrder: 10);
@@ -32,12 +37,12 @@ public static class GameUITemplate
         // hit points and ammunition
         var vitals = Ui.Panel(canvas, "Vitals", UiStyle.PanelTint);
         vitals.RectTransform.Place(Anchor.TopLeft, new Vector2(20, -20), new Vector2(230, 118));
-        var hpIcon = Ui.Image(vitals, "HP Icon", Sprites.Heart, Color.White);
+        var hpIcon = Ui.Image(vitals, "HP Icon", Icons.Heart, Color.White);
         hpIcon.RectTransform.Place(Anchor.TopLeft, new Vector2(14, -10), new Vector2(44, 44));
         var hpTxt = Ui.Text(vitals, "HP", "100", 40, TextAnchor.MiddleLeft);
         hpTxt.Bold = true;
         hpTxt.RectTransform.Place(Anchor.TopLeft, new Vector2(70, -8), new Vector2(150, 48));
-        var ammoIcon = Ui.Image(vitals, "Ammo Icon", Sprites.Ammo, new Color(1f, 0.86f, 0.45f));
+        var ammoIcon = Ui.Image(vitals, "Ammo Icon", Icons.Ammo, new Color(1f, 0.86f, 0.45f));
         ammoIcon.RectTransform.Place(Anchor.TopLeft, new Vector2(14, -64), new Vector2(44, 44));
         var ammoTxt = Ui.Text(vitals, "Ammo", "--", 34, TextAnchor.MiddleLeft);
         ammoTxt.Bold = true;
@@ -46,7 +51,7 @@ public static class GameUITemplate
         // countdown and the height hint
         var timer = Ui.Panel(canvas, "Countdown", UiStyle.PanelTint);
         timer.RectTransform.Place(Anchor.Top, new Vector2(0, -16), new Vector2(200, 66));
-        var clock = Ui.Image(timer, "Clock", Sprites.Clock, Color.White);
+        var clock = Ui.Image(timer, "Clock", Icons.Clock, Color.White);
         clock.RectTransform.Place(Anchor.Left, new Vector2(16, 0), new Vector2(44, 44));
         var timerTxt = Ui.Text(timer, "Time", "0", 42, TextAnchor.MiddleCenter);
         timerTxt.Bold = true;
@@ -55,7 +60,7 @@ public static class GameUITemplate
         heightTxt.RectTransform.Place(Anchor.Top, new Vector2(0, -90), new Vector2(640, 34));
 
         // pause and minimap
-        var pause = Ui.Button(canvas, "Pause", null, Sprites.PauseButton, Color.White);
+        var pause = Ui.Button(canvas, "Pause", null, Icons.PauseButton, Color.White);
         pause.RectTransform().Place(Anchor.TopRight, new Vector2(-20, -20), new Vector2(68, 68));
         var mapFrame = Ui.Node(canvas, "Minimap Frame");
         mapFrame.Place(Anchor.TopRight, new Vector2(-100, -20), new Vector2(200, 200));
@@ -67,6 +72,15 @@ public static class GameUITemplate
 
         // the rescue button and the panel shown while it is held
         var (rescue, _) = UiStyle.Button(canvas, "Rescue", "RESCUE", UiStyle.Rescue, Anchor.Bottom, new Vector2(0, 230), new Vector2(270, 86), 36);
+        // on a desktop the mouse is usually captured for aiming, so the key is the way to hold it
+        if (OnDesktop)
+        {
+            var key = Ui.Text(rescue, "Key", "HOLD  E", 20, TextAnchor.MiddleCenter, Color.White);
+            key.Bold = true;
+            key.RectTransform.Place(Anchor.Bottom, new Vector2(0, -26), new Vector2(270, 26));
+        }
+        var hint = Ui.Text(canvas, "Controls Hint", OnDesktop ? DesktopHint : TouchHint, 22, TextAnchor.MiddleCenter, new Color(0.95f, 0.95f, 0.85f));
+        hint.RectTransform.Place(Anchor.Bottom, new Vector2(0, 150), new Vector2(1200, 30));
         var info = Ui.Panel(canvas, "Rescue Panel", UiStyle.PanelTint);
         info.RectTransform.Place(Anchor.Center, new Vector2(0, 140), new Vector2(480, 110));
         var infoTxt = Ui.Text(info, "Label", "RESCUING HOSTAGES...", 28, TextAnchor.MiddleCenter, UiStyle.Accent);
@@ -92,6 +106,7 @@ public static class GameUITemplate
             g.hostageSaveInfo = info.SceneObject;
             g.hostageSaveProgressImg = bar;
             g.objectsToHideWhileSavingHostages = hide.ToArray();
+            g.controlsHint = hint.SceneObject;
         });
         pause.OnClick.AddListener(hud.PauseBtn_OnClick);
         rescue.OnPointerDownEvent.AddListener(_ => hud.HostageSaveBtn_OnPointerDown());

@@ -45,6 +45,9 @@ public static class PlayerTemplate
         {
             p.weaponObj = weaponObj;
             p.maximumHitPoints = 100f;
+            // the kick reaches its 15 % cap at 50 damage: a 5-point graze nudges the view by about a degree,
+            // a heavy hit still jolts it (the construction value caps every hit from 2.4 points up)
+            p.painScreenKickAmt = 33f;
             p.painLittle = SoundLibrary.Get("player_pain_little");
             p.painBig = SoundLibrary.Get("player_pain_big");
             p.die = SoundLibrary.Get("player_death");
@@ -95,7 +98,6 @@ public static class PlayerTemplate
             a.AddClip(CameraClips.Jump());
             foreach (var clip in CameraClips.Weapon()) a.AddClip(clip);
         });
-        camera.AddComponent<CameraClipsBridge>();
         camera.AddComponent<CameraControl>(c => c.playerObj = player);
         camera.AddComponent<VerticalBob>();
         camera.AddComponent<HorizontalBob>();

@@ -24,17 +24,25 @@ public static class PlayerWeaponKit
 
     public static readonly Handling[] Weapons =
     [
-        new("Pistol", 0.16f, true, 1, 80f, 150, 1.35f, Whole, 5f, 1.5f, false, false, 60f, 0.55f, "shot_pistol", "reload_pistol", true, 0.42f, 0.45f),
-        new("Carbine", 0.11f, false, 1, 150f, 200, 1.75f, Whole, 3.5f, 1.5f, true, false, 50f, 0.45f, "shot_rifle", "reload_rifle", false, 0.62f),
-        new("SMG", 0.065f, false, 1, 90f, 150, 1.5f, Whole, 2.6f, 2.2f, true, true, 55f, 0.5f, "shot_smg", "reload_smg", false, 0.55f),
-        new("Shotgun", 0.85f, true, 8, 45f, 90, 0.55f, 1, 13f, 3f, false, false, 60f, 0.55f, "shot_shotgun", "reload_shell_insert", false, 0.62f),
-        new("Assault Rifle", 0.09f, false, 1, 200f, 220, 1.9f, Whole, 4f, 1.6f, true, true, 42f, 0.4f, "shot_rifle", "reload_rifle", false, 0.62f),
-        new("Sniper Rifle", 1.1f, true, 1, 400f, 600, 2.4f, Whole, 14f, 2f, false, false, 14f, 0.12f, "shot_sniper", "reload_sniper", false, 0.66f, 0.8f),
-        new("LMG", 0.075f, false, 1, 220f, 240, 3.2f, Whole, 3.4f, 2.4f, true, true, 48f, 0.4f, "shot_rifle", "reload_rifle", false, 0.6f, 0.8f),
+        new("Pistol", 0.16f, true, 1, 80f, 150, 1.35f, Whole, 5f, 1.5f, false, false, 60f, 0.55f, "shot_pistol", "reload_pistol", true, 0.34f, 0.45f),
+        new("Carbine", 0.11f, false, 1, 150f, 200, 1.75f, Whole, 3.5f, 1.5f, true, false, 50f, 0.45f, "shot_rifle", "reload_rifle", false, 0.46f),
+        new("SMG", 0.065f, false, 1, 90f, 150, 1.5f, Whole, 2.6f, 2.2f, true, true, 55f, 0.5f, "shot_smg", "reload_smg", false, 0.42f),
+        new("Shotgun", 0.85f, true, 8, 45f, 90, 0.55f, 1, 13f, 3f, false, false, 60f, 0.55f, "shot_shotgun", "reload_shell_insert", false, 0.46f),
+        new("Assault Rifle", 0.09f, false, 1, 200f, 220, 1.9f, Whole, 4f, 1.6f, true, true, 42f, 0.4f, "shot_rifle", "reload_rifle", false, 0.46f),
+        new("Sniper Rifle", 1.1f, true, 1, 400f, 600, 2.4f, Whole, 14f, 2f, false, false, 14f, 0.12f, "shot_sniper", "reload_sniper", false, 0.48f, 0.8f),
+        new("LMG", 0.075f, false, 1, 220f, 240, 3.2f, Whole, 3.4f, 2.4f, true, true, 48f, 0.4f, "shot_rifle", "reload_rifle", false, 0.46f, 0.8f),
     ];
 
     /// <summary>What shots hit: everything but the player's own colliders and the held weapon's layer.</summary>
     public const int BulletMask = ~(GameLayers.PlayerOwn | (1 << GameLayers.WeaponView));
+
+    /// <summary>The inventory slot of the named weapon (slot 0 is the empty hands), or −1.</summary>
+    public static int SlotOf(string name)
+    {
+        for (int i = 0; i < Weapons.Length; i++)
+            if (Weapons[i].Name == name) return i + 1;
+        return -1;
+    }
 
     /// <summary>Adds the slots under the inventory object and lists them in its weapon order.</summary>
     public static void AddTo(PlayerWeapons inventory)
@@ -68,7 +76,7 @@ public static class PlayerWeaponKit
         int layer = GameLayers.WeaponView;
         var slot = new SceneObject(h.Name, parent) { Layer = layer };
         var pose = new SceneObject("Pose", slot.Transform) { Layer = layer };
-        HeldWeaponModels.Build(h.Name, pose.Transform, layer, h.ModelScale);
+        var (_, sightHeight) = HeldWeaponModels.Build(h.Name, pose.Transform, layer, h.ModelScale);
 
         bool perRound = h.RoundsPerStep != Whole;
         var clips = slot.AddComponent<ClipPlayer>(a =>
@@ -108,13 +116,10 @@ public static class PlayerWeaponKit
             w.readySnd = SoundLibrary.Get("weapon_ready");
             w.reloadSnd = SoundLibrary.Get(h.Reload);
             w.reloadLastSnd = perRound ? SoundLibrary.Get("reload_pump") : w.reloadSnd;
-            // the sniper's scope sits higher and nearer the eye; pistols are held closer
-            if (h.Pistol)
-            {
-                w.unzoomPosition = new Vector3(0.1f, -0.12f, 0.26f);
-                w.zoomPosition = new Vector3(0f, -0.085f, 0.24f);
-            }
-            else if (h.ZoomFov < 20f) w.zoomPosition = new Vector3(0f, -0.1f, 0.12f);
+            // held low at the right; aimed, the sights sit on the view's centre line
+            w.unzoomPosition = h.Pistol ? new Vector3(0.1f, -0.12f, 0.26f) : new Vector3(0.11f, -0.14f, 0.26f);
+            w.zoomPosition = new Vector3(0f, -sightHeight, h.Pistol ? 0.26f : 0.2f);
+            w.sprintPosition = w.unzoomPosition + new Vector3(0.04f, -0.04f, -0.03f);
         });
         slot.SetActive(false);
         return slot;

@@ -38,7 +38,18 @@ public sealed class AppStoreManager : Component
     {
         if (Instance != this) return;
         var prefs = Prefs.Instance;
-        if (prefs != null && prefs.LaunchCounter > showRatePopupAfterLaunches && !IsStoreListingVisited) ShowRatingPopup();
+        if (prefs != null && prefs.LaunchCounter > showRatePopupAfterLaunches && !IsStoreListingVisited)
+            StartSequence(RatingInMenuCo());
+    }
+
+    /// <summary>
+    /// The request waits for the main menu: over a mission (a game started straight into one) it would sit on
+    /// a running countdown and take the clicks meant for the game.
+    /// </summary>
+    System.Collections.IEnumerator RatingInMenuCo()
+    {
+        while (Scenes.ActiveName != Util.SceneNames.MainMenu) yield return null;
+        ShowRatingPopup();
     }
 
     public void ShowRatingPopup()

@@ -63,6 +63,7 @@ public sealed partial class FPSPlayer
     void BulletTimeStep(InputControl? input)
     {
         if (input != null && input.bulletTimePress) ToggleBulletTime();
+        EndOverdueBulletTime();
         if (otherfx != null) otherfx.Pitch = Time.Scale;
         float scale = Time.Scale;
         if (scale <= 0f || restarting) return;

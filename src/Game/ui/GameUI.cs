@@ -23,6 +23,8 @@ public sealed class GameUI : Component
     public SceneObject? hostageSaveInfo;
     public Image? hostageSaveProgressImg;
     public SceneObject?[] objectsToHideWhileSavingHostages = Array.Empty<SceneObject?>();
+    /// <summary>A one-line reminder of the controls, shown at the start of the first mission.</summary>
+    public SceneObject? controlsHint;
 
     SceneObject? pauseScreen;
     PauseScreen? pauseScreenHandler;
@@ -55,7 +57,10 @@ public sealed class GameUI : Component
         }
         hostageSaveBtn?.SetActive(false);
         hostageSaveInfo?.SetActive(false);
+        controlsHint?.SetActive(false);
     }
+
+    public void ShowControlsHint(bool show) => controlsHint?.SetActive(show);
 
     public void UpdatePlayerHP(float hitPoints)
     {

@@ -20,10 +20,11 @@ public sealed class Ironsights : Component, IIronsights
     public SceneObject? playerObj, weaponObj, gunObj;
     public Transform? gun;
     public Camera? MainCamera;
+    public CameraControl? CameraControlComponent;
     /// <summary>The overlay camera that draws the held weapon, if any.</summary>
     public Camera? WeapCameraObj;
 
-    /// <summary>Field of view in normal play; taken from the main camera at start, so the player's setting holds.</summary>
+    /// <summary>Field of view in normal play: the player's setting, kept by the camera control and read each frame.</summary>
     public float defaultFov = 75f;
     /// <summary>Field of view while sprinting, as an increase over the normal one.</summary>
     public float sprintFovIncrease = 10f;
@@ -46,7 +47,7 @@ public sealed class Ironsights : Component, IIronsights
     /// <summary>The field of view the weapon's zoom asks for, scaled with the player's normal field of view.</summary>
     public float ZoomFov(WeaponBehavior w) => w.zoomFOV * defaultFov / 75f;
 
-    /// <summary>The weapon's zoom as it stands now: the held weapon, scaled to the player's normal field of view.</summary>
+    /// <summary>The sprint widens the view by a fixed amount over the player's normal field of view.</summary>
     public float SprintFov => defaultFov + sprintFovIncrease;
 
     ZoomType IIronsights.zoomMode => zoomMode;
@@ -70,10 +71,14 @@ public sealed class Ironsights : Component, IIronsights
         InputComponent = GetComponent<InputControl>();
         var cam = PlayerRig.MainCamera();
         MainCamera = cam?.GetComponent<Camera>();
+        CameraControlComponent = cam?.GetComponent<CameraControl>();
+        // the sights drive the view from here on, around the player's own field of view
+        if (CameraControlComponent != null) CameraControlComponent.applyBaseFieldOfView = false;
         SmoothMouseLook = cam?.Transform.Parent?.SceneObject.GetComponent<SmoothMouseLook>();
         weaponObj ??= FPSPlayerComponent?.weaponObj;
         PlayerWeaponsComponent = weaponObj?.GetComponent<PlayerWeapons>();
-        if (MainCamera != null) defaultFov = MainCamera.FieldOfView;
+        if (CameraControlComponent != null) defaultFov = CameraControlComponent.baseFieldOfView;
+        else if (MainCamera != null) defaultFov = MainCamera.FieldOfView;
         nextFov = newFov = defaultFov;
         aSource = SceneObject.AddComponent<AudioSource>(s => { s.SpatialBlend = 0f; s.PlayOnAwake = false; });
     }
@@ -96,6 +101,7 @@ public sealed class Ironsights : Component, IIronsights
         var walker = FPSWalker;
         var look = SmoothMouseLook;
         float now = Time.Now;
+        if (CameraControlComponent != null) defaultFov = CameraControlComponent.baseFieldOfView;
 
         // ease toward the targets set last frame
         if (gun != null)

@@ -40,6 +40,8 @@ public partial class PlayerWeapons : Component, IWeaponInventory
     /// <summary>The sources every weapon shares: 0 shots, 1 other sounds, 2 the alternating shot source.</summary>
     public List<AudioSource> aSources = new();
     public AudioSource? aSource;
+    /// <summary>Shots and hits of every weapon in this inventory, for the run report and the range.</summary>
+    public readonly ShotTally tally = new();
 
     /// <summary>Raised on every write of <see cref="CurrentWeapon"/>, with the slot number (boxed) as sender.</summary>
     public event EventHandler? WeaponChanged;

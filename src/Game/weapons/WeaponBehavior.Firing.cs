@@ -244,6 +244,7 @@ public partial class WeaponBehavior
             bulletsReloaded = 0;
             reloadStartTime = reloadEndTime = reloadLastStartTime = -16f;
         }
+        if (PlayerWeaponsComponent != null) PlayerWeaponsComponent.tally.shotsFired++;
         // the shot completes here, before the counters below move on
         FireOneShot();
         StopReload();

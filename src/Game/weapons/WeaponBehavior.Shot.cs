@@ -73,6 +73,7 @@ public partial class WeaponBehavior
         Hit?.Invoke(collider, EventArgs.Empty);
 
         var target = collider.SceneObject;
+        if (PlayerWeaponsComponent != null) PlayerWeaponsComponent.tally.hitsByLayer[target.Layer & 31]++;
         var attackerPos = mainCamTransform?.Position ?? Transform.Position;
         switch (target.Layer)
         {

@@ -89,6 +89,7 @@ public class ShareAndStoreTests
         {
             using var host = Make(dataFolder: folder);
             Boot(host);
+            Open(host, "MainMenu");
             var popups = Popups().Where(p => p.headingTxt?.Value == RateHeading).ToList();
             asked.Add(popups.Count == 1);
             if (popups.Count == 1 && answer != null) answer(popups[0]);
@@ -131,6 +132,25 @@ public class ShareAndStoreTests
                 Assert.True(AppStoreManager.Instance.IsStoreListingVisited);
             }));
             Assert.Equal(new[] { false, false }, Launch(folder, 2));
+        }
+        finally { Directory.Delete(folder, true); }
+    }
+
+    [Fact]
+    public void TheRatingWaitsForTheMenuWhenTheGameStartsInAMission()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "rescueops-rate-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            Launch(folder, FrontendContent.RatePopupAfterLaunches);
+            using var host = Make(dataFolder: folder);
+            Scenes.Register("Mission", () => GameTestHost.AddLoader());
+            Open(host, "Mission");
+            host.RunFrames(30);
+            Assert.DoesNotContain(Popups(), p => p.headingTxt?.Value == RateHeading);
+            Open(host, "MainMenu");
+            host.Frame();
+            Popup(RateHeading);
         }
         finally { Directory.Delete(folder, true); }
     }
