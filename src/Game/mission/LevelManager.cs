@@ -65,6 +65,7 @@ public sealed partial class LevelManager : Component
     Minimap? miniMap;
     MinimapItem? miniMapHostageItem;
     readonly Dictionary<Npc.AI, MinimapItem> miniMapEnemies = new();
+    readonly List<Npc.AI> spawnedEnemies = new();
     List<Transform> playerSpawnPoints = new(), hostageSpawnPoints = new(), enemySpawnPoints = new();
     Weapon? primaryWeapon, secondaryWeapon;
     WeaponBehavior? primaryWB, secondaryWB;
@@ -85,6 +86,8 @@ public sealed partial class LevelManager : Component
     AudioSource? timerAudioSource;
     readonly List<WeaponBehavior> subscribedWeapons = new();
     float hostageTimeLeft;
+    // the running hold's share of the time it needs; 0 when no hold runs
+    float hostageSaveProgress;
     LevelConclusion? conclusion;
 
     // ---- read-only views for the run report and tests ----
@@ -99,9 +102,13 @@ public sealed partial class LevelManager : Component
     /// <summary>Spawned enemies still alive (each keeps its minimap icon while it lives).</summary>
     public int EnemiesAlive => enemiesAlive;
     public int HeadshotCash => headshotCash;
+    /// <summary>Every enemy spawned this mission, dead ones included (for the run report).</summary>
+    public IReadOnlyList<Npc.AI> SpawnedEnemies => spawnedEnemies;
     public int CashEarned => killCash + headshotCash;
     /// <summary>Seconds the hostage countdown has left (its full length until it starts).</summary>
     public float HostageTimeLeft => hostageTimeLeft;
+    /// <summary>How far the rescue hold has got (0 to 1); back to 0 when a hold breaks off.</summary>
+    public float HostageSaveProgress => hostageSaveProgress;
     public bool MissionConcluded => missionConcluded;
     public LevelConclusion? Conclusion => conclusion;
     public FPSPlayer? Player => player;
