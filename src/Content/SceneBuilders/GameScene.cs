@@ -30,7 +30,7 @@ public static class GameScene
 
     public static void Register()
     {
-        Scenes.Register(SceneNames.Game, Build);
+        Scenes.Register(SceneNames.Game, Build, BuildFailed);
     }
 
     internal static void NoteLoaded(string name)
@@ -41,7 +41,6 @@ public static class GameScene
 
     static void Build()
     {
-        var returnTo = activeScene;
         var loader = new SceneObject("Loader");
         loader.AddComponent<Loader>(l => l.pathToLoadObjectsFrom = DesignerData.ManagersFolder);
 
@@ -49,7 +48,7 @@ public static class GameScene
         if (level == null)
         {
             Log.Developer("<color=red>Level file broken:</color> " + error);
-            LevelErrorScreen.Build(error!, returnTo is { } r && r != SceneNames.Game ? r : null);
+            LevelErrorScreen.Build(error!, ReturnScene());
             return;
         }
 
@@ -67,6 +66,20 @@ public static class GameScene
         Effects.EffectPool.Build();
         GameUITemplate.Build();
     }
+
+    /// <summary>
+    /// Whatever still throws while the level is built (a component's set-up, the physics or the navigation bake)
+    /// ends here, on the same screen as a broken file, with the way back.
+    /// </summary>
+    static void BuildFailed(string why)
+    {
+        var error = $"{OneLine.Of(LevelFile, 200)}: the level could not be built ({why})";
+        Log.Developer("<color=red>Level file broken:</color> " + error);
+        new SceneObject("Loader").AddComponent<Loader>(l => l.pathToLoadObjectsFrom = DesignerData.ManagersFolder);
+        LevelErrorScreen.Build(error, ReturnScene());
+    }
+
+    static string? ReturnScene() => activeScene is { } r && r != SceneNames.Game ? r : null;
 
     /// <summary>The mission's icons, which belong to the mission template rather than the level.</summary>
     static void SetIcons(LevelManager m)
