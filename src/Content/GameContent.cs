@@ -20,6 +20,7 @@ public static class GameContent
         Bridges.EngineBridges.Install(ctx);
         DemoScenes.Register();
         Demos.UiDemoScene.Register();
+        CharacterDemo.Register();
         MissionContent.Register();
         PlayerContent.Register();
         FrontendContent.Register();
@@ -56,7 +57,9 @@ public static class GameContent
     }
 
     /// <summary>Adds figures to the end-of-run report; each subsystem contributes its own.</summary>
-    public static readonly List<Action<JsonObject>> ReportContributors = new();
+    public static List<Action<JsonObject>> ReportContributors => EngineContext.Require().Local<Report>().contributors;
+
+    sealed class Report { public readonly List<Action<JsonObject>> contributors = new(); }
 
     public static bool WriteReport(string path, EngineHost host)
     {

@@ -8,8 +8,6 @@ namespace RescueOps.Content;
 /// <summary>Registers the mission's scene, the weapon catalogue, the manager folder and the templates.</summary>
 public static class MissionContent
 {
-    static bool hooked;
-
     /// <summary>Plays the missions on another level file (checked when the mission scene loads).</summary>
     public static void UseLevelFile(string path) => GameScene.LevelFile = Path.GetFullPath(path);
 
@@ -18,14 +16,16 @@ public static class MissionContent
         Resources.RegisterLazy(WeaponsInfo.ResourcePath, () => WeaponCatalogueFile.Load());
         ManagerTemplates.Register();
         PropTemplates.Register();
+        World.WorldObjectTemplates.Register();
         Resources.Register(PopupTemplate.ResourcePath, PopupTemplate.Template);
         Resources.Register(LevelClearScreenTemplate.ResourcePath, LevelClearScreenTemplate.Template);
         Resources.Register(LevelFailScreenTemplate.ResourcePath, LevelFailScreenTemplate.Template);
         Resources.Register(HostageGroupTemplate.ResourcePath, HostageGroupTemplate.Template);
+        Resources.Register(PetTemplate.ResourcePath, PetTemplate.Template);
+        EnemyTemplate.Register();
         GameScene.Register();
-        if (hooked) return;
-        hooked = true;
         Scenes.Loaded += GameScene.NoteLoaded;
         GameContent.ReportContributors.Add(MissionReport.Add);
+        GameContent.ReportContributors.Add(World.WorldReport.Add);
     }
 }

@@ -11,6 +11,7 @@ public static class PlayerContent
     {
         Resources.Register(PlayerTemplate.ResourcePath, PlayerTemplate.Template);
         PlayerTestScene.Register();
+        RangeScene.Register();
         // the mission's HUD places the touch controls through this hook and hides them during a rescue hold
         GameUITemplate.AddControls = ControlsTemplate.Build;
         if (!GameContent.ReportContributors.Contains(PlayerReport.Add)) GameContent.ReportContributors.Add(PlayerReport.Add);

@@ -1,4 +1,5 @@
 using RescueOps.Content;
+using RescueOps.Engine.Platform.Ads;
 using RescueOps.Game.Ads;
 using RescueOps.Game.Frontend;
 using RescueOps.Game.Mission;
@@ -13,7 +14,6 @@ public static class GameTestHost
 
     public static EngineHost Make(int seed = 1, string? dataFolder = null, IAdsSdk? ads = null, float frameTime = 1f / 60f)
     {
-        ResetProcessState();
         var host = new EngineHost(new EngineOptions { Seed = seed, DataFolder = dataFolder, FrameTime = frameTime });
         host.Context.RethrowExceptions = true;
         host.Context.MakeCurrent();
@@ -32,19 +32,5 @@ public static class GameTestHost
         var o = new SceneObject("Loader");
         o.AddComponent<Loader>(l => l.pathToLoadObjectsFrom = DesignerData.ManagersFolder);
         return o;
-    }
-
-    /// <summary>Forgets every per-process singleton and flag, like a new launch.</summary>
-    public static void ResetProcessState()
-    {
-        Loader.ResetForTests();
-        Prefs.ResetInstance();
-        LevelLoader.ResetInstance();
-        LoadingScreenManager.ResetInstance();
-        AudioManager.ResetInstance();
-        AdsManager.ResetInstance();
-        GameUI.ClearStaticEvents();
-        SpawnTrigger.ClearStaticEvents();
-        HostageManager.ClearStaticEvents();
     }
 }

@@ -1,6 +1,5 @@
 using RescueOps.Engine.Platform.Ads;
 using RescueOps.Engine.UI;
-using RescueOps.Game.Ads;
 using RescueOps.Game.Player;
 
 namespace RescueOps.Content.Bridges;
@@ -11,7 +10,6 @@ public static class EngineBridges
     public static void Install(EngineContext ctx)
     {
         UiSetup.Install(ctx);
-        ctx.SetService<IPointerOverWidget>(new WidgetPointerBridge());
-        ctx.SetService<IAdsSdk>(new LocalAdsBridge(AdsSdk.For(ctx)));
+        ctx.SetService<IAdsSdk>(AdsSdk.For(ctx));
     }
 }

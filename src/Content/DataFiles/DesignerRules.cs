@@ -1,5 +1,7 @@
 using RescueOps.Game.Mission;
+using RescueOps.Game.Util;
 using RescueOps.Game.Weapons;
+using RescueOps.Game.World;
 
 namespace RescueOps.Content.DataFiles;
 
@@ -49,6 +51,29 @@ public static class DesignerRules
         Need<LevelManager>(nameof(LevelManager.startingInfoHeading)),
         Need<LevelManager>(nameof(LevelManager.startingInfoMsg)),
         Range<LevelManager>(nameof(LevelManager.inGameBGMusicVolume), 0, 1),
+
+        // the guide animal
+        Need<PetManager>(nameof(PetManager.petPrefab)),
+        Range<PetManager>(nameof(PetManager.stopDistanceFromPlayer), 0),
+        Range<PetManager>(nameof(PetManager.stopDistanceBeforeTarget), 0),
+
+        // world objects of a level
+        Range<ExplosiveObject>(nameof(ExplosiveObject.hitPoints), 0.01),
+        Range<ExplosiveObject>(nameof(ExplosiveObject.explosionDamage), 0),
+        Range<ExplosiveObject>(nameof(ExplosiveObject.damageDelay), 0, 10),
+        Range<ExplosiveObject>(nameof(ExplosiveObject.blastForce), 0, 1000),
+        Range<ExplosiveObject>(nameof(ExplosiveObject.radius), 0.1, 100),
+        Range<MineExplosion>(nameof(MineExplosion.explosionDamage), 0),
+        Range<MineExplosion>(nameof(MineExplosion.damageDelay), 0, 10),
+        Range<MineExplosion>(nameof(MineExplosion.blastForce), 0, 1000),
+        Range<BreakableObject>(nameof(BreakableObject.hitPoints), 0.01),
+        Need<AirForceManager>(nameof(AirForceManager.planePrefab)),
+        Need<AirForceManager>(nameof(AirForceManager.minPlanes), 0, 16),
+        Need<AirForceManager>(nameof(AirForceManager.maxPlanes), 0, 16),
+        Need<AirForceManager>(nameof(AirForceManager.spawnAreaCenter)),
+        Need<AirForceManager>(nameof(AirForceManager.spawnAreaSize)),
+        Range<PerLayerCullManager>(nameof(PerLayerCullManager.defaultCullDistance), 1, 10000),
+        Range<PerLayerCullManager>(nameof(PerLayerCullManager.cullDistances), 0, 10000),
 
         // a weapon of the catalogue
         Need<Weapon>(nameof(Weapon.weaponName)),

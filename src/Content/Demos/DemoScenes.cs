@@ -5,7 +5,10 @@ public static class DemoScenes
 {
     public static void Register()
     {
-        Scenes.Register(SceneNames.DemoRoom, DemoRoom.Build);
-        Scenes.Register(SceneNames.DemoWeapon, DemoRoom.BuildWithWeapon);
+        Scenes.Register(SceneNames.DemoRoom, () => { DemoRoom.Build(); QuitOnBack(); });
+        Scenes.Register(SceneNames.DemoWeapon, () => { DemoRoom.BuildWithWeapon(); QuitOnBack(); });
     }
+
+    /// <summary>The demonstrations have no menu to go back to: the back key quits.</summary>
+    public static void QuitOnBack() => new SceneObject("Quit").AddComponent<Quit>();
 }

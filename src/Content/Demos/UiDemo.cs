@@ -11,7 +11,7 @@ namespace RescueOps.Content.Demos;
 public static class UiDemoScene
 {
 
-    public static void Register() => Scenes.Register(SceneNames.UiDemo, UiDemo.Build);
+    public static void Register() => Scenes.Register(SceneNames.UiDemo, () => { UiDemo.Build(); DemoScenes.QuitOnBack(); });
 }
 
 /// <summary>
@@ -211,7 +211,7 @@ public static class UiDemo
             coins.Value = (int.Parse(coins.Value) + 50).ToString();
             Toasts.Show("+50 COINS");
         };
-        rv.OnAdClosed += (_, _) => rv.LoadAd(new AdRequest.Builder().Build(), "demo-video");
+        rv.OnAdClosed += (_, _) => rv.LoadAd(new AdRequest(), "demo-video");
 
         At(Ui.Text(panel, "SliderLabel", "Aim sensitivity", 20, TextAnchor.MiddleLeft, Muted), 24, 158, 240, 28);
         driver.sliderValue = Ui.Text(panel, "SliderValue", "4.0", 20, TextAnchor.MiddleRight);
@@ -266,8 +266,8 @@ public static class UiDemo
     static void Ads()
     {
         var banner = new BannerView("demo-banner", AdSize.Banner, AdPosition.Bottom);
-        banner.LoadAd(new AdRequest.Builder().Build());
+        banner.LoadAd(new AdRequest());
         banner.Show();
-        RewardedVideo.Instance.LoadAd(new AdRequest.Builder().Build(), "demo-video");
+        RewardedVideo.Instance.LoadAd(new AdRequest(), "demo-video");
     }
 }

@@ -42,6 +42,15 @@ public sealed record LevelTrigger(string Name, Vector3 Center, Vector3 Size);
 
 public sealed record LevelProp(string Template, Vector3 Position, float Yaw);
 
+/// <summary>A world object by kind (barrel, crate, window, gantry...); <see cref="Values"/> go onto its main component.</summary>
+public sealed record LevelWorldObject(string Kind, Vector3 Position, float Yaw, Vector2? Size, DesignerValues? Values);
+
+/// <summary>A field of mines spread over a ground rectangle, with warning signs at its corners.</summary>
+public sealed record LevelMinefield(string Name, Vector2 Center, Vector2 Size, float Yaw, int Mines, DesignerValues? Values);
+
+/// <summary>Distant tree impostors on a ring around the level.</summary>
+public sealed record LevelTreeLine(Vector2 Center, float Radius, int Count, float Height);
+
 public sealed class LevelData
 {
     public string Name = "";
@@ -50,6 +59,8 @@ public sealed class LevelData
     public Dictionary<string, LevelMaterial> Materials = new(StringComparer.Ordinal);
     /// <summary>The mission driver's designer values, read onto its fields by name.</summary>
     public DesignerValues Mission = null!;
+    /// <summary>The guide animal's designer values; a level without them has no pet.</summary>
+    public DesignerValues? Pet;
     public List<LevelBlock> Blocks = new();
     public List<LevelStairs> Stairs = new();
     public List<LevelRamp> Ramps = new();
@@ -60,5 +71,12 @@ public sealed class LevelData
     public List<LevelTrigger> SpawnTriggers = new();
     public List<LevelProp> Props = new();
     public List<LevelPatch> Patches = new();
+    public List<LevelWorldObject> WorldObjects = new();
+    public List<LevelMinefield> Minefields = new();
+    public LevelTreeLine? TreeLine;
+    /// <summary>The flyovers' manager values (none: no planes).</summary>
+    public DesignerValues? Airspace;
+    /// <summary>The mission camera's draw distances per layer (none: drawn to the far plane).</summary>
+    public DesignerValues? DrawDistances;
     public LevelKit Kit = new();
 }

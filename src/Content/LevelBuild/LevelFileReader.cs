@@ -1,6 +1,7 @@
 using System.Globalization;
 using RescueOps.Content.DataFiles;
 using RescueOps.Game.Mission;
+using RescueOps.Game.World;
 
 namespace RescueOps.Content.LevelBuild;
 
@@ -39,6 +40,7 @@ public static class LevelFileReader
         level.Environment = ReadEnvironment(root.Object("environment"));
         foreach (var m in ReadMaterials(root.Object("materials"))) level.Materials[m.Name] = m;
         level.Mission = DesignerFields.Read<LevelManager>(root.Object("mission"));
+        if (root.OptionalObject("pet") is { } pet) level.Pet = DesignerFields.Read<PetManager>(pet);
 
         foreach (var o in root.Objects("blocks", LevelLimits.Blocks))
         {
@@ -97,6 +99,7 @@ public static class LevelFileReader
             level.Patches.Add(new LevelPatch(o.String("name", "Patch"), o.Vec2("at"), size, o.Float("yaw", 0f), MaterialRef(o, level).Name));
             o.RejectUnknown();
         }
+        LevelWorldReader.Read(root, level);
         level.Kit = LevelKitReader.Read(root, level);
         root.RejectUnknown();
         LevelLimits.CheckPieces(level);

@@ -7,6 +7,7 @@ using RescueOps.Engine.UI;
 using RescueOps.Game.Frontend;
 using RescueOps.Game.Mission;
 using RescueOps.Game.Npc;
+using RescueOps.Game.World;
 
 namespace RescueOps.Content.SceneBuilders;
 
@@ -19,14 +20,19 @@ public static class GameScene
 {
     public const string DefaultLevelFile = "levels/compound.json";
 
-    /// <summary>A level file every mission plays, set by an option; without one the maps take turns.</summary>
-    public static string? LevelFile { get; set; }
+    sealed class State
+    {
+        public string? levelFile;
+        // the scene shown before this one, to return to when the level cannot be built
+        public string? sceneBefore, activeScene;
+    }
+
+    static State Here => EngineContext.Require().Local<State>();
+
+    /// <summary>A level file every mission of the running engine plays, set by an option; without one the maps take turns.</summary>
+    public static string? LevelFile { get => Here.levelFile; set => Here.levelFile = value; }
 
     public static string LevelFileFor(int missionLevel) => LevelFile ?? MapRotation.FileFor(missionLevel);
-
-    /// <summary>The scene shown before this one, to return to when the level cannot be built.</summary>
-    static string? sceneBefore;
-    static string? activeScene;
 
     public static void Register()
     {
@@ -35,8 +41,9 @@ public static class GameScene
 
     internal static void NoteLoaded(string name)
     {
-        sceneBefore = activeScene;
-        activeScene = name;
+        var s = Here;
+        s.sceneBefore = s.activeScene;
+        s.activeScene = name;
     }
 
     static void Build()
@@ -61,10 +68,14 @@ public static class GameScene
         });
 
         LevelBuilder.Build(level);
+        World.WorldObjectsBuilder.Build(level);
+        World.WorldObjectsBuilder.AddDrawDistances(level);
         LevelLighting.Apply(level.Environment);
         new SceneObject("NPC Manager").AddComponent<NPCRegistry>();
+        if (level.Pet is { } pet) new SceneObject("PetManager").AddComponent<PetManager>(p => pet.ApplyTo(p));
         Effects.EffectPool.Build();
         GameUITemplate.Build();
+        new SceneObject("Frame Time").AddComponent<FPSDisplay>();
     }
 
     /// <summary>
@@ -73,13 +84,13 @@ public static class GameScene
     /// </summary>
     static void BuildFailed(string why)
     {
-        var error = $"{OneLine.Of(LevelFile, 200)}: the level could not be built ({why})";
+        var error = $"{OneLine.Of(LevelFileFor(MapRotation.StoredLevel), 200)}: the level could not be built ({why})";
         Log.Developer("<color=red>Level file broken:</color> " + error);
         new SceneObject("Loader").AddComponent<Loader>(l => l.pathToLoadObjectsFrom = DesignerData.ManagersFolder);
         LevelErrorScreen.Build(error, ReturnScene());
     }
 
-    static string? ReturnScene() => activeScene is { } r && r != SceneNames.Game ? r : null;
+    static string? ReturnScene() => Here.activeScene is { } r && r != SceneNames.Game ? r : null;
 
     /// <summary>The mission's icons, which belong to the mission template rather than the level.</summary>
     static void SetIcons(LevelManager m)

@@ -72,6 +72,17 @@ internal static class FeedbackSounds
         return Finish(buf, 0.5f);
     }
 
+    /// <summary>A mine arming under a foot: one short, high electronic chirp.</summary>
+    public static float[] MineBeep(SynthRandom r)
+    {
+        float[] buf = Pcm.New(0.14);
+        Layers.Tone(buf, 0, 0.12, 2400, Wave.Square, 0.002, 1e6, 0.3f);
+        Layers.Tone(buf, 0, 0.12, 1200, Wave.Sine, 0.002, 1e6, 0.35f);
+        Biquad.LowPass(6000).ProcessInPlace(buf);
+        Pcm.Declick(buf, 0.003, 0.015);
+        return Finish(buf, 0.6f);
+    }
+
     /// <summary>The rescue completed: a bright rising major arpeggio ending on a held chord.</summary>
     public static float[] RescueSuccess(SynthRandom r)
     {

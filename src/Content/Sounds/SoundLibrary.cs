@@ -190,6 +190,7 @@ public static class SoundLibrary
             yield return new("hostage_timer_warning", FeedbackSounds.TimerWarning);
             yield return new("rescue_tick", FeedbackSounds.RescueTick);
             yield return new("rescue_success", FeedbackSounds.RescueSuccess);
+            yield return new("mine_beep", FeedbackSounds.MineBeep);
             yield return new("ui_click", FeedbackSounds.UiClick);
         }
     }

@@ -24,4 +24,25 @@ public static class CameraClips
         c.Float("CameraPitchAmt", (0f, 0f), (0.08f, -0.7f), (0.25f, 0f));
         return c;
     }
+
+    /// <summary>The weapon's camera moves: the switch's nod, the reloads' dips and the single-round push.</summary>
+    public static IEnumerable<AnimationClip> Weapon()
+    {
+        var sw = new AnimationClip("CameraSwitch", WrapMode.Once);
+        sw.Float("CameraPitchAmt", (0f, 0f), (0.1f, 0.5f), (0.3f, -0.3f), (0.5f, 0f));
+        yield return sw;
+        yield return Reload("CameraReloadMP5", 1.3f, 0.35f, 0.5f);
+        yield return Reload("CameraReloadAK47", 1.6f, 0.45f, 0.6f);
+        yield return Reload("CameraReloadPistol", 1.1f, 0.3f, 0.4f);
+        yield return Reload("CameraReloadSingle", 0.45f, 0.2f, 0.25f);
+    }
+
+    /// <summary>The view dips as the magazine comes out and rises as the new one goes in.</summary>
+    static AnimationClip Reload(string name, float length, float pitch, float roll)
+    {
+        var c = new AnimationClip(name, WrapMode.Once);
+        c.Float("CameraPitchAmt", (0f, 0f), (0.2f * length, pitch), (0.45f * length, 0f), (0.7f * length, -pitch * 0.8f), (length, 0f));
+        c.Float("CameraRollAmt", (0f, 0f), (0.25f * length, roll), (0.55f * length, 0f), (0.8f * length, -roll * 0.6f), (length, 0f));
+        return c;
+    }
 }

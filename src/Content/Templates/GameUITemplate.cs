@@ -13,7 +13,18 @@ namespace RescueOps.Content.Templates;
 public static class GameUITemplate
 {
     /// <summary>Places the touch controls into the HUD canvas and returns their roots, hidden during a rescue hold.</summary>
-    public static Func<Transform, IReadOnlyList<SceneObject>>? AddControls;
+    public static Func<Transform, IReadOnlyList<SceneObject>>? AddControls
+    {
+        get => EngineContext.Require().Local<Hooks>().addControls;
+        set => EngineContext.Require().Local<Hooks>().addControls = value;
+    }
+
+    sealed class Hooks { public Func<Transform, IReadOnlyList<SceneObject>>? addControls; }
+
+    public const string DesktopHint = "WASD move  ·  Shift run  ·  click to aim with the mouse  ·  left fire, right zoom  ·  R reload  ·  Q switch  ·  hold E rescue  ·  Esc pause";
+    public const string TouchHint = "Stick to move  ·  drag to look  ·  buttons to fire, zoom, reload and switch  ·  hold RESCUE by the hostages";
+
+    static bool OnDesktop => !(EngineContext.Current?.GetService<RescueOps.Engine.Platform.PlatformServices>()?.IsMobile ?? false);
 
     public static SceneObject Build()
     {
@@ -61,6 +72,15 @@ public static class GameUITemplate
 
         // the rescue button and the panel shown while it is held
         var (rescue, _) = UiStyle.Button(canvas, "Rescue", "RESCUE", UiStyle.Rescue, Anchor.Bottom, new Vector2(0, 230), new Vector2(270, 86), 36);
+        // on a desktop the mouse is usually captured for aiming, so the key is the way to hold it
+        if (OnDesktop)
+        {
+            var key = Ui.Text(rescue, "Key", "HOLD  E", 20, TextAnchor.MiddleCenter, Color.White);
+            key.Bold = true;
+            key.RectTransform.Place(Anchor.Bottom, new Vector2(0, -26), new Vector2(270, 26));
+        }
+        var hint = Ui.Text(canvas, "Controls Hint", OnDesktop ? DesktopHint : TouchHint, 22, TextAnchor.MiddleCenter, new Color(0.95f, 0.95f, 0.85f));
+        hint.RectTransform.Place(Anchor.Bottom, new Vector2(0, 150), new Vector2(1200, 30));
         var info = Ui.Panel(canvas, "Rescue Panel", UiStyle.PanelTint);
         info.RectTransform.Place(Anchor.Center, new Vector2(0, 140), new Vector2(480, 110));
         var infoTxt = Ui.Text(info, "Label", "RESCUING HOSTAGES...", 28, TextAnchor.MiddleCenter, UiStyle.Accent);
@@ -86,6 +106,7 @@ public static class GameUITemplate
             g.hostageSaveInfo = info.SceneObject;
             g.hostageSaveProgressImg = bar;
             g.objectsToHideWhileSavingHostages = hide.ToArray();
+            g.controlsHint = hint.SceneObject;
         });
         pause.OnClick.AddListener(hud.PauseBtn_OnClick);
         rescue.OnPointerDownEvent.AddListener(_ => hud.HostageSaveBtn_OnPointerDown());

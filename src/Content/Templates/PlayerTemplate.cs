@@ -1,6 +1,7 @@
 using RescueOps.Content.Bridges;
 using RescueOps.Content.Effects;
 using RescueOps.Content.Sounds;
+using RescueOps.Content.Weapons;
 using RescueOps.Engine.Animation;
 using RescueOps.Engine.Audio;
 using RescueOps.Engine.Physics;
@@ -44,6 +45,9 @@ public static class PlayerTemplate
         {
             p.weaponObj = weaponObj;
             p.maximumHitPoints = 100f;
+            // the kick reaches its 15 % cap at 50 damage: a 5-point graze nudges the view by about a degree,
+            // a heavy hit still jolts it (the construction value caps every hit from 2.4 points up)
+            p.painScreenKickAmt = 33f;
             p.painLittle = SoundLibrary.Get("player_pain_little");
             p.painBig = SoundLibrary.Get("player_pain_big");
             p.die = SoundLibrary.Get("player_death");
@@ -92,14 +96,36 @@ public static class PlayerTemplate
             a.PlayAutomatically = false;
             a.AddClip(CameraClips.Land());
             a.AddClip(CameraClips.Jump());
+            foreach (var clip in CameraClips.Weapon()) a.AddClip(clip);
         });
-        camera.AddComponent<CameraClipsBridge>();
         camera.AddComponent<CameraControl>(c => c.playerObj = player);
         camera.AddComponent<VerticalBob>();
         camera.AddComponent<HorizontalBob>();
 
-        // the inventory is filled by the weapons; until then it holds only the empty-handed slot
-        weaponObj.AddComponent<PlayerWeapons>();
+        // the held weapon is drawn by an overlay camera of its own, over the world and with a narrower view
+        var mainCam = camera.GetComponent<Camera>()!;
+        mainCam.CullingMask &= ~(1 << GameLayers.WeaponView);
+        var weaponCamObj = new SceneObject("Weapon Camera", camera.Transform) { Layer = GameLayers.WeaponView };
+        var weaponCam = weaponCamObj.AddComponent<Camera>(c =>
+        {
+            c.Depth = 1;
+            c.ClearFlags = CameraClearFlags.DepthOnly;
+            c.CullingMask = 1 << GameLayers.WeaponView;
+            c.FieldOfView = mainCam.FieldOfView - 20f;
+            c.Near = 0.01f;
+            c.Far = 5f;
+        });
+        weaponObj.Layer = GameLayers.WeaponView;
+        for (int i = 0; i < 3; i++) weaponObj.AddComponent<AudioSource>(s => { s.PlayOnAwake = false; s.SpatialBlend = 0f; });
+        var inventory = weaponObj.AddComponent<PlayerWeapons>(w => w.playerObj = player);
+        PlayerWeaponKit.AddTo(inventory);
+        player.AddComponent<Ironsights>(s =>
+        {
+            s.weaponObj = weaponObj;
+            s.WeapCameraObj = weaponCam;
+            s.sightsUpSnd = SoundLibrary.Get("sights_up");
+            s.sightsDownSnd = SoundLibrary.Get("sights_down");
+        });
         // the shared hit effects live beside the player in the world, not under the moving camera
         WeaponEffectsSetup.Add(weaponObj, root.Transform);
         return root;

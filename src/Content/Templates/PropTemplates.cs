@@ -97,8 +97,8 @@ public static class PropTemplates
         LevelObjects.Box(name, prop.Transform, local, size, Quaternion.Identity, color, surface, GameLayers.World);
 
     // alternate colours between instances so a row of them does not look copied
-    static int built;
-    static bool Variant(SceneObject _) => (built++ & 1) == 0;
+    sealed class Count { public int built; }
+    static bool Variant(SceneObject _) => (EngineContext.Require().Local<Count>().built++ & 1) == 0;
 
     static RgbColor Darker(RgbColor c) => new(c.R * 0.8f, c.G * 0.8f, c.B * 0.8f, c.A);
 }

@@ -1,5 +1,6 @@
 using RescueOps.Engine.Physics;
 using RescueOps.Engine.Rendering;
+using RescueOps.Game.Util;
 using RescueOps.Game.World;
 
 namespace RescueOps.Content.World;
@@ -12,8 +13,8 @@ public static class PlaneTemplate
 {
     public const string ResourcePath = "Templates/World/Plane";
 
-    /// <summary>Planes and their smoke are drawn far beyond the props' draw distance.</summary>
-    public const int SkyLayer = 2;
+    /// <summary>Planes and their smoke sit on a layer that nothing casts against, drawn far beyond the props.</summary>
+    public const int SkyLayer = GameLayers.IgnoreRaycast;
 
     public static readonly Template Template = new("Plane", Build);
 
@@ -23,12 +24,12 @@ public static class PlaneTemplate
         new(0.95f, 0.75f, 0.2f, 0.8f), new(0.3f, 0.75f, 0.35f, 0.8f),
     };
 
-    static int built;
+    sealed class Count { public int built; }
 
     static SceneObject Build()
     {
         var o = new SceneObject("Plane") { Layer = SkyLayer };
-        bool transport = built++ % 3 == 2;
+        bool transport = EngineContext.Require().Local<Count>().built++ % 3 == 2;
         o.AddComponent<Rigidbody>(rb => { rb.UseGravity = false; rb.Mass = transport ? 30000f : 12000f; rb.AngularDrag = 0f; });
 
         var model = new SceneObject("Model", o.Transform) { Layer = SkyLayer };

@@ -67,7 +67,12 @@ internal sealed partial class WorldPass
             var r = meshes[i];
             var mesh = r.Mesh;
             if (mesh == null || r.IsBatched || mesh.VertexCount == 0) continue;
-            if (!cam.IsVisible(frustum, worldBounds[i], r.SceneObject.Layer)) continue;
+            // a static batch spans objects near and far, so its box cannot stand for their distance: only the
+            // per-layer draw distances of single renderers apply
+            bool visible = r.IsStatic
+                ? cam.DrawsLayer(r.SceneObject.Layer) && frustum.Intersects(worldBounds[i])
+                : cam.IsVisible(frustum, worldBounds[i], r.SceneObject.Layer);
+            if (!visible) continue;
             var gpu = cache.Get(mesh);
             float dist = Vector3.Distance(eye, worldBounds[i].Center);
             for (int s = 0; s < mesh.SubMeshCount; s++)

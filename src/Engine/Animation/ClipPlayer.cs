@@ -117,6 +117,13 @@ public sealed partial class ClipPlayer : Component
         if (s != null) s.Time = 0f;
     }
 
+    /// <summary>Plays the clip from its start, cross-fading from what plays.</summary>
+    public bool PlayFromStart(string name, float fadeLength = 0.3f)
+    {
+        Rewind(name);
+        return CrossFade(name, fadeLength);
+    }
+
     /// <summary>A named float channel of the playing clips (0 when none drives it).</summary>
     public float GetFloat(string channel) => floatValues.TryGetValue(channel, out var v) ? v : 0f;
 

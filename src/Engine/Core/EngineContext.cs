@@ -11,6 +11,7 @@ public sealed class EngineContext : IDisposable
     readonly List<SceneObject> objects = new();
     readonly List<IEngineSystem> systems = new();
     readonly Dictionary<Type, object> services = new();
+    readonly Dictionary<Type, object> locals = new();
     bool objectsDirty;
     long nextCreation;
 
@@ -34,6 +35,9 @@ public sealed class EngineContext : IDisposable
 
     /// <summary>The engine the calling code runs in: the one made current on this thread, else the last one made.</summary>
     public static EngineContext? Current => threadCurrent ?? globalCurrent;
+
+    /// <summary>The engine made current on this very thread, with no fallback.</summary>
+    internal static EngineContext? OnThisThread => threadCurrent;
 
     public static EngineContext Require() => Current ?? throw new InvalidOperationException("no engine is running");
 
@@ -85,6 +89,22 @@ public sealed class EngineContext : IDisposable
     /// <summary>Registers a non-frame service (platform services, ads SDK) by type.</summary>
     public void SetService<T>(T service) where T : class => services[typeof(T)] = service;
     public T? GetService<T>() where T : class => services.TryGetValue(typeof(T), out var s) ? (T)s : GetSystem<T>();
+
+    /// <summary>
+    /// State a subsystem keeps per engine instead of per process (registries, singletons, hooks): made on first
+    /// use and gone with the engine, so a new engine always starts clean.
+    /// </summary>
+    public T Local<T>() where T : class, new()
+    {
+        lock (locals)
+        {
+            if (!locals.TryGetValue(typeof(T), out var o)) locals[typeof(T)] = o = new T();
+            return (T)o;
+        }
+    }
+
+    /// <summary>The scene just built, after its objects exist.</summary>
+    public event Action<string>? SceneLoaded;
 
     // ---- objects ----
 
@@ -172,7 +192,7 @@ public sealed class EngineContext : IDisposable
         if (SceneFallbacks.TryGetValue(name, out var fallback)) BuildGuarded(name, build, fallback);
         else BuildScene(name, build);
         SceneLoads++;
-        Scenes.RaiseLoaded(name);
+        SceneLoaded?.Invoke(name);
     }
 
     void UnloadScene()

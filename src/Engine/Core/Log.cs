@@ -1,46 +1,72 @@
 namespace RescueOps.Engine.Core;
 
-/// <summary>The developer log: one line per problem, also kept in memory so tests can read it.</summary>
+/// <summary>
+/// The developer log: one line per problem, also kept in memory (per running engine, so tests read their own
+/// lines) and written to <see cref="Sink"/>.
+/// </summary>
 public static class Log
 {
-    static readonly List<string> lines = new();
-    static readonly object gate = new();
+    sealed class Book
+    {
+        public readonly List<string> lines = new();
+        public int errors;
+    }
+
+    // lines logged on a thread that runs no engine
+    static readonly Book outside = new();
+
+    // the thread's own engine only: a line must never land in the book of an engine on another thread
+    static Book Current => EngineContext.OnThisThread?.Local<Book>() ?? outside;
 
     /// <summary>Where lines go besides memory; stderr by default, null to silence.</summary>
     public static TextWriter? Sink { get; set; } = Console.Error;
 
-    public static int ErrorCount { get; private set; }
+    public static int ErrorCount
+    {
+        get { var b = Current; lock (b) return b.errors; }
+    }
 
     public static IReadOnlyList<string> Lines
     {
-        get { lock (gate) return lines.ToArray(); }
+        get { var b = Current; lock (b) return b.lines.ToArray(); }
     }
 
     public static void Developer(string line)
     {
-        lock (gate)
+        var b = Current;
+        lock (b)
         {
-            if (lines.Count > 10_000) lines.RemoveRange(0, 5_000);
-            lines.Add(line);
+            if (b.lines.Count > 10_000) b.lines.RemoveRange(0, 5_000);
+            b.lines.Add(line);
         }
         Sink?.WriteLine(line);
     }
 
     public static void Error(string line)
     {
-        ErrorCount++;
+        CountError();
         Developer("error: " + line);
     }
 
     public static void Exception(Exception e, string where)
     {
-        ErrorCount++;
+        CountError();
         Developer($"exception in {where}: {e}");
+    }
+
+    static void CountError()
+    {
+        var b = Current;
+        lock (b) b.errors++;
     }
 
     public static void Clear()
     {
-        lock (gate) lines.Clear();
-        ErrorCount = 0;
+        var b = Current;
+        lock (b)
+        {
+            b.lines.Clear();
+            b.errors = 0;
+        }
     }
 }

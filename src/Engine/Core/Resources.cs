@@ -1,47 +1,55 @@
 namespace RescueOps.Engine.Core;
 
-/// <summary>Assets addressed by path. Loads return null for a missing path or another type.</summary>
+/// <summary>Assets addressed by path, registered with the running engine. Loads return null for a missing path or another type.</summary>
 public static class Resources
 {
-    static readonly Dictionary<string, Func<object>> factories = new();
-    static readonly Dictionary<string, object> loaded = new();
-    static readonly List<string> order = new();
+    sealed class Table
+    {
+        public readonly Dictionary<string, Func<object>> factories = new();
+        public readonly Dictionary<string, object> loaded = new();
+        public readonly List<string> order = new();
+    }
+
+    static Table Here => EngineContext.Require().Local<Table>();
 
     public static void Register(string path, object asset)
     {
-        lock (factories)
+        var t = Here;
+        lock (t)
         {
-            if (!factories.ContainsKey(path)) order.Add(path);
-            factories[path] = () => asset;
-            loaded[path] = asset;
+            if (!t.factories.ContainsKey(path)) t.order.Add(path);
+            t.factories[path] = () => asset;
+            t.loaded[path] = asset;
         }
     }
 
     /// <summary>Registers an asset made on first load (and kept).</summary>
     public static void RegisterLazy(string path, Func<object> make)
     {
-        lock (factories)
+        var t = Here;
+        lock (t)
         {
-            if (!factories.ContainsKey(path)) order.Add(path);
-            factories[path] = make;
-            loaded.Remove(path);
+            if (!t.factories.ContainsKey(path)) t.order.Add(path);
+            t.factories[path] = make;
+            t.loaded.Remove(path);
         }
     }
 
     public static T? Load<T>(string path) where T : class
     {
-        lock (factories)
+        var t = Here;
+        lock (t)
         {
-            if (!loaded.TryGetValue(path, out var asset))
+            if (!t.loaded.TryGetValue(path, out var asset))
             {
-                if (!factories.TryGetValue(path, out var make)) return null;
+                if (!t.factories.TryGetValue(path, out var make)) return null;
                 try { asset = make(); }
                 catch (Exception e)
                 {
                     Log.Developer($"<color=red>Resource failed to load:</color> {path}: {e.Message}");
                     return null;
                 }
-                loaded[path] = asset;
+                t.loaded[path] = asset;
             }
             return asset as T;
         }
@@ -52,23 +60,25 @@ public static class Resources
     {
         string prefix = folder.TrimEnd('/') + "/";
         var result = new List<T>();
+        var t = Here;
         string[] paths;
-        lock (factories) paths = order.ToArray();
+        lock (t) paths = t.order.ToArray();
         foreach (var p in paths)
         {
             if (!p.StartsWith(prefix, StringComparison.Ordinal) || p.IndexOf('/', prefix.Length) >= 0) continue;
-            if (Load<T>(p) is { } t) result.Add(t);
+            if (Load<T>(p) is { } a) result.Add(a);
         }
         return result;
     }
 
     public static void Unregister(string path)
     {
-        lock (factories)
+        var t = Here;
+        lock (t)
         {
-            factories.Remove(path);
-            loaded.Remove(path);
-            order.Remove(path);
+            t.factories.Remove(path);
+            t.loaded.Remove(path);
+            t.order.Remove(path);
         }
     }
 }

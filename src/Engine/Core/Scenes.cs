@@ -43,6 +43,10 @@ public static class Scenes
     /// <summary>How many scene loads have completed since the engine started.</summary>
     public static int LoadCount => EngineContext.Require().SceneLoads;
 
-    public static event Action<string>? Loaded;
-    internal static void RaiseLoaded(string name) => Loaded?.Invoke(name);
+    /// <summary>Raised by the running engine after a scene is built.</summary>
+    public static event Action<string>? Loaded
+    {
+        add => EngineContext.Require().SceneLoaded += value;
+        remove => EngineContext.Require().SceneLoaded -= value;
+    }
 }

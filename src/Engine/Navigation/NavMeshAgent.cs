@@ -154,6 +154,14 @@ public sealed class NavMeshAgent : Component
         WriteTransform();
     }
 
+    /// <summary>A small push over the mesh by the crowd (no repath, no turn).</summary>
+    internal void Nudge(Vector3 offset)
+    {
+        if (!_onMesh || _mesh == null) return;
+        _feet = _mesh.MoveAlongSurface(ref _cell, _feet, _feet + offset, out _);
+        WriteTransform();
+    }
+
     /// <summary>Whether the straight walk from the agent to <paramref name="target"/> leaves the mesh.</summary>
     public bool Raycast(Vector3 target, out NavMeshHit hit)
     {

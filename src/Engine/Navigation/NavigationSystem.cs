@@ -136,6 +136,37 @@ public sealed class NavigationSystem : IEngineSystem
             var agent = _agents[i];
             agent.Tick(dt, i < n ? _separation[i] : Vector3.Zero);
         }
+        ResolveOverlaps(Math.Min(n, _agents.Count));
+    }
+
+    /// <summary>
+    /// Steering alone lets a crowd pressing towards one point squeeze together; what overlap remains after
+    /// the moves is taken out by moving both agents apart over the mesh, half each.
+    /// </summary>
+    void ResolveOverlaps(int n)
+    {
+        const float Slack = 0.85f;
+        for (int i = 0; i < n; i++)
+        {
+            var a = _agents[i];
+            if (!a.TakesPart) continue;
+            for (int j = i + 1; j < n; j++)
+            {
+                var b = _agents[j];
+                if (!b.TakesPart) continue;
+                var pa = a.FeetPosition;
+                var pb = b.FeetPosition;
+                float reach = (a.Radius + b.Radius) * Slack;
+                if (MathF.Abs(pa.Y - pb.Y) > MathF.Max(a.Height, b.Height)) continue;
+                var d = new Vector3(pa.X - pb.X, 0, pa.Z - pb.Z);
+                float dist = d.Length();
+                if (dist >= reach) continue;
+                var away = dist > 1e-4f ? d / dist : new Vector3(MathF.Cos(i * 2.4f + j), 0, MathF.Sin(i * 2.4f + j));
+                var half = away * ((reach - dist) * 0.5f);
+                a.Nudge(half);
+                b.Nudge(-half);
+            }
+        }
     }
 
     /// <summary>

@@ -34,6 +34,8 @@ internal sealed class BodyEntry(RigidBody body, Transform transform, Rigidbody? 
     public long MovedFrame;
     public bool WakeRequested;
     public Vector3 PreStepVelocity;
+    /// <summary>Bodies joined to this one by a joint that keeps them from colliding.</summary>
+    public List<BodyEntry>? NoContactWith;
 
     public bool IsStatic => Component == null;
 }

@@ -101,6 +101,7 @@ public sealed partial class PhysicsWorld
         var e = rb.entry;
         if (rb.world != this || e == null) return;
         rb.StoreVelocities(Vector3.Zero, Vector3.Zero);
+        TeardownJointsOf(e);
         rb.entry = null;
         rb.world = null;
         foreach (var c in e.Colliders.ToArray())

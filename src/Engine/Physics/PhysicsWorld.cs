@@ -100,6 +100,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         SyncFromTransforms();
         syncedFrame = ctx.FrameCount;
         RefreshContactMaterials();
+        PrepareJoints();
         if (filtersDirty) DropFilteredContacts();
         PrepareBodies(dt);
         RememberInterpolated(before: true);
@@ -182,7 +183,8 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
 
     /// <summary>Whether two colliders may touch or trigger each other under the layer matrix and ignore pairs.</summary>
     internal bool CanInteract(Collider a, Collider b) =>
-        (ignoredLayers[a.layer] & (1u << b.layer)) == 0 && (a.ignored == null || !a.ignored.Contains(b));
+        (ignoredLayers[a.layer] & (1u << b.layer)) == 0 && (a.ignored == null || !a.ignored.Contains(b))
+        && !JointedWithoutContact(a.entry, b.entry);
 
     // ---- shapes for debug drawing and navigation ----
 

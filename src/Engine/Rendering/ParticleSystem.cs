@@ -11,7 +11,8 @@ namespace RescueOps.Engine.Rendering;
 /// </summary>
 public sealed partial class ParticleSystem : Component
 {
-    static int seedCounter = 12345;
+    // each engine seeds its emitters in creation order, so a run repeats whatever else runs in the process
+    sealed class Seeds { public int counter = 12345; }
 
     internal int worldIndex = -1;
 
@@ -25,7 +26,15 @@ public sealed partial class ParticleSystem : Component
     internal Color[] startColor = [];
     internal int count;
 
-    uint rng = (uint)Interlocked.Increment(ref seedCounter) * 2654435761u | 1u;
+    uint rng = NextSeed();
+
+    static uint NextSeed()
+    {
+        var seeds = EngineContext.Current?.Local<Seeds>();
+        int n = seeds != null ? Interlocked.Increment(ref seeds.counter) : 12345;
+        return (uint)n * 2654435761u | 1u;
+    }
+
     float playTime, emitDebt;
     int maxParticles = 1000;
 

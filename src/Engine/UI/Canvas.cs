@@ -8,7 +8,7 @@ namespace RescueOps.Engine.UI;
 /// </summary>
 public sealed class Canvas : Component
 {
-    static long nextOrder;
+    sealed class Counter { public long next; }
     internal long registrationOrder;
 
     public Vector2 ReferenceResolution { get; set; } = new(1280, 720);
@@ -47,7 +47,7 @@ public sealed class Canvas : Component
 
     internal override void EngineEnable()
     {
-        registrationOrder = nextOrder++;
+        registrationOrder = SceneObject.context.Local<Counter>().next++;
         EventSystem.For(SceneObject.context).canvases.Add(this);
     }
 

@@ -229,18 +229,12 @@ public static class Sprites
     /// <summary>The arrow at the centre of the minimap.</summary>
     public static Sprite MapPlayer => playerArrow.Value;
 
-    /// <summary>
-    /// Supplies a picture of a weapon rendered from its model: <see cref="WeaponPictures.Get"/> unless replaced.
-    /// Returning null falls back to the drawn silhouette.
-    /// </summary>
-    public static Func<string, Sprite?>? WeaponPictureSource { get; set; } = WeaponPictures.Get;
-
     /// <summary>A picture for the shop's weapon buttons: the rendered model when available, else a silhouette of its kind.</summary>
     public static Sprite WeaponPicture(string weaponName)
     {
         try
         {
-            var s = WeaponPictureSource?.Invoke(weaponName);
+            var s = WeaponPictures.Get(weaponName);
             if (s != null) return s;
         }
         catch (Exception e) { RescueOps.Engine.Core.Log.Exception(e, "weapon picture"); }

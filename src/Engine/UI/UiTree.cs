@@ -5,7 +5,7 @@ namespace RescueOps.Engine.UI;
 /// <summary>The visible widgets in draw order: root canvases by sort order, then each canvas depth first.</summary>
 public static class UiTree
 {
-    static readonly List<Canvas> roots = new();
+    [ThreadStatic] static List<Canvas>? rootsScratch;
 
     /// <summary>Fills <paramref name="into"/> with every visible graphic, the one drawn last (top-most) at the end.</summary>
     public static void Collect(EngineContext ctx, List<Graphic> into)
@@ -13,6 +13,7 @@ public static class UiTree
         into.Clear();
         var es = ctx.GetSystem<EventSystem>();
         if (es == null) return;
+        var roots = rootsScratch ??= new();
         roots.Clear();
         foreach (var c in es.canvases)
             if (c.IsActiveAndEnabled && c.IsRoot) roots.Add(c);

@@ -18,12 +18,18 @@ public static class WeaponPictures
         public Sprite? Picture;
     }
 
-    static readonly Dictionary<string, Entry> entries = new(StringComparer.Ordinal);
-    static readonly List<string> pending = new();
-    static readonly object gate = new();
+    // per engine: a picture belongs to the renderer that drew it
+    sealed class Registry
+    {
+        public readonly Dictionary<string, Entry> entries = new(StringComparer.Ordinal);
+        public readonly List<string> pending = new();
+        public IModelPictureRenderer? renderer;
+    }
+
+    static Registry Here => EngineContext.Require().Local<Registry>();
 
     /// <summary>Set by the window's renderer.</summary>
-    public static IModelPictureRenderer? Renderer { get; set; }
+    public static IModelPictureRenderer? Renderer { get => Here.renderer; set => Here.renderer = value; }
 
     /// <summary>
     /// The picture of <paramref name="weaponName"/> is a render of what <paramref name="buildModel"/> makes; the
@@ -33,8 +39,10 @@ public static class WeaponPictures
     /// </summary>
     public static void Register(string weaponName, Func<SceneObject> buildModel, Vector3? muzzle = null)
     {
-        lock (gate)
+        var r = Here;
+        lock (r)
         {
+            var entries = r.entries;
             var m = muzzle ?? Vector3.UnitX;
             if (entries.TryGetValue(weaponName, out var e)) { e.Build = buildModel; e.Muzzle = m; }
             else entries[weaponName] = new Entry { Build = buildModel, Muzzle = m };
@@ -47,26 +55,29 @@ public static class WeaponPictures
 
     public static bool IsRegistered(string weaponName)
     {
-        lock (gate) return entries.ContainsKey(weaponName);
+        var r = Here;
+        lock (r) return r.entries.ContainsKey(weaponName);
     }
 
     /// <summary>The weapon's rendered picture (the same sprite on every call), or null when it cannot be rendered here.</summary>
     public static Sprite? Get(string weaponName)
     {
-        lock (gate)
+        var r = EngineContext.Current?.Local<Registry>();
+        if (r == null) return null;
+        lock (r)
         {
-            if (!entries.TryGetValue(weaponName, out var e)) return null;
+            if (!r.entries.TryGetValue(weaponName, out var e)) return null;
             if (e.Picture != null) return e.Picture;
-            if (Renderer == null) return null;
+            if (r.renderer == null) return null;
             var silhouette = WeaponSilhouettes.For(WeaponSilhouettes.KindOf(weaponName));
             e.Picture = new Sprite("WeaponPicture " + weaponName, silhouette.Width, silhouette.Height, (byte[])silhouette.Pixels.Clone());
-            pending.Add(weaponName);
+            r.pending.Add(weaponName);
             return e.Picture;
         }
     }
 
     /// <summary>Whether pictures wait to be drawn (cheap; the renderer checks it every frame).</summary>
-    public static bool HasPending => pending.Count > 0;
+    public static bool HasPending => EngineContext.Current?.Local<Registry>().pending.Count > 0;
 
     /// <summary>
     /// Builds and draws the queued pictures; the renderer calls this on the main thread while drawing a frame.
@@ -74,13 +85,14 @@ public static class WeaponPictures
     /// </summary>
     public static int RenderPending()
     {
-        var renderer = Renderer;
-        if (renderer == null || EngineContext.Current == null) return 0;
+        var r = EngineContext.Current?.Local<Registry>();
+        var renderer = r?.renderer;
+        if (r == null || renderer == null) return 0;
         List<(string name, Entry entry)> work;
-        lock (gate)
+        lock (r)
         {
-            work = pending.Select(n => (n, entries[n])).ToList();
-            pending.Clear();
+            work = r.pending.Select(n => (n, r.entries[n])).ToList();
+            r.pending.Clear();
         }
         int drawn = 0;
         foreach (var (name, e) in work)
@@ -137,16 +149,5 @@ public static class WeaponPictures
             throw;
         }
         finally { ctx.Lifecycle.EndConstruction(); }
-    }
-
-    /// <summary>Forgets every registration and picture (tests).</summary>
-    internal static void Reset()
-    {
-        lock (gate)
-        {
-            entries.Clear();
-            pending.Clear();
-        }
-        Renderer = null;
     }
 }

@@ -1,3 +1,5 @@
+using RescueOps.Engine.Platform.Ads;
+
 namespace RescueOps.Game.Ads;
 
 /// <summary>
@@ -22,6 +24,9 @@ public sealed class AdmobHelper : Component
 
     /// <summary>Runs when the current rewarded video grants its reward.</summary>
     public Action? RewardedAdCompleted;
+
+    /// <summary>The game stands still while an interstitial or a rewarded video is on screen.</summary>
+    public readonly FullScreenAdPause fullScreenPause = new();
 
     static IAdsSdk? Sdk => EngineContext.Current?.GetService<IAdsSdk>();
 
@@ -106,27 +111,44 @@ public sealed class AdmobHelper : Component
     void RegisterInterstitialEvents()
     {
         if (interstitial == null) return;
-        interstitial.Closed += HandleInterstitialClosed;
+        interstitial.OnAdOpening += HandleFullScreenOpening;
+        interstitial.OnAdClosed += HandleInterstitialClosed;
     }
 
     void RegisterRewardedAdEvents()
     {
         if (rewardedAd == null) return;
-        rewardedAd.Rewarded += HandleRewardBasedVideoRewarded;
-        rewardedAd.Closed += HandleRewardBasedVideoClosed;
+        rewardedAd.OnAdOpening += HandleFullScreenOpening;
+        rewardedAd.OnAdRewarded += HandleRewardBasedVideoRewarded;
+        rewardedAd.OnAdClosed += HandleRewardBasedVideoClosed;
     }
 
-    void HandleInterstitialClosed(object? sender, EventArgs e) => RequestInterstitial();
+    void HandleFullScreenOpening(object? sender, EventArgs e) => fullScreenPause.Begin();
+
+    void HandleInterstitialClosed(object? sender, EventArgs e)
+    {
+        fullScreenPause.End();
+        RequestInterstitial();
+    }
 
     void HandleRewardBasedVideoRewarded(object? sender, EventArgs e) => RewardedAdCompleted?.Invoke();
 
-    void HandleRewardBasedVideoClosed(object? sender, EventArgs e) => RequestRewardedAd();
+    void HandleRewardBasedVideoClosed(object? sender, EventArgs e)
+    {
+        fullScreenPause.End();
+        RequestRewardedAd();
+    }
+
+    // both ends of the frame: a scene starting under the ad sets its scale in between
+    protected override void Update() => fullScreenPause.Hold();
+    protected override void LateUpdate() => fullScreenPause.Hold();
 
     protected override void OnDestroy()
     {
         // the rewarded video is the SDK's shared object: leave no handler of a dead helper on it
         if (rewardedAd == null) return;
-        rewardedAd.Rewarded -= HandleRewardBasedVideoRewarded;
-        rewardedAd.Closed -= HandleRewardBasedVideoClosed;
+        rewardedAd.OnAdOpening -= HandleFullScreenOpening;
+        rewardedAd.OnAdRewarded -= HandleRewardBasedVideoRewarded;
+        rewardedAd.OnAdClosed -= HandleRewardBasedVideoClosed;
     }
 }

@@ -1,3 +1,4 @@
+using RescueOps.Engine.Platform.Ads;
 using RescueOps.Game.Frontend;
 
 namespace RescueOps.Game.Ads;
@@ -5,16 +6,13 @@ namespace RescueOps.Game.Ads;
 /// <summary>All advertising goes through here: game code only asks whether an ad is ready and asks to show it.</summary>
 public sealed class AdsManager : Component
 {
-    public static AdsManager? Instance { get; private set; }
+    public static AdsManager? Instance => PersistentSingleton.Of<AdsManager>();
 
     public AdmobHelper? admobHelper;
 
     protected override void Awake()
     {
-        var current = Instance;
-        bool registered = PersistentSingleton.Claim(ref current, this);
-        Instance = current;
-        if (!registered) return;
+        if (!PersistentSingleton.Claim(this)) return;
         admobHelper = GetComponent<AdmobHelper>();
         admobHelper?.Init();
         admobHelper?.RequestBanner();
@@ -37,6 +35,4 @@ public sealed class AdsManager : Component
     public bool IsRewardedAdAvailable() => admobHelper != null && admobHelper.IsRewardedAdAvailable();
     public void ShowRewardedAd(Action? callback) => admobHelper?.ShowRewardedAd(callback);
     public void TestMediation() => admobHelper?.TestAdmobMediation();
-
-    internal static void ResetInstance() => Instance = null;
 }

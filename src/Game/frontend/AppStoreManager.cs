@@ -9,7 +9,6 @@ namespace RescueOps.Game.Frontend;
 /// </summary>
 public sealed class AppStoreManager : Component
 {
-    static AppStoreManager? instance;
 
     public Template? popupPrefab;
     public string ratePopupHeading = "";
@@ -21,7 +20,7 @@ public sealed class AppStoreManager : Component
     public string k_storeListingVisited = "IsStoreListingVisited";
     public string storeListingLinkPrefixAndroid = "";
 
-    public static AppStoreManager? Instance => instance;
+    public static AppStoreManager? Instance => PersistentSingleton.Of<AppStoreManager>();
 
     public string StoreListingLink => storeListingLinkPrefixAndroid + Platform.ApplicationId;
     public string MoreGamesLink => moreGamesLinkAndroid;
@@ -32,15 +31,25 @@ public sealed class AppStoreManager : Component
         set => Store.SetInt(k_storeListingVisited, value ? 1 : 0);
     }
 
-    protected override void Awake() => PersistentSingleton.Claim(ref instance, this);
+    protected override void Awake() => PersistentSingleton.Claim(this);
 
-    internal static void ResetInstance() => instance = null;
 
     protected override void Start()
     {
-        if (instance != this) return;
+        if (Instance != this) return;
         var prefs = Prefs.Instance;
-        if (prefs != null && prefs.LaunchCounter > showRatePopupAfterLaunches && !IsStoreListingVisited) ShowRatingPopup();
+        if (prefs != null && prefs.LaunchCounter > showRatePopupAfterLaunches && !IsStoreListingVisited)
+            StartSequence(RatingInMenuCo());
+    }
+
+    /// <summary>
+    /// The request waits for the main menu: over a mission (a game started straight into one) it would sit on
+    /// a running countdown and take the clicks meant for the game.
+    /// </summary>
+    System.Collections.IEnumerator RatingInMenuCo()
+    {
+        while (Scenes.ActiveName != Util.SceneNames.MainMenu) yield return null;
+        ShowRatingPopup();
     }
 
     public void ShowRatingPopup()

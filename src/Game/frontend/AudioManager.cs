@@ -8,19 +8,18 @@ namespace RescueOps.Game.Frontend;
 /// </summary>
 public sealed class AudioManager : Component
 {
-    static AudioManager? instance;
 
-    public static AudioManager? Instance => instance;
+    public static AudioManager? Instance => PersistentSingleton.Of<AudioManager>();
 
     public AudioSource? musicSource;
     public AudioSource? soundsSource;
     public AudioClip? btnSound;
 
-    protected override void Awake() => PersistentSingleton.Claim(ref instance, this);
+    protected override void Awake() => PersistentSingleton.Claim(this);
 
     protected override void Start()
     {
-        if (instance != this) return;
+        if (Instance != this) return;
         if (musicSource != null) musicSource.IgnoreListenerVolume = true;
         var prefs = Prefs.Instance;
         if (prefs == null) return;
@@ -63,5 +62,4 @@ public sealed class AudioManager : Component
         soundsSource.Play();
     }
 
-    internal static void ResetInstance() => instance = null;
 }

@@ -6,11 +6,10 @@ namespace RescueOps.Game.Frontend;
 public sealed class LevelLoader : Component
 {
 
-    static LevelLoader? instance;
 
-    public static LevelLoader? Instance => instance;
+    public static LevelLoader? Instance => PersistentSingleton.Of<LevelLoader>();
 
-    protected override void Awake() => PersistentSingleton.Claim(ref instance, this);
+    protected override void Awake() => PersistentSingleton.Claim(this);
 
     public void StartGame(bool showAd) => LoadLevelDirect(SceneNames.Game, showAd);
 
@@ -34,5 +33,4 @@ public sealed class LevelLoader : Component
         if (ads != null && ads.IsInterstitialAdAvailable()) ads.ShowInterstitialAd();
     }
 
-    internal static void ResetInstance() => instance = null;
 }

@@ -5,9 +5,8 @@ namespace RescueOps.Game.Frontend;
 /// <summary>Puts the full-screen loading panel up while a scene switch or a mission start is covered.</summary>
 public sealed class LoadingScreenManager : Component
 {
-    static LoadingScreenManager? instance;
 
-    public static LoadingScreenManager? Instance => instance;
+    public static LoadingScreenManager? Instance => PersistentSingleton.Of<LoadingScreenManager>();
 
     public Template? loadingScreenPrefab;
 
@@ -16,7 +15,7 @@ public sealed class LoadingScreenManager : Component
 
     SceneObject? loadingScreen;
 
-    protected override void Awake() => PersistentSingleton.Claim(ref instance, this);
+    protected override void Awake() => PersistentSingleton.Claim(this);
 
     /// <summary>A panel that goes with the scene being replaced; it is not remembered.</summary>
     public void ShowLoadingScreen()
@@ -42,5 +41,4 @@ public sealed class LoadingScreenManager : Component
         IsVisible = false;
     }
 
-    internal static void ResetInstance() => instance = null;
 }

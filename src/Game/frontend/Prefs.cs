@@ -6,9 +6,8 @@ namespace RescueOps.Game.Frontend;
 /// </summary>
 public sealed class Prefs : Component
 {
-    static Prefs? instance;
 
-    public static Prefs? Instance => instance;
+    public static Prefs? Instance => PersistentSingleton.Of<Prefs>();
 
     public float defaultSensi;
     public string defaultWeapon = "";
@@ -29,8 +28,8 @@ public sealed class Prefs : Component
     protected override void Awake()
     {
         // counts processes, not scene loads: only the first Prefs of the run adds one
-        bool first = instance == null;
-        if (PersistentSingleton.Claim(ref instance, this) && first) LaunchCounter = LaunchCounter + 1;
+        bool first = Instance == null;
+        if (PersistentSingleton.Claim(this) && first) LaunchCounter = LaunchCounter + 1;
     }
 
     // Reads clamp into the range the game can use (a hand-edited store must not start the game at level -3);
@@ -64,6 +63,4 @@ public sealed class Prefs : Component
     static bool GetBool(string key, bool fallback) => Store.GetInt(key, fallback ? 1 : 0) == 1;
     static void SetBool(string key, bool value) => Store.SetInt(key, value ? 1 : 0);
 
-    /// <summary>Forgets the registered instance, so a test can start a fresh process-like run.</summary>
-    internal static void ResetInstance() => instance = null;
 }

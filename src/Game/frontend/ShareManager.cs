@@ -9,17 +9,15 @@ namespace RescueOps.Game.Frontend;
 /// </summary>
 public sealed class ShareManager : Component
 {
-    static ShareManager? instance;
 
     public string screenshotName = "Screenshot.png";
 
-    public static ShareManager? Instance => instance;
+    public static ShareManager? Instance => PersistentSingleton.Of<ShareManager>();
 
     public string ScreenshotPath => Path.Combine(Platform.PersistentDataPath, screenshotName);
 
-    protected override void Awake() => PersistentSingleton.Claim(ref instance, this);
+    protected override void Awake() => PersistentSingleton.Claim(this);
 
-    internal static void ResetInstance() => instance = null;
 
     /// <summary>Opens the share sheet; <paramref name="url"/> is accepted for callers' convenience and not shared.</summary>
     public void Share(string text, bool includeLink, string imagePath, string url, string subject)

@@ -1,6 +1,8 @@
 using System.Collections;
+using RescueOps.Engine.Animation;
 using RescueOps.Engine.Audio;
 using RescueOps.Engine.Physics;
+using RescueOps.Game.Npc;
 using RescueOps.Game.Player;
 using RescueOps.Game.Weapons;
 
@@ -14,16 +16,56 @@ public sealed class HostageManager : Component
 {
     public AudioClip[] helpSounds = Array.Empty<AudioClip>();
 
-    public static event Action? PlayerEnteredVicinity;
-    public static event Action? PlayerLeftVicinity;
+    static readonly ContextEvent<Action> entered = new(), left = new();
+    public static event Action? PlayerEnteredVicinity { add => entered.Add(value); remove => entered.Remove(value); }
+    public static event Action? PlayerLeftVicinity { add => left.Add(value); remove => left.Remove(value); }
 
-    /// <summary>The hostage characters: the group root's direct children, in child order.</summary>
-    public List<SceneObject> hostages = new();
+    /// <summary>The hostage characters: the group root's direct children that carry an <see cref="AI"/>, in child order.</summary>
+    public List<AI> hostages = new();
     public bool hostagesSaved;
     public bool hostagesDied;
+    /// <summary>The clip a hostage's model plays when the hostages die; it should hold its last pose.</summary>
+    public string fallAnim = "";
+
+    int shown;
+
+    /// <summary>How many hostages have appeared so far.</summary>
+    public int HostagesShown => shown;
 
     public void SaveHostages() => hostagesSaved = true;
-    public void KillHostages() => hostagesDied = true;
+
+    /// <summary>Ends the cries; the hostages that showed stop where they are and fall.</summary>
+    public void KillHostages()
+    {
+        hostagesDied = true;
+        for (int i = 0; i < shown; i++)
+        {
+            var ai = hostages[i];
+            if (!ai.Alive() || !ai.Enabled || !ai.SceneObject.ActiveInHierarchy) continue;
+            ai.Halt();
+            ai.Enabled = false;
+            Fall(ai);
+        }
+    }
+
+    // one killed by a shot falls the same way
+    void OnHostageDied(object? sender, EventArgs e)
+    {
+        if (sender is AI ai) Fall(ai);
+    }
+
+    void Fall(AI hostage)
+    {
+        var clips = hostage.AnimationComponent ?? hostage.GetComponentInChildren<ClipPlayer>();
+        if (clips == null || clips[fallAnim] == null) return;
+        clips.Enabled = true;
+        clips.CrossFade(fallAnim, 0.2f, PlayMode.StopAll);
+    }
+
+    protected override void OnDestroy()
+    {
+        foreach (var ai in hostages) ai.Died -= OnHostageDied;
+    }
 
     protected override void Start() => StartSequence(StartCo());
 
@@ -31,7 +73,9 @@ public sealed class HostageManager : Component
     {
         foreach (var child in Transform.Children.ToArray())
         {
-            hostages.Add(child.SceneObject);
+            if (child.SceneObject.GetComponent<AI>() is not { } ai) continue;
+            hostages.Add(ai);
+            ai.Died += OnHostageDied;
             child.SceneObject.SetActive(false);
         }
         yield return StartSequence(SpawnHostagesCo(1f));
@@ -44,7 +88,8 @@ public sealed class HostageManager : Component
         int count = n < 2 ? n : Rand.Range(2, n + 1);
         for (int i = 0; i < count; i++)
         {
-            hostages[i].SetActive(true);
+            hostages[i].SceneObject.SetActive(true);
+            shown = i + 1;
             yield return Wait.Seconds(spawnInterval);
         }
     }
@@ -60,17 +105,11 @@ public sealed class HostageManager : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.SceneObject.CompareTag("Player")) PlayerEnteredVicinity?.Invoke();
+        if (other.SceneObject.CompareTag("Player")) entered.Handlers?.Invoke();
     }
 
     protected override void OnTriggerExit(Collider other)
     {
-        if (other.SceneObject.CompareTag("Player")) PlayerLeftVicinity?.Invoke();
-    }
-
-    internal static void ClearStaticEvents()
-    {
-        PlayerEnteredVicinity = null;
-        PlayerLeftVicinity = null;
+        if (other.SceneObject.CompareTag("Player")) left.Handlers?.Invoke();
     }
 }

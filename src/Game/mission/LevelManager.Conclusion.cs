@@ -11,6 +11,8 @@ public sealed partial class LevelManager
     {
         if (missionConcluded) return;
         conclusion = how;
+        // the end screens freeze the game, but a looping warning would go on over them
+        StopTimerSound();
         if (clear) MissionCleared?.Invoke(how, EventArgs.Empty);
         else MissionFailed?.Invoke(how, EventArgs.Empty);
         missionConcluded = true;

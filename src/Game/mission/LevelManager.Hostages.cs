@@ -27,7 +27,7 @@ public sealed partial class LevelManager
         {
             hostageTimeLeft = remaining;
             gameUI?.UpdateHostageTimer(remaining);
-            if (remaining < playHostageTimerSoundAt && !warning)
+            if (remaining < playHostageTimerSoundAt && !warning && !missionConcluded)
             {
                 StartTimerSound();
                 warning = true;

@@ -204,9 +204,14 @@ public sealed partial class LevelManager : Component
 
     protected override void Start() => StartSequence(StartCo());
 
+    /// <summary>The mission lowered the music under the game; the menu it leaves for gets it back at full volume.</summary>
+    protected override void OnDestroy() => AudioManager.Instance?.SetBGMusicVolume(1);
+
     IEnumerator StartCo()
     {
         LoadingScreenManager.Instance?.ShowLoadingScreenFor(2);
+        // the countdown shows its full length until it runs, never a 0 that looks like time is up
+        gameUI?.UpdateHostageTimer(timeAfterHostagesDie);
         if (player?.InputComponent != null) player.InputComponent.Enabled = false;
         SetAimSensi();
         SetupWeapons();
@@ -219,6 +224,7 @@ public sealed partial class LevelManager : Component
             Prefs.Instance.IsStartPopupShown = true;
         }
         SelectWeapon();
+        if (currentLvl == 1) StartSequence(ControlsHintCo(controlsHintSeconds));
         StartHostageTimer(() =>
         {
             hostageManager?.KillHostages();
@@ -226,6 +232,16 @@ public sealed partial class LevelManager : Component
         });
         miniMapHostageItem?.SetCircleArea(8, HostageGreen);
         if (hostageHeightMatters) StartSequence(CheckHostageHeightCo(0.5f));
+    }
+
+    /// <summary>Seconds the first mission shows its controls hint.</summary>
+    public float controlsHintSeconds = 15f;
+
+    IEnumerator ControlsHintCo(float seconds)
+    {
+        gameUI?.ShowControlsHint(true);
+        yield return Wait.Seconds(seconds);
+        gameUI?.ShowControlsHint(false);
     }
 
     public Sequence ShowStartingMsg(float delay) => StartSequence(ShowStartingMsgCo(delay));

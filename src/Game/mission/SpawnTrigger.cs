@@ -6,14 +6,13 @@ namespace RescueOps.Game.Mission;
 public sealed class SpawnTrigger : Component
 {
     /// <summary>Shared by every trigger; handlers get the trigger that fired.</summary>
-    public static event Action<SpawnTrigger>? Triggered;
+    static readonly ContextEvent<Action<SpawnTrigger>> triggered = new();
+    public static event Action<SpawnTrigger>? Triggered { add => triggered.Add(value); remove => triggered.Remove(value); }
 
     protected override void OnTriggerEnter(Collider other)
     {
         if (!other.SceneObject.CompareTag("Player")) return;
-        Triggered?.Invoke(this);
+        triggered.Handlers?.Invoke(this);
         SceneObject.SetActive(false);
     }
-
-    internal static void ClearStaticEvents() => Triggered = null;
 }

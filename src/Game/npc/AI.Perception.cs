@@ -137,6 +137,6 @@ public sealed partial class AI
         return false;
     }
 
-    /// <summary>Silenced weapons never alert by sound (no weapon of the catalogue is silenced yet).</summary>
-    static bool IsSilent(Player.IPlayerWeapon weapon) => false;
+    /// <summary>Silenced shots never alert by sound.</summary>
+    static bool IsSilent(Weapons.IPlayerWeapon weapon) => weapon.silentShots;
 }

@@ -3,6 +3,8 @@ using RescueOps.Engine.Audio;
 using RescueOps.Engine.Navigation;
 using RescueOps.Engine.Physics;
 using RescueOps.Game.Player;
+using RescueOps.Game.Util;
+using RescueOps.Game.Weapons;
 
 namespace RescueOps.Game.Npc;
 
@@ -141,9 +143,6 @@ public sealed partial class AI : Component, IUseTarget
     int IUseTarget.factionNum => factionNum;
     bool IUseTarget.followOnUse => followOnUse;
 
-    /// <summary>Layers sight lines and shots test: world props, NPC ground, the player's body, NPC parts, the lean collider.</summary>
-    public static readonly int SearchLayers = (1 << 0) | (1 << 10) | (1 << 11) | (1 << 13) | (1 << 20);
-
     public Vector3 EyePoint => Transform.Position + upVec * eyeHeight;
 
     /// <summary>Height of the player's capsule (standing height when there is none).</summary>
@@ -169,7 +168,7 @@ public sealed partial class AI : Component, IUseTarget
 
         footstepsFx = AddEmitter(footStepVol);
         vocalFx = AddEmitter(vocalVol);
-        searchMask = SearchLayers;
+        searchMask = GameLayers.NpcSearch;
 
         objectWithAnims ??= Transform;
         SetUpAnimation();
@@ -249,7 +248,7 @@ public sealed partial class AI : Component, IUseTarget
         leanCol = null;
         if (playerObj != null)
             foreach (var c in playerObj.GetComponentsInChildren<Collider>(true))
-                if (c.SceneObject.Layer == 20) { leanCol = c; break; }
+                if (c.SceneObject.Layer == GameLayers.PlayerLean) { leanCol = c; break; }
         leanObj = leanCol?.Transform;
         var weapons = cam?.weaponObj ?? FPSPlayerComponent?.weaponObj;
         PlayerWeaponsComponent = weapons?.GetComponentInChildren<IWeaponInventory>(true);

@@ -2,6 +2,8 @@ using System.Collections;
 using RescueOps.Engine.Navigation;
 using RescueOps.Engine.Physics;
 
+using RescueOps.Game.Weapons;
+
 namespace RescueOps.Game.Npc;
 
 // The two deaths: the character's own ragdoll goes limp, or a dead-body template takes over its pose.
@@ -11,7 +13,7 @@ public sealed partial class CharacterDamage
 
     void RagdollDeath(AI? ai, Rigidbody? hitBody)
     {
-        if (dieSound != null) NpcOneShot.PlayClipAt(dieSound, Transform.Position, 1f, 1f, 1f, 1f, 500f);
+        if (dieSound != null) PlayAudioAtPos.PlayClipAt(dieSound, Transform.Position, 1f, 1f, 1f, 1f, 500f);
         if (ai != null) ai.NPCRegistryComponent?.UnregisterNPC(ai);
         if (ai?.AnimationComponent != null) ai.AnimationComponent.Enabled = false;
         if (ai?.AnimatorComponent != null) ai.AnimatorComponent.Enabled = false;
@@ -57,7 +59,7 @@ public sealed partial class CharacterDamage
 
     void ReplacementDeath(AI? ai)
     {
-        if (dieSound != null) NpcOneShot.PlayClipAt(dieSound, Transform.Position, 1f, 1f, 1f, 1f, 500f);
+        if (dieSound != null) PlayAudioAtPos.PlayClipAt(dieSound, Transform.Position, 1f, 1f, 1f, 1f, 500f);
         if (ai != null)
         {
             ai.NPCRegistryComponent?.UnregisterNPC(ai);

@@ -1,6 +1,8 @@
 using RescueOps.Engine.Animation;
 using RescueOps.Engine.Audio;
 using RescueOps.Engine.Physics;
+using RescueOps.Game.Util;
+using RescueOps.Game.Weapons;
 
 namespace RescueOps.Game.Npc;
 
@@ -8,7 +10,7 @@ namespace RescueOps.Game.Npc;
 /// A character's hit points: damage from the player, other characters and blasts, turning on an attacker, the
 /// back-stab multiplier, slow motion on the player's kill, and death into a ragdoll or a dead-body template.
 /// </summary>
-public sealed partial class CharacterDamage : Component
+public sealed partial class CharacterDamage : Component, ICharacterHitReceiver
 {
     public AI? AIComponent;
     public RemoveBody? RemoveBodyComponent;
@@ -36,7 +38,15 @@ public sealed partial class CharacterDamage : Component
     public Vector3 attackDir2;
     public Transform? myTransform;
     public bool explosionCheck;
-    public int raymask = 1 << 13;
+    public int raymask = GameLayers.Mask(GameLayers.Characters);
+    /// <summary>Voice lines for a hit that does not kill, at most one every <see cref="painInterval"/> seconds.</summary>
+    public AudioClip[] painSounds = Array.Empty<AudioClip>();
+    public float painVol = 0.8f;
+    public float painInterval = 0.5f;
+    /// <summary>The flinch clip of the character's clip player, played over its locomotion.</summary>
+    public string? painAnim;
+
+    float lastPainTime = -16f;
 
     // the hit body of the killing blow, pushed by the death sequence
     Rigidbody? killHitBody;
@@ -55,6 +65,9 @@ public sealed partial class CharacterDamage : Component
         initialHitPoints = hitPoints;
         bodies = GetComponentsInChildren<Rigidbody>(true).ToArray();
     }
+
+    /// <summary>Player shots reach a character only while its behaviour runs.</summary>
+    public bool TakesHits => AIComponent != null && AIComponent.Enabled;
 
     public void ApplyDamage(float damage, Vector3 attackDir, Vector3 attackerPos, Transform? attacker, bool isPlayer, bool isExplosion, Rigidbody? hitBody, float bodyForce)
     {
@@ -82,8 +95,28 @@ public sealed partial class CharacterDamage : Component
         explosionCheck = isExplosion;
         if (ai != null) ai.attackedTime = now;
 
-        if (hitPoints > 0f) return;
+        if (hitPoints > 0f)
+        {
+            Flinch(ai, now);
+            return;
+        }
         Die(ai, isPlayer, hitBody);
+    }
+
+    void Flinch(AI? ai, float now)
+    {
+        if (ai == null || lastPainTime + painInterval > now) return;
+        lastPainTime = now;
+        if (painSounds.Length > 0 && ai.vocalFx != null)
+        {
+            ai.vocalFx.Pitch = Rand.Range(0.94f, 1f);
+            ai.vocalFx.PlayOneShot(painSounds[Rand.Range(0, painSounds.Length)], painVol);
+        }
+        if (painAnim != null && ai.AnimationComponent is { Enabled: true } clips && clips[painAnim] is { } pain)
+        {
+            pain.Layer = 1;
+            clips.Play(painAnim);
+        }
     }
 
     void Retaliate(AI ai, Transform attacker, bool isPlayer)
@@ -172,7 +205,7 @@ public sealed partial class CharacterDamage : Component
             var cols = ai.colliders;
             for (int i = 0; i < cols.Length; i++)
                 for (int j = i + 1; j < cols.Length; j++)
-                    Physics.IgnoreCollision(cols[i], cols[j], false);
+                    if (!Joint.Connects(cols[i], cols[j])) Physics.IgnoreCollision(cols[i], cols[j], false);
             var capsule = ai.playerObj != null && ai.playerObj.ActiveInHierarchy ? ai.playerObj.GetComponent<CapsuleCollider>() : null;
             if (capsule != null)
                 foreach (var c in cols) Physics.IgnoreCollision(c, capsule);

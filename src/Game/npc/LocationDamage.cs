@@ -1,5 +1,6 @@
 using RescueOps.Engine.Audio;
 using RescueOps.Engine.Physics;
+using RescueOps.Game.Weapons;
 
 namespace RescueOps.Game.Npc;
 
@@ -7,7 +8,7 @@ namespace RescueOps.Game.Npc;
 /// One body part of a character (a collider on layer 13): scales the player's damage for this part, reports the
 /// first player bullet into a head, and plays the headshot effects on a head kill.
 /// </summary>
-public sealed class LocationDamage : Component
+public sealed class LocationDamage : Component, ILocationHitReceiver
 {
     public AI? AIComponent;
     public float damageMultiplier = 1f;
@@ -28,6 +29,9 @@ public sealed class LocationDamage : Component
         thisRigidBody = GetComponent<Rigidbody>();
         headShotState = false;
     }
+
+    /// <summary>Player shots reach a body part only while its character's behaviour runs.</summary>
+    public bool TakesHits => AIComponent != null && AIComponent.Enabled;
 
     public void ApplyDamage(float damage, Vector3 attackDir, Vector3 attackerPos, Transform? attacker, bool isPlayer, bool isExplosion)
     {
@@ -54,7 +58,7 @@ public sealed class LocationDamage : Component
         if (IsHead && !headShotState && character.hitPoints <= 0f && !isExplosion
             && Vector3.Distance(Transform.Position, attackerPos) < 150f)
         {
-            if (headShot != null) NpcOneShot.PlayClipAt(headShot, Transform.Position, 0.6f, 0f, 1f, 1f, 500f);
+            if (headShot != null) PlayAudioAtPos.PlayClipAt(headShot, Transform.Position, 0.6f, 0f, 1f, 1f, 500f);
             if (Rand.Value < sloMoKillChance) character.StartBulletTime(sloMoTime);
             headShotState = true;
         }

@@ -2,6 +2,8 @@ using RescueOps.Engine.Audio;
 using RescueOps.Engine.Physics;
 using RescueOps.Engine.Rendering;
 using RescueOps.Game.Player;
+using RescueOps.Game.Util;
+using RescueOps.Game.Weapons;
 
 namespace RescueOps.Game.Npc;
 
@@ -12,6 +14,7 @@ namespace RescueOps.Game.Npc;
 public sealed class NPCAttack : Component
 {
     public AI? AIComponent;
+    public WeaponEffects? WeaponEffectsComponent;
     public FPSRigidBodyWalker? FPSWalker;
     public SceneObject? playerObj;
     public Transform? myTransform;
@@ -53,6 +56,8 @@ public sealed class NPCAttack : Component
         var cam = PlayerRig.MainCameraControl();
         playerObj = cam?.playerObj ?? SceneObject.FindWithTag(PlayerRig.PlayerTag);
         FPSWalker = playerObj?.GetComponent<FPSRigidBodyWalker>();
+        var weaponObj = playerObj?.GetComponent<FPSPlayer>()?.weaponObj ?? cam?.weaponObj;
+        WeaponEffectsComponent = weaponObj?.GetComponent<WeaponEffects>();
         aSource = GetComponent<AudioSource>();
         shootStartTime = -2f * fireRate;
     }
@@ -150,7 +155,7 @@ public sealed class NPCAttack : Component
         float length = toTarget.Length();
         targetDir = length > 1e-6f ? toTarget / length : Transform.Forward;
 
-        NpcShotEffects.Tracer(this, targetDir);
+        if (muzzleFlashTransform != null) WeaponEffectsComponent?.BulletTracers(targetDir, muzzleFlashTransform.Position, 0f, 0f, false);
 
         hitCount = Physics.RaycastNonAlloc(rayOrigin, targetDir, hits, length, ai.searchMask);
         int first = -1;
@@ -177,15 +182,15 @@ public sealed class NPCAttack : Component
 
         var obj = hit.SceneObject;
         int layer = obj.Layer;
-        if (layer != 11 && layer != 20) NpcShotEffects.Impact(this, hit);
+        if (layer != GameLayers.Player && layer != GameLayers.PlayerLean) WeaponEffectsComponent?.ImpactEffects(hit.Collider, hit.Point, true, isMeleeAttack, hit.Normal);
         damageAmt = Rand.Range(damage, 2f * damage);
         switch (layer)
         {
-            case 0:
+            case GameLayers.World:
                 NpcShotEffects.DamageProp(obj, damageAmt);
                 break;
-            case 11:
-            case 20:
+            case GameLayers.Player:
+            case GameLayers.PlayerLean:
                 var player = obj.GetComponent<FPSPlayer>() ?? obj.GetComponentInParent<FPSPlayer>();
                 if (player != null)
                 {
@@ -194,7 +199,7 @@ public sealed class NPCAttack : Component
                     DamageToPlayer += MathF.Max(0f, before - player.hitPoints);
                 }
                 break;
-            case 13:
+            case GameLayers.Characters:
                 var character = obj.GetComponent<CharacterDamage>();
                 if (character != null) character.ApplyDamage(damageAmt, Vector3.Zero, Transform.Position, Transform, false, false, null, 0f);
                 else obj.GetComponent<LocationDamage>()?.ApplyDamage(damageAmt, Vector3.Zero, Transform.Position, Transform, false, false);

@@ -1,3 +1,4 @@
+using RescueOps.Game.Weapons;
 using RescueOps.Engine.Animation;
 using RescueOps.Engine.Physics;
 using RescueOps.Engine.Rendering;

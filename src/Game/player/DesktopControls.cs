@@ -1,4 +1,5 @@
 using RescueOps.Engine.Input;
+using RescueOps.Engine.UI;
 using RescueOps.Game.UI;
 
 namespace RescueOps.Game.Player;
@@ -66,13 +67,24 @@ public sealed class DesktopControls : IEngineSystem, ILookDragSource, IStickSpri
         if (!joystick.Alive()) joystick = SceneObject.FindObjectOfType<Joystick>();
         if (!hud.Alive()) hud = SceneObject.FindObjectOfType<GameUI>();
 
-        if (input.GetKeyDown(Key.Escape) && hud != null && Time.Scale > 0f) hud.PauseBtn_OnClick();
+        if (input.GetKeyDown(Key.Escape) && hud != null && Time.Scale > 0f && ViewUncovered()) hud.PauseBtn_OnClick();
         MouseLookMode(input);
         Stick(input);
         RescueKeyHeld = input.GetKey(rescueKey);
         Rescue();
         if (controls != null) Buttons(input, controls);
         RememberPad(input);
+    }
+
+    /// <summary>
+    /// Nothing lies over the middle of the view: no loading panel, ad or dialog. Pausing under one of them would
+    /// freeze the mission behind a screen that cannot reach the pause screen's buttons.
+    /// </summary>
+    static bool ViewUncovered()
+    {
+        var ctx = EngineContext.Require();
+        var events = EventSystem.Current;
+        return events == null || !events.IsOverWidget(new Vector2(ctx.ScreenWidth * 0.5f, ctx.ScreenHeight * 0.5f));
     }
 
     void Buttons(InputSystem input, Controls controls)
@@ -111,7 +123,7 @@ public sealed class DesktopControls : IEngineSystem, ILookDragSource, IStickSpri
         // a short, still click into the open view captures the mouse; a drag stays a finger's look drag
         if (input.GetMouseButtonDown(MouseButton.Left))
         {
-            var widgets = EngineContext.Require().GetService<IPointerOverWidget>();
+            var widgets = EventSystem.Current;
             pressing = widgets == null || !widgets.IsPointerOverWidget(0);
             pressAt = input.MousePosition;
             pressTime = Time.UnscaledTime;

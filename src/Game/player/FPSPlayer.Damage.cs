@@ -1,3 +1,4 @@
+using RescueOps.Game.Weapons;
 using RescueOps.Engine.Rendering;
 
 namespace RescueOps.Game.Player;

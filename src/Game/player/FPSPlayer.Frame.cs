@@ -1,3 +1,4 @@
+using RescueOps.Game.Weapons;
 using RescueOps.Engine.Rendering;
 
 namespace RescueOps.Game.Player;
@@ -62,6 +63,7 @@ public sealed partial class FPSPlayer
     void BulletTimeStep(InputControl? input)
     {
         if (input != null && input.bulletTimePress) ToggleBulletTime();
+        EndOverdueBulletTime();
         if (otherfx != null) otherfx.Pitch = Time.Scale;
         float scale = Time.Scale;
         if (scale <= 0f || restarting) return;

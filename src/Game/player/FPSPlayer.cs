@@ -1,3 +1,4 @@
+using RescueOps.Game.Weapons;
 using RescueOps.Engine.Audio;
 using RescueOps.Engine.Rendering;
 using RescueOps.Game.Npc;
@@ -51,6 +52,7 @@ public sealed partial class FPSPlayer : Component
     // bullet time
     public bool allowBulletTime = true;
     public bool bulletTimeActive;
+    float bulletTimeEnd = float.PositiveInfinity;
     public float bulletTimeSpeed = 0.35f;
     public float sloMoMoveSpeed = 2f;
     public bool bullettimefxstate;

@@ -36,7 +36,8 @@ public sealed partial class FPSRigidBodyWalker
         }
         velocity = body.Velocity;
 
-        if (hp > 1f) MovementInput(input, moveX, moveY, sweepLow, sweepHigh, sweepDist, restarting, now, dt);
+        // alive is at least 1 hit point; at exactly 1 the player still walks
+        if (hp >= 1f) MovementInput(input, moveX, moveY, sweepLow, sweepHigh, sweepDist, restarting, now, dt);
 
         hideWeapon = (holdingBreath && lowerGunForSwim) || (climbing && lowerGunForClimb) || (holdingObject && lowerGunForHold);
 
@@ -224,7 +225,7 @@ public sealed partial class FPSRigidBodyWalker
             if (SmoothMouseLookComponent != null) SmoothMouseLookComponent.Enabled = false;
             return;
         }
-        if (!(grounded || climbing || swimming || airTime + 0.45f > now) || hp <= 1f) return;
+        if (!(grounded || climbing || swimming || airTime + 0.45f > now)) return;
         var local = new Vector3(inputXSmoothed * limitStrafeSpeed, 0f, inputYSmoothed * limitStrafeSpeed);
         moveDirection = Transform.TransformDirection(local) * (speed * speedAmtX * speedAmtY * crouchSpeedAmt * proneSpeedAmt * zoomSpeedAmt);
         if (capsuleTooSteep && rayTooSteep && !climbing && !swimming) return;

@@ -1,3 +1,4 @@
+using RescueOps.Engine.Animation;
 using RescueOps.Engine.Audio;
 using RescueOps.Game.Weapons;
 
@@ -90,7 +91,7 @@ public sealed partial class FPSRigidBodyWalker : Component
     public FPSPlayer? FPSPlayerComponent;
     public InputControl? InputComponent;
     public Footsteps? FootstepsComponent;
-    public ICameraClips? CameraAnimationComponent;
+    public ClipPlayer? CameraAnimationComponent;
     public Transform? cameraObj;
     public Transform? mainCamTransform;
 
@@ -110,7 +111,7 @@ public sealed partial class FPSRigidBodyWalker : Component
         FPSPlayerComponent = GetComponent<FPSPlayer>();
         InputComponent = GetComponent<InputControl>();
         FootstepsComponent = GetComponent<Footsteps>();
-        CameraAnimationComponent ??= camObj?.GetComponent<ICameraClips>();
+        CameraAnimationComponent ??= camObj?.GetComponent<ClipPlayer>();
         mainObj = Transform.Parent?.SceneObject;
         if (FPSPlayerComponent != null && FPSPlayerComponent.removePrefabRoot) mainObj = null;
 

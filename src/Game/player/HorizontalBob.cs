@@ -1,3 +1,5 @@
+using RescueOps.Game.Weapons;
+
 namespace RescueOps.Game.Player;
 
 /// <summary>Sways the camera sideways at half the vertical bob's rate while the body walks.</summary>

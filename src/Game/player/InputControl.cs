@@ -1,4 +1,5 @@
 using RescueOps.Engine.Input;
+using RescueOps.Engine.UI;
 
 namespace RescueOps.Game.Player;
 
@@ -115,17 +116,18 @@ public sealed partial class InputControl : Component
         sprintHold = pushed && (!byDevice || sprintSource!.SprintWanted);
     }
 
-    /// <summary>Movement of the last moved touch that is neither the joystick's nor over a widget, in look units.</summary>
+    /// <summary>Movement of the last moved touch that is neither the joystick's finger nor over a widget, in look units.</summary>
     Vector2 ScreenDragDelta()
     {
         var delta = Vector2.Zero;
         int skip = joystick.Alive() ? joystick!.PointerId : int.MinValue;
         var touches = GameInput.Touches;
-        var widgets = EngineContext.Current?.GetService<IPointerOverWidget>();
+        var widgets = EventSystem.Current;
         for (int i = 0; i < touches.Count; i++)
         {
-            if (i == skip) continue;
             var t = touches[i];
+            // the stick keeps its finger's id (a list index would shift as fingers come and go)
+            if (t.FingerId == skip) continue;
             if (t.Phase != TouchPhase.Moved) continue;
             if (widgets != null && widgets.IsPointerOverWidget(t.FingerId)) continue;
             delta = t.DeltaPosition;
@@ -179,12 +181,6 @@ public sealed partial class InputControl : Component
     public void UnlockFire() => fireLocked = false;
     public void LockZoom() { zoomHold = zoomPress = false; zoomLocked = true; }
     public void UnlockZoom() => zoomLocked = false;
-}
-
-/// <summary>Answers whether a pointer (finger id) is over a user-interface widget.</summary>
-public interface IPointerOverWidget
-{
-    bool IsPointerOverWidget(int fingerId);
 }
 
 /// <summary>The desktop's captured mouse: its raw motion counts this frame (y down, like the screen).</summary>

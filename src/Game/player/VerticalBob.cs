@@ -1,3 +1,5 @@
+using RescueOps.Game.Weapons;
+
 namespace RescueOps.Game.Player;
 
 /// <summary>

@@ -38,11 +38,3 @@ public struct WalkerHit
     /// <summary>The hit collider belongs to a moving body (crates, characters), not to the level.</summary>
     public bool HasRigidbody;
 }
-
-/// <summary>The camera's clip player as the walker and camera rig use it ("CameraLand", "CameraJump").</summary>
-public interface ICameraClips
-{
-    bool IsPlaying { get; }
-    /// <summary>Plays the clip from its start, cross-fading from what plays.</summary>
-    void PlayFromStart(string clip, float crossFade);
-}

@@ -23,12 +23,15 @@ public sealed class GameUI : Component
     public SceneObject? hostageSaveInfo;
     public Image? hostageSaveProgressImg;
     public SceneObject?[] objectsToHideWhileSavingHostages = Array.Empty<SceneObject?>();
+    /// <summary>A one-line reminder of the controls, shown at the start of the first mission.</summary>
+    public SceneObject? controlsHint;
 
     SceneObject? pauseScreen;
     PauseScreen? pauseScreenHandler;
 
-    public static event Action? HostageSaveStarted;
-    public static event Action? HostageSaveStopped;
+    static readonly ContextEvent<Action> saveStarted = new(), saveStopped = new();
+    public static event Action? HostageSaveStarted { add => saveStarted.Add(value); remove => saveStarted.Remove(value); }
+    public static event Action? HostageSaveStopped { add => saveStopped.Add(value); remove => saveStopped.Remove(value); }
 
     static readonly Color Normal = Color.White, Danger = Color.Red;
 
@@ -54,7 +57,10 @@ public sealed class GameUI : Component
         }
         hostageSaveBtn?.SetActive(false);
         hostageSaveInfo?.SetActive(false);
+        controlsHint?.SetActive(false);
     }
+
+    public void ShowControlsHint(bool show) => controlsHint?.SetActive(show);
 
     public void UpdatePlayerHP(float hitPoints)
     {
@@ -117,13 +123,13 @@ public sealed class GameUI : Component
     {
         ShowHostageSaveInfo(true);
         ShowObjectsToHideWhileSavingHostages(false);
-        HostageSaveStarted?.Invoke();
+        saveStarted.Handlers?.Invoke();
     }
 
     public void HostageSaveBtn_OnPointerUp()
     {
         ShowHostageSaveInfo(false);
-        HostageSaveStopped?.Invoke();
+        saveStopped.Handlers?.Invoke();
         ShowObjectsToHideWhileSavingHostages(true);
     }
 
@@ -137,10 +143,4 @@ public sealed class GameUI : Component
     void OnPlayerEnteredHostageVicinity() => ShowHostageSaveBtn(true);
 
     void OnPlayerLeftHostageVicinity() => ShowHostageSaveBtn(false);
-
-    internal static void ClearStaticEvents()
-    {
-        HostageSaveStarted = null;
-        HostageSaveStopped = null;
-    }
 }

@@ -42,6 +42,12 @@ public static class GameLayers
     /// <summary>Ground a move order can point at.</summary>
     public const int MoveTargets = (1 << Ground) | (1 << World);
 
+    /// <summary>What blasts collect: damage goes by layer (player, characters, world props); the others are only pushed.</summary>
+    public const int BlastTargets = (1 << World) | (1 << Breakable) | (1 << WorldOnly) | (1 << Player) | (1 << Characters) | (1 << PlayerLean);
+
+    /// <summary>What shields a target from a blast: walls and props, and the ground.</summary>
+    public const int BlastCover = (1 << World) | (1 << Ground);
+
     /// <summary>What NPC sight and shots test.</summary>
     public const int NpcSearch = (1 << World) | (1 << Ground) | (1 << Player) | (1 << Characters) | (1 << PlayerLean);
 }

@@ -12,6 +12,8 @@ public static class SceneNames
     public const string DemoRoom = "DemoRoom";
     /// <summary>The demo room seen past a first-person weapon drawn by an overlay camera.</summary>
     public const string DemoWeapon = "DemoWeapon";
+    /// <summary>A shooting range with walls of several surfaces, loose crates and a dummy that logs its damage.</summary>
+    public const string Range = "Range";
     /// <summary>The widget showcase.</summary>
     public const string UiDemo = "UiDemo";
 }

@@ -26,7 +26,7 @@ internal static class BlastDamage
                 if (!WorldSeams.DamageCharacter(o, damage, origin, attacker)) return;
                 var stats = WorldStats.Current;
                 stats.BlastDamageToNpcs += damage;
-                stats.NpcsHitByBlasts++;
+                stats.NpcPartsHitByBlasts++;
                 break;
             case GameLayers.World:
                 DamageProp(o, damage);

@@ -2,6 +2,7 @@ using System.Collections;
 using RescueOps.Engine.Audio;
 using RescueOps.Engine.Physics;
 using RescueOps.Engine.Rendering;
+using RescueOps.Game.Weapons;
 
 namespace RescueOps.Game.World;
 
@@ -12,7 +13,7 @@ namespace RescueOps.Game.World;
 /// </summary>
 public sealed class ExplosiveObject : Component
 {
-    public object? WeaponEffectsComponent;
+    public WeaponEffects? WeaponEffectsComponent;
     public float hitPoints = 100f;
     public float initialHitPoints = 100f;
     public float explosionDamage = 200f;

@@ -2,6 +2,7 @@ using System.Collections;
 using RescueOps.Engine.Audio;
 using RescueOps.Engine.Physics;
 using RescueOps.Engine.Rendering;
+using RescueOps.Game.Weapons;
 using RescueOps.Game.Util;
 
 namespace RescueOps.Game.World;
@@ -14,7 +15,7 @@ namespace RescueOps.Game.World;
 /// </summary>
 public sealed class MineExplosion : Component
 {
-    public object? WeaponEffectsComponent;
+    public WeaponEffects? WeaponEffectsComponent;
     public float explosionDamage = 200f;
     public float damageDelay = 0.2f;
     public float blastForce = 15f;

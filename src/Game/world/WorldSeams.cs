@@ -1,4 +1,6 @@
 using RescueOps.Game.Npc;
+using RescueOps.Game.Player;
+using RescueOps.Game.Weapons;
 
 namespace RescueOps.Game.World;
 
@@ -8,10 +10,14 @@ namespace RescueOps.Game.World;
 /// </summary>
 internal static class WorldSeams
 {
-    /// <summary>The player's impact effects (null when the scene has no player).</summary>
-    public static object? FindWeaponEffects() => null;
+    /// <summary>The player's impact effects, through the main camera's rig; null when the scene has no player.</summary>
+    public static WeaponEffects? FindWeaponEffects()
+    {
+        var player = PlayerRig.MainCameraControl()?.playerObj?.GetComponent<FPSPlayer>();
+        return player?.weaponObj?.GetComponent<WeaponEffects>();
+    }
 
-    public static void ExplosionEffect(object? weaponEffects, Vector3 position) { }
+    public static void ExplosionEffect(WeaponEffects? weaponEffects, Vector3 position) => weaponEffects?.ExplosionEffect(position);
 
     /// <summary>Blast damage to an NPC body part: its character damage, then its location damage. Returns whether either took it.</summary>
     public static bool DamageCharacter(SceneObject part, float damage, Vector3 origin, Transform? attacker)
@@ -24,8 +30,14 @@ internal static class WorldSeams
     }
 
     /// <summary>Parks the bullet marks stuck on an object before it goes.</summary>
-    public static void ReturnMarks(SceneObject owner) { }
+    public static void ReturnMarks(SceneObject owner) => TarnObjectPool.ReturnMarks(owner);
 
     /// <summary>Hands a pooled object back to its pool; false when there is no pool.</summary>
-    public static bool Recycle(int objectPoolIndex, SceneObject obj) => false;
+    public static bool Recycle(int objectPoolIndex, SceneObject obj)
+    {
+        var pool = TarnObjectPool.instance;
+        if (pool == null) return false;
+        pool.RecyclePooledObj(objectPoolIndex, obj);
+        return true;
+    }
 }

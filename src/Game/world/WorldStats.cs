@@ -8,7 +8,7 @@ public sealed class WorldStats
     public int ObjectsDropped;
     public float BlastDamageToPlayer;
     public float BlastDamageToNpcs;
-    public int NpcsHitByBlasts;
+    public int NpcPartsHitByBlasts;
 
     public static WorldStats Current
     {

@@ -34,14 +34,18 @@ public class SceneTests
     }
 
     [Fact]
-    public void ResourcesLoadByPathAndType()
+    public void ResourcesLoadByPathAndTypeInTheirOwnEngine()
     {
+        using (TestHost.Make()) Resources.Register("Tests/Folder/d", new Template("d", () => new SceneObject("d")));
+        using var host = TestHost.Make();
         Resources.Register("Tests/Folder/a", new Template("a", () => new SceneObject("a")));
         Resources.Register("Tests/Folder/b", "not a template");
         Resources.Register("Tests/Folder/c", new Template("c", () => new SceneObject("c")));
         Assert.Null(Resources.Load<Template>("Tests/Missing"));
         Assert.Null(Resources.Load<Template>("Tests/Folder/b"));
         Assert.Equal(new[] { "a", "c" }, Resources.LoadAll<Template>("Tests/Folder").Select(t => t.Name));
+        // what another engine registered is not here
+        Assert.Null(Resources.Load<Template>("Tests/Folder/d"));
     }
 
     [Fact]

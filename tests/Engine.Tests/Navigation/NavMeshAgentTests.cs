@@ -116,6 +116,28 @@ public class NavMeshAgentTests : IDisposable
     }
 
     [Fact]
+    public void ASquadOfEightChasingAMovingPointNeverStacks()
+    {
+        _nav.Bake([Floor()]);
+        var agents = new List<NavMeshAgent>();
+        for (int i = 0; i < 8; i++)
+            agents.Add(Spawn(new Vector3(-6 + (i % 4) * 0.9f, 0, -6 + (i / 4) * 0.9f), $"npc{i}", a => { a.Radius = 0.4f; a.Speed = 5; a.Acceleration = 60; }));
+        float closest = float.MaxValue;
+        for (int frame = 0; frame < 600; frame++)
+        {
+            float t = frame / 60f;
+            var chased = new Vector3(3 * MathF.Cos(t * 0.7f), 0, 3 * MathF.Sin(t * 0.7f));
+            if (frame % 18 == 0) foreach (var a in agents) a.SetDestination(chased);
+            _host.Frame();
+            if (frame < 120) continue;
+            for (int i = 0; i < agents.Count; i++)
+                for (int j = i + 1; j < agents.Count; j++)
+                    closest = MathF.Min(closest, Vector3.Distance(agents[i].Transform.Position, agents[j].Transform.Position));
+        }
+        Assert.True(closest > 0.6f, $"two of the squad came within {closest:0.##} m");
+    }
+
+    [Fact]
     public void AgentOffTheMeshLogsOneLineAndStaysPut()
     {
         _nav.Bake([Floor()]);

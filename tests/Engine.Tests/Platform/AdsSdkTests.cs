@@ -24,7 +24,7 @@ public class AdsSdkTests
         ad.OnAdClosed += (_, _) => events.Add("closed");
         ad.OnAdLeavingApplication += (_, _) => events.Add("leaving");
         ad.Show();
-        ad.LoadAd(new AdRequest.Builder().Build());
+        ad.LoadAd(new AdRequest());
         Assert.False(ad.IsLoaded());
         host.RunSeconds(sdk.LoadDelay + 0.05f);
         Assert.True(ad.IsLoaded());
@@ -61,7 +61,7 @@ public class AdsSdkTests
         video.OnAdStarted += (_, _) => events.Add("started");
         video.OnAdRewarded += (_, r) => events.Add($"rewarded {r.Type} x{r.Amount}");
         video.OnAdClosed += (_, _) => events.Add("closed");
-        video.LoadAd(new AdRequest.Builder().AddTestDevice("TEST").Build(), "video");
+        video.LoadAd(new AdRequest().AddTestDevice("TEST"), "video");
         host.RunSeconds(1f);
         Time.Scale = 0f;
         video.Show();
@@ -84,7 +84,7 @@ public class AdsSdkTests
             Ui.Button(Ui.Canvas("Menu"), "Play", "PLAY").OnClick.AddListener(() => clicks++));
         var sdk = AdsSdk.For(host.Context);
         var ad = new InterstitialAd("inter");
-        ad.LoadAd(new AdRequest.Builder().Build());
+        ad.LoadAd(new AdRequest());
         host.RunSeconds(1f);
         ad.Show();
         var centre = new Vector2(640, 360);

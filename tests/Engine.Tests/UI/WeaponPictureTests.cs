@@ -4,11 +4,8 @@ using RescueOps.Engine.UI;
 
 namespace RescueOps.Engine.Tests.UI;
 
-public sealed class WeaponPictureTests : IDisposable
+public sealed class WeaponPictureTests
 {
-    public WeaponPictureTests() => WeaponPictures.Reset();
-    public void Dispose() => WeaponPictures.Reset();
-
     /// <summary>Paints every pixel it is given, or refuses.</summary>
     sealed class PaintingRenderer : IModelPictureRenderer
     {

@@ -1,3 +1,4 @@
+using RescueOps.Engine.Platform.Ads;
 using RescueOps.Game.Ads;
 using RescueOps.Game.Tests.Frontend;
 

@@ -1,4 +1,4 @@
-using RescueOps.Game.Ads;
+using RescueOps.Engine.Platform.Ads;
 
 namespace RescueOps.Game.Tests.Frontend;
 
@@ -15,7 +15,7 @@ public sealed class FakeAds : IAdsSdk
 
     public FakeAds() { Video = new FakeVideo(this); }
 
-    public void Initialize(Action onComplete) => onComplete();
+    public void Initialize(Action? onComplete = null) => onComplete?.Invoke();
 
     public IBannerAd CreateBanner(string adUnitId, AdPosition position) => Banner = new FakeBanner { Position = position };
 
@@ -43,27 +43,30 @@ public sealed class FakeAds : IAdsSdk
     public sealed class FakeInterstitial(FakeAds sdk) : IInterstitialAd
     {
         bool loaded;
-        public event EventHandler? Loaded, FailedToLoad, Opening, Closed, LeavingApplication;
-        public void LoadAd(AdRequest request) { sdk.Requests.Add(request); loaded = sdk.FillInterstitials; if (loaded) Loaded?.Invoke(this, EventArgs.Empty); else FailedToLoad?.Invoke(this, EventArgs.Empty); }
+        public event EventHandler<EventArgs>? OnAdLoaded, OnAdOpening, OnAdClosed, OnAdLeavingApplication;
+        public event EventHandler<AdFailedEventArgs>? OnAdFailedToLoad;
+        public void LoadAd(AdRequest request) { sdk.Requests.Add(request); loaded = sdk.FillInterstitials; if (loaded) OnAdLoaded?.Invoke(this, EventArgs.Empty); else OnAdFailedToLoad?.Invoke(this, new AdFailedEventArgs("No fill")); }
         public bool IsLoaded() => loaded;
-        public void Show() { sdk.InterstitialsShown++; loaded = false; Opening?.Invoke(this, EventArgs.Empty); }
-        public void Close() => Closed?.Invoke(this, EventArgs.Empty);
+        public void Show() { sdk.InterstitialsShown++; loaded = false; OnAdOpening?.Invoke(this, EventArgs.Empty); }
+        public void Close() => OnAdClosed?.Invoke(this, EventArgs.Empty);
         public void Destroy() { }
-        internal void Silence() => LeavingApplication?.Invoke(this, EventArgs.Empty);
+        internal void Silence() => OnAdLeavingApplication?.Invoke(this, EventArgs.Empty);
     }
 
     public sealed class FakeVideo(FakeAds sdk) : IRewardedVideoAd
     {
         bool loaded;
-        public event EventHandler? Loaded, FailedToLoad, Opening, Started, Rewarded, Closed, LeavingApplication;
-        public void LoadAd(AdRequest request, string adUnitId) { sdk.VideoLoads++; loaded = sdk.FillVideos; if (loaded) Loaded?.Invoke(this, EventArgs.Empty); else FailedToLoad?.Invoke(this, EventArgs.Empty); }
+        public event EventHandler<EventArgs>? OnAdLoaded, OnAdOpening, OnAdStarted, OnAdClosed, OnAdLeavingApplication;
+        public event EventHandler<AdFailedEventArgs>? OnAdFailedToLoad;
+        public event EventHandler<Reward>? OnAdRewarded;
+        public void LoadAd(AdRequest request, string adUnitId) { sdk.VideoLoads++; loaded = sdk.FillVideos; if (loaded) OnAdLoaded?.Invoke(this, EventArgs.Empty); else OnAdFailedToLoad?.Invoke(this, new AdFailedEventArgs("No fill")); }
         public bool IsLoaded() => loaded;
-        public void Show() { sdk.VideosShown++; loaded = false; Opening?.Invoke(this, EventArgs.Empty); Started?.Invoke(this, EventArgs.Empty); }
+        public void Show() { sdk.VideosShown++; loaded = false; OnAdOpening?.Invoke(this, EventArgs.Empty); OnAdStarted?.Invoke(this, EventArgs.Empty); }
         public void Finish(bool watchedToTheEnd)
         {
-            if (watchedToTheEnd) Rewarded?.Invoke(this, EventArgs.Empty);
-            Closed?.Invoke(this, EventArgs.Empty);
+            if (watchedToTheEnd) OnAdRewarded?.Invoke(this, new Reward("coins", 1));
+            OnAdClosed?.Invoke(this, EventArgs.Empty);
         }
-        internal void Silence() => LeavingApplication?.Invoke(this, EventArgs.Empty);
+        internal void Silence() => OnAdLeavingApplication?.Invoke(this, EventArgs.Empty);
     }
 }

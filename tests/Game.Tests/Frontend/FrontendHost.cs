@@ -7,13 +7,11 @@ using RescueOps.Game.Weapons;
 
 namespace RescueOps.Game.Tests.Frontend;
 
-/// <summary>A fresh process with the front end's content, a small fixture catalogue and a stub mission scene.</summary>
+/// <summary>A fresh engine with the front end's content, a small fixture catalogue and a stub mission scene.</summary>
 public static class FrontendHost
 {
     public static EngineHost Make(FakeAds? ads = null, string? dataFolder = null, WeaponsInfo? catalogue = null)
     {
-        ShareManager.ResetInstance();
-        AppStoreManager.ResetInstance();
         var host = GameTestHost.Make(dataFolder: dataFolder, ads: ads ?? new FakeAds());
         FrontendContent.Register();
         Resources.Register(WeaponsInfo.ResourcePath, catalogue ?? Catalogue());
@@ -21,11 +19,13 @@ public static class FrontendHost
         var platform = PlatformServices.For(host.Context);
         platform.ClipboardWriter = _ => true;
         platform.UrlLauncher = url => { OpenedUrls.Add(url); return true; };
-        OpenedUrls.Clear();
         return host;
     }
 
-    public static readonly List<string> OpenedUrls = new();
+    sealed class Urls { public readonly List<string> opened = new(); }
+
+    /// <summary>The links the running engine opened.</summary>
+    public static List<string> OpenedUrls => EngineContext.Require().Local<Urls>().opened;
 
     /// <summary>Loads a scene and runs its first frame (starts, popups).</summary>
     public static void Open(EngineHost host, string scene)

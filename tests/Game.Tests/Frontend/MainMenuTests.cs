@@ -54,7 +54,7 @@ public class MainMenuTests
         var ads = new FakeAds { FillInterstitials = true };
         using var host = Make(ads);
         var menu = OpenMenu(host, () => Prefs.Instance!.CurrentCash = 1000);
-        ads.LastInterstitial!.LoadAd(new Game.Ads.AdRequest());
+        ads.LastInterstitial!.LoadAd(new Engine.Platform.Ads.AdRequest());
 
         menu.PlayBtn_OnClick();
         Click(Popup(menu.weaponAdviceHeading).negativeBtn);
@@ -135,7 +135,7 @@ public class MainMenuTests
         using var host = Make(ads);
         OpenMenu(host);
         Assert.True(ads.Banner!.Visible);
-        Assert.Equal(Game.Ads.AdPosition.Bottom, ads.Banner.Position);
+        Assert.Equal(Engine.Platform.Ads.AdPosition.Bottom, ads.Banner.Position);
         Menu.WeaponsBtn_OnClick();
         host.Frame();
         Assert.Equal("WeaponSelection", Scenes.ActiveName);

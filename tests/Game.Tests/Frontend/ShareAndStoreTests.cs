@@ -82,17 +82,19 @@ public class ShareAndStoreTests
     static string RateHeading => "ENJOYING RESCUE OPS?";
 
     /// <summary>Starts the game <paramref name="launches"/> times on one save; true for each start that asked for a rating.</summary>
-    static List<bool> Launch(string folder, int launches, Action<Game.UI.PopupHandler>? answer = null)
+    static List<bool> Launch(string folder, int launches, Action<Game.UI.PopupHandler>? answer = null, List<string>? opened = null)
     {
         var asked = new List<bool>();
         for (int i = 0; i < launches; i++)
         {
             using var host = Make(dataFolder: folder);
             Boot(host);
+            Open(host, "MainMenu");
             var popups = Popups().Where(p => p.headingTxt?.Value == RateHeading).ToList();
             asked.Add(popups.Count == 1);
             if (popups.Count == 1 && answer != null) answer(popups[0]);
             host.Frame();
+            opened?.AddRange(OpenedUrls);
         }
         return asked;
     }
@@ -104,11 +106,12 @@ public class ShareAndStoreTests
         try
         {
             int n = FrontendContent.RatePopupAfterLaunches;
-            var asked = Launch(folder, n + 1);
+            var opened = new List<string>();
+            var asked = Launch(folder, n + 1, opened: opened);
             Assert.Equal(Enumerable.Repeat(false, n).Append(true), asked);
-            Assert.Equal(new[] { true, true }, Launch(folder, 2, p => Click(p.negativeBtn)));
-            Assert.Equal(new[] { true }, Launch(folder, 1, p => Click(p.closeBtn)));
-            Assert.Empty(OpenedUrls);
+            Assert.Equal(new[] { true, true }, Launch(folder, 2, p => Click(p.negativeBtn), opened));
+            Assert.Equal(new[] { true }, Launch(folder, 1, p => Click(p.closeBtn), opened));
+            Assert.Empty(opened);
         }
         finally { Directory.Delete(folder, true); }
     }
@@ -129,6 +132,25 @@ public class ShareAndStoreTests
                 Assert.True(AppStoreManager.Instance.IsStoreListingVisited);
             }));
             Assert.Equal(new[] { false, false }, Launch(folder, 2));
+        }
+        finally { Directory.Delete(folder, true); }
+    }
+
+    [Fact]
+    public void TheRatingWaitsForTheMenuWhenTheGameStartsInAMission()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "rescueops-rate-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            Launch(folder, FrontendContent.RatePopupAfterLaunches);
+            using var host = Make(dataFolder: folder);
+            Scenes.Register("Mission", () => GameTestHost.AddLoader());
+            Open(host, "Mission");
+            host.RunFrames(30);
+            Assert.DoesNotContain(Popups(), p => p.headingTxt?.Value == RateHeading);
+            Open(host, "MainMenu");
+            host.Frame();
+            Popup(RateHeading);
         }
         finally { Directory.Delete(folder, true); }
     }

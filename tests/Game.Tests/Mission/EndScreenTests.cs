@@ -25,7 +25,6 @@ public class EndScreenTests
 
         public void Dispose()
         {
-            GameScene.LevelFile = Content.DataFiles.DataFolder.PathOf(GameScene.DefaultLevelFile);
             File.Delete(Path);
         }
     }

@@ -74,13 +74,9 @@ public class MapRotationTests
     [InlineData(10, "Harbour")]
     public void Missions_take_turns_between_the_maps_by_level_the_compound_first(int level, string map)
     {
-        try
-        {
-            using var host = MissionHost.Start(briefingShown: true, level: level, beforeLoad: () => Content.SceneBuilders.GameScene.LevelFile = null);
-            host.RunSeconds(0.2f);
-            Assert.Equal(map == "Harbour", SceneObject.Find("Warehouse lift") != null);
-            Assert.Equal("Map: " + map, SceneObject.Find("Map")!.GetComponent<Engine.UI.Text>()!.Value);
-        }
-        finally { Content.SceneBuilders.GameScene.LevelFile = Content.DataFiles.DataFolder.PathOf(Content.SceneBuilders.GameScene.DefaultLevelFile); }
+        using var host = MissionHost.Start(briefingShown: true, level: level, beforeLoad: () => Content.SceneBuilders.GameScene.LevelFile = null);
+        host.RunSeconds(0.2f);
+        Assert.Equal(map == "Harbour", SceneObject.Find("Warehouse lift") != null);
+        Assert.Equal("Map: " + map, SceneObject.Find("Map")!.GetComponent<Engine.UI.Text>()!.Value);
     }
 }

@@ -46,6 +46,46 @@ public class HostageCountdownTests
     }
 
     [Fact]
+    public void DyingDuringTheWarningSilencesItUnderTheFailScreen()
+    {
+        using var host = MissionHost.Start(briefingShown: true, level: 15);
+        var m = MissionHost.Driver;
+        m.playHostageTimerSoundAt = 1000f; // warn from the start, to keep the test short
+        host.RunSeconds(2.2f);
+        Assert.True(Warning(m).IsPlaying);
+        m.Player!.ApplyDamage(1000f);
+        host.RunSeconds(3f); // the fail screen is up, the game frozen
+        Assert.Equal(LevelConclusion.PLAYER_DIED, m.Conclusion);
+        Assert.Equal(0f, Time.Scale);
+        Assert.False(Warning(m).IsPlaying);
+    }
+
+    [Fact]
+    public void TheCountdownShowsItsFullLengthBeforeItRuns()
+    {
+        using var host = MissionHost.Start(level: 15); // with the briefing, which holds the start longer
+        host.Frame();
+        Assert.Equal("90", MissionHost.Hud.hostageTimerTxt!.Value);
+        host.RunSeconds(2.55f);
+        Assert.Equal(0f, Time.Scale); // the briefing is up
+        Assert.Equal("90", MissionHost.Hud.hostageTimerTxt!.Value);
+    }
+
+    [Fact]
+    public void HomeFromThePauseScreenGivesTheMenuItsMusicBack()
+    {
+        using var host = MissionHost.Start(briefingShown: true);
+        host.RunSeconds(2.5f);
+        var music = RescueOps.Game.Frontend.AudioManager.Instance!.musicSource!;
+        Assert.Equal(0.2f, music.Volume, 3);
+        MissionHost.Hud.PauseBtn_OnClick();
+        SceneObject.FindObjectOfType<RescueOps.Game.UI.PauseScreen>(includeInactive: true)!.HomeBtn_OnClick();
+        host.RunFrames(2);
+        Assert.Equal("MainMenu", Scenes.ActiveName);
+        Assert.Equal(1f, music.Volume, 3);
+    }
+
+    [Fact]
     public void ACountdownRunningOutAfterTheMissionEndedChangesNothing()
     {
         using var host = MissionHost.Start(briefingShown: true, level: 15);

@@ -6,12 +6,12 @@ namespace RescueOps.Game.Tests.Mission;
 /// <summary>Raises the hostage group's class-wide vicinity events as the trigger volume would.</summary>
 public static class HostageVicinity
 {
-    public static void Enter() => Raise("PlayerEnteredVicinity");
-    public static void Leave() => Raise("PlayerLeftVicinity");
+    public static void Enter() => Raise("entered");
+    public static void Leave() => Raise("left");
 
-    static void Raise(string name)
+    static void Raise(string field)
     {
-        var field = typeof(HostageManager).GetField(name, BindingFlags.Static | BindingFlags.NonPublic)!;
-        (field.GetValue(null) as Action)?.Invoke();
+        var e = (ContextEvent<Action>)typeof(HostageManager).GetField(field, BindingFlags.Static | BindingFlags.NonPublic)!.GetValue(null)!;
+        e.Handlers?.Invoke();
     }
 }

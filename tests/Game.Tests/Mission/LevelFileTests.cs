@@ -194,7 +194,6 @@ public class LevelFileTests
         }
         finally
         {
-            GameScene.LevelFile = ShippedPath;
             File.Delete(path);
         }
     }

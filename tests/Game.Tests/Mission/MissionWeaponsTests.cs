@@ -1,73 +1,79 @@
-using RescueOps.Content.Templates;
+using RescueOps.Game.Player;
 using RescueOps.Game.Weapons;
 
 namespace RescueOps.Game.Tests.Mission;
 
 public class MissionWeaponsTests
 {
-    /// <summary>The real player with three slots: empty hands, the side-arm and the free rifle, named like the catalogue.</summary>
-    static void ArmedPlayer()
-    {
-        Resources.Register(PlayerTemplate.ResourcePath, new Template("Armed player", () =>
-        {
-            var root = PlayerTemplate.Template.Instantiate();
-            var inventory = root.GetComponentInChildren<PlayerWeapons>(includeInactive: true)!;
-            var slots = new List<SceneObject?> { null };
-            foreach (var name in new[] { "Pistol", "Carbine" })
-            {
-                var w = new SceneObject(name, inventory.Transform);
-                w.AddComponent<WeaponBehavior>(b => b.maxAmmo = 500);
-                slots.Add(w);
-            }
-            inventory.weaponOrder = slots.ToArray();
-            return root;
-        }));
-    }
+    static Controls Buttons => SceneObject.FindObjectOfType<Controls>()!;
 
     [Fact]
     public void CatalogueStatisticsReachThePlayersWeaponsAndTheSelectedOneIsHeld()
     {
-        using var host = MissionHost.Start(briefingShown: true, beforeLoad: ArmedPlayer);
+        using var host = MissionHost.Start(briefingShown: true);
         host.Frame();
         var info = WeaponsInfo.Load()!;
-        var carbine = SceneObject.Find("Carbine")!.GetComponent<WeaponBehavior>()!;
+        var selected = info.SelectedWeapon!;
+        var held = SceneObject.FindObjectsOfType<WeaponBehavior>(includeInactive: true).Single(w => w.Name == selected.weaponName);
         var pistol = SceneObject.FindObjectsOfType<WeaponBehavior>(includeInactive: true).Single(w => w.Name == "Pistol");
-        var c = info.GetWeapon("Carbine")!;
-        Assert.True(carbine.haveWeapon && pistol.haveWeapon);
-        Assert.Equal((c.magazineSize, c.magazineSize, c.ammo, (int)c.damage, c.inaccuracy),
-            (carbine.BulletsLeft, carbine.bulletsPerClip, carbine.Ammo, carbine.damage, carbine.shotSpread));
+        Assert.True(held.haveWeapon && pistol.haveWeapon);
+        Assert.Equal((selected.magazineSize, selected.magazineSize, selected.ammo, (int)selected.damage, selected.inaccuracy),
+            (held.BulletsLeft, held.bulletsPerClip, held.Ammo, held.damage, held.shotSpread));
         var p = info.SecondaryWeapon!;
         Assert.Equal($"{p.magazineSize}/{p.magazineSize}", MissionHost.Hud.ammoTxt!.Value); // the last one set up
 
         host.RunSeconds(2.1f);
-        Assert.Equal(carbine.weaponNumber, SceneObject.FindObjectOfType<PlayerWeapons>()!.CurrentWeapon);
-        Assert.True(carbine.SceneObject.ActiveSelf);
-        Assert.Equal($"{c.magazineSize}/{c.magazineSize}", MissionHost.Hud.ammoTxt.Value);
+        Assert.Equal(held.weaponNumber, SceneObject.FindObjectOfType<PlayerWeapons>()!.CurrentWeapon);
+        Assert.True(held.SceneObject.ActiveSelf);
+        Assert.Equal($"{selected.magazineSize}/{selected.magazineSize}", MissionHost.Hud.ammoTxt.Value);
     }
 
     [Fact]
-    public void AfterAShotTheReserveIsBackAtItsMaximumAndTheHudCountsTheMagazine()
+    public void FiringAMagazineEmptyKeepsTheReserveFullAndTheHudCountsDown()
     {
-        using var host = MissionHost.Start(briefingShown: true, beforeLoad: ArmedPlayer);
-        host.RunSeconds(2.1f);
-        var carbine = SceneObject.Find("Carbine")!.GetComponent<WeaponBehavior>()!;
-        carbine.Ammo = 7;
-        int before = carbine.BulletsLeft;
-        carbine.FireOneRound();
-        Assert.Equal(500, carbine.Ammo);
-        Assert.Equal($"{before - 1}/{carbine.bulletsPerClip}", MissionHost.Hud.ammoTxt!.Value);
+        using var host = MissionHost.Start(briefingShown: true);
+        host.RunSeconds(3.5f);
+        var weapons = SceneObject.FindObjectOfType<PlayerWeapons>()!;
+        var gun = weapons.CurrentWeaponBehaviorComponent!;
+        gun.Ammo = 7;
+        int fired = 0;
+        gun.Fired += (_, _) => fired++;
+        int clip = gun.bulletsPerClip;
+
+        Buttons.FireBtn_OnPinterDown();
+        host.RunSeconds(0.5f);
+        Assert.InRange(gun.BulletsLeft, 1, clip - 2);
+        Assert.Equal($"{gun.BulletsLeft}/{clip}", MissionHost.Hud.ammoTxt!.Value);
+        Assert.Equal(gun.maxAmmo, gun.Ammo);
+
+        host.RunSeconds(clip * gun.fireRate);
+        Buttons.FireBtn_OnPointerUp();
+        Assert.Equal((0, gun.maxAmmo), (gun.BulletsLeft, gun.Ammo));
+        Assert.True(fired >= clip);
+
+        host.RunSeconds(gun.reloadTime + 0.3f); // the empty magazine reloads by itself
+        Assert.Equal((clip, gun.maxAmmo - clip), (gun.BulletsLeft, gun.Ammo));
+        Assert.Equal($"{clip}/{clip}", MissionHost.Hud.ammoTxt!.Value);
         Assert.False(MissionHost.Driver.MissionConcluded);
     }
 
     [Fact]
     public void AWeaponWithNoReserveCapacityRunsDryAndEndsTheMission()
     {
-        using var host = MissionHost.Start(briefingShown: true, beforeLoad: ArmedPlayer);
-        host.RunSeconds(2.1f);
-        var carbine = SceneObject.Find("Carbine")!.GetComponent<WeaponBehavior>()!;
-        carbine.maxAmmo = 0;
-        carbine.BulletsLeft = 1;
-        carbine.FireOneRound();
+        using var host = MissionHost.Start(briefingShown: true);
+        host.RunSeconds(3.5f);
+        var gun = SceneObject.FindObjectOfType<PlayerWeapons>()!.CurrentWeaponBehaviorComponent!;
+        gun.maxAmmo = 0;
+        gun.Ammo = 0;
+        gun.BulletsLeft = 1;
+        bool finished = false;
+        gun.AmmoFinished += (_, _) => finished = true;
+
+        Buttons.FireBtn_OnPinterDown();
+        host.Frame();
+        Assert.True(finished);
+        Assert.Equal(0, gun.BulletsLeft);
+        host.Frame();
         Assert.Equal(Game.Mission.LevelConclusion.OUT_OF_AMMO, MissionHost.Driver.Conclusion);
     }
 }

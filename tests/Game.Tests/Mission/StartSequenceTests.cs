@@ -86,7 +86,6 @@ public class StartSequenceTests
         }
         finally
         {
-            Content.SceneBuilders.GameScene.LevelFile = Content.DataFiles.DataFolder.PathOf(Content.SceneBuilders.GameScene.DefaultLevelFile);
             File.Delete(path);
         }
     }
@@ -121,5 +120,50 @@ public class StartSequenceTests
         host.RunFrames(2); // the driver may run before the input in a frame
         Assert.True(input.backHold);
         Assert.True(walker.sprintActive);
+    }
+
+    [Fact]
+    public void Escape_under_the_loading_panel_does_not_pause_the_mission()
+    {
+        using var host = MissionHost.Start(briefingShown: true);
+        var input = MissionHost.Driver.Player!.GetComponent<InputControl>()!;
+        host.RunSeconds(0.5f);
+        host.Device.SetKey(RescueOps.Engine.Input.Key.Escape, true);
+        host.Frame();
+        host.Device.SetKey(RescueOps.Engine.Input.Key.Escape, false);
+        Assert.Equal(1f, Time.Scale);
+        host.RunSeconds(1.7f);
+        Assert.True(input.Enabled); // the start went on
+        Assert.Equal(0, MissionHost.Count("PauseScreen"));
+
+        host.Device.SetKey(RescueOps.Engine.Input.Key.Escape, true); // in play it pauses
+        host.Frame();
+        Assert.Equal(0f, Time.Scale);
+    }
+}
+
+public class DesktopHintTests
+{
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(2, false)]
+    public void The_first_mission_shows_a_line_of_controls_for_a_while(int level, bool shown)
+    {
+        using var host = MissionHost.Start(briefingShown: true, level: level);
+        var hint = MissionHost.Hud.controlsHint!;
+        MissionHost.Driver.controlsHintSeconds = 1f; // 15 s in the game; short here
+        host.RunSeconds(2.2f);
+        Assert.Equal(shown, hint.ActiveInHierarchy);
+        Assert.Contains("hold E rescue", hint.GetComponent<Text>()!.Value);
+        host.RunSeconds(1f);
+        Assert.False(hint.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void The_rescue_button_names_its_key_on_a_desktop()
+    {
+        using var host = MissionHost.Start(briefingShown: true);
+        var key = MissionHost.Hud.hostageSaveBtn!.Transform.Find("Key")!.SceneObject.GetComponent<Text>()!;
+        Assert.Equal("HOLD  E", key.Value);
     }
 }

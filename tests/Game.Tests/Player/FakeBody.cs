@@ -72,11 +72,3 @@ public sealed class FakePhysics : IEngineSystem
         foreach (var b in SceneObject.FindObjectsOfType<FakeBody>()) b.Integrate(dt);
     }
 }
-
-/// <summary>Records the camera clips played.</summary>
-public sealed class FakeClips : Component, ICameraClips
-{
-    public readonly List<string> Played = new();
-    public bool IsPlaying => false;
-    public void PlayFromStart(string clip, float crossFade) => Played.Add(clip);
-}

@@ -1,3 +1,4 @@
+using RescueOps.Game.Weapons;
 using RescueOps.Engine.Audio;
 using RescueOps.Game.Player;
 
@@ -26,6 +27,7 @@ public sealed class FakeWeapon : IPlayerWeapon
     public float reloadLastTime { get; set; }
     public Vector3 weaponLookDirection { get; set; }
     public bool shooting { get; set; }
+    public bool silentShots { get; set; }
     public int reloadChecks;
     public bool CheckForReload() { reloadChecks++; return false; }
 }

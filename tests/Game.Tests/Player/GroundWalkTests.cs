@@ -155,3 +155,25 @@ public class GroundWalkTests
         return o.AddComponent<Crate>();
     }
 }
+
+public class PainKickTests
+{
+    /// <summary>How far the shipped player's view turns from a hit, in degrees, on the frame of the hit.</summary>
+    static float Kick(float damage)
+    {
+        using var g = new Ground(new Vector3(0f, 0f, -8f), 0f);
+        var cam = PlayerRig.MainCamera()!.Transform;
+        g.Seconds(1.5f);
+        var before = cam.LocalRotation;
+        g.Player.ApplyDamage(damage);
+        return MathX.QuaternionAngle(before, cam.LocalRotation);
+    }
+
+    [Fact]
+    public void Small_hits_nudge_and_big_hits_jolt()
+    {
+        // the kick's direction is random: 50–100 degrees on each axis, so a share of 0.015 turns 0.75–2.2 degrees
+        Assert.InRange(Kick(5f), 0.5f, 2.2f);
+        Assert.InRange(Kick(60f), 7f, 22f);
+    }
+}

@@ -1,5 +1,6 @@
 using RescueOps.Engine.Input;
 using RescueOps.Game.Player;
+using RescueOps.Engine.UI;
 
 namespace RescueOps.Game.Tests.Player;
 
@@ -75,27 +76,48 @@ public class InputControlTests
         Assert.Equal(1f, rig.Input.lookY, 4); // dragging up looks up
     }
 
-    sealed class OverWidget(int finger) : IPointerOverWidget
+    /// <summary>A widget layer over the right half of the screen.</summary>
+    sealed class RightHalf : IPointerOverlay
     {
-        public bool IsPointerOverWidget(int fingerId) => fingerId == finger;
+        public int OverlayOrder => 0;
+        public bool Covers(Vector2 screen) => screen.X > 640f;
+        public void PointerDown(PointerEventData e) { }
+        public void PointerUp(PointerEventData e, bool over) { }
     }
 
     [Fact]
     public void Drags_over_a_widget_or_by_the_joystick_finger_do_not_turn_the_view()
     {
         using var rig = new Rig();
-        rig.Host.Context.SetService<IPointerOverWidget>(new OverWidget(2));
+        EventSystem.For(rig.Host.Context).AddOverlay(new RightHalf());
         // finger 1 (list index 0) drives the stick, finger 2 (index 1) is on a button
         rig.Device.TouchPoints.Add((0, new Vector2(100f, 600f)));
         rig.Device.TouchPoints.Add((1, new Vector2(1100f, 600f)));
         rig.Frames(1);
-        rig.Stick.SetFromLocal(new Vector2(0f, 40f), new Vector2(100f, 100f), 0);
+        rig.Stick.SetFromLocal(new Vector2(0f, 40f), new Vector2(100f, 100f), 1);
         rig.Device.TouchPoints[0] = (0, new Vector2(100f, 560f));
         rig.Device.TouchPoints[1] = (1, new Vector2(1080f, 600f));
         rig.Frames(1);
         Assert.Equal(0f, rig.Input.lookX);
         Assert.Equal(0f, rig.Input.lookY);
         Assert.Equal(1f, rig.Input.moveY);
+    }
+
+    [Fact]
+    public void The_stick_finger_dragged_past_the_stick_does_not_turn_the_view()
+    {
+        using var rig = new Rig();
+        rig.Frames(10);
+        // a finger looking (id 1, list index 0), then a finger on the stick (id 2, list index 1)
+        rig.Device.TouchPoints.Add((0, new Vector2(900f, 300f)));
+        rig.Device.TouchPoints.Add((1, new Vector2(100f, 600f)));
+        rig.Frames(1);
+        rig.Stick.SetFromLocal(new Vector2(0f, 40f), new Vector2(100f, 100f), 2);
+        rig.Device.TouchPoints[0] = (0, new Vector2(910f, 300f));
+        rig.Device.TouchPoints[1] = (1, new Vector2(300f, 400f)); // far past the stick's edge, over nothing
+        rig.Frames(1);
+        Assert.Equal(1f, rig.Input.lookX, 4); // only the looking finger's 10 pixels
+        Assert.Equal(0f, rig.Input.lookY, 4);
     }
 
     [Theory]

@@ -1,3 +1,4 @@
+using RescueOps.Engine.Animation;
 using RescueOps.Engine.Audio;
 using RescueOps.Engine.Input;
 using RescueOps.Game.Npc;
@@ -20,7 +21,7 @@ public sealed class Rig : IDisposable
     public CameraControl Cam = null!;
     public Controls Controls = null!;
     public Joystick Stick = null!;
-    public FakeClips Clips = null!;
+    public ClipPlayer Clips = null!;
     public readonly List<string> Events = new();
     /// <summary>Sets the walker's sprint every frame while the stick is pushed, as the mission does.</summary>
     public bool MissionSprint = true;
@@ -69,7 +70,16 @@ public sealed class Rig : IDisposable
         var camObj = new SceneObject("Main Camera", camParent.Transform) { Tag = "MainCamera" };
         Cam = camObj.AddComponent<CameraControl>(c => c.playerObj = playerObj);
         Player.weaponObj = weaponObj;
-        Clips = camObj.AddComponent<FakeClips>();
+        // clips that move nothing, so a test sees what was played without the camera kicks
+        Clips = camObj.AddComponent<ClipPlayer>(p =>
+        {
+            foreach (var name in new[] { "CameraLand", "CameraJump" })
+            {
+                var clip = new AnimationClip(name, WrapMode.Once);
+                clip.Float("Unused", (0f, 0f), (0.3f, 0f));
+                p.AddClip(clip);
+            }
+        });
         camObj.AddComponent<VerticalBob>();
         camObj.AddComponent<HorizontalBob>();
         weaponObj.Transform.SetParent(camObj.Transform, false);

@@ -1,3 +1,4 @@
+using RescueOps.Game.Weapons;
 using RescueOps.Game.Player;
 
 namespace RescueOps.Game.Tests.Player;
@@ -118,6 +119,32 @@ public class VitalsTests
         Assert.True(rig.Host.RunUntil(() => Time.Scale == 1f, 600));
         Assert.InRange(Time.Now - end, 0.19f, 0.25f);
         rig.Frames(1);
+        Assert.Equal(0.02f, Time.FixedDeltaTime, 5);
+    }
+
+    [Fact]
+    public void Slow_motion_started_by_an_object_that_is_destroyed_still_ends()
+    {
+        using var rig = new Rig();
+        var enemy = new SceneObject("Enemy").AddComponent<Footsteps>(); // any component can run the sequence
+        rig.Frames(1);
+        enemy.StartSequence(rig.Player.ActivateBulletTime(0.5f));
+        rig.Seconds(0.3f);
+        Assert.True(rig.Player.bulletTimeActive);
+        SceneObject.Destroy(enemy.SceneObject);
+        Assert.True(rig.Host.RunUntil(() => Time.Scale == 1f, 600));
+        Assert.False(rig.Player.bulletTimeActive);
+    }
+
+    [Fact]
+    public void Leaving_a_scene_in_slow_motion_gives_the_next_scene_the_normal_physics_step()
+    {
+        using var rig = new Rig();
+        rig.Player.StartSequence(rig.Player.ActivateBulletTime(5f));
+        rig.Seconds(0.5f);
+        Assert.True(Time.FixedDeltaTime < 0.01f);
+        Scenes.Register("Next", () => { });
+        rig.Host.LoadScene("Next");
         Assert.Equal(0.02f, Time.FixedDeltaTime, 5);
     }
 

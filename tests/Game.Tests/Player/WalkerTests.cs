@@ -68,7 +68,7 @@ public class WalkerTests
         Assert.True(rig.Host.RunUntil(() => rig.Body.Position.Y < ledge, 300));
         Assert.True(rig.Walker.falling);
         Assert.True(rig.Host.RunUntil(() => !rig.Walker.falling, 300));
-        Assert.Contains("CameraLand", rig.Clips.Played);
+        Assert.True(rig.Clips.IsPlaying("CameraLand"));
         Assert.InRange(100f - rig.Player.hitPoints, damage * 0.98f, damage + 0.01f);
     }
 
@@ -101,5 +101,19 @@ public class WalkerTests
         Assert.Equal(1.25f / 1.15f, rig.Body.CapsuleHeight, 4);
         Assert.False(rig.Look.Enabled);
         Assert.InRange(rig.Body.Velocity.Z, -0.01f, 0.01f);
+    }
+
+    [Theory]
+    [InlineData(1f)]   // the last hit point still walks
+    [InlineData(1.5f)]
+    public void A_living_player_walks_at_any_hit_points(float hp)
+    {
+        using var rig = new Rig();
+        rig.Seconds(0.6f);
+        rig.Player.hitPoints = hp;
+        Push(rig, 0f, 1f);
+        rig.Seconds(1f);
+        Assert.True(rig.Body.Velocity.Z > 3.5f, $"speed {rig.Body.Velocity.Z}");
+        Assert.True(rig.Look.Enabled);
     }
 }

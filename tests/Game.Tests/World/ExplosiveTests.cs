@@ -119,7 +119,7 @@ public class ExplosiveTests
         float Share(LocationDamage part) => 200f * (1f - Vector3.Distance(Origin, part.Transform.Position) / 7f);
         Assert.Equal(100f - Share(npc.Body) - Share(npc.Head), npc.Damage.hitPoints, 2);
         Assert.False(npc.Head.headshotReported);
-        Assert.Equal(2, WorldStats.Current.NpcsHitByBlasts);
+        Assert.Equal(2, WorldStats.Current.NpcPartsHitByBlasts);
     }
 
     [Fact]

@@ -30,23 +30,17 @@ public sealed class Reward : EventArgs
 }
 
 /// <summary>An ad request; built fresh for every load. Test devices are only logged: every local ad is a test ad.</summary>
+/// <summary>One ad request: built fresh for every load.</summary>
 public sealed class AdRequest
 {
-    AdRequest(IReadOnlyList<string> devices) { TestDevices = devices; }
+    readonly List<string> devices = new();
 
-    public IReadOnlyList<string> TestDevices { get; }
+    public IReadOnlyList<string> TestDevices => devices;
 
-    public sealed class Builder
+    public AdRequest AddTestDevice(string deviceId)
     {
-        readonly List<string> devices = new();
-
-        public Builder AddTestDevice(string deviceId)
-        {
-            devices.Add(deviceId ?? "");
-            RescueOps.Engine.Core.Log.Developer($"Ads: would register test device '{deviceId}' (local ads are always test ads)");
-            return this;
-        }
-
-        public AdRequest Build() => new(devices.ToArray());
+        devices.Add(deviceId ?? "");
+        RescueOps.Engine.Core.Log.Developer($"Ads: would register test device '{deviceId}' (local ads are always test ads)");
+        return this;
     }
 }

@@ -8,7 +8,7 @@ namespace RescueOps.Engine.Platform.Ads;
 /// overlays, with simulated load delays and a fill rate. No network, no tracking. Timers run on unscaled time,
 /// so ads show while the game is frozen.
 /// </summary>
-public sealed class AdsSdk : IEngineSystem
+public sealed class AdsSdk : IEngineSystem, IAdsSdk
 {
     readonly EngineContext ctx;
     readonly List<(float at, Action deliver)> pending = new();
@@ -64,7 +64,13 @@ public sealed class AdsSdk : IEngineSystem
     }
 
     /// <summary>Would open the mediation test suite; logs what it would show.</summary>
-    public void OpenMediationTestSuite(string appId, AdRequest request)
+    public IBannerAd CreateBanner(string adUnitId, AdPosition position) => new BannerView(adUnitId, AdSize.Banner, position);
+
+    public IInterstitialAd CreateInterstitial(string adUnitId) => new InterstitialAd(adUnitId);
+
+    IRewardedVideoAd IAdsSdk.RewardedVideo => RewardedVideo;
+
+    public void ShowMediationTestSuite(AdRequest request, string appId)
     {
         var devices = request.TestDevices.Count == 0 ? "none" : string.Join(", ", request.TestDevices);
         Log.Developer($"Ads: would open the mediation test suite for app '{appId}' (test devices: {devices}); local ads have no mediation");

@@ -4,7 +4,7 @@ using RescueOps.Engine.UI;
 namespace RescueOps.Engine.Platform.Ads;
 
 /// <summary>A banner strip at the top or bottom of the screen, labelled "AD". Shown only once loaded and not hidden.</summary>
-public sealed class BannerView : IPointerOverlay
+public sealed class BannerView : IPointerOverlay, IBannerAd
 {
     readonly AdsSdk sdk;
     int generation;

@@ -3,7 +3,7 @@ using RescueOps.Engine.Core;
 namespace RescueOps.Engine.Platform.Ads;
 
 /// <summary>A full-screen ad shown between screens; the player can close it after a short delay. One show per load.</summary>
-public sealed class InterstitialAd
+public sealed class InterstitialAd : IInterstitialAd
 {
     readonly AdsSdk sdk;
     int generation;

@@ -6,7 +6,7 @@ namespace RescueOps.Engine.Platform.Ads;
 /// The shared rewarded video: load, check, show. Watching to the end raises Rewarded and then Closed; closing
 /// early raises only Closed.
 /// </summary>
-public sealed class RewardedVideo
+public sealed class RewardedVideo : IRewardedVideoAd
 {
     readonly AdsSdk sdk;
     int generation;

@@ -1,6 +1,6 @@
 using RescueOps.Engine.Audio;
 
-namespace RescueOps.Game.Player;
+namespace RescueOps.Game.Weapons;
 
 // What the player's vitals, movement and camera read of the weapon side of the rig. The weapon components
 // implement these; while they are absent the player works without zoom, blocking or a crosshair weapon.
@@ -29,6 +29,8 @@ public interface IPlayerWeapon
     float reloadLastTime { get; }
     Vector3 weaponLookDirection { get; }
     bool shooting { get; set; }
+    /// <summary>The current shot does not alert enemies.</summary>
+    bool silentShots { get; }
     /// <summary>Starts a reload when one is due; true when it did.</summary>
     bool CheckForReload();
 }

@@ -1,0 +1,49 @@
+using RescueOps.Content.Models;
+using RescueOps.Engine.Navigation;
+using RescueOps.Game.Npc;
+using RescueOps.Game.Util;
+using RescueOps.Game.World;
+
+namespace RescueOps.Content.Templates;
+
+/// <summary>
+/// The guide dog: a friendly character (so enemies may take it as a target) that stands watch wherever it
+/// was last sent, never picks a fight of its own, and runs when the pet manager sends it on.
+/// </summary>
+public static class PetTemplate
+{
+    public const string ResourcePath = "Templates/Pet";
+    public static readonly Template Template = new("Pet", Build);
+
+    static SceneObject Build()
+    {
+        var root = new SceneObject("Pet") { Layer = GameLayers.Characters };
+        var model = DogModel.Build(root.Transform);
+        var ai = root.AddComponent<AI>(a =>
+        {
+            a.factionNum = 1;
+            a.standWatch = true;
+            a.runSpeed = 8f;
+            a.walkSpeed = 1.5f;
+            a.runAnimSpeed = 1.6f;
+            a.walkAnimSpeed = 1.2f;
+            // a guide, not a fighter: it takes no target of its own
+            a.attackRange = 0f;
+            a.listenRange = 0f;
+            a.eyeHeight = 0.45f;
+            a.pickNextDestDist = 1.5f;
+            a.objectWithAnims = model.Transform;
+            a.idleAnim = DogModel.IdleClip;
+            a.walkAnim = DogModel.WalkClip;
+            a.runAnim = DogModel.RunClip;
+        });
+        root.AddComponent<NavMeshAgent>(n => { n.Radius = 0.3f; n.Height = 0.7f; });
+        root.AddComponent<CharacterDamage>(d => d.hitPoints = 60f);
+        root.AddComponent<PetController>();
+
+        CharacterParts.AddHitPart(model.Transform, "Trunk", CharacterParts.Capsule, 1f, ai);
+        CharacterParts.AddHitPart(model.Transform, "Skull", CharacterParts.Sphere, 2f, ai);
+        CharacterParts.SetLayer(model.Transform, GameLayers.Characters);
+        return root;
+    }
+}

@@ -1,0 +1,19 @@
+namespace RescueOps.Game.Weapons;
+
+/// <summary>What the player's weapons have done in this scene: shots taken and hits by the hit object's layer.</summary>
+public sealed class ShotTally
+{
+    public int shotsFired;
+    /// <summary>Hits per physics layer (0..31), counted for every ray that hit, second casts through water included.</summary>
+    public readonly int[] hitsByLayer = new int[32];
+
+    public int TotalHits
+    {
+        get
+        {
+            int n = 0;
+            foreach (var h in hitsByLayer) n += h;
+            return n;
+        }
+    }
+}

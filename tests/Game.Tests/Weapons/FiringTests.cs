@@ -1,0 +1,169 @@
+using RescueOps.Engine.Physics;
+using RescueOps.Game.Weapons;
+
+namespace RescueOps.Game.Tests.Weapons;
+
+public class FiringTests
+{
+    [Fact]
+    public void AutomaticFireKeepsItsCadenceOnTheAudioClockAndAPauseRestartsAtOnce()
+    {
+        using var f = new WeaponFixture();
+        f.Weapon("Carbine").fireRate = 0.097f;
+        var gun = f.Hold("Carbine", clip: 100);
+        var scheduled = new List<double>();
+        var takenAt = new List<double>();
+        gun.BulletsChanged += (_, _) => { scheduled.Add(gun.lastFireTime); takenAt.Add(f.Dsp); };
+
+        f.PressFire();
+        f.Seconds(1f);
+        for (int i = 1; i < scheduled.Count; i++)
+        {
+            Assert.Equal(0.097, scheduled[i] - scheduled[i - 1], 5);
+            Assert.True(takenAt[i] >= scheduled[i - 1] + 0.8 * 0.097 - 1e-9, $"shot {i} taken too soon");
+            Assert.True(takenAt[i] > scheduled[i] - 0.1, $"shot {i} taken more than the look-ahead early");
+        }
+        Assert.InRange(scheduled.Count, 10, 12);
+
+        f.ReleaseFire();
+        f.Seconds(0.4f);
+        int before = scheduled.Count;
+        f.PressFire();
+        f.Frames(1);
+        Assert.Equal(before + 1, scheduled.Count);
+        Assert.Equal(takenAt[^1], scheduled[^1], 9); // the schedule restarted at the current audio time
+    }
+
+    [Theory]
+    [InlineData(true, false, 1, 1)]   // semi-automatic: one shot per press
+    [InlineData(false, true, 3, 3)]   // a burst of three from one press
+    [InlineData(false, false, 10, 11)] // automatic, 0.1 s apart for a second
+    public void OnePressOfASecondFiresByTheMode(bool semi, bool burst, int min, int max)
+    {
+        using var f = new WeaponFixture();
+        var w = f.Weapon("Carbine");
+        (w.fireRate, w.semiAuto, w.burstFire, w.burstShots) = (0.1f, semi, burst, 3);
+        var gun = f.Hold("Carbine", clip: 50);
+        f.PressFire();
+        f.Seconds(1f);
+        f.ReleaseFire();
+        f.Frames(2);
+        Assert.InRange(50 - gun.BulletsLeft, min, max);
+
+        f.PressFire(); // a new press starts it again
+        f.Seconds(0.5f);
+        Assert.True(50 - gun.BulletsLeft > max);
+    }
+
+    [Fact]
+    public void AShotgunBlastCastsEightPelletsButSpendsOneShell()
+    {
+        var hits = new List<string>();
+        using var f = new WeaponFixture(() => Target("Board", GameLayers.Characters, new Vector3(0f, 1.8f, 5f), hits, new Vector3(4f, 4f, 0.2f)));
+        var gun = f.Hold("Shotgun", clip: 8, reserve: 0, spread: 0.09f);
+        f.PressFire();
+        f.Frames(2);
+        Assert.Equal(7, gun.BulletsLeft);
+        Assert.Equal(8, hits.Count(h => h.StartsWith("Board location")));
+        Assert.Equal(1, f.Inventory.tally.shotsFired);
+        Assert.Equal(8, f.Inventory.tally.hitsByLayer[GameLayers.Characters]);
+    }
+
+    [Theory]
+    [InlineData(GameLayers.Characters, true, "character,location")]
+    [InlineData(GameLayers.Characters, false, "")]          // a dead character takes no more damage
+    [InlineData(GameLayers.Breakable, true, "breakable")]
+    [InlineData(GameLayers.World, true, "fruit,breakable")] // fruit, then the first of breakable, explosive, mine
+    [InlineData(GameLayers.NoMarks, true, "")]              // other layers take no damage
+    public void HitsAreDispatchedByTheLayerOfWhatWasHit(int layer, bool alive, string expected)
+    {
+        var log = new List<string>();
+        SceneObject? target = null;
+        using var f = new WeaponFixture(() => target = Target("T", layer, new Vector3(0f, 1.8f, 4f), log, new Vector3(1f, 1f, 1f), alive, allKinds: true));
+        var gun = f.Hold("Carbine", damage: 25);
+        var collider = target!.GetComponent<BoxCollider>()!;
+        var cam = f.Player.mainCamTransform!;
+        Assert.True(collider.Raycast(new Ray(cam.Position, Vector3.UnitZ), out var hit, 20f));
+        int hitEvents = 0;
+        gun.Hit += (s, _) => { if (s == collider) hitEvents++; };
+
+        gun.HitObject(hit, Vector3.UnitZ, false);
+
+        Assert.Equal(expected, string.Join(",", log.Select(e => e.Split(' ')[1])));
+        Assert.All(log, e => Assert.EndsWith("25", e));
+        Assert.Equal(1, hitEvents);
+    }
+
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void AShotPushesARigidBodyOnlyWhenItFalls(bool gravity, bool pushed)
+    {
+        Rigidbody? crate = null;
+        using var f = new WeaponFixture(() =>
+        {
+            var o = new SceneObject("Crate") { Layer = GameLayers.World };
+            o.Transform.Position = new Vector3(0f, 0.5f, 4f); // resting on the floor
+            o.AddComponent<BoxCollider>();
+            crate = o.AddComponent<Rigidbody>(b => { b.Mass = 5f; b.UseGravity = gravity; });
+        });
+        var gun = f.Hold("Carbine");
+        Assert.True(crate!.SceneObject.GetComponent<BoxCollider>()!.Raycast(new Ray(new Vector3(0f, 0.5f, 0f), Vector3.UnitZ), out var hit, 20f));
+        gun.HitObject(hit, Vector3.UnitZ, false);
+        f.Frames(2);
+        Assert.Equal(pushed, crate.Velocity.Z > 0.1f);
+    }
+
+    [Theory]
+    [InlineData("Pistol", 0.2f)]
+    [InlineData("Carbine", 0.4f)]
+    public void AfterASprintAGunWaitsItsRecoveryTimeBeforeFiring(string name, float recovery)
+    {
+        using var f = new WeaponFixture();
+        f.Weapon(name).semiAuto = false; // a held trigger, so the first allowed frame fires
+        var gun = f.Hold(name);
+        float first = -1f;
+        gun.BulletsChanged += (_, _) => { if (first < 0f) first = Time.Now; };
+        f.Stick.inputVector = new Vector2(0f, 1f);
+        f.Seconds(0.6f);
+        Assert.False(gun.canShoot);
+        f.Stick.inputVector = Vector2.Zero;
+        f.PressFire();
+        f.Seconds(recovery + 0.3f);
+        Assert.True(first > 0f);
+        Assert.InRange(first - gun.recoveryTime, recovery, recovery + 0.05f);
+    }
+
+    static SceneObject Target(string name, int layer, Vector3 at, List<string> log, Vector3 size, bool alive = true, bool allKinds = false)
+    {
+        var o = new SceneObject(name) { Layer = layer, Tag = "Flesh" };
+        o.Transform.Position = at;
+        o.AddComponent<BoxCollider>(b => b.Size = size);
+        o.AddComponent<LoggingReceiver>(r => { r.log = log; r.alive = alive; });
+        if (allKinds)
+            foreach (var kind in new[] { PropHitKind.Explosive, PropHitKind.Mine, PropHitKind.Breakable, PropHitKind.Fruit })
+                o.AddComponent<LoggingProp>(p => { p.log = log; p.HitKind = kind; });
+        return o;
+    }
+}
+
+/// <summary>A character and body part in one, writing "name kind damage" for each hit.</summary>
+public sealed class LoggingReceiver : Component, ICharacterHitReceiver, ILocationHitReceiver
+{
+    public List<string> log = new();
+    public bool alive = true;
+    public bool TakesHits => alive;
+
+    public void ApplyDamage(float damage, Vector3 attackDir, Vector3 attackerPos, Transform? attacker, bool isPlayer, bool isExplosion, Rigidbody? hitBody, float bodyForce) =>
+        log.Add($"{Name} character {damage}");
+
+    public void ApplyDamage(float damage, Vector3 attackDir, Vector3 attackerPos, Transform? attacker, bool isPlayer, bool isExplosion) =>
+        log.Add($"{Name} location {damage}");
+}
+
+public sealed class LoggingProp : Component, IPropHitReceiver
+{
+    public List<string> log = new();
+    public PropHitKind HitKind { get; set; }
+    public void ApplyDamage(float damage) => log.Add($"{Name} {HitKind.ToString().ToLowerInvariant()} {damage}");
+}
