@@ -26,6 +26,8 @@ public static class LevelKitBuilder
         foreach (var l in kit.Ladders) Ladder(level, l, root.Transform, decor.Transform);
         foreach (var e in kit.Elevators) Elevator(level, e, root.Transform);
         foreach (var p in kit.Platforms) Platform(level, p, root.Transform);
+        foreach (var p in kit.Pickups)
+            Templates.PickupTemplates.Build(p.Kind, p.Weapon, p.Weapon == null ? 0 : Weapons.PlayerWeaponKit.SlotOf(p.Weapon), p.Amount, p.Position, p.Yaw, root.Transform);
         return decor;
     }
 

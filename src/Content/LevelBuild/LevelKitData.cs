@@ -18,8 +18,12 @@ public sealed record LevelElevator(string Name, Vector3 Top, Vector3 Size, float
 /// <summary>A deck that shuttles between two depths, drifting west as it goes north.</summary>
 public sealed record LevelPlatform(string Name, Vector3 Start, Vector3 Size, float FromZ, float ToZ, float Speed, string Material);
 
+/// <summary>A pickup of one kind; ammunition and weapon pickups name their weapon.</summary>
+public sealed record LevelPickup(string Kind, Vector3 Position, float Yaw, string? Weapon, int Amount);
+
 public sealed class LevelKit
 {
+    public List<LevelPickup> Pickups = new();
     public List<LevelDamageZone> DamageZones = new();
     public List<LevelVolume> KillVolumes = new();
     public List<LevelLadder> Ladders = new();

@@ -49,6 +49,19 @@ public static class LevelKitReader
             kit.Platforms.Add(p);
             o.RejectUnknown();
         }
+        foreach (var o in root.Objects("pickups"))
+        {
+            var kind = o.OneOf("kind", Templates.PickupTemplates.Kinds);
+            string? weapon = null;
+            if (kind is "ammo" or "weapon")
+            {
+                weapon = o.String("weapon");
+                if (Weapons.PlayerWeaponKit.SlotOf(weapon) < 0)
+                    throw new DataFileException(o.FieldPath("weapon"), $"'{(weapon.Length > 40 ? weapon[..40] + "..." : weapon)}' is not a weapon of the catalogue");
+            }
+            kit.Pickups.Add(new LevelPickup(kind, o.Vec3("at"), o.Float("yaw", 0f), weapon, o.Int("amount", 0, 0, 10000)));
+            o.RejectUnknown();
+        }
         return kit;
     }
 

@@ -192,6 +192,9 @@ public static class SoundLibrary
             yield return new("rescue_success", FeedbackSounds.RescueSuccess);
             yield return new("mine_beep", FeedbackSounds.MineBeep);
             yield return new("ui_click", FeedbackSounds.UiClick);
+            yield return new("pickup_health", PickupSounds.Health);
+            yield return new("pickup_ammo", PickupSounds.Ammo);
+            yield return new("pickup_full", PickupSounds.Full);
         }
     }
 }

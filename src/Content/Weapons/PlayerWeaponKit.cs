@@ -36,6 +36,14 @@ public static class PlayerWeaponKit
     /// <summary>What shots hit: everything but the player's own colliders and the held weapon's layer.</summary>
     public const int BulletMask = ~(GameLayers.PlayerOwn | (1 << GameLayers.WeaponView));
 
+    /// <summary>The inventory slot of the named weapon (slot 0 is the empty hands), or −1.</summary>
+    public static int SlotOf(string name)
+    {
+        for (int i = 0; i < Weapons.Length; i++)
+            if (Weapons[i].Name == name) return i + 1;
+        return -1;
+    }
+
     /// <summary>Adds the slots under the inventory object and lists them in its weapon order.</summary>
     public static void AddTo(PlayerWeapons inventory)
     {

@@ -36,6 +36,7 @@ public class HarbourLevelTests
         Assert.NotEmpty(kit.Elevators);
         Assert.NotEmpty(kit.Platforms);
         Assert.Contains(kit.DamageZones, z => z.Fire);
+        Assert.Equal(new[] { "ammo", "drink", "food", "health", "weapon" }, kit.Pickups.Select(p => p.Kind).Distinct().Order());
     }
 
     [Theory]
@@ -43,6 +44,8 @@ public class HarbourLevelTests
     [InlineData("\"toZ\": 16", "\"toZ\": 1", "platforms[0].toZ: must be north of")]
     [InlineData("\"height\": 5.2", "\"height\": 500", "ladders[0].height: must be from 0.5 to 60")]
     [InlineData("\"fire\": true", "\"fire\": true, \"heat\": 3", "damageZones[0].heat")]
+    [InlineData("\"weapon\": \"Shotgun\"", "\"weapon\": \"Blaster\"", "pickups[6].weapon: 'Blaster' is not a weapon of the catalogue")]
+    [InlineData("\"kind\": \"food\"", "\"kind\": \"cake\"", "pickups[9].kind")]
     public void A_broken_kit_entry_is_one_line_naming_the_field(string find, string replace, string expected)
     {
         var text = File.ReadAllText(HarbourPath);
