@@ -17,6 +17,10 @@ public static class MissionReport
             ["countdownRemaining"] = Math.Round(m.HostageTimeLeft, 3),
             ["enemiesSpawned"] = m.EnemiesSpawned,
             ["enemiesKilled"] = m.EnemiesKilled,
+            ["enemiesAlive"] = m.EnemiesAlive,
+            ["enemiesKilledByHeadshot"] = m.SpawnedEnemies.Count(e => e.CharacterDamageComponent?.KilledByHeadshot ?? false),
+            ["damageToEnemies"] = Math.Round(m.SpawnedEnemies.Sum(e => e.CharacterDamageComponent?.DamageFromPlayer ?? 0f), 3),
+            ["damageFromEnemies"] = Math.Round(m.SpawnedEnemies.Sum(e => e.NPCAttackComponent?.DamageToPlayer ?? 0f), 3),
             ["cashEarned"] = m.CashEarned,
             ["conclusion"] = m.Conclusion?.ToString(),
         };

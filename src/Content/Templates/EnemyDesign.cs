@@ -6,8 +6,8 @@ using RescueOps.Game.Npc;
 namespace RescueOps.Content.Templates;
 
 /// <summary>
-/// The enemy soldier's designer values. One soldier alone at level 1 hurts (a burst of 1 to 4 shots of 4 to
-/// 8 points every two seconds or so, about half of them hitting at range) but falls to a few body shots or
+/// The enemy soldier's designer values. One soldier alone at level 1 hurts (a burst of 2 to 4 shots of 3 to
+/// 6 points every two seconds or so, about half of them hitting at range) but falls to a few body shots or
 /// one headshot; the waves of level 10 bring eight at once, which together take the player down in seconds.
 /// </summary>
 public static class EnemyDesign
@@ -43,7 +43,7 @@ public static class EnemyDesign
 
     public static void ApplyAttack(NPCAttack a)
     {
-        a.damage = 4f;
+        a.damage = 3f;
         a.fireRate = 0.12f;
         a.burstShots = 2;
         a.randomShots = 3;

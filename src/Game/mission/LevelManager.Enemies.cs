@@ -39,6 +39,7 @@ public sealed partial class LevelManager
             if (ai.playerTransform != null) ai.GoToPosition(ai.playerTransform.Position, true);
             ai.Died += OnNPCDied;
             enemiesAlive++;
+            spawnedEnemies.Add(ai);
             CreateEnemyOnMiniMap(ai);
         }
         enemySpawnCounter++;

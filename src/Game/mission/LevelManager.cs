@@ -65,6 +65,7 @@ public sealed partial class LevelManager : Component
     Minimap? miniMap;
     MinimapItem? miniMapHostageItem;
     readonly Dictionary<Npc.AI, MinimapItem> miniMapEnemies = new();
+    readonly List<Npc.AI> spawnedEnemies = new();
     List<Transform> playerSpawnPoints = new(), hostageSpawnPoints = new(), enemySpawnPoints = new();
     Weapon? primaryWeapon, secondaryWeapon;
     WeaponBehavior? primaryWB, secondaryWB;
@@ -99,6 +100,8 @@ public sealed partial class LevelManager : Component
     /// <summary>Spawned enemies still alive (each keeps its minimap icon while it lives).</summary>
     public int EnemiesAlive => enemiesAlive;
     public int HeadshotCash => headshotCash;
+    /// <summary>Every enemy spawned this mission, dead ones included (for the run report).</summary>
+    public IReadOnlyList<Npc.AI> SpawnedEnemies => spawnedEnemies;
     public int CashEarned => killCash + headshotCash;
     /// <summary>Seconds the hostage countdown has left (its full length until it starts).</summary>
     public float HostageTimeLeft => hostageTimeLeft;

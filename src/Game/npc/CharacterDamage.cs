@@ -53,6 +53,8 @@ public sealed partial class CharacterDamage : Component, ICharacterHitReceiver
 
     /// <summary>Damage taken so far, all sources (for the run report).</summary>
     public float DamageTaken { get; private set; }
+    /// <summary>The player's killing blow was a bullet in the head (for the run report).</summary>
+    public bool KilledByHeadshot { get; internal set; }
     /// <summary>Damage taken from the player (for the run report).</summary>
     public float DamageFromPlayer { get; private set; }
 

@@ -53,7 +53,9 @@ public sealed class LocationDamage : Component, ILocationHitReceiver
             AIComponent.headshotReceived = true;
             headshotReported = true;
         }
+        bool wasAlive = character.hitPoints > 0f;
         character.ApplyDamage(damage * damageMultiplier, attackDir, attackerPos, attacker, true, isExplosion, thisRigidBody, 0f);
+        if (wasAlive && character.hitPoints <= 0f && IsHead && !isExplosion) character.KilledByHeadshot = true;
 
         if (IsHead && !headShotState && character.hitPoints <= 0f && !isExplosion
             && Vector3.Distance(Transform.Position, attackerPos) < 150f)
