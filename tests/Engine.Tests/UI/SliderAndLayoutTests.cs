@@ -73,7 +73,7 @@ public class SliderAndLayoutTests
         RectTransform? pad = null;
         using var host = PresentationHost.Make(() =>
         {
-            pad = Ui.Image(Ui.Canvas("C"), "Pad", Sprites.JoystickBase).RectTransform.Place(Anchor.BottomLeft, new Vector2(200, 200), new Vector2(200, 200), Anchor.Center);
+            pad = Ui.Image(Ui.Canvas("C"), "Pad", Sprites.RoundedSquare).RectTransform.Place(Anchor.BottomLeft, new Vector2(200, 200), new Vector2(200, 200), Anchor.Center);
             pad.LocalScale = new Vector3(2, 2, 1);
         });
         // centre at (200, 720 - 200); scaled x2 on screen
