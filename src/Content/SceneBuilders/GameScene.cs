@@ -48,8 +48,7 @@ public static class GameScene
 
     static void Build()
     {
-        var loader = new SceneObject("Loader");
-        loader.AddComponent<Loader>(l => l.pathToLoadObjectsFrom = DesignerData.ManagersFolder);
+        FrontendContent.AddLoader();
 
         var level = LevelFileReader.TryLoad(LevelFileFor(MapRotation.StoredLevel), PropTemplates.Names, out var error);
         if (level == null)
@@ -86,7 +85,7 @@ public static class GameScene
     {
         var error = $"{OneLine.Of(LevelFileFor(MapRotation.StoredLevel), 200)}: the level could not be built ({why})";
         Log.Developer("<color=red>Level file broken:</color> " + error);
-        new SceneObject("Loader").AddComponent<Loader>(l => l.pathToLoadObjectsFrom = DesignerData.ManagersFolder);
+        FrontendContent.AddLoader();
         LevelErrorScreen.Build(error, ReturnScene());
     }
 
