@@ -218,11 +218,11 @@ public class LevelFileTests
         Scenes.Register("MainMenu", () => GameTestHost.AddLoader());
         host.LoadScene("MainMenu");
         GameScene.LevelFile = ShippedPath;
-        int before = Log.Lines.Count;
+        Log.Clear();
         Game.Frontend.LevelLoader.Instance!.StartGame(false);
         host.Frame();
         Assert.Equal("Game", Scenes.ActiveName);
-        var line = Assert.Single(Log.Lines.Skip(before), l => l.Contains("Level file"));
+        var line = Assert.Single(Log.Lines, l => l.Contains("Level file"));
         Assert.Equal($"<color=red>Level file broken:</color> {ShippedPath}: the level could not be built (scene 'Game': FailingBake: OverflowException: Arithmetic operation resulted in an overflow.)", line);
         Assert.Null(SceneObject.Find("LevelManager"));
         Assert.Contains("could not be built", SceneObject.Find("Error")!.GetComponent<Engine.UI.Text>()!.Value);
