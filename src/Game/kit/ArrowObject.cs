@@ -81,6 +81,8 @@ public sealed class ArrowObject : Component
         if (!hit)
         {
             float reach = hitCheckDist + hitCheckDist * 3f * velFactor;
+            // never shorter than this frame's flight, so a fast bolt or a slow frame cannot pass through thin walls
+            if (myRigidbody != null && !myRigidbody.IsKinematic) reach = MathF.Max(reach, myRigidbody.Velocity.Length() * Time.DeltaTime * 1.1f);
             if (Physics.Raycast(Transform.Position, Transform.Forward, out arrowRayHit, reach, rayMask, QueryTriggerInteraction.Ignore))
                 HitTarget();
             if (!hit && !falling && myRigidbody != null && myRigidbody.Velocity.Length() > 0.01f)
