@@ -10,6 +10,7 @@ var all = new (string name, Action run)[]
     ("player", PlayerBench.Run),
     ("physics", PhysicsBench.Run),
     ("weapons", WeaponsBench.Run),
+    ("effects", EffectsBench.Run),
     ("world", WorldBench.Run),
 };
 // "physprof [setting…]": where the physics landing steps go, under several world settings (not part of "all")
