@@ -44,11 +44,12 @@ public sealed class ArrowObject : Component
     public void InitializeProjectile()
     {
         hit = falling = false;
-        AmmoPickupComponent = GetComponent<AmmoPickup>();
+        // the parts never change on a pooled copy: found once, reused every flight
+        AmmoPickupComponent ??= GetComponent<AmmoPickup>();
         if (AmmoPickupComponent != null) AmmoPickupComponent.Enabled = false;
-        myRigidbody = GetComponent<Rigidbody>();
-        myBoxCol = GetComponent<BoxCollider>();
-        myMeshRenderer = GetComponentInChildren<MeshRenderer>();
+        myRigidbody ??= GetComponent<Rigidbody>();
+        myBoxCol ??= GetComponent<BoxCollider>();
+        myMeshRenderer ??= GetComponentInChildren<MeshRenderer>();
         if (myMeshRenderer != null) myMeshRenderer.Enabled = false;
         if (myBoxCol != null)
         {
