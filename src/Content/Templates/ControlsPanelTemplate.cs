@@ -33,18 +33,18 @@ public static class ControlsPanelTemplate
         heading.Bold = true;
         heading.RectTransform.Place(Anchor.Top, new Vector2(0, -16), new Vector2(560, 54));
 
-        Cell(panel, "Head What", "", -330, -80, 300, MenuStyle.Muted);
-        Cell(panel, "Head Keys", "KEYBOARD AND MOUSE", 40, -80, 420, MenuStyle.Muted);
-        Cell(panel, "Head Pad", "GAMEPAD", 395, -80, 260, MenuStyle.Muted);
+        Cell(panel, "Head What", "", -330, -80, 300, UiPalette.Muted);
+        Cell(panel, "Head Keys", "KEYBOARD AND MOUSE", 40, -80, 420, UiPalette.Muted);
+        Cell(panel, "Head Pad", "GAMEPAD", 395, -80, 260, UiPalette.Muted);
         for (int i = 0; i < Rows.Length; i++)
         {
             float y = -115 - i * 34;
             var (what, keys, pad) = Rows[i];
             Cell(panel, $"What {i}", what, -330, y, 300, Color.White, bold: true);
-            Cell(panel, $"Keys {i}", keys, 40, y, 420, MenuStyle.Accent);
+            Cell(panel, $"Keys {i}", keys, 40, y, 420, UiPalette.Accent);
             Cell(panel, $"Pad {i}", pad, 395, y, 260, Color.White);
         }
-        var touch = Ui.Text(panel, "Touch", "On a touchscreen (or with the mouse as a finger): the stick moves and runs, dragging looks, the buttons fire, zoom, reload and switch.", 20, TextAnchor.MiddleCenter, MenuStyle.Muted);
+        var touch = Ui.Text(panel, "Touch", "On a touchscreen (or with the mouse as a finger): the stick moves and runs, dragging looks, the buttons fire, zoom, reload and switch.", 20, TextAnchor.MiddleCenter, UiPalette.Muted);
         touch.RectTransform.Place(Anchor.Bottom, new Vector2(0, 100), new Vector2(1000, 50));
 
         var close = MenuStyle.Primary(panel, "CloseBtn", "BACK", new Vector2(220, 64), 28);

@@ -64,7 +64,7 @@ public static class SettingsPanelTemplate
             GameSettings.MinFieldOfView, GameSettings.MaxFieldOfView, Degrees, settings.FieldOfViewSlider_OnValueChanged);
 
         Label(panel, "FrameRateLabel", "FRAME RATE LIMIT", Column, Top - 2 * Row);
-        var rate = MenuStyle.Button(panel, "FrameRateBtn", "", new Vector2(190, 52), MenuStyle.Steel, MenuStyle.SteelEdge, 24);
+        var rate = MenuStyle.Button(panel, "FrameRateBtn", "", new Vector2(190, 52), UiPalette.Steel, UiPalette.SteelEdge, 24);
         rate.GetComponent<RectTransform>()!.Place(Anchor.Top, new Vector2(Column + Width / 2 - 95, Top - 2 * Row - 10), new Vector2(190, 52));
         settings.frameRateBtn = rate;
         settings.frameRateTxt = rate.SceneObject.Transform.Find("Text")?.SceneObject.GetComponent<Text>();
@@ -112,12 +112,12 @@ public static class SettingsPanelTemplate
         var text = Ui.Text(panel, name + "Label", label, 24, TextAnchor.MiddleLeft);
         text.Bold = true;
         text.RectTransform.Place(Anchor.Top, new Vector2(x - 90, y), new Vector2(Width - 180, 34));
-        var value = Ui.Text(panel, name + "Value", "", 24, TextAnchor.MiddleRight, MenuStyle.Accent);
+        var value = Ui.Text(panel, name + "Value", "", 24, TextAnchor.MiddleRight, UiPalette.Accent);
         value.Bold = true;
         value.RectTransform.Place(Anchor.Top, new Vector2(x + Width / 2 - 110, y), new Vector2(220, 34));
         var slider = Ui.Slider(panel, name + "Slider", min, max, min);
         slider.GetComponent<RectTransform>()!.Place(Anchor.Top, new Vector2(x, y - 42), new Vector2(Width, 30));
-        if (slider.FillRect?.SceneObject.GetComponent<Image>() is { } fill) fill.Color = MenuStyle.Accent;
+        if (slider.FillRect?.SceneObject.GetComponent<Image>() is { } fill) fill.Color = UiPalette.Accent;
         // the label follows changes only, so it starts with the slider's own value
         value.Value = format(slider.Value);
         slider.OnValueChanged.AddListener(v => value.Value = format(v));
@@ -131,9 +131,9 @@ public static class SettingsPanelTemplate
     static (Button on, Button off) SwitchRow(Component panel, string name, string label, float x, float y)
     {
         Label(panel, name + "Label", label, x, y);
-        var on = MenuStyle.Button(panel, name + "OnBtn", "ON", new Vector2(130, 52), MenuStyle.Go, MenuStyle.GoEdge, 24);
+        var on = MenuStyle.Button(panel, name + "OnBtn", "ON", new Vector2(130, 52), UiPalette.Go, UiPalette.GoEdge, 24);
         on.GetComponent<RectTransform>()!.Place(Anchor.Top, new Vector2(x + Width / 2 - 65, y - 10), new Vector2(130, 52));
-        var off = MenuStyle.Button(panel, name + "OffBtn", "OFF", new Vector2(130, 52), MenuStyle.Steel, MenuStyle.SteelEdge, 24);
+        var off = MenuStyle.Button(panel, name + "OffBtn", "OFF", new Vector2(130, 52), UiPalette.Steel, UiPalette.SteelEdge, 24);
         off.GetComponent<RectTransform>()!.Place(Anchor.Top, new Vector2(x + Width / 2 - 65, y - 10), new Vector2(130, 52));
         return (on, off);
     }
