@@ -13,8 +13,10 @@ namespace RescueOps.Game.World;
 /// explosion at once and deals the damage a moment later. Everything within 1.5 × the zone's radius that
 /// the mine can "see" takes the full damage.
 /// </summary>
-public sealed class MineExplosion : Component
+public sealed class MineExplosion : Component, IPropHitReceiver
 {
+    PropHitKind IPropHitReceiver.HitKind => PropHitKind.Mine;
+
     public WeaponEffects? WeaponEffectsComponent;
     public float explosionDamage = 200f;
     public float damageDelay = 0.2f;
@@ -146,6 +148,7 @@ public sealed class MineExplosion : Component
     void Blast()
     {
         var at = Transform.Position;
+        long ticks = System.Diagnostics.Stopwatch.GetTimestamp(), bytes = GC.GetAllocatedBytesForCurrentThread();
         caught.Clear();
         Physics.OverlapSphere(at, radius * 1.5f, caught, blastMask, QueryTriggerInteraction.Ignore);
         foreach (var c in caught)
@@ -157,6 +160,8 @@ public sealed class MineExplosion : Component
             BlastDamage.Apply(c, explosionDamage, at, null);
             if (c.Alive()) BlastDamage.Push(c, blastForce, at, radius);
         }
+        WorldStats.Current.BlastTicks += System.Diagnostics.Stopwatch.GetTimestamp() - ticks;
+        WorldStats.Current.BlastBytes += GC.GetAllocatedBytesForCurrentThread() - bytes;
         caught.Clear();
         if (ownCollider != null) ownCollider.Enabled = false;
     }
