@@ -27,7 +27,8 @@ public sealed partial class PhysicsWorld
             if (proxyA is not IColliderShape a || proxyB is not IColliderShape b) return true;
             var ca = a.Collider;
             var cb = b.Collider;
-            return !ca.trigger && !cb.trigger && world.CanInteract(ca, cb);
+            // two bodies that the solver never moves (static or kinematic) have nothing to resolve
+            return !ca.trigger && !cb.trigger && (IsSimulated(ca.entry) || IsSimulated(cb.entry)) && world.CanInteract(ca, cb);
         }
     }
 
