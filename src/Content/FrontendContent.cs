@@ -37,14 +37,12 @@ public static class FrontendContent
     /// <summary>Gives catalogue entries without a shop model the built model, and without a picture a picture of that model.</summary>
     public static void CompleteCatalogue()
     {
-        var info = Resources.Load<WeaponsInfo>(WeaponsInfo.ResourcePath);
+        var info = WeaponsInfo.Load();
         if (info == null) return;
         foreach (var w in info.weapons)
         {
             w.weaponModel ??= WeaponModels.For(w.weaponName);
-            // a render of the model where the window can draw one, else the model's painted side view
-            WeaponPictures.Register(w.weaponName, w.weaponModel);
-            w.weaponImage ??= WeaponPictures.Get(w.weaponName) ?? WeaponModels.PictureOf(w.weaponName);
+            w.weaponImage ??= WeaponImages.For(w.weaponName, w.weaponModel);
         }
     }
 

@@ -15,6 +15,7 @@ public static class PlayerContent
         // the mission's HUD places the touch controls through this hook and hides them during a rescue hold
         GameUITemplate.AddControls = ControlsTemplate.Build;
         if (!GameContent.ReportContributors.Contains(PlayerReport.Add)) GameContent.ReportContributors.Add(PlayerReport.Add);
+        if (!GameContent.ReportContributors.Contains(Weapons.WeaponsReport.Add)) GameContent.ReportContributors.Add(Weapons.WeaponsReport.Add);
         var ctx = EngineContext.Require();
         DesktopControls.Install(ctx);
     }

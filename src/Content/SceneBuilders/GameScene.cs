@@ -49,8 +49,7 @@ public static class GameScene
     static void Build()
     {
         var returnTo = Here.activeScene;
-        var loader = new SceneObject("Loader");
-        loader.AddComponent<Loader>(l => l.pathToLoadObjectsFrom = DesignerData.ManagersFolder);
+        FrontendContent.AddLoader();
 
         var level = LevelFileReader.TryLoad(LevelFileFor(MapRotation.StoredLevel), PropTemplates.Names, out var error);
         if (level == null)
@@ -82,9 +81,9 @@ public static class GameScene
     /// <summary>The mission's icons, which belong to the mission template rather than the level.</summary>
     static void SetIcons(LevelManager m)
     {
-        m.hostageIcon = Sprites.Hostage;
-        m.hostageAboveIcon = Sprites.HostageAbove;
-        m.hostageBelowIcon = Sprites.HostageBelow;
-        m.miniMapEnemyIcon = Sprites.Enemy;
+        m.hostageIcon = Icons.Hostage;
+        m.hostageAboveIcon = Icons.HostageAbove;
+        m.hostageBelowIcon = Icons.HostageBelow;
+        m.miniMapEnemyIcon = Icons.Enemy;
     }
 }
