@@ -63,6 +63,13 @@ public static class NpcBench
     /// <summary>Kills the soldiers one by one and times the frame of each death and the one after it.</summary>
     static void Deaths()
     {
+        KillSome(3); // the death code's first run compiles it: outside the figures
+        var (worst, median, deaths) = KillSome(int.MaxValue);
+        Console.WriteLine($"npc ragdoll deaths: {deaths} deaths, worst death or limp frame {worst:F2} ms = {worst / 2 * 100:F0} % of the 2 ms target (median frame around them {median:F2} ms)");
+    }
+
+    static (double worst, double median, int deaths) KillSome(int most)
+    {
         using var host = Mission(Soldiers.Full, out var player);
         host.RunFrames(900);
         var soldiers = SceneObject.FindObjectsOfType<AI>().Where(a => a.factionNum == 2).ToList();
@@ -70,7 +77,7 @@ public static class NpcBench
         var worst = 0.0;
         int deaths = 0;
         var watch = new Stopwatch();
-        for (int i = 0; i < soldiers.Count; i++)
+        for (int i = 0; i < soldiers.Count && deaths < most; i++)
         {
             for (int k = 0; k < 20; k++)
             {
@@ -93,8 +100,7 @@ public static class NpcBench
             deaths++;
         }
         ordinary.Sort();
-        double median = ordinary.Count > 0 ? ordinary[ordinary.Count / 2] : 0;
-        Console.WriteLine($"npc ragdoll deaths: {deaths} deaths, worst death or limp frame {worst:F2} ms = {worst / 2 * 100:F0} % of the 2 ms target (median frame around them {median:F2} ms)");
+        return (worst, ordinary.Count > 0 ? ordinary[ordinary.Count / 2] : 0, deaths);
     }
 
     /// <summary>
