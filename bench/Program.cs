@@ -12,6 +12,7 @@ var all = new (string name, Action run)[]
     ("npc", NpcBench.Run),
     ("weapons", WeaponsBench.Run),
     ("effects", EffectsBench.Run),
+    ("projectiles", ProjectilesBench.Run),
     ("world", WorldBench.Run),
 };
 // "physprof [setting…]": where the physics landing steps go, under several world settings (not part of "all")
