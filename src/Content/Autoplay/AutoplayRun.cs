@@ -18,14 +18,14 @@ public static class AutoplayRun
     {
         var bot = new AutoplayBot(host, seed) { MissionsWanted = missions };
         var record = host.Context.Local<Record>();
-        bot.MissionEnded += m => record.missions.Add(Describe(m));
+        bot.MissionEnded += m => record.missions.Add(Describe(m, bot.DamageTaken));
         GameContent.ReportContributors.Add(r => r["missions"] = record.missions.DeepClone());
         bot.Attach();
         return bot;
     }
 
     /// <summary>One ended mission: its level, map, how it ended, how long it took and what it cost and earned.</summary>
-    static JsonObject Describe(LevelManager m)
+    static JsonObject Describe(LevelManager m, float damageTaken)
     {
         var weapons = SceneObject.FindObjectOfType<PlayerWeapons>(includeInactive: true);
         return new JsonObject
@@ -37,7 +37,7 @@ public static class AutoplayRun
             ["kills"] = m.EnemiesKilled,
             ["headshots"] = m.SpawnedEnemies.Count(e => e.CharacterDamageComponent?.KilledByHeadshot ?? false),
             ["shotsFired"] = weapons?.tally.shotsFired ?? 0,
-            ["damageTaken"] = Math.Round(m.SpawnedEnemies.Sum(e => e.NPCAttackComponent?.DamageToPlayer ?? 0f), 1),
+            ["damageTaken"] = Math.Round(damageTaken, 1),
             ["cash"] = m.CashEarned,
         };
     }

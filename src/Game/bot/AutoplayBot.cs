@@ -30,6 +30,9 @@ public sealed class AutoplayBot
     public int MissionsWanted { get; init; }
     public int MissionsEnded => memory.missionsEnded;
 
+    /// <summary>Hit points the player lost in the current (or just ended) mission.</summary>
+    public float DamageTaken => memory.damageTaken;
+
     /// <summary>Called once a mission has ended, with its driver, before the end screen is left.</summary>
     public event Action<LevelManager>? MissionEnded;
 
@@ -65,8 +68,6 @@ public sealed class AutoplayBot
 
         var mission = memory.Mission();
         if (mission == null) return;
-        if (Environment.GetEnvironmentVariable("BOT_DEBUG") == "1" && memory.frame % 60 == 0)
-            Console.Error.WriteLine($"bot f{memory.frame} scale {Time.Scale} popup {VisiblePopup() != null} look {(host.Context.GetSystem<DesktopControls>()?.MouseLook ?? false)} concl {mission.Conclusion} pos {mission.Player?.Transform.Position}");
         if (mission.Conclusion != null)
         {
             if (!memory.reported)
@@ -152,6 +153,8 @@ public sealed class AutoplayBot
         var gun = weapons?.CurrentWeaponBehaviorComponent;
         var feet = player.Transform.Position;
         float hurt = player.hitPoints / MathF.Max(1f, memory.StartHitPoints(player));
+        if (memory.lastHp >= 0f && player.hitPoints < memory.lastHp) memory.damageTaken += memory.lastHp - player.hitPoints;
+        memory.lastHp = player.hitPoints;
 
         var enemy = memory.frame % 6 == 0 ? (memory.target = VisibleEnemy(cam.Position)) : memory.target;
         if (enemy != null && !enemy.alive) enemy = memory.target = null;
@@ -239,6 +242,27 @@ public sealed class AutoplayBot
             memory.corner = 1;
         }
         var next = goal.Value;
+        // a goal the mesh cannot reach from here may sit at the top of a ladder: climb it
+        if (path.Status == NavPathStatus.Partial && goal.Value.Y > path.End.Y + 1.5f && LadderTo(goal.Value, feet) is { } ladder)
+        {
+            var foot = ladder.Transform.Position;
+            var approach = new Vector3(foot.X, feet.Y, foot.Z) - ladder.Transform.Forward * 0.8f;
+            if (Flat(approach - feet).Length() > 0.6f && !memory.climbing) { next = approach; path.Clear(); memory.repathAt = memory.frame + 30; }
+            else
+            {
+                memory.climbing = true;
+                memory.climbUntil = memory.frame + 240;
+                Aim(cam, look, cam.Position + ladder.Transform.Forward * 10f);
+                hands.Hold(Key.W);
+                return;
+            }
+        }
+        if (memory.climbing && memory.frame < memory.climbUntil)
+        {
+            hands.Hold(Key.W);
+            return;
+        }
+        memory.climbing = false;
         if (path.CornerCount > 1)
         {
             while (memory.corner < path.CornerCount - 1 && Flat(path[memory.corner] - feet).Length() < 1.2f) memory.corner++;
@@ -246,8 +270,6 @@ public sealed class AutoplayBot
         }
         var eye = cam.Position;
         float error = Aim(cam, look, new Vector3(next.X, eye.Y, next.Z));
-        if (Environment.GetEnvironmentVariable("BOT_DEBUG") == "1" && memory.frame % 60 == 0)
-            Console.Error.WriteLine($"  travel corners {path.CornerCount} status {path.Status} corner {memory.corner} next {next} goal {goal} err {error:0} stuck {memory.stuck}");
 
         // stuck against something: sidestep for a moment
         if (memory.frame % 60 == 0)
@@ -260,6 +282,23 @@ public sealed class AutoplayBot
         if (error < 45f) hands.Hold(Key.W);
         // run between fights when far from the goal
         if (memory.frame - memory.lastFight > 120 && Flat(goal.Value - feet).Length() > 12f) hands.Hold(Key.LeftShift);
+    }
+
+    /// <summary>The kit ladder whose top is nearest the goal and reaches its height.</summary>
+    static Kit.Ladder? LadderTo(Vector3 goal, Vector3 feet)
+    {
+        Kit.Ladder? best = null;
+        float bestDist = 25f;
+        foreach (var l in SceneObject.FindObjectsOfType<Kit.Ladder>())
+        {
+            var box = l.GetComponent<BoxCollider>();
+            if (box == null) continue;
+            float top = l.Transform.Position.Y + box.Size.Y / 2f;
+            if (top < goal.Y - 0.5f || l.Transform.Position.Y - box.Size.Y / 2f > feet.Y + 0.5f) continue;
+            float d = Flat(l.Transform.Position - goal).Length();
+            if (d < bestDist) { best = l; bestDist = d; }
+        }
+        return best;
     }
 
     void Maintain(PlayerWeapons? weapons, WeaponBehavior? gun, bool fighting)
@@ -302,6 +341,10 @@ sealed class BotMemory
 {
     public long frame, repathAt, lastFight = -1000, sidestepUntil, handsBusyUntil, rescuePressedAt, endScreenReadyAt;
     public int corner, stuck, missionsEnded;
+    public bool climbing;
+    public long climbUntil;
+    /// <summary>Hit points lost this mission, whatever took them.</summary>
+    public float damageTaken, lastHp = -1f;
     public Key sidestepKey;
     public Vector3 lastFeet;
     public AI? target;
@@ -321,6 +364,9 @@ sealed class BotMemory
             target = null;
             startHp = 0f;
             repathAt = 0;
+            damageTaken = 0f;
+            lastHp = -1f;
+            climbing = false;
         }
         return m;
     }
