@@ -13,6 +13,7 @@ var all = new (string name, Action run)[]
     ("weapons", WeaponsBench.Run),
     ("effects", EffectsBench.Run),
     ("projectiles", ProjectilesBench.Run),
+    ("balance", BalanceBench.Run),
     ("world", WorldBench.Run),
     ("companions", CompanionsBench.Run),
     ("render", RenderBench.Run),

@@ -265,7 +265,8 @@ public sealed class AutoplayBot
         memory.climbing = false;
         if (path.CornerCount > 1)
         {
-            while (memory.corner < path.CornerCount - 1 && Flat(path[memory.corner] - feet).Length() < 1.2f) memory.corner++;
+            // corners where the way climbs are taken closely: cutting them runs into the side of the stairs
+            while (memory.corner < path.CornerCount - 1 && Flat(path[memory.corner] - feet).Length() < CornerReach(path, memory.corner)) memory.corner++;
             next = path[Math.Min(memory.corner, path.CornerCount - 1)];
         }
         var eye = cam.Position;
@@ -276,12 +277,24 @@ public sealed class AutoplayBot
         {
             memory.stuck = Flat(feet - memory.lastFeet).Length() < 0.5f ? memory.stuck + 1 : 0;
             memory.lastFeet = feet;
-            if (memory.stuck >= 2) { memory.sidestepUntil = memory.frame + 40; memory.sidestepKey = random.Next(2) == 0 ? Key.A : Key.D; memory.repathAt = 0; }
+            if (memory.stuck >= 2)
+            {
+                // step back or aside, then find the way again
+                memory.sidestepUntil = memory.frame + 40;
+                memory.sidestepKey = random.Next(3) switch { 0 => Key.A, 1 => Key.D, _ => Key.S };
+                memory.repathAt = 0;
+            }
         }
         if (memory.frame < memory.sidestepUntil) hands.Hold(memory.sidestepKey);
-        if (error < 45f) hands.Hold(Key.W);
+        if (error < 45f && !(memory.frame < memory.sidestepUntil && memory.sidestepKey == Key.S)) hands.Hold(Key.W);
         // run between fights when far from the goal
         if (memory.frame - memory.lastFight > 120 && Flat(goal.Value - feet).Length() > 12f) hands.Hold(Key.LeftShift);
+    }
+
+    static float CornerReach(NavPath path, int i)
+    {
+        bool climbs = i + 1 < path.CornerCount && MathF.Abs(path[i + 1].Y - path[i].Y) > 0.3f;
+        return climbs ? 0.35f : 0.9f;
     }
 
     /// <summary>The kit ladder whose top is nearest the goal and reaches its height.</summary>
