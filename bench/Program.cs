@@ -9,8 +9,10 @@ var all = new (string name, Action run)[]
     ("particles", ParticleBench.Run),
     ("player", PlayerBench.Run),
     ("physics", PhysicsBench.Run),
+    ("npc", NpcBench.Run),
     ("weapons", WeaponsBench.Run),
     ("effects", EffectsBench.Run),
+    ("projectiles", ProjectilesBench.Run),
     ("world", WorldBench.Run),
 };
 // "physprof [setting…]": where the physics landing steps go, under several world settings (not part of "all")
