@@ -81,7 +81,8 @@ public sealed class AutoplayBot
             EndScreenStep();
             return;
         }
-        if (VisiblePopup() is { } popup)
+        if (memory.frame % 15 == 0 || memory.popup != null) memory.popup = VisiblePopup();
+        if (memory.popup is { } popup)
         {
             if (ReleaseMouseLook()) return;
             if (popup.positiveBtn != null) hands.Click(RectTransform.Of(popup.positiveBtn.SceneObject));
@@ -144,21 +145,25 @@ public sealed class AutoplayBot
     void PlayStep(LevelManager mission)
     {
         var player = mission.Player;
-        var cam = PlayerRig.MainCamera()?.Transform;
+        if (!memory.cam.Alive()) memory.cam = PlayerRig.MainCamera()?.Transform;
+        var cam = memory.cam;
         var look = cam?.Parent?.SceneObject.GetComponent<SmoothMouseLook>();
         if (player == null || cam == null || look == null || player.hitPoints < 1f) { hands.Fire = false; return; }
         if (!(host.Context.GetSystem<DesktopControls>()?.MouseLook ?? false)) { hands.Tap(Key.M); return; }
 
-        var weapons = PlayerRig.MainCameraControl()?.weaponObj?.GetComponent<PlayerWeapons>();
+        if (!memory.weapons.Alive()) memory.weapons = cam.SceneObject.GetComponent<CameraControl>()?.weaponObj?.GetComponent<PlayerWeapons>();
+        var weapons = memory.weapons;
         var gun = weapons?.CurrentWeaponBehaviorComponent;
         var feet = player.Transform.Position;
         float hurt = player.hitPoints / MathF.Max(1f, memory.StartHitPoints(player));
         if (memory.lastHp >= 0f && player.hitPoints < memory.lastHp) memory.damageTaken += memory.lastHp - player.hitPoints;
         memory.lastHp = player.hitPoints;
 
-        var enemy = memory.frame % 6 == 0 ? (memory.target = VisibleEnemy(cam.Position)) : memory.target;
+        if (!memory.registry.Alive()) memory.registry = SceneObject.Find("NPC Manager")?.GetComponent<NPCRegistry>();
+        var enemy = memory.frame % 6 == 0 ? (memory.target = VisibleEnemy(memory.registry, cam.Position)) : memory.target;
         if (enemy != null && !enemy.alive) enemy = memory.target = null;
-        bool rescuing = mission.Hostages is { } h && HudShowsRescue();
+        if (!memory.hud.Alive()) memory.hud = SceneObject.FindObjectOfType<GameUI>();
+        bool rescuing = mission.Hostages != null && memory.hud is { hostageSaveBtn: { } b } && b.ActiveInHierarchy;
 
         if (enemy != null && !rescuing)
         {
@@ -219,13 +224,9 @@ public sealed class AutoplayBot
     void HoldRescue(Transform cam, SmoothMouseLook look)
     {
         // let go and press again when a hit broke the hold
-        if (memory.frame - memory.rescuePressedAt > 20 && !RescueRunning()) { memory.rescuePressedAt = memory.frame; return; }
+        if (memory.frame - memory.rescuePressedAt > 20 && !(memory.Current?.HostageSaveProgress > 0f)) { memory.rescuePressedAt = memory.frame; return; }
         hands.Hold(Key.E);
     }
-
-    static bool RescueRunning() => SceneObject.FindObjectOfType<LevelManager>()?.HostageSaveProgress > 0f;
-
-    static bool HudShowsRescue() => SceneObject.FindObjectOfType<GameUI>() is { hostageSaveBtn: { } b } && b.ActiveInHierarchy;
 
     void Travel(LevelManager mission, Transform cam, SmoothMouseLook look, Vector3 feet)
     {
@@ -324,12 +325,9 @@ public sealed class AutoplayBot
 
     static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 
-    static readonly RaycastHit[] NoHits = [];
-
     /// <summary>The nearest hostile NPC in plain sight of the camera, within 80 m.</summary>
-    static AI? VisibleEnemy(Vector3 eye)
+    static AI? VisibleEnemy(NPCRegistry? registry, Vector3 eye)
     {
-        var registry = SceneObject.Find("NPC Manager")?.GetComponent<NPCRegistry>();
         if (registry == null) return null;
         AI? best = null;
         float bestDist = 80f;
@@ -362,13 +360,21 @@ sealed class BotMemory
     public Vector3 lastFeet;
     public AI? target;
     public bool reported;
+    public PopupHandler? popup;
+    public Transform? cam;
+    public PlayerWeapons? weapons;
+    public NPCRegistry? registry;
+    public GameUI? hud;
     LevelManager? mission;
+
+    public LevelManager? Current => mission;
     float startHp;
 
     /// <summary>The running mission; a new one resets what belonged to the last.</summary>
     public LevelManager? Mission()
     {
-        var m = SceneObject.FindObjectOfType<LevelManager>();
+        // looked for again only when the scene changed under it
+        var m = mission.Alive() && mission!.SceneObject.ActiveInHierarchy ? mission : SceneObject.FindObjectOfType<LevelManager>();
         if (m != mission)
         {
             mission = m;
