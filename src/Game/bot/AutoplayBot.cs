@@ -165,11 +165,14 @@ public sealed class AutoplayBot
         if (!memory.hud.Alive()) memory.hud = SceneObject.FindObjectOfType<GameUI>();
         bool rescuing = mission.Hostages != null && memory.hud is { hostageSaveBtn: { } b } && b.ActiveInHierarchy;
 
+        if (enemy != memory.seen) { memory.seen = enemy; memory.seenAt = memory.frame; memory.jitter = new Vector3(Jitter(), Jitter(), Jitter()); }
         if (enemy != null && !rescuing)
         {
-            var aimAt = enemy.Transform.Position + Vector3.UnitY * 1.3f;
+            // a person needs a moment to react and never lands exactly on the chest
+            if (memory.frame % 20 == 0) memory.jitter = new Vector3(Jitter(), Jitter(), Jitter());
+            var aimAt = enemy.Transform.Position + Vector3.UnitY * 1.3f + memory.jitter;
             float error = Aim(cam, look, aimAt);
-            Trigger(gun, error < 4f);
+            Trigger(gun, error < 4f && memory.frame - memory.seenAt > ReactionFrames);
             // hurt and under fire: back away from the shooter; otherwise hold ground and shoot
             if (hurt < 0.35f) hands.Hold(Key.S);
             else if (Vector3.Distance(feet, enemy.Transform.Position) > 25f) hands.Hold(Key.W);
@@ -184,6 +187,10 @@ public sealed class AutoplayBot
         Maintain(weapons, gun, enemy != null);
     }
 
+    const int ReactionFrames = 21;
+
+    float Jitter() => (float)(random.NextDouble() * 2.0 - 1.0) * 0.35f;
+
     /// <summary>Turns the view towards a point with the mouse; returns the angle still to go.</summary>
     static float Aim(Transform cam, SmoothMouseLook look, Vector3 at)
     {
@@ -195,8 +202,8 @@ public sealed class AutoplayBot
         float pitchError = MathF.Asin(Math.Clamp(dir.Y, -1f, 1f)) * 180f / MathF.PI - MathF.Asin(Math.Clamp(fwd.Y, -1f, 1f)) * 180f / MathF.PI;
         float perCount = MathF.Max(0.001f, look.mouseDegreesPerCount);
         // a hand closes most of the gap each frame, never all of it
-        float dx = Math.Clamp(yawError * 0.35f, -25f, 25f) / perCount;
-        float dy = Math.Clamp(pitchError * 0.35f, -15f, 15f) / perCount * PitchSign;
+        float dx = Math.Clamp(yawError * 0.25f, -8f, 8f) / perCount;
+        float dy = Math.Clamp(pitchError * 0.25f, -5f, 5f) / perCount * PitchSign;
         EngineContext.Require().Input.Device.MouseDelta += new Vector2(dx, dy);
         return MathF.Sqrt(yawError * yawError + pitchError * pitchError);
     }
@@ -358,7 +365,9 @@ sealed class BotMemory
     public float damageTaken, lastHp = -1f;
     public Key sidestepKey;
     public Vector3 lastFeet;
-    public AI? target;
+    public AI? target, seen;
+    public long seenAt;
+    public Vector3 jitter;
     public bool reported;
     public PopupHandler? popup;
     public Transform? cam;
