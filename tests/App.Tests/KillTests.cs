@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using RescueOps.Content.Demos;
+using RescueOps.Game.Util;
 
 namespace RescueOps.App.Tests;
 
@@ -35,17 +36,18 @@ public class KillTests(Xunit.Abstractions.ITestOutputHelper output) : IDisposabl
         for (int round = 0; round < RoundsEach; round++)
         {
             var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-            foreach (var a in new[] { app, "--headless", "--scene", StoreSoakScene.Name, "--data-dir", dir, "--seed", "1" }) psi.ArgumentList.Add(a);
+            foreach (var a in new[] { app, "--headless", "--scene", SceneNames.StoreSoak, "--data-dir", dir, "--seed", "1" }) psi.ArgumentList.Add(a);
             using var p = Process.Start(psi)!;
             p.OutputDataReceived += (_, _) => { };
             p.ErrorDataReceived += (_, _) => { };
             p.BeginOutputReadLine();
             p.BeginErrorReadLine();
-            // a random moment once saving is under way (now and then during start-up instead)
+            // a random moment once saving runs at full pace (now and then during start-up instead)
             var started = Stopwatch.StartNew();
+            int target = last + 1 + rng.Next(40);
             if (rng.Next(10) > 0)
-                while (started.Elapsed < TimeSpan.FromSeconds(20) && !p.HasExited && Frame(file) <= last) Thread.Sleep(1);
-            Thread.Sleep(rng.Next(0, 150));
+                while (started.Elapsed < TimeSpan.FromSeconds(20) && !p.HasExited && Frame(file) < target) Thread.Sleep(1);
+            Thread.Sleep(rng.Next(0, 20));
             Assert.False(p.HasExited, "the game stopped by itself");
             p.Kill();
             p.WaitForExit();
