@@ -42,9 +42,7 @@ public static class FrontendContent
         foreach (var w in info.weapons)
         {
             w.weaponModel ??= WeaponModels.For(w.weaponName);
-            // a render of the model where the window can draw one, else the model's painted side view
-            WeaponPictures.Register(w.weaponName, w.weaponModel);
-            w.weaponImage ??= WeaponPictures.Get(w.weaponName) ?? WeaponModels.PictureOf(w.weaponName);
+            w.weaponImage ??= WeaponImages.For(w.weaponName, w.weaponModel);
         }
     }
 

@@ -37,3 +37,42 @@ public class OptionTests
         finally { Directory.Delete(dir, true); }
     }
 }
+
+public class DesktopOptionTests
+{
+    [Theory]
+    [InlineData("0", 0)]
+    [InlineData("144", 144)]
+    public void Fps_sets_the_limit_for_the_run(string value, int fps) =>
+        Assert.Equal(fps, AppOptions.Parse(new[] { "--fps", value }, out _)!.Fps);
+
+    [Theory]
+    [InlineData("-1")]
+    [InlineData("fast")]
+    [InlineData("")]
+    public void A_bad_fps_is_one_line(string value)
+    {
+        Assert.Null(AppOptions.Parse(new[] { "--fps", value }, out var error));
+        Assert.StartsWith("--fps needs", error);
+    }
+
+    [Fact]
+    public void The_default_level_path_works_from_any_folder()
+    {
+        var elsewhere = Directory.CreateTempSubdirectory("rescueops-cwd-").FullName;
+        try
+        {
+            string game = AppContext.BaseDirectory;
+            var resolved = RescueOps.Content.MissionContent.ResolveLevelPath("levels/compound.json", elsewhere, game);
+            Assert.Equal(Path.GetFullPath(Path.Combine(game, "levels/compound.json")), resolved);
+            Assert.True(File.Exists(resolved));
+
+            // a file beside the caller wins; a file nowhere keeps the caller's path for the error line
+            Directory.CreateDirectory(Path.Combine(elsewhere, "levels"));
+            File.WriteAllText(Path.Combine(elsewhere, "levels/compound.json"), "{}");
+            Assert.Equal(Path.Combine(elsewhere, "levels/compound.json"), RescueOps.Content.MissionContent.ResolveLevelPath("levels/compound.json", elsewhere, game));
+            Assert.Equal(Path.Combine(elsewhere, "nope.json"), RescueOps.Content.MissionContent.ResolveLevelPath("nope.json", elsewhere, game));
+        }
+        finally { Directory.Delete(elsewhere, true); }
+    }
+}

@@ -15,8 +15,9 @@ public static class DesignerReferences
     /// <summary>A name read from a file, resolved when the values are applied.</summary>
     public sealed record Reference(string Name);
 
-    static readonly Lazy<Dictionary<string, PropertyInfo>> sprites = new(() => typeof(Sprites)
-        .GetProperties(BindingFlags.Public | BindingFlags.Static)
+    // the widgets' pictures and the game's icons, by property name
+    static readonly Lazy<Dictionary<string, PropertyInfo>> sprites = new(() => new[] { typeof(Sprites), typeof(Icons) }
+        .SelectMany(t => t.GetProperties(BindingFlags.Public | BindingFlags.Static))
         .Where(p => p.PropertyType == typeof(Sprite) && p.GetIndexParameters().Length == 0)
         .ToDictionary(p => p.Name, StringComparer.Ordinal));
 

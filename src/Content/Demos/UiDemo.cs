@@ -90,10 +90,10 @@ public static class UiDemo
     {
         var panel = Ui.Panel(hud, "Readouts", PanelColor with { A = 0.55f }).RectTransform.Place(Anchor.TopLeft, new Vector2(20, -20), new Vector2(280, 212));
         panel.SceneObject.GetComponent<Image>()!.RaycastTarget = false;
-        Readout(panel, "HP", Sprites.Heart, "100", 14);
-        Readout(panel, "Ammo", Sprites.Ammo, "12/30", 60);
-        driver.timerText = Readout(panel, "Timer", Sprites.Clock, "45", 106);
-        var hint = Ui.Image(panel, "HeightIcon", Sprites.HostageAbove, new Color(0.45f, 1f, 0.5f));
+        Readout(panel, "HP", Icons.Heart, "100", 14);
+        Readout(panel, "Ammo", Icons.Ammo, "12/30", 60);
+        driver.timerText = Readout(panel, "Timer", Icons.Clock, "45", 106);
+        var hint = Ui.Image(panel, "HeightIcon", Icons.HostageAbove, new Color(0.45f, 1f, 0.5f));
         hint.RectTransform.Place(Anchor.TopLeft, new Vector2(16, -156), new Vector2(38, 38));
         var txt = Ui.Text(panel, "HeightText", "Hostages are above you", 18, TextAnchor.MiddleLeft, Muted);
         txt.RectTransform.Place(Anchor.TopLeft, new Vector2(66, -156), new Vector2(200, 38));
@@ -130,33 +130,33 @@ public static class UiDemo
         {
             var e = new SceneObject("Enemy");
             e.AddComponent<FlatOrbit>(o => { o.radius = r; o.degreesPerSecond = speed; o.phase = phase; });
-            map.CreateItem(e.Transform, 15, new Color(1f, 0.25f, 0.2f), Sprites.Enemy).SetOffScreenSize(15);
+            map.CreateItem(e.Transform, 15, new Color(1f, 0.25f, 0.2f), Icons.Enemy).SetOffScreenSize(15);
         }
-        var far = map.CreateItem(new Vector3(80, 0, 55), 15, new Color(1f, 0.25f, 0.2f), Sprites.Enemy);
+        var far = map.CreateItem(new Vector3(80, 0, 55), 15, new Color(1f, 0.25f, 0.2f), Icons.Enemy);
         far.SetOffScreenSize(12);
-        var hostage = map.CreateItem(new Vector3(-10, 0, 20), 30, new Color(0.3f, 1f, 0.4f), Sprites.Hostage, MinimapEffect.Pulse);
+        var hostage = map.CreateItem(new Vector3(-10, 0, 20), 30, new Color(0.3f, 1f, 0.4f), Icons.Hostage, MinimapEffect.Pulse);
         hostage.SetOffScreenSize(30);
         hostage.SetCircleArea(8, new Color(0.3f, 1f, 0.4f, 0.28f));
         var pet = new SceneObject("Pet");
         pet.AddComponent<FlatOrbit>(o => { o.radius = 5; o.degreesPerSecond = 60; });
-        map.CreateItem(pet.Transform, 20, new Color(1f, 0.7f, 0.25f), Sprites.Paw).SetOffScreenSize(20);
+        map.CreateItem(pet.Transform, 20, new Color(1f, 0.7f, 0.25f), Icons.Paw).SetOffScreenSize(20);
     }
 
     static void TouchControls(Canvas hud, DemoDriver driver)
     {
-        var pad = Ui.Image(hud, "JoystickBase", Sprites.JoystickBase);
+        var pad = Ui.Image(hud, "JoystickBase", Icons.JoystickBase);
         pad.RectTransform.Place(Anchor.BottomLeft, new Vector2(165, 165), new Vector2(230, 230), Anchor.Center);
-        var knob = Ui.Image(pad, "JoystickKnob", Sprites.JoystickKnob);
+        var knob = Ui.Image(pad, "JoystickKnob", Icons.JoystickKnob);
         knob.RaycastTarget = false;
         knob.RectTransform.Place(Anchor.Center, Vector2.Zero, new Vector2(104, 104));
         driver.stick = pad.SceneObject.AddComponent<DemoStick>(s => s.knob = knob.RectTransform);
 
         var buttons = new (string name, Sprite sprite, Vector2 centre, float size)[]
         {
-            ("FIRE", Sprites.FireButton, new Vector2(-135, 135), 160),
-            ("RELOAD", Sprites.ReloadButton, new Vector2(-305, 82), 100),
-            ("ZOOM", Sprites.ZoomButton, new Vector2(-82, 305), 100),
-            ("SWITCH", Sprites.SwitchButton, new Vector2(-262, 262), 100),
+            ("FIRE", Icons.FireButton, new Vector2(-135, 135), 160),
+            ("RELOAD", Icons.ReloadButton, new Vector2(-305, 82), 100),
+            ("ZOOM", Icons.ZoomButton, new Vector2(-82, 305), 100),
+            ("SWITCH", Icons.SwitchButton, new Vector2(-262, 262), 100),
         };
         foreach (var (name, sprite, centre, size) in buttons)
         {
@@ -165,7 +165,7 @@ public static class UiDemo
             b.OnPointerDownEvent.AddListener(_ => driver.held.Add(name));
             b.OnPointerUpEvent.AddListener(_ => driver.held.Remove(name));
         }
-        var pause = Ui.Button(hud, "Pause", null, Sprites.PauseButton);
+        var pause = Ui.Button(hud, "Pause", null, Icons.PauseButton);
         pause.GetComponent<RectTransform>()!.Place(Anchor.TopRight, new Vector2(-248, -20), new Vector2(76, 76));
         pause.OnClick.AddListener(() =>
         {
@@ -185,7 +185,7 @@ public static class UiDemo
         var heading = Ui.Text(panel, "Heading", "WIDGETS", 26, TextAnchor.MiddleLeft);
         heading.Bold = true;
         At(heading, 24, 16, 300, 36);
-        At(Ui.Image(panel, "Coin", Sprites.Coin), 484, 16, 36, 36);
+        At(Ui.Image(panel, "Coin", Icons.Coin), 484, 16, 36, 36);
         var coins = Ui.Text(panel, "Coins", "1250", 26, TextAnchor.MiddleLeft, new Color(1f, 0.86f, 0.35f));
         coins.Bold = true;
         At(coins, 528, 16, 80, 36);
@@ -241,7 +241,7 @@ public static class UiDemo
         driver.dial = Ui.Image(dialBg, "Fill", Sprites.Disc, new Color(0.35f, 0.7f, 1f));
         driver.dial.FillMethod = FillMethod.Radial360;
         driver.dial.RectTransform.Stretch();
-        var dialIcon = Ui.Image(dialBg, "Icon", Sprites.Clock);
+        var dialIcon = Ui.Image(dialBg, "Icon", Icons.Clock);
         dialIcon.RectTransform.Place(Anchor.Center, Vector2.Zero, new Vector2(40, 40));
 
         string[] weapons = { "Pistol", "SMG", "Rifle", "Shotgun", "Sniper" };
@@ -249,11 +249,9 @@ public static class UiDemo
         {
             float x = 24 + i * 115;
             bool selected = i == 2;
-            var model = weapons[i];
-            WeaponPictures.Register(model, () => WeaponModels.Build(model));
             var frame = Ui.Button(panel, "Weapon" + weapons[i], null, null, selected ? new Color(0.95f, 0.65f, 0.2f, 0.95f) : new Color(1, 1, 1, 0.12f));
             At(frame, x, 338, 104, 62);
-            var pic = Ui.Image(frame, "Picture", Sprites.WeaponPicture(weapons[i]), selected ? new Color(0.1f, 0.08f, 0.05f) : Color.White);
+            var pic = Ui.Image(frame, "Picture", WeaponImages.For(weapons[i]), selected ? new Color(0.1f, 0.08f, 0.05f) : Color.White);
             pic.PreserveAspect = true;
             pic.RaycastTarget = false;
             pic.RectTransform.Stretch(6, 4, 6, 4);

@@ -82,9 +82,9 @@ public static class GameScene
     /// <summary>The mission's icons, which belong to the mission template rather than the level.</summary>
     static void SetIcons(LevelManager m)
     {
-        m.hostageIcon = Sprites.Hostage;
-        m.hostageAboveIcon = Sprites.HostageAbove;
-        m.hostageBelowIcon = Sprites.HostageBelow;
-        m.miniMapEnemyIcon = Sprites.Enemy;
+        m.hostageIcon = Icons.Hostage;
+        m.hostageAboveIcon = Icons.HostageAbove;
+        m.hostageBelowIcon = Icons.HostageBelow;
+        m.miniMapEnemyIcon = Icons.Enemy;
     }
 }

@@ -34,6 +34,8 @@ public sealed class LevelErrorScreen : Component
 
     IEnumerator ReturnCo()
     {
+        // the line must be read: the ad shown on the way in covers it until it closes
+        while (Game.Ads.AdsManager.Instance?.IsFullScreenAdUp ?? false) yield return null;
         yield return Wait.RealSeconds(showFor);
         Scenes.Load(returnScene!);
     }

@@ -43,7 +43,7 @@ public static class MainMenuScene
         // cash, top right
         var cashPanel = MenuStyle.Panel(canvas, "CashPanel", new Vector2(230, 60));
         cashPanel.RectTransform.Place(Anchor.TopRight, new Vector2(-24, -24), new Vector2(230, 60));
-        var coin = Ui.Image(cashPanel, "Coin", Sprites.Coin, MenuStyle.Gold);
+        var coin = Ui.Image(cashPanel, "Coin", Icons.Coin, MenuStyle.Gold);
         coin.RectTransform.Place(Anchor.Left, new Vector2(14, 0), new Vector2(38, 38));
         var cash = Ui.Text(cashPanel, "CashText", "0", 32, TextAnchor.MiddleLeft, MenuStyle.Gold);
         cash.Bold = true;

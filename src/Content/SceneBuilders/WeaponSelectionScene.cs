@@ -122,7 +122,7 @@ public static class WeaponSelectionScene
 
         var cashPanel = MenuStyle.Panel(canvas, "CashPanel", new Vector2(210, 58));
         cashPanel.RectTransform.Place(Anchor.TopRight, new Vector2(-250, -18), new Vector2(210, 58));
-        var coin = Ui.Image(cashPanel, "Coin", Sprites.Coin, MenuStyle.Gold);
+        var coin = Ui.Image(cashPanel, "Coin", Icons.Coin, MenuStyle.Gold);
         coin.RectTransform.Place(Anchor.Left, new Vector2(12, 0), new Vector2(36, 36));
         var cash = Ui.Text(cashPanel, "CashText", "0", 30, TextAnchor.MiddleLeft, MenuStyle.Gold);
         cash.Bold = true;
@@ -168,7 +168,7 @@ public static class WeaponSelectionScene
 
         var tag = MenuStyle.Panel(panel, "PriceTag", new Vector2(190, 60), new Color(0.12f, 0.1f, 0.06f, 0.95f), MenuStyle.Gold);
         tag.RectTransform.Place(Anchor.BottomLeft, new Vector2(26, 28), new Vector2(190, 60));
-        var coin = Ui.Image(tag, "Coin", Sprites.Coin, MenuStyle.Gold);
+        var coin = Ui.Image(tag, "Coin", Icons.Coin, MenuStyle.Gold);
         coin.RectTransform.Place(Anchor.Left, new Vector2(12, 0), new Vector2(36, 36));
         var price = Ui.Text(tag, "WeaponPriceText", "", 30, TextAnchor.MiddleLeft, MenuStyle.Gold);
         price.Bold = true;

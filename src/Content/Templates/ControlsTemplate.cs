@@ -16,9 +16,9 @@ public static class ControlsTemplate
     {
         var root = canvasRoot.SceneObject.GetComponent<RectTransform>() ?? RectTransform.Of(canvasRoot.SceneObject);
 
-        var pad = Ui.Image(root, "Joystick", Sprites.JoystickBase);
+        var pad = Ui.Image(root, "Joystick", Icons.JoystickBase);
         pad.RectTransform.Place(Anchor.BottomLeft, new Vector2(170f, 170f), new Vector2(230f, 230f), Anchor.Center);
-        var knob = Ui.Image(pad, "Knob", Sprites.JoystickKnob);
+        var knob = Ui.Image(pad, "Knob", Icons.JoystickKnob);
         knob.RaycastTarget = false;
         knob.RectTransform.Place(Anchor.Center, Vector2.Zero, new Vector2(104f, 104f));
         var stick = pad.SceneObject.AddComponent<Joystick>(j => j.bgImg = new RectJoystickArea(pad.RectTransform));
@@ -31,10 +31,10 @@ public static class ControlsTemplate
         var panel = Ui.Node(root, "Controls");
         panel.Stretch();
         var controls = panel.SceneObject.AddComponent<Controls>();
-        Button(panel, "FireBtn", Sprites.FireButton, new Vector2(-140f, 140f), 170f, controls.FireBtn_OnPinterDown, controls.FireBtn_OnPointerUp);
-        Button(panel, "ReloadBtn", Sprites.ReloadButton, new Vector2(-320f, 84f), 104f, controls.ReloadBtn_OnPinterDown, controls.ReloadBtn_OnPointerUp);
-        Button(panel, "ZoomBtn", Sprites.ZoomButton, new Vector2(-84f, 320f), 104f, controls.ZoomBtn_OnPinterDown, controls.ZoomBtn_OnPointerUp);
-        Button(panel, "SwitchBtn", Sprites.SwitchButton, new Vector2(-272f, 272f), 104f, controls.SwitchBtn_OnPinterDown, controls.SwitchBtn_OnPointerUp);
+        Button(panel, "FireBtn", Icons.FireButton, new Vector2(-140f, 140f), 170f, controls.FireBtn_OnPinterDown, controls.FireBtn_OnPointerUp);
+        Button(panel, "ReloadBtn", Icons.ReloadButton, new Vector2(-320f, 84f), 104f, controls.ReloadBtn_OnPinterDown, controls.ReloadBtn_OnPointerUp);
+        Button(panel, "ZoomBtn", Icons.ZoomButton, new Vector2(-84f, 320f), 104f, controls.ZoomBtn_OnPinterDown, controls.ZoomBtn_OnPointerUp);
+        Button(panel, "SwitchBtn", Icons.SwitchButton, new Vector2(-272f, 272f), 104f, controls.SwitchBtn_OnPinterDown, controls.SwitchBtn_OnPointerUp);
         return [pad.SceneObject, panel.SceneObject];
     }
 

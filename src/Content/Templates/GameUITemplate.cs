@@ -37,12 +37,12 @@ public static class GameUITemplate
         // hit points and ammunition
         var vitals = Ui.Panel(canvas, "Vitals", UiStyle.PanelTint);
         vitals.RectTransform.Place(Anchor.TopLeft, new Vector2(20, -20), new Vector2(230, 118));
-        var hpIcon = Ui.Image(vitals, "HP Icon", Sprites.Heart, Color.White);
+        var hpIcon = Ui.Image(vitals, "HP Icon", Icons.Heart, Color.White);
         hpIcon.RectTransform.Place(Anchor.TopLeft, new Vector2(14, -10), new Vector2(44, 44));
         var hpTxt = Ui.Text(vitals, "HP", "100", 40, TextAnchor.MiddleLeft);
         hpTxt.Bold = true;
         hpTxt.RectTransform.Place(Anchor.TopLeft, new Vector2(70, -8), new Vector2(150, 48));
-        var ammoIcon = Ui.Image(vitals, "Ammo Icon", Sprites.Ammo, new Color(1f, 0.86f, 0.45f));
+        var ammoIcon = Ui.Image(vitals, "Ammo Icon", Icons.Ammo, new Color(1f, 0.86f, 0.45f));
         ammoIcon.RectTransform.Place(Anchor.TopLeft, new Vector2(14, -64), new Vector2(44, 44));
         var ammoTxt = Ui.Text(vitals, "Ammo", "--", 34, TextAnchor.MiddleLeft);
         ammoTxt.Bold = true;
@@ -51,7 +51,7 @@ public static class GameUITemplate
         // countdown and the height hint
         var timer = Ui.Panel(canvas, "Countdown", UiStyle.PanelTint);
         timer.RectTransform.Place(Anchor.Top, new Vector2(0, -16), new Vector2(200, 66));
-        var clock = Ui.Image(timer, "Clock", Sprites.Clock, Color.White);
+        var clock = Ui.Image(timer, "Clock", Icons.Clock, Color.White);
         clock.RectTransform.Place(Anchor.Left, new Vector2(16, 0), new Vector2(44, 44));
         var timerTxt = Ui.Text(timer, "Time", "0", 42, TextAnchor.MiddleCenter);
         timerTxt.Bold = true;
@@ -60,7 +60,7 @@ public static class GameUITemplate
         heightTxt.RectTransform.Place(Anchor.Top, new Vector2(0, -90), new Vector2(640, 34));
 
         // pause and minimap
-        var pause = Ui.Button(canvas, "Pause", null, Sprites.PauseButton, Color.White);
+        var pause = Ui.Button(canvas, "Pause", null, Icons.PauseButton, Color.White);
         pause.RectTransform().Place(Anchor.TopRight, new Vector2(-20, -20), new Vector2(68, 68));
         var mapFrame = Ui.Node(canvas, "Minimap Frame");
         mapFrame.Place(Anchor.TopRight, new Vector2(-100, -20), new Vector2(200, 200));

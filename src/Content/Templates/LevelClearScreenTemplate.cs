@@ -58,7 +58,7 @@ public static class LevelClearScreenTemplate
         var labelTxt = Ui.Text(row, "Label", label, 28, TextAnchor.MiddleLeft, Label);
         labelTxt.Bold = true;
         labelTxt.RectTransform.Stretch(24, 0, 300, 0);
-        var coin = Ui.Image(row, "Coin", Sprites.Coin, Color.White);
+        var coin = Ui.Image(row, "Coin", Icons.Coin, Color.White);
         coin.RectTransform.Place(Anchor.Right, new Vector2(-20, 0), new Vector2(40, 40), new Vector2(1f, 0.5f));
         var cash = Ui.Text(row, "Cash", "0", 34, TextAnchor.MiddleRight);
         cash.Bold = true;

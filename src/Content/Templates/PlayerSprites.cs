@@ -15,19 +15,24 @@ public static class PlayerSprites
     public static Sprite Crosshair => crosshair.Value;
     public static Sprite HitMarker => hitMarker.Value;
 
-    /// <summary>White anti-aliased strokes on a clear square.</summary>
+    /// <summary>
+    /// White anti-aliased strokes with a dark rim on a clear square: the rim keeps the mark readable on sky and
+    /// sand, the white core on shadow. The tint colours the core and leaves the rim dark.
+    /// </summary>
     static Sprite Lines(string name, int size, (Vector2 a, Vector2 b)[] strokes)
     {
         var s = new Sprite(name, size, size);
-        const float half = 2.2f;
+        const float half = 2.2f, rim = 1.6f;
         for (int y = 0; y < size; y++)
             for (int x = 0; x < size; x++)
             {
                 var p = new Vector2(x + 0.5f, y + 0.5f);
                 float d = float.MaxValue;
                 foreach (var (a, b) in strokes) d = MathF.Min(d, SpritePainter.SegmentDistance(p, a, b));
-                float alpha = Math.Clamp(half + 0.5f - d, 0f, 1f);
-                if (alpha > 0f) s.SetPixel(x, y, new Color(1f, 1f, 1f, alpha));
+                float core = Math.Clamp(half + 0.5f - d, 0f, 1f);
+                float edge = Math.Clamp(half + rim + 0.5f - d, 0f, 1f) * 0.85f;
+                float alpha = MathF.Max(core, edge);
+                if (alpha > 0f) s.SetPixel(x, y, new Color(core, core, core, alpha));
             }
         s.MarkChanged();
         return s;

@@ -48,6 +48,8 @@ public static class PlayerTemplate
             // the kick reaches its 15 % cap at 50 damage: a 5-point graze nudges the view by about a degree,
             // a heavy hit still jolts it (the construction value caps every hit from 2.4 points up)
             p.painScreenKickAmt = 33f;
+            // the construction opacity (0.25) all but hides the crosshair on bright ground
+            p.reticleOpacity = 0.9f;
             p.painLittle = SoundLibrary.Get("player_pain_little");
             p.painBig = SoundLibrary.Get("player_pain_big");
             p.die = SoundLibrary.Get("player_death");

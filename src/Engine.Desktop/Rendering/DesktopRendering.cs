@@ -23,7 +23,7 @@ public static class DesktopRendering
         backend.AddPass(new DebugOverlayPass(ctx));
         var pictures = new ModelPicturePass(pass.Cache);
         backend.AddPass(pictures);
-        WeaponPictures.Renderer = pictures;
+        ModelPictures.Renderer = pictures;
         if (debugLayers != null)
             foreach (var layer in debugLayers) world.Debug.Enable(layer);
     }

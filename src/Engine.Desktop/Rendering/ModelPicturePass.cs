@@ -34,7 +34,7 @@ internal sealed unsafe class ModelPicturePass : IDrawPass, IModelPictureRenderer
 
     public void Draw()
     {
-        if (WeaponPictures.HasPending) WeaponPictures.RenderPending();
+        if (ModelPictures.HasPending) ModelPictures.RenderPending();
     }
 
     public bool Render(ModelShot shot, Sprite target)

@@ -4,12 +4,13 @@ using static Raylib_cs.Raylib;
 namespace RescueOps.Engine.Desktop.UI;
 
 /// <summary>
-/// The system TTF (DejaVu Sans when installed) rasterised at a few sizes, regular and bold; raylib's built-in
-/// font when no TTF is found. Each draw picks the nearest size at or above the wanted one so letters stay sharp.
+/// The system TTF (DejaVu Sans when installed) rasterised at each whole pixel size drawn, regular and bold;
+/// raylib's built-in font when no TTF is found. Drawing an atlas at another size would resample every letter
+/// and blur it.
 /// </summary>
 internal sealed class FontCache
 {
-    static readonly int[] Sizes = { 16, 24, 34, 48, 68, 96 };
+    const int MinSize = 6, MaxSize = 160;
     static readonly string[] Folders = { "/usr/share/fonts/truetype/dejavu", "/usr/share/fonts/TTF", "/usr/share/fonts/dejavu" };
     readonly Dictionary<(bool bold, int size), Font> fonts = new();
     readonly string? regularPath, boldPath;
@@ -42,9 +43,7 @@ internal sealed class FontCache
     {
         var path = bold ? boldPath : regularPath;
         if (path == null) return GetFontDefault();
-        int size = Sizes[^1];
-        foreach (var s in Sizes)
-            if (s >= pixelSize * 0.95f) { size = s; break; }
+        int size = Math.Clamp((int)MathF.Round(pixelSize), MinSize, MaxSize);
         if (fonts.TryGetValue((bold, size), out var f)) return f;
         f = LoadFontEx(path, size, codepoints, codepoints.Length);
         if (!IsFontValid(f))

@@ -71,7 +71,7 @@ public sealed class UiDrawPass : IDrawPass
         if (img.FillMethod == FillMethod.None)
         {
             if (sprite == null) DrawRectangleRec(Draw2D.Rl(r), c);
-            else Draw2D.Texture(Textures.Get(sprite), r, c);
+            else Draw2D.Texture(Textures.Get(sprite), r.Snapped(), c);
             return;
         }
         img.FillPolygon(unit);
@@ -104,7 +104,8 @@ public sealed class UiDrawPass : IDrawPass
         if (col.A <= 0f || t.Value.Length == 0) return;
         var r = t.RectTransform.ScreenRect;
         var ls = t.Transform.LossyScale;
-        float size = t.FontSize * Scale(t) * MathF.Abs(ls.Y);
+        // whole pixels: the font is rasterised at the size drawn
+        float size = MathF.Round(t.FontSize * Scale(t) * MathF.Abs(ls.Y));
         Color? shadow = t.ShadowColor is { } s ? Draw2D.Rl(s with { A = s.A * col.A }) : null;
         Text.Draw(t.Value, r, size, t.Alignment, Draw2D.Rl(col), t.Bold, t.Wrap, t.LineSpacing, shadow);
     }

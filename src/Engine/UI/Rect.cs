@@ -18,4 +18,14 @@ public readonly record struct Rect(float X, float Y, float Width, float Height)
     public bool Overlaps(Rect o) => o.X < XMax && o.XMax > X && o.Y < YMax && o.YMax > Y;
 
     public Rect Inset(float d) => new(X + d, Y + d, Width - 2 * d, Height - 2 * d);
+
+    /// <summary>
+    /// The rectangle with its edges moved to the nearest whole pixels. A sprite or text drawn at a fraction of a
+    /// pixel is resampled and comes out soft.
+    /// </summary>
+    public Rect Snapped()
+    {
+        float x0 = MathF.Round(X), y0 = MathF.Round(Y);
+        return new Rect(x0, y0, MathF.Round(XMax) - x0, MathF.Round(YMax) - y0);
+    }
 }

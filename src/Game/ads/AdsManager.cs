@@ -30,6 +30,9 @@ public sealed class AdsManager : Component
         }
     }
 
+    /// <summary>An interstitial or a rewarded video covers the screen.</summary>
+    public bool IsFullScreenAdUp => admobHelper != null && admobHelper.fullScreenPause.Up;
+
     public bool IsInterstitialAdAvailable() => admobHelper != null && admobHelper.IsInterstitialAvailable();
     public void ShowInterstitialAd() => admobHelper?.ShowInterstitial();
     public bool IsRewardedAdAvailable() => admobHelper != null && admobHelper.IsRewardedAdAvailable();

@@ -57,6 +57,7 @@ public sealed partial class FPSRigidBodyWalker
         limitStrafeSpeed = MathF.Abs(inputX) > 0.5f && MathF.Abs(inputY) > 0.5f ? diagonalStrafeAmt : 1f;
         Drive(hp, restarting, now);
         Gravity();
+        NoRiseOffFlatGround(centre);
 
         var v = body.Velocity;
         if (v.Y > verticalSpeedLimit) body.Velocity = v with { Y = verticalSpeedLimit };
@@ -249,6 +250,22 @@ public sealed partial class FPSRigidBodyWalker
     }
 
     const float ClimbDownPitch = 30f;
+
+    /// <summary>
+    /// Climbing a flight, each step's edge pushes the capsule up; at the top that speed would carry the body
+    /// on into the air, over the landing. Without a jump a body already clear of level ground keeps no
+    /// upward speed.
+    /// </summary>
+    void NoRiseOffFlatGround(Vector3 centre)
+    {
+        if (jumping || climbing || swimming || !grounded) return;
+        var v = body!.Velocity;
+        if (v.Y <= 0f) return;
+        if (!body.Raycast(centre, -Vector3.UnitY, rayCastHeight, clipMask, out var under)) return;
+        if (under.Normal.Y < flatGroundNormal) return;
+        float feet = centre.Y - body.CapsuleHeight * 0.5f;
+        if (feet - under.Point.Y > clearOfGround) body.Velocity = v with { Y = 0f };
+    }
 
     void Gravity()
     {

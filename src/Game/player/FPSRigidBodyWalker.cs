@@ -48,6 +48,10 @@ public sealed partial class FPSRigidBodyWalker : Component
     public bool lowerGunForClimb = true, lowerGunForSwim = true, lowerGunForHold = true;
     public float leanDistance = 0.75f, standLeanAmt = 1f, crouchLeanAmt = 1f, leanFactorAmt = 1f;
     public bool displayVisibleBody = true;
+    /// <summary>Ground whose normal has at least this upward part counts as level (about 8°).</summary>
+    public float flatGroundNormal = 0.99f;
+    /// <summary>Feet this far above level ground, rising without a jump, lose their upward speed.</summary>
+    public float clearOfGround = 0.05f;
     /// <summary>Layers of every ground, wall and slope test (not the player's own layers).</summary>
     public int clipMask = ~GameLayers.PlayerOwn;
 

@@ -40,13 +40,13 @@ public class MinimapTests
     {
         var (host, map, _) = World(round, yaw);
         using var _h = host;
-        var item = map.CreateItem(at, 30, Color.Green, Sprites.Hostage, MinimapEffect.None);
+        var item = map.CreateItem(at, 30, Color.Green, Sprites.MapPlayer, MinimapEffect.None);
         item.SetOffScreenSize(20);
-        item.SetOffScreenIcon(Sprites.HostageAbove);
+        item.SetOffScreenIcon(Sprites.Disc);
         host.Frame();
         Assert.True(item.IsOffScreen);
         Assert.Equal(20, item.DrawSize);
-        Assert.Same(Sprites.HostageAbove, item.DrawIcon);
+        Assert.Same(Sprites.Disc, item.DrawIcon);
         float limit = 1f - 10f / 100f;
         var m = item.MapPosition;
         float extent = round ? m.Length() : MathF.Max(MathF.Abs(m.X), MathF.Abs(m.Y));
@@ -64,7 +64,7 @@ public class MinimapTests
         using var _h = host;
         var enemy = new SceneObject("Enemy");
         enemy.Transform.Position = new Vector3(10, 0, 0);
-        var item = map.CreateItem(enemy.Transform, 15, Color.Red, Sprites.Enemy, MinimapEffect.Pulse);
+        var item = map.CreateItem(enemy.Transform, 15, Color.Red, Sprites.Check, MinimapEffect.Pulse);
         host.Frame();
         Assert.False(item.IsOffScreen);
         Assert.Equal(new Vector2(0.25f, 0), item.MapPosition);

@@ -27,7 +27,7 @@ public class PngCodecTests
     [Fact]
     public void WrittenSpritesReadBackTheSame()
     {
-        var s = Sprites.Coin;
+        var s = Sprites.MapPlayer;
         var back = PngCodec.Decode(PngCodec.Encode(s));
         Assert.Equal(s.Pixels, back.Pixels);
     }

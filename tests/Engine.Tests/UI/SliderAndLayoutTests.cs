@@ -73,7 +73,7 @@ public class SliderAndLayoutTests
         RectTransform? pad = null;
         using var host = PresentationHost.Make(() =>
         {
-            pad = Ui.Image(Ui.Canvas("C"), "Pad", Sprites.JoystickBase).RectTransform.Place(Anchor.BottomLeft, new Vector2(200, 200), new Vector2(200, 200), Anchor.Center);
+            pad = Ui.Image(Ui.Canvas("C"), "Pad", Sprites.RoundedSquare).RectTransform.Place(Anchor.BottomLeft, new Vector2(200, 200), new Vector2(200, 200), Anchor.Center);
             pad.LocalScale = new Vector3(2, 2, 1);
         });
         // centre at (200, 720 - 200); scaled x2 on screen
@@ -101,4 +101,10 @@ public class SliderAndLayoutTests
         Assert.Equal(left, items[0].ScreenRect.X, 2);
         Assert.Equal(left + 120, items[2].ScreenRect.X, 2);
     }
+
+    [Theory]
+    [InlineData(515.5f, 324.4f, 250f, 72f, 516f, 324f, 250f, 72f)]   // a centred button of even size at an odd screen
+    [InlineData(10.2f, 10.7f, 99.6f, 20.2f, 10f, 11f, 100f, 20f)]
+    public void SnappedRectanglesSitOnWholePixels(float x, float y, float w, float h, float sx, float sy, float sw, float sh) =>
+        Assert.Equal(new Rect(sx, sy, sw, sh), new Rect(x, y, w, h).Snapped());
 }

@@ -43,7 +43,7 @@ public class DesignerFieldsTests
         if (t.IsEnum) { var v = Enum.GetValues(t).GetValue(1)!; return (JsonValue.Create(v.ToString())!, v); }
         if (t == typeof(Template)) return (JsonValue.Create(PopupTemplate.ResourcePath), Resources.Load<Template>(PopupTemplate.ResourcePath)!);
         if (t == typeof(AudioClip)) return (JsonValue.Create("rescue_tick"), Content.Sounds.SoundLibrary.Get("rescue_tick")!);
-        if (t == typeof(Sprite)) return (JsonValue.Create("Coin"), Sprites.Coin);
+        if (t == typeof(Sprite)) return (JsonValue.Create("Coin"), Content.Icons.Coin);
         throw new InvalidOperationException($"no sample for {t.Name}");
     }
 

@@ -138,4 +138,33 @@ public class LevelFileTests
             File.Delete(path);
         }
     }
+
+    [Fact]
+    public void ABrokenLevelWaitsForTheAdOnTheWayInBeforeItsErrorCountsDown()
+    {
+        var path = Broken(s => s.Replace("\"fogDensity\": 0.009", "\"fogDensity\": 0.5"));
+        try
+        {
+            var ads = new Frontend.FakeAds { FillInterstitials = true };
+            using var host = GameTestHost.Make(ads: ads);
+            Scenes.Register("MainMenu", () => GameTestHost.AddLoader());
+            host.LoadScene("MainMenu");
+            host.Frame();
+            GameScene.LevelFile = path;
+            Game.Frontend.LevelLoader.Instance!.StartGame(true);
+            host.Frame();
+            Assert.Equal(1, ads.InterstitialsShown);
+            host.RunSeconds(8f);
+            Assert.Equal("Game", Scenes.ActiveName); // still showing the line behind the ad
+            ads.LastInterstitial!.Close();
+            host.RunSeconds(4f);
+            Assert.Equal("Game", Scenes.ActiveName);
+            host.RunSeconds(1.2f);
+            Assert.Equal("MainMenu", Scenes.ActiveName);
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
 }

@@ -177,3 +177,29 @@ public class PainKickTests
         Assert.InRange(Kick(60f), 7f, 22f);
     }
 }
+
+public class CrosshairContrastTests
+{
+    static float Luminance(float r, float g, float b) => 0.2126f * r + 0.7152f * g + 0.0722f * b;
+
+    [Theory]
+    [InlineData(0.62f, 0.76f, 0.92f)] // sky
+    [InlineData(0.86f, 0.78f, 0.6f)]  // sand
+    [InlineData(0.12f, 0.12f, 0.13f)] // shadow
+    public void The_shipped_crosshair_stands_out_on_any_ground(float r, float g, float b)
+    {
+        using var host = GameTestHost.Make();
+        var player = Content.Templates.PlayerTemplate.Template.Instantiate().GetComponentInChildren<FPSPlayer>()!;
+        var sprite = Content.Templates.PlayerSprites.Crosshair;
+        float ground = Luminance(r, g, b), best = 0f;
+        for (int y = 0; y < sprite.Height; y++)
+            for (int x = 0; x < sprite.Width; x++)
+            {
+                var p = sprite.GetPixel(x, y);
+                float a = p.A * player.reticleOpacity;
+                float drawn = ground * (1f - a) + Luminance(p.R, p.G, p.B) * a;
+                best = MathF.Max(best, MathF.Abs(drawn - ground));
+            }
+        Assert.True(best > 0.45f, $"best contrast {best}");
+    }
+}

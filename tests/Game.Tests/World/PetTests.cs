@@ -26,7 +26,7 @@ public class PetTests
         Assert.True(Vector3.Distance(spawn, player.Transform.Position) < 1.2f);   // at the player's feet
 
         var item = Assert.Single(SceneObject.FindObjectOfType<Minimap>()!.Items, i => i.Follow == pm.Pet.Transform);
-        Assert.Equal((20f, 20f, pm.petIconClr, Sprites.Paw, MinimapEffect.None), (item.Size, item.OffScreenSize, item.Color, item.Icon, item.Effect));
+        Assert.Equal((20f, 20f, pm.petIconClr, Content.Icons.Paw, MinimapEffect.None), (item.Size, item.OffScreenSize, item.Color, item.Icon, item.Effect));
 
         host.RunSeconds(1.9f);
         Assert.Equal(spawn, pm.Pet.Transform.Position);                             // idle for two seconds

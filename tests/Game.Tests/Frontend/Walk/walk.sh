@@ -41,16 +41,23 @@ xdotool mousemove 640 360
 n=0
 key() { xdotool keydown "$1"; sleep 0.12; xdotool keyup "$1"; sleep 0.4; }
 click() { xdotool mousemove "$1" "$2"; sleep 0.15; xdotool mousedown 1; sleep 0.12; xdotool mouseup 1; sleep "${3:-0.8}"; }
-# the window library saves the frame on F12 as screenshotNNN.png in the working folder
-shot() {
-    key F12
-    sleep 0.4
+# The window library saves the frame on F12 as screenshotNNN.png in the working folder. A key pressed and
+# released within one long frame (a scene loading) is never seen, so each step presses F12 until its picture
+# exists: the picture is also the sign that the game is drawing frames again, ready for the next click.
+take() {
     local f; f=$(printf 'screenshot%03d.png' "$n")
+    for _ in $(seq 1 40); do
+        key F12
+        for _ in 1 2 3 4 5; do [ -f "$f" ] && break 2; sleep 0.1; done
+    done
     [ -f "$f" ] || { echo "walk.sh: no screenshot for step $1" >&2; exit 1; }
+    sleep 0.2 # the file is written while it appears
     mv "$f" "$(printf '%02d' "$n")-$1.png"
     n=$((n + 1))
-    echo "step $1"
 }
+shot() { take "$1"; echo "step $1"; }
+# waits until the game draws again (after a scene load), keeping the picture as an extra step
+settle() { take "$1"; }
 
 shot menu
 click 458 571 0.6;        shot share             # SHARE: the text goes to the clipboard, a toast confirms
@@ -61,6 +68,7 @@ click 640 519;            shot settings-done     # DONE
 key Escape;               shot exit-popup
 key Escape
 click 505 481 1.5;        shot shop              # WEAPONS
+settle shop-ready
 click 1155 47 2;          shot coins-video       # +50 COINS: the video runs for 5 s
 sleep 4
 click 1228 52 1;          shot coins-granted     # close the finished video (if it has not closed itself)
@@ -69,13 +77,16 @@ click 364 635;            shot smg-selected      # SMG
 click 1133 484;           shot bought            # BUY
 click 1133 484;           shot equipped          # EQUIP
 click 95 47 1.5;          shot back-in-menu      # BACK
+settle menu-ready
 click 640 370 0.8;        shot weapon-advice     # PLAY: the shotgun is affordable now
-click 490 498 0.5;        shot interstitial      # START: loading panel and interstitial
+click 490 498 0.5;        shot interstitial      # START: loading panel and interstitial (the mission waits under it)
 sleep 2.5
+settle mission-loaded
 click 1228 52 3;          shot mission-briefing  # close the interstitial; the briefing freezes the mission
 click 640 498 1.5;        shot mission           # GOT IT
 click 1226 54 0.8;        shot pause             # pause
 click 640 500 1.5;        shot home              # HOME
+settle home-ready
 key Escape;               shot quit-popup
 click 790 498 2                                  # YES: the game exits
 if kill -0 $PID 2>/dev/null; then echo "walk.sh: the game did not quit from the exit popup" >&2; exit 1; fi

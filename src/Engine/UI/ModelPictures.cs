@@ -4,16 +4,18 @@ using RescueOps.Engine.Rendering;
 namespace RescueOps.Engine.UI;
 
 /// <summary>
-/// Weapon pictures rendered from the weapon models. Game code registers how to build a weapon's model; the first
-/// request for its picture hands out a sprite (showing the drawn silhouette) and queues it; the renderer draws the
-/// model into it once, early in the next drawn frame, so it is ready before the UI is drawn. Without a renderer
-/// (headless) or without a registered model, <see cref="Get"/> gives null and callers use the silhouette.
+/// Pictures rendered from models. Game code registers, under a name, how to build a model and a placeholder
+/// picture; the first request for the name hands out a sprite of the placeholder's size showing the placeholder
+/// and queues it; the renderer draws the model into it once, early in the next drawn frame, so it is ready before
+/// the UI is drawn. Without a renderer (headless) or without a registration, <see cref="Get"/> gives null and
+/// callers use a picture of their own.
 /// </summary>
-public static class WeaponPictures
+public static class ModelPictures
 {
     sealed class Entry
     {
         public required Func<SceneObject> Build;
+        public required Sprite Placeholder;
         public Vector3 Muzzle;
         public Sprite? Picture;
     }
@@ -32,46 +34,46 @@ public static class WeaponPictures
     public static IModelPictureRenderer? Renderer { get => Here.renderer; set => Here.renderer = value; }
 
     /// <summary>
-    /// The picture of <paramref name="weaponName"/> is a render of what <paramref name="buildModel"/> makes; the
-    /// barrel points along <paramref name="muzzle"/> in the model's space (+X when not given), its top is +Y.
-    /// The model is built switched off, never joins the world and is destroyed once drawn. A picture already
-    /// rendered for the name is kept.
+    /// The picture of <paramref name="name"/> is a render of what <paramref name="buildModel"/> makes, the size of
+    /// <paramref name="placeholder"/>, which shows until (or unless) the render succeeds. The model's front points
+    /// along <paramref name="muzzle"/> in its own space (+X when not given), its top is +Y. The model is built
+    /// switched off, never joins the world and is destroyed once drawn. A picture already rendered for the name is kept.
     /// </summary>
-    public static void Register(string weaponName, Func<SceneObject> buildModel, Vector3? muzzle = null)
+    public static void Register(string name, Func<SceneObject> buildModel, Sprite placeholder, Vector3? muzzle = null)
     {
         var r = Here;
         lock (r)
         {
             var entries = r.entries;
             var m = muzzle ?? Vector3.UnitX;
-            if (entries.TryGetValue(weaponName, out var e)) { e.Build = buildModel; e.Muzzle = m; }
-            else entries[weaponName] = new Entry { Build = buildModel, Muzzle = m };
+            if (entries.TryGetValue(name, out var e)) { e.Build = buildModel; e.Placeholder = placeholder; e.Muzzle = m; }
+            else entries[name] = new Entry { Build = buildModel, Placeholder = placeholder, Muzzle = m };
         }
     }
 
     /// <summary>Same, with a template as the model.</summary>
-    public static void Register(string weaponName, Template model, Vector3? muzzle = null) =>
-        Register(weaponName, () => model.Instantiate(), muzzle);
+    public static void Register(string name, Template model, Sprite placeholder, Vector3? muzzle = null) =>
+        Register(name, () => model.Instantiate(), placeholder, muzzle);
 
-    public static bool IsRegistered(string weaponName)
+    public static bool IsRegistered(string name)
     {
         var r = Here;
-        lock (r) return r.entries.ContainsKey(weaponName);
+        lock (r) return r.entries.ContainsKey(name);
     }
 
-    /// <summary>The weapon's rendered picture (the same sprite on every call), or null when it cannot be rendered here.</summary>
-    public static Sprite? Get(string weaponName)
+    /// <summary>The rendered picture (the same sprite on every call), or null when it cannot be rendered here.</summary>
+    public static Sprite? Get(string name)
     {
         var r = EngineContext.Current?.Local<Registry>();
         if (r == null) return null;
         lock (r)
         {
-            if (!r.entries.TryGetValue(weaponName, out var e)) return null;
+            if (!r.entries.TryGetValue(name, out var e)) return null;
             if (e.Picture != null) return e.Picture;
             if (r.renderer == null) return null;
-            var silhouette = WeaponSilhouettes.For(WeaponSilhouettes.KindOf(weaponName));
-            e.Picture = new Sprite("WeaponPicture " + weaponName, silhouette.Width, silhouette.Height, (byte[])silhouette.Pixels.Clone());
-            r.pending.Add(weaponName);
+            var p = e.Placeholder;
+            e.Picture = new Sprite("ModelPicture " + name, p.Width, p.Height, (byte[])p.Pixels.Clone());
+            r.pending.Add(name);
             return e.Picture;
         }
     }
@@ -81,7 +83,7 @@ public static class WeaponPictures
 
     /// <summary>
     /// Builds and draws the queued pictures; the renderer calls this on the main thread while drawing a frame.
-    /// A model that fails to build or draw leaves its silhouette in place. Returns how many were drawn.
+    /// A model that fails to build or draw leaves its placeholder in place. Returns how many were drawn.
     /// </summary>
     public static int RenderPending()
     {
@@ -103,7 +105,7 @@ public static class WeaponPictures
     static bool Draw(IModelPictureRenderer renderer, string name, Entry e)
     {
         var picture = e.Picture!;
-        var stage = new SceneObject("Weapon Picture Stage");
+        var stage = new SceneObject("Model Picture Stage");
         stage.SetActive(false);
         try
         {
@@ -111,12 +113,12 @@ public static class WeaponPictures
             var shot = ModelShot.Frame(model, e.Muzzle, picture.Width / (float)picture.Height);
             if (shot.Parts.Count == 0)
             {
-                Log.Developer($"weapon picture: the model of '{name}' has nothing to draw; keeping its silhouette");
+                Log.Developer($"model picture: the model of '{name}' has nothing to draw; keeping its placeholder");
                 return false;
             }
             if (!renderer.Render(shot, picture))
             {
-                Log.Developer($"weapon picture: could not render '{name}'; keeping its silhouette");
+                Log.Developer($"model picture: could not render '{name}'; keeping its placeholder");
                 return false;
             }
             picture.MarkChanged();
@@ -124,7 +126,7 @@ public static class WeaponPictures
         }
         catch (Exception ex)
         {
-            Log.Exception(ex, $"weapon picture '{name}'");
+            Log.Exception(ex, $"model picture '{name}'");
             return false;
         }
         finally { SceneObject.Destroy(stage); }

@@ -4,7 +4,7 @@ using RescueOps.Engine.UI;
 
 namespace RescueOps.Engine.Tests.UI;
 
-public sealed class WeaponPictureTests
+public sealed class ModelPictureTests
 {
     /// <summary>Paints every pixel it is given, or refuses.</summary>
     sealed class PaintingRenderer : IModelPictureRenderer
@@ -34,6 +34,14 @@ public sealed class WeaponPictureTests
         return root;
     }
 
+    /// <summary>What a picture shows until its model is drawn into it.</summary>
+    static Sprite Placeholder()
+    {
+        var p = new SpritePainter(64, 32);
+        p.Circle(new Vector2(16, 16), 10, Color.White);
+        return p.ToSprite("placeholder");
+    }
+
     static SceneObject BrokenBuilder()
     {
         Gun(Vector3.UnitX);
@@ -41,14 +49,14 @@ public sealed class WeaponPictureTests
     }
 
     [Fact]
-    public void HeadlessAWeaponShowsItsSilhouetteAndNoModelIsBuilt()
+    public void HeadlessThereIsNoPictureAndNoModelIsBuilt()
     {
         using var host = TestHost.Make();
         int builds = 0;
-        WeaponPictures.Register("Sniper", () => { builds++; return Gun(Vector3.UnitX); });
+        ModelPictures.Register("Sniper", () => { builds++; return Gun(Vector3.UnitX); }, Placeholder());
 
-        Assert.Same(WeaponSilhouettes.For(WeaponKind.Sniper), Sprites.WeaponPicture("Sniper"));
-        Assert.Equal(0, WeaponPictures.RenderPending());
+        Assert.Null(ModelPictures.Get("Sniper"));
+        Assert.Equal(0, ModelPictures.RenderPending());
         Assert.Equal(0, builds);
     }
 
@@ -58,26 +66,26 @@ public sealed class WeaponPictureTests
         using var host = TestHost.Make();
         var world = RenderingSetup.Install(host.Context);
         var renderer = new PaintingRenderer();
-        WeaponPictures.Renderer = renderer;
+        ModelPictures.Renderer = renderer;
         var journal = new List<string>();
         int builds = 0;
-        WeaponPictures.Register("Rifle", () =>
+        var placeholder = Placeholder();
+        ModelPictures.Register("Rifle", () =>
         {
             builds++;
             var gun = Gun(Vector3.UnitX);
             gun.AddComponent<Probe>(p => p.Journal = journal);
             return gun;
-        });
+        }, placeholder);
 
-        var picture = Sprites.WeaponPicture("Rifle");
-        var silhouette = WeaponSilhouettes.For(WeaponKind.Rifle);
-        Assert.NotSame(silhouette, picture);
-        Assert.Same(picture, Sprites.WeaponPicture("Rifle"));
-        // until it is drawn the picture looks like the silhouette, and nothing is built yet
-        Assert.Equal(silhouette.Pixels, picture.Pixels);
+        var picture = ModelPictures.Get("Rifle")!;
+        Assert.NotSame(placeholder, picture);
+        Assert.Same(picture, ModelPictures.Get("Rifle"));
+        // until it is drawn the picture looks like the placeholder, and nothing is built yet
+        Assert.Equal(placeholder.Pixels, picture.Pixels);
         Assert.Equal(0, builds);
 
-        Assert.Equal(1, WeaponPictures.RenderPending());
+        Assert.Equal(1, ModelPictures.RenderPending());
         Assert.Equal(1, builds);
         Assert.Single(Assert.Single(renderer.Shots).Parts);
         Assert.Equal(200, picture.Pixels[3]);
@@ -88,36 +96,37 @@ public sealed class WeaponPictureTests
         Assert.DoesNotContain(host.Context.AllObjects(), o => o.Name == "Gun");
 
         // cached: asking again neither builds nor renders
-        Assert.Same(picture, Sprites.WeaponPicture("Rifle"));
-        Assert.Equal(0, WeaponPictures.RenderPending());
+        Assert.Same(picture, ModelPictures.Get("Rifle"));
+        Assert.Equal(0, ModelPictures.RenderPending());
         Assert.Equal(1, builds);
         Assert.Single(renderer.Shots);
         Assert.Empty(journal);
-        // a weapon without a model keeps its silhouette even where pictures can be rendered
-        Assert.Same(WeaponSilhouettes.For(WeaponKind.Pistol), Sprites.WeaponPicture("Pistol"));
+        // a name without a model has no picture even where pictures can be rendered
+        Assert.Null(ModelPictures.Get("Pistol"));
     }
 
     [Theory]
     [InlineData("builder throws")]
     [InlineData("renderer refuses")]
     [InlineData("nothing to draw")]
-    public void AFailedRenderKeepsTheSilhouetteAndLeavesNothingInTheWorld(string failure)
+    public void AFailedRenderKeepsThePlaceholderAndLeavesNothingInTheWorld(string failure)
     {
         using var host = TestHost.Make();
         var world = RenderingSetup.Install(host.Context);
-        WeaponPictures.Renderer = new PaintingRenderer { Refuse = failure == "renderer refuses" };
-        WeaponPictures.Register("Shotgun", () => failure switch
+        ModelPictures.Renderer = new PaintingRenderer { Refuse = failure == "renderer refuses" };
+        var placeholder = Placeholder();
+        ModelPictures.Register("Shotgun", () => failure switch
         {
             "builder throws" => BrokenBuilder(),
             "nothing to draw" => new SceneObject("Empty"),
             _ => Gun(Vector3.UnitX),
-        });
+        }, placeholder);
         int logged = Log.Lines.Count;
 
-        var picture = Sprites.WeaponPicture("Shotgun");
-        Assert.Equal(0, WeaponPictures.RenderPending());
+        var picture = ModelPictures.Get("Shotgun")!;
+        Assert.Equal(0, ModelPictures.RenderPending());
 
-        Assert.Equal(WeaponSilhouettes.For(WeaponKind.Shotgun).Pixels, picture.Pixels);
+        Assert.Equal(placeholder.Pixels, picture.Pixels);
         Assert.Equal(0, picture.Version);
         Assert.Contains(Log.Lines.Skip(logged), l => l.Contains("Shotgun"));
         Assert.Empty(world.MeshRenderers);
