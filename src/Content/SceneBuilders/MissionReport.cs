@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using RescueOps.Game.Mission;
+using RescueOps.Game.World;
 
 namespace RescueOps.Content.SceneBuilders;
 
@@ -23,7 +24,11 @@ public static class MissionReport
             ["damageFromEnemies"] = Math.Round(m.SpawnedEnemies.Sum(e => e.NPCAttackComponent?.DamageToPlayer ?? 0f), 3),
             ["cashEarned"] = m.CashEarned,
             ["conclusion"] = m.Conclusion?.ToString(),
+            ["hostagesShown"] = m.Hostages.Alive() ? m.Hostages!.HostagesShown : null,
+            ["rescueHoldProgress"] = Math.Round(m.HostageSaveProgress, 3),
         };
+        var pets = SceneObject.FindObjectOfType<PetManager>(includeInactive: true);
+        mission["petDistanceToHostages"] = pets?.DistanceToHostages is { } d ? Math.Round(d, 3) : null;
         if (m.Player.Alive())
         {
             var p = m.Player!.Transform.Position;

@@ -23,6 +23,7 @@ public sealed partial class LevelManager
         if (hostageSaveCo != null)
         {
             StopSequence(hostageSaveCo);
+            if (hostageSaveProgress < 1) hostageSaveProgress = 0;
             gameUI?.ShowHostageSaveBtn(false);
             gameUI?.ShowHostageSaveInfo(false);
         }

@@ -54,6 +54,7 @@ public sealed partial class LevelManager
     void OnHostageSaveStopped()
     {
         StopSequence(hostageSaveCo);
+        if (hostageSaveProgress < 1) hostageSaveProgress = 0;
         playerInput?.UnlockLook();
     }
 
@@ -65,7 +66,8 @@ public sealed partial class LevelManager
         float tick = 0;
         while (remaining > 0)
         {
-            gameUI?.SetHostageSaveProgress((timeRequiredToSaveHostages - remaining) / timeRequiredToSaveHostages);
+            hostageSaveProgress = (timeRequiredToSaveHostages - remaining) / timeRequiredToSaveHostages;
+            gameUI?.SetHostageSaveProgress(hostageSaveProgress);
             remaining -= Time.DeltaTime;
             if (tick >= hostageSaveTickSoundInterval)
             {
@@ -75,6 +77,7 @@ public sealed partial class LevelManager
             tick += Time.DeltaTime;
             yield return null;
         }
+        hostageSaveProgress = 1;
         gameUI?.SetHostageSaveProgress(1);
         successCallback?.Invoke();
     }
@@ -82,6 +85,8 @@ public sealed partial class LevelManager
     void OnHostagesSaved()
     {
         StopSequence(hostageTimerCo);
+        // rescued people stop calling for help
+        hostageManager?.SaveHostages();
         PlayAtGroup(hostageSaveSuccessSound);
         StopTimerSound();
         gameUI?.ShowHostageSaveBtn(false);
@@ -94,6 +99,7 @@ public sealed partial class LevelManager
     {
         if (hostageSaveCo == null) return;
         StopSequence(hostageSaveCo);
+        if (hostageSaveProgress < 1) hostageSaveProgress = 0;
         playerInput?.UnlockLook();
         gameUI?.ShowHostageSaveInfo(false);
         gameUI?.ShowObjectsToHideWhileSavingHostages(true);

@@ -86,6 +86,8 @@ public sealed partial class LevelManager : Component
     AudioSource? timerAudioSource;
     readonly List<WeaponBehavior> subscribedWeapons = new();
     float hostageTimeLeft;
+    // the running hold's share of the time it needs; 0 when no hold runs
+    float hostageSaveProgress;
     LevelConclusion? conclusion;
 
     // ---- read-only views for the run report and tests ----
@@ -105,6 +107,8 @@ public sealed partial class LevelManager : Component
     public int CashEarned => killCash + headshotCash;
     /// <summary>Seconds the hostage countdown has left (its full length until it starts).</summary>
     public float HostageTimeLeft => hostageTimeLeft;
+    /// <summary>How far the rescue hold has got (0 to 1); back to 0 when a hold breaks off.</summary>
+    public float HostageSaveProgress => hostageSaveProgress;
     public bool MissionConcluded => missionConcluded;
     public LevelConclusion? Conclusion => conclusion;
     public FPSPlayer? Player => player;
