@@ -37,7 +37,7 @@ public static class FrontendContent
     /// <summary>Gives catalogue entries without a shop model the built model, and without a picture a picture of that model.</summary>
     public static void CompleteCatalogue()
     {
-        var info = Resources.Load<WeaponsInfo>(WeaponsInfo.ResourcePath);
+        var info = WeaponsInfo.Load();
         if (info == null) return;
         foreach (var w in info.weapons)
         {

@@ -27,10 +27,5 @@ public static class GameTestHost
     }
 
     /// <summary>A bootstrap like the one every first-loadable scene carries.</summary>
-    public static SceneObject AddLoader()
-    {
-        var o = new SceneObject("Loader");
-        o.AddComponent<Loader>(l => l.pathToLoadObjectsFrom = DesignerData.ManagersFolder);
-        return o;
-    }
+    public static SceneObject AddLoader() => FrontendContent.AddLoader();
 }

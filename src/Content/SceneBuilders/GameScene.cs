@@ -49,8 +49,7 @@ public static class GameScene
     static void Build()
     {
         var returnTo = Here.activeScene;
-        var loader = new SceneObject("Loader");
-        loader.AddComponent<Loader>(l => l.pathToLoadObjectsFrom = DesignerData.ManagersFolder);
+        FrontendContent.AddLoader();
 
         var level = LevelFileReader.TryLoad(LevelFileFor(MapRotation.StoredLevel), PropTemplates.Names, out var error);
         if (level == null)

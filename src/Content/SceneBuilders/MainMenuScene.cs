@@ -25,7 +25,7 @@ public static class MainMenuScene
         var title = Ui.Text(canvas, "Title", "RESCUE OPS", 112, TextAnchor.MiddleCenter);
         title.Bold = true;
         title.RectTransform.Place(Anchor.Top, new Vector2(0, -70), new Vector2(1100, 130));
-        var subtitle = Ui.Text(canvas, "Subtitle", "HOSTAGE RESCUE UNIT", 28, TextAnchor.MiddleCenter, MenuStyle.Accent);
+        var subtitle = Ui.Text(canvas, "Subtitle", "HOSTAGE RESCUE UNIT", 28, TextAnchor.MiddleCenter, UiPalette.Accent);
         subtitle.Bold = true;
         subtitle.RectTransform.Place(Anchor.Top, new Vector2(0, -196), new Vector2(800, 40));
 
@@ -36,16 +36,16 @@ public static class MainMenuScene
         level.Bold = true;
         level.RectTransform.Stretch();
         level.SceneObject.AddComponent<LevelText>();
-        var map = Ui.Text(canvas, "MapText", "", 22, TextAnchor.MiddleLeft, MenuStyle.Accent);
+        var map = Ui.Text(canvas, "MapText", "", 22, TextAnchor.MiddleLeft, UiPalette.Accent);
         map.RectTransform.Place(Anchor.TopLeft, new Vector2(30, -90), new Vector2(300, 30));
         map.SceneObject.AddComponent<MapNameText>();
 
         // cash, top right
         var cashPanel = MenuStyle.Panel(canvas, "CashPanel", new Vector2(230, 60));
         cashPanel.RectTransform.Place(Anchor.TopRight, new Vector2(-24, -24), new Vector2(230, 60));
-        var coin = Ui.Image(cashPanel, "Coin", Icons.Coin, MenuStyle.Gold);
+        var coin = Ui.Image(cashPanel, "Coin", Icons.Coin, UiPalette.Gold);
         coin.RectTransform.Place(Anchor.Left, new Vector2(14, 0), new Vector2(38, 38));
-        var cash = Ui.Text(cashPanel, "CashText", "0", 32, TextAnchor.MiddleLeft, MenuStyle.Gold);
+        var cash = Ui.Text(cashPanel, "CashText", "0", 32, TextAnchor.MiddleLeft, UiPalette.Gold);
         cash.Bold = true;
         cash.RectTransform.Stretch(64, 0, 12, 0);
 
@@ -82,15 +82,15 @@ public static class MainMenuScene
         for (int i = 0; i < links.Length; i++)
         {
             var (name, label, onClick) = links[i];
-            var b = MenuStyle.Button(canvas, name, label, new Vector2(168, 50), MenuStyle.PanelFill, MenuStyle.PanelEdge, 20);
+            var b = MenuStyle.Button(canvas, name, label, new Vector2(168, 50), UiPalette.PanelFill, UiPalette.PanelEdge, 20);
             b.GetComponent<RectTransform>()!.Place(Anchor.Center, new Vector2((i - 1) * 182, -212), new Vector2(168, 50));
             b.OnClick.AddListener(onClick);
         }
 
         // above the banner ad
-        var footer = Ui.Text(canvas, "Footer", $"{GameInfo.Name} {GameContent.Version}", 18, TextAnchor.LowerLeft, MenuStyle.Muted);
+        var footer = Ui.Text(canvas, "Footer", $"{GameInfo.Name} {GameContent.Version}", 18, TextAnchor.LowerLeft, UiPalette.Muted);
         footer.RectTransform.Place(Anchor.BottomLeft, new Vector2(20, 70), new Vector2(400, 26));
-        var hint = Ui.Text(canvas, "ExitHint", "ESC  exit", 18, TextAnchor.LowerRight, MenuStyle.Muted);
+        var hint = Ui.Text(canvas, "ExitHint", "ESC  exit", 18, TextAnchor.LowerRight, UiPalette.Muted);
         hint.RectTransform.Place(Anchor.BottomRight, new Vector2(-20, 70), new Vector2(300, 26));
     }
 }

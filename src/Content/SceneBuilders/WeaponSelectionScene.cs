@@ -122,14 +122,14 @@ public static class WeaponSelectionScene
 
         var cashPanel = MenuStyle.Panel(canvas, "CashPanel", new Vector2(210, 58));
         cashPanel.RectTransform.Place(Anchor.TopRight, new Vector2(-250, -18), new Vector2(210, 58));
-        var coin = Ui.Image(cashPanel, "Coin", Icons.Coin, MenuStyle.Gold);
+        var coin = Ui.Image(cashPanel, "Coin", Icons.Coin, UiPalette.Gold);
         coin.RectTransform.Place(Anchor.Left, new Vector2(12, 0), new Vector2(36, 36));
-        var cash = Ui.Text(cashPanel, "CashText", "0", 30, TextAnchor.MiddleLeft, MenuStyle.Gold);
+        var cash = Ui.Text(cashPanel, "CashText", "0", 30, TextAnchor.MiddleLeft, UiPalette.Gold);
         cash.Bold = true;
         cash.RectTransform.Stretch(60, 0, 12, 0);
         shop.cashTxt = cash;
 
-        var coins = MenuStyle.Button(canvas, "GetCoinsBtn", "+50 COINS", new Vector2(210, 58), MenuStyle.Go, MenuStyle.GoEdge, 24);
+        var coins = MenuStyle.Button(canvas, "GetCoinsBtn", "+50 COINS", new Vector2(210, 58), UiPalette.Go, UiPalette.GoEdge, 24);
         coins.GetComponent<RectTransform>()!.Place(Anchor.TopRight, new Vector2(-20, -18), new Vector2(210, 58));
         coins.OnClick.AddListener(shop.GetCoinsBtn_OnClick);
         shop.coinsBtnTxt = coins.SceneObject.Transform.Find("Text")?.SceneObject.GetComponent<Text>();
@@ -150,12 +150,12 @@ public static class WeaponSelectionScene
         for (int i = 0; i < bars.Length; i++)
         {
             float y = -92 - i * 58;
-            var label = Ui.Text(panel, bars[i] + "Label", bars[i], 20, TextAnchor.MiddleLeft, MenuStyle.Muted);
+            var label = Ui.Text(panel, bars[i] + "Label", bars[i], 20, TextAnchor.MiddleLeft, UiPalette.Muted);
             label.Bold = true;
             label.RectTransform.Place(Anchor.TopLeft, new Vector2(26, y), new Vector2(200, 24));
-            var track = Ui.Image(panel, bars[i] + "Track", MenuStyle.Frame(418, 18, 9, MenuStyle.BarTrack, MenuStyle.BarTrack, 0));
+            var track = Ui.Image(panel, bars[i] + "Track", MenuStyle.Frame(418, 18, 9, UiPalette.BarTrack, UiPalette.BarTrack, 0));
             track.RectTransform.Place(Anchor.TopLeft, new Vector2(26, y - 28), new Vector2(418, 18));
-            var fill = Ui.Image(track, bars[i] + "Bar", MenuStyle.Frame(418, 18, 9, Color.White, Color.White, 0), MenuStyle.Accent);
+            var fill = Ui.Image(track, bars[i] + "Bar", MenuStyle.Frame(418, 18, 9, Color.White, Color.White, 0), UiPalette.Accent);
             fill.RectTransform.Stretch();
             fill.FillMethod = FillMethod.Horizontal;
             fill.FillAmount = 0f;
@@ -166,11 +166,11 @@ public static class WeaponSelectionScene
         shop.magazineSizeBar = fills[2];
         shop.accuracyBar = fills[3];
 
-        var tag = MenuStyle.Panel(panel, "PriceTag", new Vector2(190, 60), new Color(0.12f, 0.1f, 0.06f, 0.95f), MenuStyle.Gold);
+        var tag = MenuStyle.Panel(panel, "PriceTag", new Vector2(190, 60), new Color(0.12f, 0.1f, 0.06f, 0.95f), UiPalette.Gold);
         tag.RectTransform.Place(Anchor.BottomLeft, new Vector2(26, 28), new Vector2(190, 60));
-        var coin = Ui.Image(tag, "Coin", Icons.Coin, MenuStyle.Gold);
+        var coin = Ui.Image(tag, "Coin", Icons.Coin, UiPalette.Gold);
         coin.RectTransform.Place(Anchor.Left, new Vector2(12, 0), new Vector2(36, 36));
-        var price = Ui.Text(tag, "WeaponPriceText", "", 30, TextAnchor.MiddleLeft, MenuStyle.Gold);
+        var price = Ui.Text(tag, "WeaponPriceText", "", 30, TextAnchor.MiddleLeft, UiPalette.Gold);
         price.Bold = true;
         price.RectTransform.Stretch(60, 0, 12, 0);
         shop.weaponPriceTxt = price;
@@ -181,17 +181,17 @@ public static class WeaponSelectionScene
         buy.SceneObject.SetActive(false);
         shop.buyWeaponBtn = buy;
 
-        var equip = MenuStyle.Button(panel, "EquipBtn", "EQUIP", new Vector2(200, 64), MenuStyle.Steel, MenuStyle.SteelEdge, 30);
+        var equip = MenuStyle.Button(panel, "EquipBtn", "EQUIP", new Vector2(200, 64), UiPalette.Steel, UiPalette.SteelEdge, 30);
         equip.GetComponent<RectTransform>()!.Place(Anchor.BottomRight, new Vector2(-26, 26), new Vector2(200, 64));
         equip.OnClick.AddListener(shop.EquipBtn_OnClick);
         equip.SceneObject.SetActive(false);
         shop.equipBtn = equip;
 
-        var equipped = Ui.Image(panel, "EquippedImg", MenuStyle.Frame(200, 64, 16, new Color(0.1f, 0.3f, 0.16f, 0.95f), MenuStyle.GoEdge, 3));
+        var equipped = Ui.Image(panel, "EquippedImg", MenuStyle.Frame(200, 64, 16, new Color(0.1f, 0.3f, 0.16f, 0.95f), UiPalette.GoEdge, 3));
         equipped.RectTransform.Place(Anchor.BottomRight, new Vector2(-26, 26), new Vector2(200, 64));
-        var check = Ui.Image(equipped, "Check", Sprites.Check, MenuStyle.GoEdge);
+        var check = Ui.Image(equipped, "Check", Sprites.Check, UiPalette.GoEdge);
         check.RectTransform.Place(Anchor.Left, new Vector2(14, 0), new Vector2(34, 34));
-        var equippedText = Ui.Text(equipped, "Text", "EQUIPPED", 26, TextAnchor.MiddleCenter, MenuStyle.GoEdge);
+        var equippedText = Ui.Text(equipped, "Text", "EQUIPPED", 26, TextAnchor.MiddleCenter, UiPalette.GoEdge);
         equippedText.Bold = true;
         equippedText.RectTransform.Stretch(40, 0, 6, 0);
         equipped.SceneObject.SetActive(false);

@@ -35,7 +35,7 @@ public static class GameUITemplate
         if (AddControls != null) hide.AddRange(AddControls(root.Transform));
 
         // hit points and ammunition
-        var vitals = Ui.Panel(canvas, "Vitals", UiStyle.PanelTint);
+        var vitals = Ui.Panel(canvas, "Vitals", UiPalette.PanelTint);
         vitals.RectTransform.Place(Anchor.TopLeft, new Vector2(20, -20), new Vector2(230, 118));
         var hpIcon = Ui.Image(vitals, "HP Icon", Icons.Heart, Color.White);
         hpIcon.RectTransform.Place(Anchor.TopLeft, new Vector2(14, -10), new Vector2(44, 44));
@@ -49,7 +49,7 @@ public static class GameUITemplate
         ammoTxt.RectTransform.Place(Anchor.TopLeft, new Vector2(70, -62), new Vector2(150, 48));
 
         // countdown and the height hint
-        var timer = Ui.Panel(canvas, "Countdown", UiStyle.PanelTint);
+        var timer = Ui.Panel(canvas, "Countdown", UiPalette.PanelTint);
         timer.RectTransform.Place(Anchor.Top, new Vector2(0, -16), new Vector2(200, 66));
         var clock = Ui.Image(timer, "Clock", Icons.Clock, Color.White);
         clock.RectTransform.Place(Anchor.Left, new Vector2(16, 0), new Vector2(44, 44));
@@ -71,7 +71,7 @@ public static class GameUITemplate
         hide.Add(pause.SceneObject);
 
         // the rescue button and the panel shown while it is held
-        var (rescue, _) = UiStyle.Button(canvas, "Rescue", "RESCUE", UiStyle.Rescue, Anchor.Bottom, new Vector2(0, 230), new Vector2(270, 86), 36);
+        var (rescue, _) = UiStyle.Button(canvas, "Rescue", "RESCUE", UiPalette.Rescue, Anchor.Bottom, new Vector2(0, 230), new Vector2(270, 86), 36);
         // on a desktop the mouse is usually captured for aiming, so the key is the way to hold it
         if (OnDesktop)
         {
@@ -81,9 +81,9 @@ public static class GameUITemplate
         }
         var hint = Ui.Text(canvas, "Controls Hint", OnDesktop ? DesktopHint : TouchHint, 22, TextAnchor.MiddleCenter, new Color(0.95f, 0.95f, 0.85f));
         hint.RectTransform.Place(Anchor.Bottom, new Vector2(0, 150), new Vector2(1200, 30));
-        var info = Ui.Panel(canvas, "Rescue Panel", UiStyle.PanelTint);
+        var info = Ui.Panel(canvas, "Rescue Panel", UiPalette.PanelTint);
         info.RectTransform.Place(Anchor.Center, new Vector2(0, 140), new Vector2(480, 110));
-        var infoTxt = Ui.Text(info, "Label", "RESCUING HOSTAGES...", 28, TextAnchor.MiddleCenter, UiStyle.Accent);
+        var infoTxt = Ui.Text(info, "Label", "RESCUING HOSTAGES...", 28, TextAnchor.MiddleCenter, UiPalette.HudAccent);
         infoTxt.Bold = true;
         infoTxt.RectTransform.Place(Anchor.Top, new Vector2(0, -10), new Vector2(460, 44));
         var barBack = Ui.Panel(info, "Bar", new Color(0, 0, 0, 0.55f));

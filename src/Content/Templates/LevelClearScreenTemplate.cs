@@ -16,14 +16,14 @@ public static class LevelClearScreenTemplate
     static SceneObject Build()
     {
         var canvas = Ui.Canvas("LevelClearScreen", sortOrder: 35);
-        UiStyle.Blocker(canvas, UiStyle.Dim);
-        var panel = Ui.Panel(canvas, "Panel", UiStyle.DialogTint);
+        UiStyle.Blocker(canvas, UiPalette.Dim);
+        var panel = Ui.Panel(canvas, "Panel", UiPalette.DialogTint);
         panel.RectTransform.Place(Anchor.Center, Vector2.Zero, new Vector2(760, 540));
         panel.RaycastTarget = true;
 
-        var header = Ui.Panel(panel, "Header", UiStyle.HeaderTint);
+        var header = Ui.Panel(panel, "Header", UiPalette.HeaderTint);
         header.RectTransform.Place(Anchor.Top, new Vector2(0, -12), new Vector2(736, 84), new Vector2(0.5f, 1f));
-        var title = Ui.Text(header, "Title", "MISSION CLEARED", 44, TextAnchor.MiddleCenter, UiStyle.Accent);
+        var title = Ui.Text(header, "Title", "MISSION CLEARED", 44, TextAnchor.MiddleCenter, UiPalette.HudAccent);
         title.Bold = true;
         title.RectTransform.Stretch();
         var sub = Ui.Text(panel, "Subtitle", "The hostages are safe.", 24, TextAnchor.MiddleCenter, Label);
@@ -33,7 +33,7 @@ public static class LevelClearScreenTemplate
         var (headshotsTxt, headshotsCash) = Row(panel, "Headshots", "HEADSHOTS", -238);
         var (_, totalCash) = Row(panel, "Total", "TOTAL CASH", -330);
         totalCash.FontSize = 40;
-        totalCash.Color = UiStyle.Accent;
+        totalCash.Color = UiPalette.HudAccent;
 
         var screen = canvas.SceneObject.AddComponent<LevelClearScreen>(s =>
         {
@@ -43,8 +43,8 @@ public static class LevelClearScreenTemplate
             s.headshotsCashTxt = headshotsCash;
             s.headshotsTxt = headshotsTxt;
         });
-        var (home, _) = UiStyle.Button(panel, "Home", "HOME", UiStyle.Negative, Anchor.Bottom, new Vector2(-170, 64), new Vector2(280, 76), 30);
-        var (next, _) = UiStyle.Button(panel, "Next", "NEXT MISSION", UiStyle.Positive, Anchor.Bottom, new Vector2(170, 64), new Vector2(280, 76), 30);
+        var (home, _) = UiStyle.Button(panel, "Home", "HOME", UiPalette.Negative, Anchor.Bottom, new Vector2(-170, 64), new Vector2(280, 76), 30);
+        var (next, _) = UiStyle.Button(panel, "Next", "NEXT MISSION", UiPalette.Positive, Anchor.Bottom, new Vector2(170, 64), new Vector2(280, 76), 30);
         home.OnClick.AddListener(screen.HomeBtn_OnClick);
         next.OnClick.AddListener(screen.NextBtn_OnClick);
         return canvas.SceneObject;

@@ -14,7 +14,7 @@ public static class LoadingScreenTemplate
         var bg = UiStyle.Blocker(canvas, new Color(0.07f, 0.08f, 0.09f, 1f));
         var band = Ui.Panel(bg, "Band", new Color(0.13f, 0.15f, 0.17f, 1f));
         band.RectTransform.Place(Anchor.Center, new Vector2(0, 0), new Vector2(4000, 180));
-        var title = Ui.Text(band, "Title", "RESCUE OPS", 56, TextAnchor.MiddleCenter, UiStyle.Accent);
+        var title = Ui.Text(band, "Title", "RESCUE OPS", 56, TextAnchor.MiddleCenter, UiPalette.HudAccent);
         title.Bold = true;
         title.RectTransform.Place(Anchor.Center, new Vector2(0, 30), new Vector2(900, 80));
         var loading = Ui.Text(band, "Loading", "LOADING...", 28, TextAnchor.MiddleCenter, new Color(0.85f, 0.87f, 0.9f));

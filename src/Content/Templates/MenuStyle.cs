@@ -3,22 +3,9 @@ using RescueOps.Engine.UI;
 
 namespace RescueOps.Content.Templates;
 
-/// <summary>The front end's look: colours, painted frames and the button shapes shared by the menu and the shop.</summary>
+/// <summary>The front end's shapes: painted frames and the buttons shared by the menu and the shop (colours in <see cref="UiPalette"/>).</summary>
 public static class MenuStyle
 {
-    public static readonly Color Night = new(0.05f, 0.07f, 0.1f);
-    public static readonly Color PanelFill = new(0.08f, 0.1f, 0.14f, 0.92f);
-    public static readonly Color PanelEdge = new(0.3f, 0.36f, 0.44f, 0.9f);
-    public static readonly Color Accent = new(0.97f, 0.56f, 0.13f);
-    public static readonly Color AccentDark = new(0.72f, 0.36f, 0.05f);
-    public static readonly Color Steel = new(0.2f, 0.26f, 0.33f);
-    public static readonly Color SteelEdge = new(0.42f, 0.5f, 0.6f);
-    public static readonly Color Go = new(0.2f, 0.66f, 0.36f);
-    public static readonly Color GoEdge = new(0.45f, 0.88f, 0.55f);
-    public static readonly Color Muted = new(0.62f, 0.68f, 0.76f);
-    public static readonly Color Gold = new(1f, 0.82f, 0.3f);
-    public static readonly Color BarTrack = new(0.14f, 0.17f, 0.22f);
-
     static readonly Dictionary<(int, int, int, Color, Color, int), Sprite> frames = new();
     static readonly object gate = new();
 
@@ -48,15 +35,15 @@ public static class MenuStyle
     }
 
     public static Button Primary(Component parent, string name, string label, Vector2 size, float fontSize = 30) =>
-        Button(parent, name, label, size, Accent, new Color(1f, 0.78f, 0.45f), fontSize);
+        Button(parent, name, label, size, UiPalette.Accent, new Color(1f, 0.78f, 0.45f), fontSize);
 
     public static Button Secondary(Component parent, string name, string label, Vector2 size, float fontSize = 24) =>
-        Button(parent, name, label, size, Steel, SteelEdge, fontSize);
+        Button(parent, name, label, size, UiPalette.Steel, UiPalette.SteelEdge, fontSize);
 
     /// <summary>A framed panel of the given size.</summary>
     public static Image Panel(Component parent, string name, Vector2 size, Color? fill = null, Color? edge = null)
     {
-        var img = Ui.Image(parent, name, Frame((int)size.X, (int)size.Y, 14, fill ?? PanelFill, edge ?? PanelEdge, 2));
+        var img = Ui.Image(parent, name, Frame((int)size.X, (int)size.Y, 14, fill ?? UiPalette.PanelFill, edge ?? UiPalette.PanelEdge, 2));
         img.RectTransform.SizeDelta = size;
         return img;
     }

@@ -12,17 +12,17 @@ public static class PauseScreenTemplate
     static SceneObject Build()
     {
         var canvas = Ui.Canvas("PauseScreen", sortOrder: 30);
-        UiStyle.Blocker(canvas, UiStyle.Dim);
-        var panel = Ui.Panel(canvas, "Panel", UiStyle.DialogTint);
+        UiStyle.Blocker(canvas, UiPalette.Dim);
+        var panel = Ui.Panel(canvas, "Panel", UiPalette.DialogTint);
         panel.RectTransform.Place(Anchor.Center, Vector2.Zero, new Vector2(460, 430));
-        var title = Ui.Text(panel, "Title", "PAUSED", 44, TextAnchor.MiddleCenter, UiStyle.Accent);
+        var title = Ui.Text(panel, "Title", "PAUSED", 44, TextAnchor.MiddleCenter, UiPalette.HudAccent);
         title.Bold = true;
         title.RectTransform.Place(Anchor.Top, new Vector2(0, -24), new Vector2(420, 70), new Vector2(0.5f, 1f));
 
         var screen = canvas.SceneObject.AddComponent<PauseScreen>();
-        var (resume, _) = UiStyle.Button(panel, "Resume", "RESUME", UiStyle.Positive, Anchor.Center, new Vector2(0, 40), new Vector2(320, 72), 30);
-        var (restart, _) = UiStyle.Button(panel, "Restart", "RESTART", UiStyle.Neutral, Anchor.Center, new Vector2(0, -50), new Vector2(320, 72), 30);
-        var (home, _) = UiStyle.Button(panel, "Home", "HOME", UiStyle.Negative, Anchor.Center, new Vector2(0, -140), new Vector2(320, 72), 30);
+        var (resume, _) = UiStyle.Button(panel, "Resume", "RESUME", UiPalette.Positive, Anchor.Center, new Vector2(0, 40), new Vector2(320, 72), 30);
+        var (restart, _) = UiStyle.Button(panel, "Restart", "RESTART", UiPalette.Neutral, Anchor.Center, new Vector2(0, -50), new Vector2(320, 72), 30);
+        var (home, _) = UiStyle.Button(panel, "Home", "HOME", UiPalette.Negative, Anchor.Center, new Vector2(0, -140), new Vector2(320, 72), 30);
         resume.OnClick.AddListener(screen.ResumeBtn_OnClick);
         restart.OnClick.AddListener(screen.RestartBtn_OnClick);
         home.OnClick.AddListener(screen.HomeBtn_OnClick);

@@ -47,13 +47,13 @@ public static class SettingsPanelTemplate
         var aimLabel = Ui.Text(panel, "AimLabel", "AIM SENSITIVITY", 26, TextAnchor.MiddleLeft);
         aimLabel.Bold = true;
         aimLabel.RectTransform.Place(Anchor.Top, new Vector2(-90, -270), new Vector2(380, 40));
-        var aimValue = Ui.Text(panel, "AimValue", "", 26, TextAnchor.MiddleRight, MenuStyle.Accent);
+        var aimValue = Ui.Text(panel, "AimValue", "", 26, TextAnchor.MiddleRight, UiPalette.Accent);
         aimValue.Bold = true;
         aimValue.RectTransform.Place(Anchor.Top, new Vector2(190, -270), new Vector2(120, 40));
         var slider = Ui.Slider(panel, "AimSensiSlider", MinSensi, MaxSensi, MinSensi);
         slider.GetComponent<RectTransform>()!.Place(Anchor.Top, new Vector2(0, -322), new Vector2(500, 36));
         settings.aimSensiSlider = slider;
-        if (slider.FillRect?.SceneObject.GetComponent<Image>() is { } fill) fill.Color = MenuStyle.Accent;
+        if (slider.FillRect?.SceneObject.GetComponent<Image>() is { } fill) fill.Color = UiPalette.Accent;
         // the label follows changes only, so it starts with the slider's own value (a stored value equal to it sends no change)
         aimValue.Value = FormatSensi(slider.Value);
         slider.OnValueChanged.AddListener(v => aimValue.Value = FormatSensi(v));
@@ -73,9 +73,9 @@ public static class SettingsPanelTemplate
         var text = Ui.Text(panel, name + "Label", label, 26, TextAnchor.MiddleLeft);
         text.Bold = true;
         text.RectTransform.Place(Anchor.Top, new Vector2(-90, y), new Vector2(380, 56));
-        var on = MenuStyle.Button(panel, name + "OnBtn", "ON", new Vector2(150, 56), MenuStyle.Go, MenuStyle.GoEdge, 26);
+        var on = MenuStyle.Button(panel, name + "OnBtn", "ON", new Vector2(150, 56), UiPalette.Go, UiPalette.GoEdge, 26);
         on.GetComponent<RectTransform>()!.Place(Anchor.Top, new Vector2(175, y), new Vector2(150, 56));
-        var off = MenuStyle.Button(panel, name + "OffBtn", "OFF", new Vector2(150, 56), MenuStyle.Steel, MenuStyle.SteelEdge, 26);
+        var off = MenuStyle.Button(panel, name + "OffBtn", "OFF", new Vector2(150, 56), UiPalette.Steel, UiPalette.SteelEdge, 26);
         off.GetComponent<RectTransform>()!.Place(Anchor.Top, new Vector2(175, y), new Vector2(150, 56));
         return (on, off);
     }

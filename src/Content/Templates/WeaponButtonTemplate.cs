@@ -10,7 +10,7 @@ public static class WeaponButtonTemplate
     public static readonly Vector2 Size = new(160, 104);
 
     public static Sprite NormalFrame => MenuStyle.Frame((int)Size.X, (int)Size.Y, 14, new Color(0.09f, 0.11f, 0.15f, 0.94f), new Color(0.3f, 0.35f, 0.42f), 2);
-    public static Sprite SelectedFrame => MenuStyle.Frame((int)Size.X, (int)Size.Y, 14, new Color(0.16f, 0.13f, 0.09f, 0.96f), MenuStyle.Accent, 4);
+    public static Sprite SelectedFrame => MenuStyle.Frame((int)Size.X, (int)Size.Y, 14, new Color(0.16f, 0.13f, 0.09f, 0.96f), UiPalette.Accent, 4);
 
     public static readonly Template Template = new("WeaponBtn", Build);
 
@@ -28,7 +28,7 @@ public static class WeaponButtonTemplate
         picture.RectTransform.Stretch(12, 30, 12, 8);
         picture.PreserveAspect = true;
         picture.RaycastTarget = false;
-        var label = Ui.Text(face, "WeaponName", "", 17, TextAnchor.MiddleCenter, MenuStyle.Muted);
+        var label = Ui.Text(face, "WeaponName", "", 17, TextAnchor.MiddleCenter, UiPalette.Muted);
         label.Bold = true;
         label.RectTransform.Place(Anchor.Bottom, new Vector2(0, 4), new Vector2(Size.X - 8, 24));
 

@@ -1,3 +1,5 @@
+using RescueOps.Engine.Core;
+
 namespace RescueOps.Engine.Physics;
 
 /// <summary>

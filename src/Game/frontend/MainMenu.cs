@@ -42,7 +42,7 @@ public sealed class MainMenu : Component
 
     protected override void Start()
     {
-        weaponsInfo = Resources.Load<WeaponsInfo>("Data/Weapons/WeaponsInfo");
+        weaponsInfo = WeaponsInfo.Load();
         Time.Scale = 1f;
         if (cashTxt != null) cashTxt.Value = (Prefs.Instance?.CurrentCash ?? 0).ToString(CultureInfo.InvariantCulture);
         if (popupPrefab == null) return;

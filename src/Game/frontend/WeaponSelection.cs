@@ -48,7 +48,7 @@ public sealed class WeaponSelection : Component
     protected override void Start()
     {
         Time.Scale = 1f;
-        weaponsInfo = Resources.Load<WeaponsInfo>("Data/Weapons/WeaponsInfo");
+        weaponsInfo = WeaponsInfo.Load();
         if (weaponsInfo == null) Log.Developer("<color=red>WeaponSelection:</color> no weapon catalogue at Data/Weapons/WeaponsInfo; the shop is empty.");
         weapons = weaponsInfo?.ShopWeapons ?? new List<Weapon>();
         AudioManager.Instance?.SetBGMusicVolume(1f);
