@@ -20,8 +20,8 @@ public static class PlaneTemplate
 
     static readonly Color[] TrailColors =
     {
-        new(0.85f, 0.2f, 0.18f, 0.8f), new(0.95f, 0.95f, 0.95f, 0.8f), new(0.2f, 0.4f, 0.9f, 0.8f),
-        new(0.95f, 0.75f, 0.2f, 0.8f), new(0.3f, 0.75f, 0.35f, 0.8f),
+        new(0.95f, 0.15f, 0.12f), new(0.98f, 0.98f, 0.98f), new(0.15f, 0.35f, 0.95f),
+        new(1f, 0.75f, 0.1f), new(0.2f, 0.8f, 0.3f),
     };
 
     sealed class Count { public int built; }
@@ -43,18 +43,22 @@ public static class PlaneTemplate
         trail.Transform.LocalPosition = new Vector3(0, 0, transport ? -9f : -7f);
         var smoke = trail.AddComponent<ParticleSystem>(p =>
         {
+            p.Material = new Material(Color.White, "Smoke trail")
+            {
+                Blend = BlendMode.Transparent, Unlit = true, DoubleSided = true, MainTexture = Effects.EffectTextures.Puff,
+            };
             p.Looping = true;
             p.PlayOnAwake = true;
-            p.EmissionRate = 30f;
+            p.EmissionRate = 40f;
             p.SpeedMin = 0f; p.SpeedMax = 0.4f;
             p.ConeAngle = 180f;
             p.LifetimeMin = 5f; p.LifetimeMax = 6f;
-            p.SizeMin = 1.6f; p.SizeMax = 2.2f;
-            p.BeginSize = 0.6f; p.EndSize = 3.2f;
+            p.SizeMin = 2.4f; p.SizeMax = 3.2f;
+            p.BeginSize = 0.5f; p.EndSize = 3.5f;
             p.RandomRotation = true;
             p.BeginColor = Color.White;
             p.EndColor = new Color(1f, 1f, 1f, 0f);
-            p.MaxParticles = 200;
+            p.MaxParticles = 260;
         });
 
         o.AddComponent<AirPlane>(a =>

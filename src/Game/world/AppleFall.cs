@@ -1,11 +1,14 @@
 using RescueOps.Engine.Audio;
 using RescueOps.Engine.Physics;
+using RescueOps.Game.Weapons;
 
 namespace RescueOps.Game.World;
 
 /// <summary>A hanging object (a lamp, fruit) held up with gravity off; a hit or a bump lets it fall.</summary>
-public sealed class AppleFall : Component
+public sealed class AppleFall : Component, IPropHitReceiver
 {
+    PropHitKind IPropHitReceiver.HitKind => PropHitKind.Fruit;
+
     public Transform? myTransform;
 
     Rigidbody? body;

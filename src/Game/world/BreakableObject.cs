@@ -2,12 +2,15 @@ using System.Collections;
 using RescueOps.Engine.Audio;
 using RescueOps.Engine.Physics;
 using RescueOps.Engine.Rendering;
+using RescueOps.Game.Weapons;
 
 namespace RescueOps.Game.World;
 
 /// <summary>A crate or window that breaks once its strength runs out: it vanishes into its pieces, which fall and fade.</summary>
-public sealed class BreakableObject : Component
+public sealed class BreakableObject : Component, IPropHitReceiver
 {
+    PropHitKind IPropHitReceiver.HitKind => PropHitKind.Breakable;
+
     public float hitPoints = 150f;
     public ParticleSystem? breakParticles;
     public bool broken;

@@ -11,8 +11,10 @@ namespace RescueOps.Game.World;
 /// in its radius (less with distance, none behind cover), pushes bodies away and sets off other explosives,
 /// then goes back to the pool or is removed once its sound has played.
 /// </summary>
-public sealed class ExplosiveObject : Component
+public sealed class ExplosiveObject : Component, IPropHitReceiver
 {
+    PropHitKind IPropHitReceiver.HitKind => PropHitKind.Explosive;
+
     public WeaponEffects? WeaponEffectsComponent;
     public float hitPoints = 100f;
     public float initialHitPoints = 100f;

@@ -13,8 +13,10 @@ namespace RescueOps.Game.World;
 /// explosion at once and deals the damage a moment later. Everything within 1.5 × the zone's radius that
 /// the mine can "see" takes the full damage.
 /// </summary>
-public sealed class MineExplosion : Component
+public sealed class MineExplosion : Component, IPropHitReceiver
 {
+    PropHitKind IPropHitReceiver.HitKind => PropHitKind.Mine;
+
     public WeaponEffects? WeaponEffectsComponent;
     public float explosionDamage = 200f;
     public float damageDelay = 0.2f;

@@ -10,14 +10,5 @@ public sealed class WorldStats
     public float BlastDamageToNpcs;
     public int NpcPartsHitByBlasts;
 
-    public static WorldStats Current
-    {
-        get
-        {
-            var ctx = EngineContext.Require();
-            var s = ctx.GetService<WorldStats>();
-            if (s == null) ctx.SetService(s = new WorldStats());
-            return s;
-        }
-    }
+    public static WorldStats Current => EngineContext.Require().Local<WorldStats>();
 }
