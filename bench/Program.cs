@@ -10,6 +10,7 @@ var all = new (string name, Action run)[]
     ("player", PlayerBench.Run),
     ("physics", PhysicsBench.Run),
     ("weapons", WeaponsBench.Run),
+    ("effects", EffectsBench.Run),
 };
 // "physprof [setting…]": where the physics landing steps go, under several world settings (not part of "all")
 if (args.Length > 0 && args[0] == "physprof") { PhysProf.Run(args[1..]); return 0; }

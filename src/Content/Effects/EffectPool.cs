@@ -4,7 +4,7 @@ namespace RescueOps.Content.Effects;
 
 /// <summary>
 /// The scene's object pool and what it holds: entry 0 the one-shot sound emitters, then the marks per
-/// surface, then the shells per calibre. The entry numbers below are what weapons and effects refer to.
+/// surface, then the ejected shells per calibre. The entry numbers below are what weapons and effects refer to.
 /// </summary>
 public static class EffectPool
 {
@@ -14,6 +14,9 @@ public static class EffectPool
     public const int DirtMark1 = 1, DirtMark2 = 2, MetalMark1 = 3, MetalMark2 = 4, WoodMark1 = 5, WoodMark2 = 6;
     public const int StoneMark1 = 7, StoneMark2 = 8, GlassMark1 = 9, GlassMark2 = 10;
     public const int DirtMeleeMark = 11, MetalMeleeMark = 12, WoodMeleeMark = 13;
+
+    // ejected cases: enough of each for a full magazine still lying about when the next one starts
+    public const int PistolShells = 14, RifleShells = 15, ShotgunShells = 16;
 
     public const int AudioEmitterCount = 32;
     public const int MarksPerEntry = 24;
@@ -35,6 +38,9 @@ public static class EffectPool
             new(MarkTemplates.Make("meleedirt", 1, 0.35f), MeleeMarksPerEntry),
             new(MarkTemplates.Make("meleemetal", 1, 0.35f), MeleeMarksPerEntry),
             new(MarkTemplates.Make("meleewood", 1, 0.35f), MeleeMarksPerEntry),
+            new(ShellModels.Template(ShellModels.Calibre.Pistol), 24, ignorePlayerCollision: true),
+            new(ShellModels.Template(ShellModels.Calibre.Rifle), 56, ignorePlayerCollision: true),
+            new(ShellModels.Template(ShellModels.Calibre.Shotgun), 16, ignorePlayerCollision: true),
         };
         return list;
     }

@@ -1,3 +1,4 @@
+using RescueOps.Content.Effects;
 using RescueOps.Content.Models;
 using RescueOps.Content.Sounds;
 using RescueOps.Engine.Animation;
@@ -76,7 +77,7 @@ public static class PlayerWeaponKit
         int layer = GameLayers.WeaponView;
         var slot = new SceneObject(h.Name, parent) { Layer = layer };
         var pose = new SceneObject("Pose", slot.Transform) { Layer = layer };
-        var (_, sightHeight) = HeldWeaponModels.Build(h.Name, pose.Transform, layer, h.ModelScale);
+        var (muzzle, sightHeight) = HeldWeaponModels.Build(h.Name, pose.Transform, layer, h.ModelScale);
 
         bool perRound = h.RoundsPerStep != Whole;
         var clips = slot.AddComponent<ClipPlayer>(a =>
@@ -90,7 +91,7 @@ public static class PlayerWeaponKit
             if (h.Pistol) a.AddClip(WeaponClips.Sprinting(true));
         });
 
-        slot.AddComponent<WeaponBehavior>(w =>
+        var weapon = slot.AddComponent<WeaponBehavior>(w =>
         {
             w.fireRate = h.FireRate;
             w.semiAuto = h.Semi;
@@ -128,6 +129,7 @@ public static class PlayerWeaponKit
             w.showZoomedCrosshair = w.scopeSight;
             w.sprintPosition = w.unzoomPosition + new Vector3(0.04f, -0.04f, -0.03f);
         });
+        WeaponLooks.Add(slot, pose.Transform, muzzle, h, weapon);
         slot.SetActive(false);
         return slot;
     }

@@ -32,7 +32,7 @@ internal sealed class Lifecycle
                 if (!c.IsDestroyed && c.Enabled && c.SceneObject.ActiveInHierarchy && !c.engineEnabled)
                 {
                     c.engineEnabled = true;
-                    Guard(c, "EngineEnable", c.EngineEnable);
+                    Guard(c, Callback.EngineEnable);
                 }
             beforeActivation();
         }
@@ -60,7 +60,7 @@ internal sealed class Lifecycle
         if ((c.callbacks & CallbackMask.Update) != 0) updates.Add(c);
         if ((c.callbacks & CallbackMask.LateUpdate) != 0) lateUpdates.Add(c);
         if ((c.callbacks & CallbackMask.FixedUpdate) != 0) fixedUpdates.Add(c);
-        Guard(c, "Awake", c.Awake);
+        Guard(c, Callback.Awake);
     }
 
     void DoEnable(Component c)
@@ -70,9 +70,9 @@ internal sealed class Lifecycle
         if (!c.engineEnabled)
         {
             c.engineEnabled = true;
-            Guard(c, "EngineEnable", c.EngineEnable);
+            Guard(c, Callback.EngineEnable);
         }
-        Guard(c, "OnEnable", c.OnEnable);
+        Guard(c, Callback.OnEnable);
         if (!c.started && !c.startQueued && c.enableCalled)
         {
             c.startQueued = true;
@@ -84,11 +84,11 @@ internal sealed class Lifecycle
     {
         if (!c.enableCalled) return;
         c.enableCalled = false;
-        Guard(c, "OnDisable", c.OnDisable);
+        Guard(c, Callback.OnDisable);
         if (c.engineEnabled)
         {
             c.engineEnabled = false;
-            Guard(c, "EngineDisable", c.EngineDisable);
+            Guard(c, Callback.EngineDisable);
         }
     }
 
@@ -115,8 +115,8 @@ internal sealed class Lifecycle
         if (c.IsDestroyed) return;
         DoDisable(c);
         c.StopAllSequences();
-        if (c.awoken) Guard(c, "OnDestroy", c.OnDestroy);
-        Guard(c, "EngineDestroy", c.EngineDestroy);
+        if (c.awoken) Guard(c, Callback.OnDestroy);
+        Guard(c, Callback.EngineDestroy);
         c.IsDestroyed = true;
         anyDestroyed = true;
     }
@@ -131,7 +131,7 @@ internal sealed class Lifecycle
             if (c.started || c.IsDestroyed) continue;
             if (!c.IsActiveAndEnabled) continue;
             c.started = true;
-            Guard(c, "Start", c.Start);
+            Guard(c, Callback.Start);
         }
         pendingStart.Clear();
     }
@@ -180,10 +180,26 @@ internal sealed class Lifecycle
         fixedUpdates.RemoveAll(isDestroyed);
     }
 
-    void Guard(Component c, string what, Action a)
+    enum Callback { Awake, EngineEnable, OnEnable, OnDisable, EngineDisable, Start, OnDestroy, EngineDestroy }
+
+    // a switch rather than a delegate, so enabling and disabling pooled objects allocates nothing
+    void Guard(Component c, Callback which)
     {
-        try { a(); }
-        catch (Exception e) { ctx.ReportException(e, c.GetType().Name + "." + what); }
+        try
+        {
+            switch (which)
+            {
+                case Callback.Awake: c.Awake(); break;
+                case Callback.EngineEnable: c.EngineEnable(); break;
+                case Callback.OnEnable: c.OnEnable(); break;
+                case Callback.OnDisable: c.OnDisable(); break;
+                case Callback.EngineDisable: c.EngineDisable(); break;
+                case Callback.Start: c.Start(); break;
+                case Callback.OnDestroy: c.OnDestroy(); break;
+                case Callback.EngineDestroy: c.EngineDestroy(); break;
+            }
+        }
+        catch (Exception e) { ctx.ReportException(e, c.GetType().Name + "." + which); }
     }
 }
 

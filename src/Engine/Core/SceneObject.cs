@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Reflection;
 
 namespace RescueOps.Engine.Core;
@@ -68,8 +69,25 @@ public sealed class SceneObject
         if (now == activeInHierarchy) return;
         activeInHierarchy = now;
         if (!now) context.Sequences.StopAllOf(this);
-        foreach (var c in components.ToArray()) context.Lifecycle.ActivationChanged(c, now);
-        foreach (var child in Transform.Children.ToArray()) child.SceneObject.RefreshHierarchyActivation();
+        // callbacks may add components or move children, so each pass walks a snapshot; the snapshots are
+        // rented so that pooled objects going in and out of use allocate nothing
+        int n = components.Count;
+        var comps = ArrayPool<Component>.Shared.Rent(Math.Max(n, 1));
+        components.CopyTo(comps);
+        try
+        {
+            for (int i = 0; i < n; i++) context.Lifecycle.ActivationChanged(comps[i], now);
+        }
+        finally { ArrayPool<Component>.Shared.Return(comps, clearArray: true); }
+        int k = Transform.ChildCount;
+        if (k == 0) return;
+        var kids = ArrayPool<Transform>.Shared.Rent(k);
+        for (int i = 0; i < k; i++) kids[i] = Transform.GetChild(i);
+        try
+        {
+            for (int i = 0; i < k; i++) kids[i].SceneObject.RefreshHierarchyActivation();
+        }
+        finally { ArrayPool<Transform>.Shared.Return(kids, clearArray: true); }
     }
 
     // ---- components ----

@@ -20,7 +20,11 @@ static class KitNpc
     }
 }
 
+/// <summary>Moving platforms hand ejected shells straight back to the pool, so shells do not ride on them.</summary>
 static class KitShells
 {
-    public static void Park(Collision c) { }
+    public static void Park(Collision c)
+    {
+        if (c.SceneObject.Layer == GameLayers.Shells && c.SceneObject.GetComponent<Weapons.ShellEjection>() is { } shell) shell.Park();
+    }
 }

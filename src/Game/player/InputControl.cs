@@ -31,6 +31,8 @@ public sealed partial class InputControl : Component
     public bool lookLocked, movementLocked, fireLocked, zoomLocked;
 
     public bool fireHold, firePress, reloadPress, zoomHold, zoomPress, selectNextPress;
+    /// <summary>The weapon light's toggle; the touch panel has no button for it, a keyboard's F key is one.</summary>
+    public bool flashlightPress;
     public bool leftHold, rightHold, forwardHold, backHold, sprintHold;
     public float moveXButton, moveYButton;
     public Vector2 moveInput, lookInput;
@@ -109,6 +111,7 @@ public sealed partial class InputControl : Component
         reloadPress = c?.ReloadBtnPressed ?? false;
         if (!zoomLocked) zoomPress = c?.ZoomBtnPressed ?? false;
         selectNextPress = c?.SwitchBtnPressed ?? false;
+        flashlightPress = GameInput.GetKeyDown(Key.F);
 
         // a finger on the stick always runs; keys and a pad run only with their sprint control
         bool pushed = leftHold || rightHold || forwardHold || backHold;
