@@ -18,32 +18,43 @@ public sealed class DataObject
     /// <summary>The field name under which an element view (see <see cref="Elements"/>) holds its item.</summary>
     public const string ElementKey = "";
 
-    public DataObject(JsonElement element, string path)
+    public DataObject(JsonElement element, string path, DataLimits? limits = null)
     {
         if (element.ValueKind != JsonValueKind.Object) throw new DataFileException(path == "" ? "(top level)" : path, "must be an object");
         this.element = element;
         Path = path;
+        Limits = limits ?? DataLimits.None;
     }
 
-    DataObject(JsonElement item, string path, bool isElement)
+    DataObject(JsonElement item, string path, bool isElement, DataLimits limits)
     {
         element = item;
         Path = path;
         this.isElement = isElement;
+        Limits = limits;
     }
 
     public string Path { get; }
 
-    public static DataObject Parse(string json)
+    /// <summary>The bounds of the whole file, passed on to every object read from it.</summary>
+    public DataLimits Limits { get; }
+
+    public static DataObject Parse(string json, DataLimits? limits = null)
     {
         try
         {
-            using var doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
-            return new DataObject(doc.RootElement.Clone(), "");
+            // a key given twice is refused: which of the two a reader takes would be a guess
+            using var doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true, AllowDuplicateProperties = false });
+            return new DataObject(doc.RootElement.Clone(), "", limits);
         }
         catch (JsonException e)
         {
-            throw new DataFileException($"line {(e.LineNumber ?? 0) + 1}", "not valid JSON (" + FirstSentence(e.Message) + ")");
+            throw new DataFileException(e.LineNumber is { } line ? $"line {line + 1}" : "(top level)", "not valid JSON (" + FirstSentence(e.Message) + ")");
+        }
+        catch (InvalidOperationException)
+        {
+            // the check for keys given twice reads every key, and a key can hold half a surrogate pair
+            throw new DataFileException("(file)", "a field name is not valid text (half of a UTF-16 surrogate pair)");
         }
     }
 
@@ -66,6 +77,9 @@ public sealed class DataObject
         if (v == null) return fallback!.Value;
         if (v.Value.ValueKind != JsonValueKind.Number || !v.Value.TryGetSingle(out var f) || !float.IsFinite(f))
             throw new DataFileException(FieldPath(name), "must be a number");
+        // an open end of the range is closed by the file's own bound
+        if (min == float.MinValue) min = -Limits.Number;
+        if (max == float.MaxValue) max = Limits.Number;
         CheckRange(name, f, min, max);
         return f;
     }
@@ -97,44 +111,54 @@ public sealed class DataObject
         var v = fallback != null ? Find(name) : Need(name);
         if (v == null) return fallback!;
         if (v.Value.ValueKind != JsonValueKind.String) throw new DataFileException(FieldPath(name), "must be a string");
-        return v.Value.GetString()!;
+        string text;
+        try { text = v.Value.GetString()!; }
+        catch (InvalidOperationException) { throw new DataFileException(FieldPath(name), "is not valid text (it holds half of a UTF-16 surrogate pair)"); }
+        if (OneLine.HasLoneSurrogate(text)) throw new DataFileException(FieldPath(name), "is not valid text (it holds half of a UTF-16 surrogate pair)");
+        if (text.Length > MaxTextLength) throw new DataFileException(FieldPath(name), $"must be at most {MaxTextLength} characters long (found {text.Length})");
+        return text;
     }
+
+    /// <summary>Longer text is no name or message a designer means; it would only slow every screen that shows it.</summary>
+    public const int MaxTextLength = 2000;
 
     /// <summary>A string that must be one of <paramref name="allowed"/>.</summary>
     public string OneOf(string name, IReadOnlyCollection<string> allowed, string? fallback = null)
     {
         var s = String(name, fallback);
-        if (!allowed.Contains(s)) throw new DataFileException(FieldPath(name), $"'{s}' is not one of {string.Join(", ", allowed)}");
+        if (!allowed.Contains(s)) throw new DataFileException(FieldPath(name), $"'{OneLine.Of(s)}' is not one of {string.Join(", ", allowed)}");
         return s;
     }
 
-    public Vector3 Vec3(string name, Vector3? fallback = null)
+    /// <param name="limit">Each number must lie within ±limit (a position inside the level, say).</param>
+    public Vector3 Vec3(string name, Vector3? fallback = null, float? limit = null)
     {
         var v = fallback.HasValue ? Find(name) : Need(name);
         if (v == null) return fallback!.Value;
-        var n = Numbers(name, v.Value, 3);
+        var n = Numbers(name, v.Value, 3, limit);
         return new Vector3(n[0], n[1], n[2]);
     }
 
-    public Vector2 Vec2(string name, Vector2? fallback = null)
+    /// <inheritdoc cref="Vec3"/>
+    public Vector2 Vec2(string name, Vector2? fallback = null, float? limit = null)
     {
         var v = fallback.HasValue ? Find(name) : Need(name);
         if (v == null) return fallback!.Value;
-        var n = Numbers(name, v.Value, 2);
+        var n = Numbers(name, v.Value, 2, limit);
         return new Vector2(n[0], n[1]);
     }
 
-    /// <summary>A size: three numbers, each above zero.</summary>
-    public Vector3 Size(string name, Vector3? fallback = null)
+    /// <summary>A size: three numbers, each above zero (and at most <paramref name="max"/>).</summary>
+    public Vector3 Size(string name, Vector3? fallback = null, float? max = null)
     {
-        var s = Vec3(name, fallback);
+        var s = Vec3(name, fallback, max);
         if (s.X <= 0 || s.Y <= 0 || s.Z <= 0) throw new DataFileException(FieldPath(name), "every side must be above 0");
         return s;
     }
 
-    public DataObject Object(string name) => new(Need(name), FieldPath(name));
+    public DataObject Object(string name) => new(Need(name), FieldPath(name), Limits);
 
-    public DataObject? OptionalObject(string name) => Find(name) is { } v ? new DataObject(v, FieldPath(name)) : null;
+    public DataObject? OptionalObject(string name) => Find(name) is { } v ? new DataObject(v, FieldPath(name), Limits) : null;
 
     /// <summary>The objects of an array field (empty when the field is absent and not required).</summary>
     public List<DataObject> Objects(string name, bool required = false)
@@ -144,7 +168,8 @@ public sealed class DataObject
         if (v == null) return list;
         if (v.Value.ValueKind != JsonValueKind.Array) throw new DataFileException(FieldPath(name), "must be a list");
         int i = 0;
-        foreach (var item in v.Value.EnumerateArray()) list.Add(new DataObject(item, $"{FieldPath(name)}[{i++}]"));
+        CheckLength(name, v.Value);
+        foreach (var item in v.Value.EnumerateArray()) list.Add(new DataObject(item, $"{FieldPath(name)}[{i++}]", Limits));
         return list;
     }
 
@@ -155,7 +180,8 @@ public sealed class DataObject
         if (v.ValueKind != JsonValueKind.Array) throw new DataFileException(FieldPath(name), "must be a list");
         var list = new List<DataObject>();
         int i = 0;
-        foreach (var item in v.EnumerateArray()) list.Add(new DataObject(item, $"{FieldPath(name)}[{i++}]", true));
+        CheckLength(name, v);
+        foreach (var item in v.EnumerateArray()) list.Add(new DataObject(item, $"{FieldPath(name)}[{i++}]", true, Limits));
         return list;
     }
 
@@ -163,19 +189,50 @@ public sealed class DataObject
     public IEnumerable<string> Keys()
     {
         foreach (var p in element.EnumerateObject())
-            if (!p.Name.StartsWith("//", StringComparison.Ordinal)) yield return p.Name;
+        {
+            var key = NameOf(p);
+            if (!key.StartsWith("//", StringComparison.Ordinal)) yield return key;
+        }
     }
 
     /// <summary>Reports the first field that nothing read: almost always a misspelling.</summary>
     public void RejectUnknown()
     {
         foreach (var p in element.EnumerateObject())
-            if (!p.Name.StartsWith("//", StringComparison.Ordinal) && !used.Contains(p.Name))
-                throw new DataFileException(FieldPath(p.Name), "unknown field");
+        {
+            var key = NameOf(p);
+            if (!key.StartsWith("//", StringComparison.Ordinal) && !used.Contains(key))
+                throw new DataFileException(FieldPath(OneLine.Of(key)), "unknown field");
+        }
     }
 
-    float[] Numbers(string name, JsonElement v, int count)
+    string NameOf(JsonProperty p)
     {
+        string key;
+        try { key = p.Name; }
+        catch (InvalidOperationException) { key = "\ud800"; }
+        if (OneLine.HasLoneSurrogate(key))
+            throw new DataFileException(Path == "" ? "(top level)" : Path, "has a field name that is not valid text (half of a UTF-16 surrogate pair)");
+        return key;
+    }
+
+    /// <summary>The items of a list field, at most <paramref name="max"/> of them (fewer than the file's own limit).</summary>
+    public List<DataObject> Objects(string name, int max, bool required = false)
+    {
+        var list = Objects(name, required);
+        if (list.Count > max) throw new DataFileException(FieldPath(name), $"may hold at most {max} entries (found {list.Count})");
+        return list;
+    }
+
+    void CheckLength(string name, JsonElement list)
+    {
+        int n = list.GetArrayLength();
+        if (n > Limits.ListLength) throw new DataFileException(FieldPath(name), $"may hold at most {Limits.ListLength} entries (found {n})");
+    }
+
+    float[] Numbers(string name, JsonElement v, int count, float? limitOrNone)
+    {
+        float limit = limitOrNone ?? Limits.Number;
         if (v.ValueKind != JsonValueKind.Array || v.GetArrayLength() != count)
             throw new DataFileException(FieldPath(name), $"must be a list of {count} numbers");
         var n = new float[count];
@@ -184,6 +241,8 @@ public sealed class DataObject
         {
             if (e.ValueKind != JsonValueKind.Number || !e.TryGetSingle(out n[i]) || !float.IsFinite(n[i]))
                 throw new DataFileException(FieldPath(name), $"must be a list of {count} numbers");
+            if (MathF.Abs(n[i]) > limit)
+                throw new DataFileException(FieldPath(name), $"each number must lie within ±{Fmt(limit)} (found {Fmt(n[i])})");
             i++;
         }
         return n;
@@ -197,7 +256,7 @@ public sealed class DataObject
         throw new DataFileException(FieldPath(name), $"{rule} (found {Fmt(v)})");
     }
 
-    static string Fmt(double d) => d.ToString("0.###", CultureInfo.InvariantCulture);
+    static string Fmt(double d) => d.ToString(Math.Abs(d) >= 1e7 ? "0.###E+0" : "0.###", CultureInfo.InvariantCulture);
 
     static string FirstSentence(string s)
     {

@@ -18,31 +18,31 @@ public static class LevelFileReader
     public static LevelData? TryLoad(string path, IReadOnlyCollection<string> propTemplates, out string? error)
     {
         error = null;
-        string json;
-        try { json = File.ReadAllText(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        var bytes = FileReads.TryReadAll(path, LevelLimits.FileBytes, out var reason);
+        if (bytes == null)
         {
-            error = $"{path}: cannot be read ({e.Message})";
+            error = $"{OneLine.Of(path, 200)}: {reason}";
             return null;
         }
+        var json = new System.Text.UTF8Encoding(false, false).GetString(FileReads.WithoutBom(bytes).Span);
         try { return Parse(json, path, propTemplates); }
         catch (DataFileException e)
         {
-            error = $"{path}: {e.Field}: {e.Reason}";
+            error = $"{OneLine.Of(path, 200)}: {e.Field}: {e.Reason}";
             return null;
         }
     }
 
     public static LevelData Parse(string json, string path, IReadOnlyCollection<string> propTemplates)
     {
-        var root = DataObject.Parse(json);
+        var root = DataObject.Parse(json, LevelLimits.Data);
         var level = new LevelData { Path = path, Name = root.String("name") };
         level.Environment = ReadEnvironment(root.Object("environment"));
         foreach (var m in ReadMaterials(root.Object("materials"))) level.Materials[m.Name] = m;
         level.Mission = DesignerFields.Read<LevelManager>(root.Object("mission"));
         if (root.OptionalObject("pet") is { } pet) level.Pet = DesignerFields.Read<PetManager>(pet);
 
-        foreach (var o in root.Objects("blocks"))
+        foreach (var o in root.Objects("blocks", LevelLimits.Blocks))
         {
             var material = MaterialRef(o, level);
             level.Blocks.Add(new LevelBlock(o.String("name", "Block"), o.Vec3("at"), o.Size("size"), o.Float("yaw", 0f),
@@ -68,7 +68,7 @@ public static class LevelFileReader
             level.Ramps.Add(r);
             o.RejectUnknown();
         }
-        foreach (var o in root.Objects("buildings")) level.Buildings.Add(ReadBuilding(o, level));
+        foreach (var o in root.Objects("buildings", LevelLimits.Buildings)) level.Buildings.Add(ReadBuilding(o, level));
 
         var markers = root.Object("markers");
         level.PlayerSpawnPoints = ReadMarkers(markers, "PlayerSpawnPoints", 1);
@@ -88,7 +88,7 @@ public static class LevelFileReader
         {
             var template = o.String("template");
             if (!propTemplates.Contains(template))
-                throw new DataFileException(o.FieldPath("template"), $"'{template}' is not a prop template (known: {string.Join(", ", propTemplates)})");
+                throw new DataFileException(o.FieldPath("template"), $"'{OneLine.Of(template)}' is not a prop template (known: {string.Join(", ", propTemplates)})");
             level.Props.Add(new LevelProp(template, o.Vec3("at"), o.Float("yaw", 0f)));
             o.RejectUnknown();
         }
@@ -102,6 +102,7 @@ public static class LevelFileReader
         LevelWorldReader.Read(root, level);
         level.Kit = LevelKitReader.Read(root, level);
         root.RejectUnknown();
+        LevelLimits.CheckPieces(level);
         return level;
     }
 
@@ -153,6 +154,8 @@ public static class LevelFileReader
             Mat("wall"), Mat("floor"), Mat("roof"), doors, openings, !o.Bool("openTop", false),
             o.Has("window") ? Mat("window") : null);
         if (b.Footprint.X < 3 || b.Footprint.Y < 3) throw new DataFileException(o.FieldPath("size"), "a building needs at least 3 m by 3 m");
+        if (b.Footprint.X > LevelLimits.BuildingSide || b.Footprint.Y > LevelLimits.BuildingSide)
+            throw new DataFileException(o.FieldPath("size"), $"a building may be at most {LevelLimits.BuildingSide:0} m by {LevelLimits.BuildingSide:0} m");
         foreach (var d in doors)
         {
             float wall = d.Side is Side.North or Side.South ? b.Footprint.X : b.Footprint.Y;
@@ -183,7 +186,7 @@ public static class LevelFileReader
     {
         var name = o.String(field);
         if (!level.Materials.TryGetValue(name, out var m))
-            throw new DataFileException(o.FieldPath(field), $"'{name}' is not in materials");
+            throw new DataFileException(o.FieldPath(field), $"'{OneLine.Of(name)}' is not in materials");
         return m;
     }
 
@@ -191,7 +194,7 @@ public static class LevelFileReader
     {
         var s = o.String(field);
         if (DesignerFields.TryParseColor(s, out var r, out var g, out var b, out var a)) return new RgbColor(r, g, b, a);
-        throw new DataFileException(o.FieldPath(field), $"'{s}' is not a colour like #a0b0c0");
+        throw new DataFileException(o.FieldPath(field), $"'{OneLine.Of(s)}' is not a colour like #a0b0c0");
     }
 
     static string Fmt(float f) => f.ToString("0.##", CultureInfo.InvariantCulture);

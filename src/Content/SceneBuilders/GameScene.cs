@@ -36,7 +36,7 @@ public static class GameScene
 
     public static void Register()
     {
-        Scenes.Register(SceneNames.Game, Build);
+        Scenes.Register(SceneNames.Game, Build, BuildFailed);
     }
 
     internal static void NoteLoaded(string name)
@@ -48,14 +48,13 @@ public static class GameScene
 
     static void Build()
     {
-        var returnTo = Here.activeScene;
         FrontendContent.AddLoader();
 
         var level = LevelFileReader.TryLoad(LevelFileFor(MapRotation.StoredLevel), PropTemplates.Names, out var error);
         if (level == null)
         {
             Log.Developer("<color=red>Level file broken:</color> " + error);
-            LevelErrorScreen.Build(error!, returnTo is { } r && r != SceneNames.Game ? r : null);
+            LevelErrorScreen.Build(error!, ReturnScene());
             return;
         }
 
@@ -77,6 +76,20 @@ public static class GameScene
         GameUITemplate.Build();
         new SceneObject("Frame Time").AddComponent<FPSDisplay>();
     }
+
+    /// <summary>
+    /// Whatever still throws while the level is built (a component's set-up, the physics or the navigation bake)
+    /// ends here, on the same screen as a broken file, with the way back.
+    /// </summary>
+    static void BuildFailed(string why)
+    {
+        var error = $"{OneLine.Of(LevelFileFor(MapRotation.StoredLevel), 200)}: the level could not be built ({why})";
+        Log.Developer("<color=red>Level file broken:</color> " + error);
+        FrontendContent.AddLoader();
+        LevelErrorScreen.Build(error, ReturnScene());
+    }
+
+    static string? ReturnScene() => Here.activeScene is { } r && r != SceneNames.Game ? r : null;
 
     /// <summary>The mission's icons, which belong to the mission template rather than the level.</summary>
     static void SetIcons(LevelManager m)

@@ -169,6 +169,12 @@ public sealed class EngineContext : IDisposable
 
     internal void ReportException(Exception e, string where)
     {
+        // while a guarded scene is built, the first failure decides and the rest follow from it
+        if (buildFailure != null)
+        {
+            buildFailure.Record(e, where);
+            return;
+        }
         if (RethrowExceptions) throw new InvalidOperationException($"exception in {where}: {e.Message}", e);
         Log.Exception(e, where);
     }
@@ -180,6 +186,17 @@ public sealed class EngineContext : IDisposable
     {
         if (!SceneRegistry.TryGetValue(name, out var build))
             throw new ArgumentException($"scene '{name}' is not registered");
+        UnloadScene();
+        Time.sceneLoadTime = Time.time;
+        ActiveScene = name;
+        if (SceneFallbacks.TryGetValue(name, out var fallback)) BuildGuarded(name, build, fallback);
+        else BuildScene(name, build);
+        SceneLoads++;
+        SceneLoaded?.Invoke(name);
+    }
+
+    void UnloadScene()
+    {
         foreach (var s in systems) s.SceneUnloading();
         foreach (var o in objects.ToArray())
         {
@@ -188,18 +205,59 @@ public sealed class EngineContext : IDisposable
         }
         Destroyer.DropDestroyed();
         CompactObjects();
-        Time.sceneLoadTime = Time.time;
-        ActiveScene = name;
+    }
+
+    void BuildScene(string name, Action build)
+    {
         Lifecycle.BeginConstruction();
         try { build(); }
         catch (Exception e) { ReportException(e, $"scene '{name}'"); }
         finally
         {
-            Lifecycle.EndConstruction(() => { foreach (var s in systems) s.SceneBuilt(); });
+            Lifecycle.EndConstruction(() =>
+            {
+                foreach (var s in systems)
+                {
+                    try { s.SceneBuilt(); }
+                    catch (Exception e) { ReportException(e, $"scene '{name}': {s.GetType().Name}"); }
+                }
+            });
         }
-        SceneLoads++;
-        SceneLoaded?.Invoke(name);
     }
+
+    /// <summary>
+    /// Builds a scene that has a fallback: anything that throws while it is built (its builder, a component's
+    /// set-up, the physics or navigation set-up) clears what was built and builds the fallback in its place,
+    /// which is told in one line what went wrong.
+    /// </summary>
+    void BuildGuarded(string name, Action build, Action<string> fallback)
+    {
+        var outer = buildFailure;
+        buildFailure = new BuildFailure();
+        try
+        {
+            try { BuildScene(name, build); }
+            catch (Exception e) { buildFailure.Record(e, $"scene '{name}'"); }
+            if (buildFailure.Line is not { } why) return;
+            UnloadScene();
+            buildFailure = outer;
+            BuildScene(name + " fallback", () => fallback(why));
+        }
+        finally { buildFailure = outer; }
+    }
+
+    sealed class BuildFailure
+    {
+        public string? Line;
+        public void Record(Exception e, string where)
+        {
+            if (e is InvalidOperationException { InnerException: { } inner } && e.Message.StartsWith("exception in ", StringComparison.Ordinal)) e = inner;
+            Line ??= $"{where}: {e.GetType().Name}: {OneLine.Of(e.Message, 200)}";
+        }
+    }
+
+    BuildFailure? buildFailure;
+    internal readonly Dictionary<string, Action<string>> SceneFallbacks = new(StringComparer.Ordinal);
 
     // ---- the frame ----
 

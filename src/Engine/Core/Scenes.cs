@@ -3,7 +3,23 @@ namespace RescueOps.Engine.Core;
 /// <summary>Scenes registered by name; loading is single-scene and happens at the end of the frame.</summary>
 public static class Scenes
 {
-    public static void Register(string name, Action build) => EngineContext.Require().SceneRegistry[name] = build;
+    public static void Register(string name, Action build)
+    {
+        var ctx = EngineContext.Require();
+        ctx.SceneRegistry[name] = build;
+        ctx.SceneFallbacks.Remove(name);
+    }
+
+    /// <summary>
+    /// Registers a scene whose build must never leave a broken scene: if anything throws while it is built, what
+    /// was built is cleared and <paramref name="fallback"/> builds in its place, given the failure as one line.
+    /// </summary>
+    public static void Register(string name, Action build, Action<string> fallback)
+    {
+        var ctx = EngineContext.Require();
+        ctx.SceneRegistry[name] = build;
+        ctx.SceneFallbacks[name] = fallback;
+    }
 
     public static bool Exists(string name) => EngineContext.Require().SceneRegistry.ContainsKey(name);
 

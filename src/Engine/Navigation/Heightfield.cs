@@ -13,6 +13,8 @@ internal sealed class Heightfield
     public readonly float CellSize;
 
     readonly int[] _head;
+    // the top span of each column, so a span added above the rest (a stack of storeys) goes on in one step
+    readonly int[] _tail;
     float[] _min = new float[1024];
     float[] _max = new float[1024];
     float[] _surface = new float[1024];
@@ -30,6 +32,8 @@ internal sealed class Heightfield
         CellSize = cellSize;
         _head = new int[width * depth];
         Array.Fill(_head, -1);
+        _tail = new int[width * depth];
+        Array.Fill(_tail, -1);
     }
 
     public int FirstSpan(int column) => _head[column];
@@ -46,6 +50,21 @@ internal sealed class Heightfield
     /// </summary>
     public void AddSpan(int column, float min, float max, float surface, bool walkable, float mergeThreshold)
     {
+        int top = _tail[column];
+        if (top != -1 && _max[top] < min)
+        {
+            // what the walk below would do, without walking every span of a deep column
+            int above = Allocate();
+            _min[above] = min;
+            _max[above] = max;
+            _surface[above] = MathF.Min(surface, max);
+            _walkable[above] = walkable;
+            _next[above] = -1;
+            _next[top] = above;
+            _tail[column] = above;
+            return;
+        }
+
         int prev = -1;
         int cur = _head[column];
         while (cur != -1)
@@ -95,6 +114,7 @@ internal sealed class Heightfield
             _next[span] = _next[prev];
             _next[prev] = span;
         }
+        if (_next[span] == -1) _tail[column] = span;
     }
 
     int Allocate()

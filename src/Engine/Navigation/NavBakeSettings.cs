@@ -30,6 +30,12 @@ public sealed class NavBakeSettings
     /// <summary>Upper bound on grid columns; a bigger level is baked with coarser cells so a stray huge box cannot exhaust memory.</summary>
     public int MaxColumns { get; set; } = 8_000_000;
 
+    /// <summary>
+    /// Upper bound on the solid spans the boxes would rasterise into (each box adds one per column it covers):
+    /// many large storeys stacked on each other coarsen the cells instead of exhausting memory.
+    /// </summary>
+    public long MaxSpans { get; set; } = 6_000_000;
+
     public NavBakeSettings Clone() => (NavBakeSettings)MemberwiseClone();
 
     internal bool IsIncluded(int layer) => ((WalkableLayerMask | ObstacleLayerMask) & LayerBit(layer)) != 0;

@@ -31,6 +31,13 @@ public static class NavMeshBuilder
             note = $"Navigation bake: level is {spanX:0} x {spanZ:0} m, cells coarsened from {cellSize:0.###} to {coarse:0.###} m";
             cellSize = coarse;
         }
+        double spans = EstimateSpans(boxList, triList, cellSize);
+        if (spans > settings.MaxSpans)
+        {
+            float coarse = cellSize * MathF.Sqrt((float)(spans / settings.MaxSpans)) * 1.01f;
+            note = $"Navigation bake: the level's solids would fill {spans / 1e6:0.#} million spans, cells coarsened from {cellSize:0.###} to {coarse:0.###} m";
+            cellSize = coarse;
+        }
         int width = (int)MathF.Ceiling(spanX / cellSize) + 2;
         int depth = (int)MathF.Ceiling(spanZ / cellSize) + 2;
         float originX = min.X - cellSize, originZ = min.Y - cellSize;
@@ -47,6 +54,33 @@ public static class NavMeshBuilder
         return mesh;
     }
 
+    /// <summary>Roughly how many spans rasterising these solids makes: the columns under each one's footprint.</summary>
+    static double EstimateSpans(List<NavInputBox> boxes, List<NavInputTriangle> triangles, float cellSize)
+    {
+        double total = 0;
+        foreach (var b in boxes)
+        {
+            var (ex, ez) = HorizontalExtents(b);
+            total += (2 * ex / cellSize + 1) * (2 * ez / cellSize + 1);
+        }
+        foreach (var t in triangles)
+        {
+            var lo = Vector3.Min(t.A, Vector3.Min(t.B, t.C));
+            var hi = Vector3.Max(t.A, Vector3.Max(t.B, t.C));
+            total += ((hi.X - lo.X) / cellSize + 1) * ((hi.Z - lo.Z) / cellSize + 1);
+        }
+        return total;
+    }
+
+    static (float X, float Z) HorizontalExtents(in NavInputBox b)
+    {
+        var rot = b.Rotation.LengthSquared() > 1e-6f ? Quaternion.Normalize(b.Rotation) : Quaternion.Identity;
+        var h = Vector3.Abs(b.HalfExtents);
+        var m = Matrix4x4.CreateFromQuaternion(rot);
+        return (MathF.Abs(m.M11) * h.X + MathF.Abs(m.M21) * h.Y + MathF.Abs(m.M31) * h.Z,
+                MathF.Abs(m.M13) * h.X + MathF.Abs(m.M23) * h.Y + MathF.Abs(m.M33) * h.Z);
+    }
+
     static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 
     static bool IsFinite(in NavInputBox b) =>
@@ -61,11 +95,7 @@ public static class NavMeshBuilder
         max = new Vector2(float.MinValue);
         foreach (var b in boxes)
         {
-            var rot = b.Rotation.LengthSquared() > 1e-6f ? Quaternion.Normalize(b.Rotation) : Quaternion.Identity;
-            var h = Vector3.Abs(b.HalfExtents);
-            var m = Matrix4x4.CreateFromQuaternion(rot);
-            float ex = MathF.Abs(m.M11) * h.X + MathF.Abs(m.M21) * h.Y + MathF.Abs(m.M31) * h.Z;
-            float ez = MathF.Abs(m.M13) * h.X + MathF.Abs(m.M23) * h.Y + MathF.Abs(m.M33) * h.Z;
+            var (ex, ez) = HorizontalExtents(b);
             min = Vector2.Min(min, new Vector2(b.Center.X - ex, b.Center.Z - ez));
             max = Vector2.Max(max, new Vector2(b.Center.X + ex, b.Center.Z + ez));
         }

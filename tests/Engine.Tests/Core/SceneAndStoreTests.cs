@@ -119,10 +119,9 @@ public class StoreTests : IDisposable
         Directory.CreateDirectory(dir);
         File.WriteAllText(StorePath, content);
         Log.Sink = null;
-        int before = Log.Lines.Count;
         var s = new KeyValueStore(dir);
-        var lines = Log.Lines.Skip(before).ToList();
-        var line = Assert.Single(lines);
+        // the log is shared and trimmed, so the test's own lines are found by its folder
+        var line = Assert.Single(Log.Lines, l => l.Contains(dir));
         Assert.StartsWith("<color=red>Store unreadable:</color>", line);
         Assert.Contains(reason, line);
         Assert.Equal(content, File.ReadAllText(Assert.Single(Directory.GetFiles(dir, KeyValueStore.FileName + ".corrupt-*"))));
@@ -196,13 +195,12 @@ public class StoreTests : IDisposable
         var blocked = Path.Combine(dir, "not-a-folder");
         File.WriteAllText(blocked, "a file where the data folder should be");
         using var host = TestHost.Make(dataFolder: blocked);
-        int before = Log.Lines.Count;
         for (int i = 0; i < 60; i++)
         {
             Store.SetInt("Frame", i);
             host.Frame();
         }
-        var line = Assert.Single(Log.Lines.Skip(before));
+        var line = Assert.Single(Log.Lines, l => l.Contains(blocked));
         Assert.StartsWith("<color=red>Store not saved:</color>", line);
         Assert.Equal(59, Store.GetInt("Frame"));
         Assert.False(File.Exists(blocked + "/" + KeyValueStore.FileName + ".tmp"));

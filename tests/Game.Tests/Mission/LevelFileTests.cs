@@ -84,6 +84,15 @@ public class LevelFileTests
     [InlineData("\"steps\": 12, \"material\": \"stair_wood\"", "\"steps\": 4, \"material\": \"stair_wood\"", "stairs[0].steps: each step would rise 0.8 m")]
     [InlineData("\"hostage_timer_warning\"", "\"siren\"", "mission.hostageTimerSound: 'siren' is not a sound")]
     [InlineData("\"size\": [6, 1.8]", "\"size\": [6, 0]", "patches[2].size: must be above 0")]
+    // finite but absurd: these used to overflow the navigation grid, eat gigabytes or take minutes
+    [InlineData("\"at\": [0, -0.5, 0]", "\"at\": [1e30, -0.5, 0]", "blocks[0].at: each number must lie within ±2000 (found 1E+30)")]
+    [InlineData("\"at\": [0, -0.5, 0]", "\"at\": [1e12, -0.5, 1e12]", "blocks[0].at: each number must lie within ±2000")]
+    [InlineData("\"size\": [8, 1, 100]", "\"size\": [8, 1e20, 100]", "blocks[1].size: each number must lie within ±2000")]
+    [InlineData("\"size\": [16, 10]", "\"size\": [1e6, 10]", "buildings[0].size: each number must lie within ±2000")]
+    [InlineData("\"size\": [16, 10]", "\"size\": [150, 10]", "buildings[0].size: a building may be at most 100 m by 100 m")]
+    [InlineData("\"name\": \"Compound\"", "\"name\": \"\\ud83d\"", "name: is not valid text")]
+    [InlineData("\"name\": \"Compound\"", "\"\\udc00\": 1, \"name\": \"Compound\"", "(file): a field name is not valid text")]
+    [InlineData("\"name\": \"Compound\"", "\"name\": \"Compound\", \"name\": \"Twice\"", "not valid JSON (Duplicate property")]
     public void ABrokenFileIsReportedWithItsPathTheFieldAndTheReason(string find, string replace, string expected)
     {
         var path = Broken(s =>
@@ -99,6 +108,56 @@ public class LevelFileTests
             Assert.DoesNotContain('\n', error!);
         }
         finally { File.Delete(path); }
+    }
+
+    [Fact]
+    public void GrownListsAndHugeKeysStayOneShortLine()
+    {
+        static string Many(string item, int n) => string.Join(", ", Enumerable.Repeat(item, n));
+        string building = "{ \"name\": \"B\", \"at\": [0, 0, 0], \"size\": [10, 10], \"wall\": \"plaster\", \"floor\": \"planks\", \"roof\": \"metal_roof\" }";
+        string block = "{ \"at\": [0, 5, 0], \"size\": [1, 1, 1], \"material\": \"sand\" }";
+        string prop = "{ \"template\": \"Truck\", \"at\": [0, 0, 0] }";
+        string key = new string('k', 1_000_000) + "\\n\\u0007";
+        var cases = new (Func<string, string> Edit, string Expected)[]
+        {
+            (s => s.Replace("\"buildings\": [", $"\"buildings\": [{Many(building, 70)}, "), "buildings: may hold at most 64 entries (found 76)"),
+            (s => s.Replace("\"blocks\": [", $"\"blocks\": [{Many(block, 400)}, "), "blocks: may hold at most 300 entries"),
+            (s => s.Replace("\"props\": [", $"\"props\": [{Many(prop, 1200)}, "), "props: may hold at most 1000 entries"),
+            (s => s.Replace("\"buildings\": [", $"\"buildings\": [{Many(building.Replace("[10, 10]", "[100, 100]").Replace("\"roof\"", "\"floors\": 10, \"window\": \"glass\", \"roof\""), 30)}, "), "buildings: the level would be built of"),
+            (s => s.Replace("\"name\": \"Compound\",", $"\"name\": \"Compound\", \"{key}\": 1,"), "(top level) unknown"),
+        };
+        foreach (var (edit, expected) in cases)
+        {
+            var path = Broken(edit);
+            try
+            {
+                Assert.Null(LevelFileReader.TryLoad(path, PropTemplates.Names, out var error));
+                if (expected.EndsWith(" unknown")) Assert.Contains(": unknown field", error);
+                else Assert.Contains(expected, error);
+                Assert.True(error!.Length < 600, $"{error.Length} characters");
+                Assert.DoesNotContain(error, c => char.IsControl(c));
+            }
+            finally { File.Delete(path); }
+        }
+    }
+
+    [Fact]
+    public async Task AFolderOrAPipeGivenAsTheLevelIsOneLineWithoutBlocking()
+    {
+        var dir = Directory.CreateTempSubdirectory("level-").FullName;
+        try
+        {
+            Assert.Null(LevelFileReader.TryLoad(dir, PropTemplates.Names, out var error));
+            Assert.Equal($"{dir}: is a folder, not a file", error);
+            if (OperatingSystem.IsWindows()) return;
+            var fifo = Path.Combine(dir, "pipe.json");
+            System.Diagnostics.Process.Start("mkfifo", fifo).WaitForExit();
+            var read = Task.Run(() => { LevelFileReader.TryLoad(fifo, PropTemplates.Names, out var e); return e; });
+            Assert.Same(read, await Task.WhenAny(read, Task.Delay(TimeSpan.FromSeconds(10))));
+            Assert.Equal($"{fifo}: is empty (or not a regular file)", await read);
+            Assert.Null(LevelFileReader.TryLoad("/dev/zero", PropTemplates.Names, out error));
+        }
+        finally { Directory.Delete(dir, true); }
     }
 
     [Fact]
@@ -137,6 +196,38 @@ public class LevelFileTests
         {
             File.Delete(path);
         }
+    }
+
+    /// <summary>Throws in the first mission's set-up, as the navigation bake did on absurd geometry.</summary>
+    sealed class FailingBake : IEngineSystem
+    {
+        bool failed;
+        public void SceneBuilt()
+        {
+            if (Scenes.ActiveName != "Game" || failed) return;
+            failed = true;
+            throw new OverflowException("Arithmetic operation resulted in an overflow.");
+        }
+    }
+
+    [Fact]
+    public void AThrowWhileTheLevelIsBuiltEndsOnTheErrorScreenAndGoesBack()
+    {
+        using var host = GameTestHost.Make();
+        host.Context.AddSystem(new FailingBake());
+        Scenes.Register("MainMenu", () => GameTestHost.AddLoader());
+        host.LoadScene("MainMenu");
+        GameScene.LevelFile = ShippedPath;
+        Log.Clear();
+        Game.Frontend.LevelLoader.Instance!.StartGame(false);
+        host.Frame();
+        Assert.Equal("Game", Scenes.ActiveName);
+        var line = Assert.Single(Log.Lines, l => l.Contains("Level file"));
+        Assert.Equal($"<color=red>Level file broken:</color> {ShippedPath}: the level could not be built (scene 'Game': FailingBake: OverflowException: Arithmetic operation resulted in an overflow.)", line);
+        Assert.Null(SceneObject.Find("LevelManager"));
+        Assert.Contains("could not be built", SceneObject.Find("Error")!.GetComponent<Engine.UI.Text>()!.Value);
+        host.RunSeconds(5.1f);
+        Assert.Equal("MainMenu", Scenes.ActiveName);
     }
 
     [Fact]
