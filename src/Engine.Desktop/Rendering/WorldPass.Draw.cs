@@ -9,13 +9,6 @@ namespace RescueOps.Engine.Desktop.Rendering;
 
 internal sealed unsafe partial class WorldPass
 {
-    const int MinInstanceRun = 8;
-    readonly Matrix4x4[] instanceBuffer = new Matrix4x4[512];
-    bool cullingOn = true;
-    Material? quadMaterial;
-    bool quadSprite;
-    LitShader? boundShader;
-
     void SetCulling(bool on)
     {
         if (on == cullingOn) return;

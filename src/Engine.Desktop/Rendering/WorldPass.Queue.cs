@@ -7,19 +7,6 @@ namespace RescueOps.Engine.Desktop.Rendering;
 
 internal sealed partial class WorldPass
 {
-    // per mesh renderer, once per frame: world matrix and world bounds
-    Matrix4x4[] worldMatrices = new Matrix4x4[256];
-    Bounds[] worldBounds = new Bounds[256];
-
-    DrawItem[] opaqueItems = new DrawItem[256];
-    DrawItem[] transparentItems = new DrawItem[256];
-    int opaqueCount, transparentCount;
-    // sorted through primitive keys: sorting structs with a comparer allocates on every call
-    long[] opaqueKeys = new long[256];
-    float[] transparentKeys = new float[256];
-    int[] opaqueOrder = new int[256];
-    int[] transparentOrder = new int[256];
-
     ref DrawItem Opaque(int i) => ref opaqueItems[opaqueOrder[i]];
     ref DrawItem Transparent(int i) => ref transparentItems[transparentOrder[i]];
 

@@ -16,6 +16,25 @@ namespace RescueOps.Engine.Desktop.Rendering;
 /// </summary>
 internal sealed unsafe partial class WorldPass : IDrawPass
 {
+    // per mesh renderer, once per frame: world matrix and world bounds
+    Matrix4x4[] worldMatrices = new Matrix4x4[256];
+    Bounds[] worldBounds = new Bounds[256];
+    DrawItem[] opaqueItems = new DrawItem[256];
+    DrawItem[] transparentItems = new DrawItem[256];
+    int opaqueCount, transparentCount;
+    // sorted through primitive keys: sorting structs with a comparer allocates on every call
+    long[] opaqueKeys = new long[256];
+    float[] transparentKeys = new float[256];
+    int[] opaqueOrder = new int[256];
+    int[] transparentOrder = new int[256];
+
+    const int MinInstanceRun = 8;
+    readonly Matrix4x4[] instanceBuffer = new Matrix4x4[512];
+    bool cullingOn = true;
+    Material? quadMaterial;
+    bool quadSprite;
+    LitShader? boundShader;
+
     readonly EngineContext ctx;
     readonly GpuCache cache = new();
     readonly LitShader lit, litInstanced;

@@ -14,10 +14,6 @@ public sealed partial class ClipPlayer
         public float PositionWeight, RotationWeight;
     }
 
-    readonly Dictionary<Transform, NodePose> poses = new();
-    readonly List<(ClipState state, float time, float weight)> active = new();
-    readonly List<int> layers = new();
-
     /// <summary>Advances every playing clip by <paramref name="dt"/> seconds and poses the nodes.</summary>
     internal void Advance(float dt)
     {

@@ -10,6 +10,10 @@ public enum PlayMode { StopSameLayer, StopAll }
 /// </summary>
 public sealed partial class ClipPlayer : Component
 {
+    readonly Dictionary<Transform, NodePose> poses = new();
+    readonly List<(ClipState state, float time, float weight)> active = new();
+    readonly List<int> layers = new();
+
     readonly List<ClipState> states = new();
     readonly Dictionary<string, float> floatValues = new(StringComparer.Ordinal);
 

@@ -5,10 +5,6 @@ namespace RescueOps.Engine.Audio;
 /// <summary>The mixer as an engine system: it follows the scene's sources and listener once per frame.</summary>
 public sealed partial class AudioMixer : IEngineSystem, IDisposable
 {
-    private readonly List<AudioSource> _sources = new();
-    private readonly List<AudioListener> _listeners = new();
-    private readonly List<AudioSource> _autoPlay = new();
-
     /// <summary>The mixer of the running engine, or null when none has been installed.</summary>
     public static AudioMixer? Current => EngineContext.Current?.GetSystem<AudioMixer>();
 

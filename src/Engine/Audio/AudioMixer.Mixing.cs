@@ -4,9 +4,6 @@ namespace RescueOps.Engine.Audio;
 
 public sealed partial class AudioMixer
 {
-    /// <summary>How far a fully positional sound pans; the far ear keeps a little of a sound at the side.</summary>
-    internal const float PanWidth = 0.8f;
-
     /// <summary>Mixes (or, with an empty output, only advances) every voice over the next block.</summary>
     private void Process(Span<float> output, int frames)
     {

@@ -10,6 +10,13 @@ namespace RescueOps.Engine.Audio;
 /// </summary>
 public sealed partial class AudioMixer
 {
+    /// <summary>How far a fully positional sound pans; the far ear keeps a little of a sound at the side.</summary>
+    internal const float PanWidth = 0.8f;
+
+    private readonly List<AudioSource> _sources = new();
+    private readonly List<AudioListener> _listeners = new();
+    private readonly List<AudioSource> _autoPlay = new();
+
     public const int SampleRate = 48000;
 
     /// <summary>Voices beyond this are refused rather than growing without bound.</summary>

@@ -12,11 +12,11 @@ public static class Log
         public int errors;
     }
 
-    // lines logged on a thread that runs no engine
-    static readonly Book outside = new();
+    // lines logged on a thread that runs no engine stay with that thread
+    [ThreadStatic] static Book? outside;
 
     // the thread's own engine only: a line must never land in the book of an engine on another thread
-    static Book Current => EngineContext.OnThisThread?.Local<Book>() ?? outside;
+    static Book Current => EngineContext.OnThisThread?.Local<Book>() ?? (outside ??= new Book());
 
     /// <summary>Where lines go besides memory; stderr by default, null to silence.</summary>
     public static TextWriter? Sink { get; set; } = Console.Error;

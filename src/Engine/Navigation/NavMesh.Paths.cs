@@ -4,8 +4,6 @@ namespace RescueOps.Engine.Navigation;
 
 public sealed partial class NavMesh
 {
-    readonly PathSearch _search;
-
     /// <summary>Regions expanded by the last path search (for benchmarks).</summary>
     internal int LastSearchExpanded => _search.LastExpanded;
 

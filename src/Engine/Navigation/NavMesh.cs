@@ -9,6 +9,8 @@ namespace RescueOps.Engine.Navigation;
 /// </summary>
 public sealed partial class NavMesh
 {
+    readonly PathSearch _search;
+
     internal static readonly int[] DirX = [1, 0, -1, 0];
     internal static readonly int[] DirZ = [0, 1, 0, -1];
 

@@ -7,8 +7,6 @@ namespace RescueOps.Engine.Physics;
 // Joints: built once both bodies are in the world, torn down with either body, resting while neither moves.
 public sealed partial class PhysicsWorld
 {
-    readonly List<Joint> joints = new();
-
     internal void AddJoint(Joint j)
     {
         if (!joints.Contains(j)) joints.Add(j);

@@ -9,13 +9,10 @@ namespace RescueOps.Engine.Physics;
 // structs that read the current query's mask, and results go to caller-supplied buffers.
 public sealed partial class PhysicsWorld
 {
-    readonly QueryFilter queries;
-
     /// <summary>Whether queries asking for the global choice report trigger volumes (default false).</summary>
     public bool QueriesHitTriggers { get; set; }
-    readonly List<DynamicTree.RayCastResult> rayHits = new();
 
-    sealed class QueryFilter
+    internal sealed class QueryFilter
     {
         public int Mask;
         public bool Triggers;
@@ -88,7 +85,7 @@ public sealed partial class PhysicsWorld
         hit = default;
         if (!Direction(direction, out var dir) || !(maxDistance > 0f)) return false;
         BeforeQuery(layerMask, q);
-        if (!CastNearest(origin, dir, Limit(maxDistance), out var shape, out var normal, out var distance)) return false;
+        if (!rays.CastNearest(origin, dir, Limit(maxDistance), queries, ctx.FrameCount, out var shape, out var normal, out var distance)) return false;
         hit = Hit(shape!, origin + (Vector3)dir * distance, normal, distance);
         return true;
     }
@@ -98,7 +95,7 @@ public sealed partial class PhysicsWorld
     {
         if (!Direction(direction, out var dir) || !(maxDistance > 0f) || results.Length == 0) return 0;
         BeforeQuery(layerMask, q);
-        CastAll(origin, dir, Limit(maxDistance));
+        rays.CastAll(origin, dir, Limit(maxDistance), queries, ctx.FrameCount, rayHits);
         // insertion sort into the caller's buffer, keeping the nearest ones when it is too small
         int n = 0;
         foreach (var r in rayHits)
@@ -121,7 +118,7 @@ public sealed partial class PhysicsWorld
     {
         if (!Direction(direction, out var dir) || !(maxDistance > 0f)) return 0;
         BeforeQuery(layerMask, q);
-        CastAll(origin, dir, Limit(maxDistance));
+        rays.CastAll(origin, dir, Limit(maxDistance), queries, ctx.FrameCount, rayHits);
         int n = rayHits.Count;
         rayHits.Clear();
         return n;

@@ -38,7 +38,7 @@ public sealed partial class PhysicsWorld
     internal void RemoveCollider(Collider c)
     {
         if (c.world != this) return;
-        EndPairsOf(c);
+        contacts.EndPairsOf(c);
         if (c.entry != null)
         {
             if (c.entry.IsStatic) DestroyStatic(c.entry);
@@ -73,7 +73,7 @@ public sealed partial class PhysicsWorld
         body.Position = t.Position;
         body.Orientation = t.Rotation;
         body.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
-        body.BeginCollide += onBeginCollide;
+        body.BeginCollide += contacts.OnBeginCollide;
         rb.TakeStoredVelocities(out var v, out var w);
         if (!rb.IsKinematic)
         {
@@ -151,11 +151,11 @@ public sealed partial class PhysicsWorld
     void ReleaseShape(BodyEntry e, Collider c)
     {
         if (c.shape == null) return;
-        movingStamp++;
+        rays.MovingChanged();
         if (e.InStaticTree)
         {
             e.InStaticTree = false;
-            staticTreeChanges++;
+            rays.LevelChanged();
         }
         if (c.shape.RigidBody == e.Body) e.Body.RemoveShape(c.shape, MassInertiaUpdateMode.Preserve);
         shapesById.Remove(c.shape.ShapeId);
@@ -164,7 +164,7 @@ public sealed partial class PhysicsWorld
 
     void AddShape(BodyEntry e, Collider c, RigidBodyShape shape)
     {
-        movingStamp++;
+        rays.MovingChanged();
         c.shape = shape;
         e.Body.AddShape(shape, MassInertiaUpdateMode.Preserve);
         shapesById[shape.ShapeId] = (IColliderShape)shape;
@@ -186,7 +186,7 @@ public sealed partial class PhysicsWorld
         statics.Add(e);
         MarkSynced(e);
         StaticVersion++;
-        staticTreeChanges++;
+        rays.LevelChanged();
     }
 
     void BuildStaticShape(BodyEntry e)
@@ -218,7 +218,7 @@ public sealed partial class PhysicsWorld
     {
         e.Body.Position = origin + Vector3.Transform(e.Offset, rotation);
         e.Body.Orientation = rotation;
-        movingStamp++;
+        rays.MovingChanged();
     }
 
     static void RemoveAt(List<BodyEntry> list, BodyEntry e)
@@ -253,8 +253,6 @@ public sealed partial class PhysicsWorld
         }
         dirtyBodies.Clear();
     }
-
-    readonly List<(Collider c, Vector3 pos, Quaternion rot, Vector3 scale)> parts = new();
 
     void RebuildBody(BodyEntry e)
     {
@@ -399,7 +397,7 @@ public sealed partial class PhysicsWorld
     internal void TriggerChanged(Collider c)
     {
         if (c.world != this) return;
-        EndPairsOf(c);
+        contacts.EndPairsOf(c);
         triggers.Remove(c);
         if (c.trigger) triggers.Add(c);
         if (c.entry is { IsStatic: false } e) MarkDirty(e);

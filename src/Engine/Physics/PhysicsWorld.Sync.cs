@@ -46,8 +46,6 @@ public sealed partial class PhysicsWorld
         e.SyncedRotation = t.Rotation;
     }
 
-    readonly List<Collider> reattach = new();
-
     /// <summary>Moves bodies whose transforms were moved by code since they were last synced.</summary>
     internal void SyncFromTransforms()
     {
@@ -138,7 +136,7 @@ public sealed partial class PhysicsWorld
         if (e.InStaticTree)
         {
             e.InStaticTree = false;
-            staticTreeChanges++;
+            rays.LevelChanged();
         }
         e.SyncedPosition = t.Position;
         e.SyncedRotation = t.Rotation;
@@ -168,7 +166,7 @@ public sealed partial class PhysicsWorld
         body.Position = origin + Vector3.Transform(e.Offset, rot);
         e.SyncedPosition = pos;
         e.SyncedRotation = rot;
-        movingStamp++;
+        rays.MovingChanged();
         Wake(e);
     }
 

@@ -19,19 +19,27 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
     readonly EngineContext ctx;
     internal readonly World World;
 
-    readonly Dictionary<ulong, IColliderShape> shapesById = new();
+    internal readonly Dictionary<ulong, IColliderShape> shapesById = new();
     readonly List<BodyEntry> statics = new();
     readonly List<BodyEntry> bodies = new();
     readonly List<Collider> colliders = new();
-    readonly List<Collider> triggers = new();
+    internal readonly List<Collider> triggers = new();
     readonly List<BodyEntry> dirtyBodies = new();
     readonly uint[] ignoredLayers = new uint[32];
+    readonly List<Joint> joints = new();
+    readonly RayIndex rays;
+    readonly ContactTracker contacts;
+    readonly QueryFilter queries;
+    // scratch lists of the queries, the collider registry and the transform sync
+    readonly List<DynamicTree.RayCastResult> rayHits = new();
+    readonly List<IDynamicTreeProxy> candidates = new();
+    readonly List<(Collider c, Vector3 pos, Quaternion rot, Vector3 scale)> parts = new();
+    readonly List<Collider> reattach = new();
 
     Vector3 gravity = new(0f, -9.81f, 0f);
     long syncedFrame = -1;
     int maxDepth;
     bool filtersDirty;
-    int seenMaterialVersion;
 
     internal PhysicsWorld(EngineContext ctx)
     {
@@ -42,10 +50,9 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
             SolveMode = SolveMode.Deterministic,
         };
         World.BroadPhaseFilter = new PairFilter(this);
-        World.PostSubStep += _ => { if (--substepsLeft == 0) GatherCollisions(); };
-        onBeginCollide = OnBeginCollide;
         queries = new QueryFilter();
-        seenMaterialVersion = PhysicMaterial.Version;
+        contacts = new ContactTracker(this, ctx);
+        rays = new RayIndex(statics, bodies);
     }
 
     /// <summary>The physics world of an engine, installed on first use.</summary>
@@ -95,22 +102,26 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
     public void Step(float dt)
     {
         if (!(dt > 0f) || !float.IsFinite(dt)) return;
-        DispatchEvents(); // exits from colliders removed since the last step
+        contacts.DispatchEvents(); // exits from colliders removed since the last step
         Flush();
         SyncFromTransforms();
         syncedFrame = ctx.FrameCount;
-        RefreshContactMaterials();
+        contacts.RefreshContactMaterials();
         PrepareJoints();
-        if (filtersDirty) DropFilteredContacts();
+        if (filtersDirty)
+        {
+            filtersDirty = false;
+            contacts.DropFilteredContacts();
+        }
         PrepareBodies(dt);
         RememberInterpolated(before: true);
-        substepsLeft = World.SubstepCount;
+        contacts.BeforeStep(World.SubstepCount);
         World.Step(dt, MultiThreaded);
-        movingStamp++;
+        rays.MovingChanged();
         WriteBodies();
         RememberInterpolated(before: false);
-        GatherTriggers();
-        DispatchEvents();
+        contacts.GatherTriggers();
+        contacts.DispatchEvents();
     }
 
     void RememberInterpolated(bool before)

@@ -6,10 +6,6 @@ namespace RescueOps.Engine.Physics;
 // a view that follows the stepped pose moves unevenly whenever the two rates differ.
 public sealed partial class Rigidbody
 {
-    Vector3 prevStepPosition, stepPosition;
-    Quaternion prevStepRotation = Quaternion.Identity, stepRotation = Quaternion.Identity;
-    bool stepPoseKnown;
-
     /// <summary>Keep the poses of the last two steps, for <see cref="InterpolatedPosition"/> and its rotation.</summary>
     public bool Interpolate { get; set; }
 

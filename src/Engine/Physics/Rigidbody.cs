@@ -8,6 +8,10 @@ namespace RescueOps.Engine.Physics;
 /// </summary>
 public sealed partial class Rigidbody : Component
 {
+    Vector3 prevStepPosition, stepPosition;
+    Quaternion prevStepRotation = Quaternion.Identity, stepRotation = Quaternion.Identity;
+    bool stepPoseKnown;
+
     float mass = 1f, drag, angularDrag = 0.05f, maxAngularVelocity = 7f;
     bool useGravity = true, isKinematic;
     RigidbodyConstraints constraints;

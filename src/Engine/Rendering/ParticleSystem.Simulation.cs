@@ -4,8 +4,6 @@ namespace RescueOps.Engine.Rendering;
 
 public sealed partial class ParticleSystem
 {
-    const float Gravity = 9.81f;
-
     void EnsureCapacity()
     {
         if (position.Length < maxParticles) Allocate(maxParticles);

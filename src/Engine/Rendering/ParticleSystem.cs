@@ -11,6 +11,8 @@ namespace RescueOps.Engine.Rendering;
 /// </summary>
 public sealed partial class ParticleSystem : Component
 {
+    const float Gravity = 9.81f;
+
     // each engine seeds its emitters in creation order, so a run repeats whatever else runs in the process
     sealed class Seeds { public int counter = 12345; }
 

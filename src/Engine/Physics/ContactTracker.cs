@@ -5,31 +5,55 @@ using RescueOps.Engine.Core;
 
 namespace RescueOps.Engine.Physics;
 
-// Contact and trigger tracking, pair filtering, surface materials and callback delivery.
-public sealed partial class PhysicsWorld
+/// <summary>Rejects library contacts for triggers, ignored layers and ignored collider pairs.</summary>
+internal sealed class PairFilter(PhysicsWorld world) : IBroadPhaseFilter
 {
+    public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    {
+        if (proxyA is not IColliderShape a || proxyB is not IColliderShape b) return true;
+        var ca = a.Collider;
+        var cb = b.Collider;
+        return !ca.trigger && !cb.trigger && world.CanInteract(ca, cb);
+    }
+}
+
+/// <summary>
+/// The physics world's contact and trigger tracking: which collider pairs touch, their enter, stay and exit
+/// callbacks, the surface materials of live contacts, and dropping contacts that filters no longer allow.
+/// </summary>
+internal sealed class ContactTracker
+{
+    readonly PhysicsWorld world;
+    readonly EngineContext ctx;
     readonly Dictionary<long, ContactPair> pairIndex = new();
     readonly List<ContactPair> pairs = new();
     readonly List<(ContactPair pair, ContactEvent kind)> events = new();
     readonly List<IDynamicTreeProxy> candidates = new();
     readonly List<(ulong, ulong)> doomedContacts = new();
-    readonly Action<Arbiter> onBeginCollide;
     int stamp;
     bool dispatching;
+    int seenMaterialVersion;
 
     static readonly Predicate<ContactPair> isDead = p => !p.Alive;
 
-    /// <summary>Rejects library contacts for triggers, ignored layers and ignored collider pairs.</summary>
-    sealed class PairFilter(PhysicsWorld world) : IBroadPhaseFilter
+    public ContactTracker(PhysicsWorld world, EngineContext ctx)
     {
-        public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
-        {
-            if (proxyA is not IColliderShape a || proxyB is not IColliderShape b) return true;
-            var ca = a.Collider;
-            var cb = b.Collider;
-            return !ca.trigger && !cb.trigger && world.CanInteract(ca, cb);
-        }
+        this.world = world;
+        this.ctx = ctx;
+        OnBeginCollide = arbiter => SetContactMaterial(ref arbiter.Handle.Data);
+        seenMaterialVersion = PhysicMaterial.Version;
+        world.World.PostSubStep += _ => { if (--substepsLeft == 0) GatherCollisions(); };
     }
+
+    /// <summary>Gives a new contact its surface materials; every body's begin-collide event calls it.</summary>
+    public readonly Action<Arbiter> OnBeginCollide;
+
+    Jitter2.World World => world.World;
+    Dictionary<ulong, IColliderShape> shapesById => world.shapesById;
+    bool CanInteract(Collider a, Collider b) => world.CanInteract(a, b);
+
+    /// <summary>Called just before the library steps with <paramref name="substeps"/> substeps.</summary>
+    public void BeforeStep(int substeps) => substepsLeft = substeps;
 
     ContactPair GetPair(Collider a, Collider b, bool trigger, out bool created)
     {
@@ -51,7 +75,7 @@ public sealed partial class PhysicsWorld
         return p;
     }
 
-    void End(ContactPair p)
+    public void End(ContactPair p)
     {
         if (!p.Alive) return;
         p.Alive = false;
@@ -60,7 +84,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>A collider leaves the world: everything it touched gets an exit at the next delivery.</summary>
-    void EndPairsOf(Collider c)
+    public void EndPairsOf(Collider c)
     {
         for (int i = 0; i < pairs.Count; i++)
         {
@@ -167,8 +191,9 @@ public sealed partial class PhysicsWorld
 
     // ---- triggers, by overlap tests of each trigger volume ----
 
-    void GatherTriggers()
+    public void GatherTriggers()
     {
+        var triggers = world.triggers;
         for (int i = 0; i < triggers.Count; i++)
         {
             var t = triggers[i];
@@ -204,7 +229,7 @@ public sealed partial class PhysicsWorld
 
     // ---- delivery ----
 
-    void DispatchEvents()
+    public void DispatchEvents()
     {
         if (dispatching || events.Count == 0) return;
         dispatching = true;
@@ -295,8 +320,6 @@ public sealed partial class PhysicsWorld
 
     // ---- surface materials and filter changes on live contacts ----
 
-    void OnBeginCollide(Arbiter arbiter) => SetContactMaterial(ref arbiter.Handle.Data);
-
     void SetContactMaterial(ref ContactData cd)
     {
         if (!shapesById.TryGetValue(cd.Key.Key1, out var s1) || !shapesById.TryGetValue(cd.Key.Key2, out var s2)) return;
@@ -306,7 +329,7 @@ public sealed partial class PhysicsWorld
         cd.Restitution = PhysicMaterial.CombinedBounciness(m1, m2);
     }
 
-    void RefreshContactMaterials()
+    public void RefreshContactMaterials()
     {
         if (PhysicMaterial.Version == seenMaterialVersion) return;
         seenMaterialVersion = PhysicMaterial.Version;
@@ -316,9 +339,8 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Removes library contacts that the layer matrix, ignore pairs or trigger flags no longer allow.</summary>
-    void DropFilteredContacts()
+    public void DropFilteredContacts()
     {
-        filtersDirty = false;
         var data = World.RawData;
         foreach (ref var cd in data.ActiveContacts) CheckContact(ref cd);
         foreach (ref var cd in data.InactiveContacts) CheckContact(ref cd);

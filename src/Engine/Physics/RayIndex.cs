@@ -5,9 +5,11 @@ using RescueOps.Engine.Core;
 
 namespace RescueOps.Engine.Physics;
 
-// Ray casts through two ray trees: the level geometry, rebuilt when enough of it was added or removed,
-// and everything that moves (bodies and static colliders moved by code), rebuilt when anything moved.
-public sealed partial class PhysicsWorld
+/// <summary>
+/// The physics world's ray casts, through two ray trees: the level geometry, rebuilt when enough of it was added
+/// or removed, and everything that moves (bodies and static colliders moved by code), rebuilt when anything moved.
+/// </summary>
+internal sealed class RayIndex(List<BodyEntry> statics, List<BodyEntry> bodies)
 {
     readonly RayTree staticRays = new(), movingRays = new();
     int staticTreeChanges = 1, movingStamp = 1, movingBuiltStamp;
@@ -15,17 +17,22 @@ public sealed partial class PhysicsWorld
     /// <summary>Frames a static collider must stay still before it rejoins the level tree.</summary>
     const int SettleFrames = 120;
 
-    void PrepareRayTrees()
+    /// <summary>Level geometry was added, removed or woke up: the level tree is rebuilt once enough has changed.</summary>
+    public void LevelChanged() => staticTreeChanges++;
+
+    /// <summary>Something that moves was added, removed or moved: the moving tree is rebuilt before the next cast.</summary>
+    public void MovingChanged() => movingStamp++;
+
+    void Prepare(long frame)
     {
         if (staticTreeChanges > 0 && (staticRays.Count == 0 || staticTreeChanges > Math.Max(16, statics.Count / 8)))
-            RebuildStaticTree();
+            RebuildStaticTree(frame);
         if (movingBuiltStamp != movingStamp) RebuildMovingTree();
     }
 
-    void RebuildStaticTree()
+    void RebuildStaticTree(long frame)
     {
         staticRays.Clear();
-        long frame = ctx.FrameCount;
         foreach (var e in statics)
         {
             var shape = e.Colliders[0].shape;
@@ -56,7 +63,7 @@ public sealed partial class PhysicsWorld
     /// <summary>Exact test of one candidate: keeps the nearest accepted hit in front of the origin.</summary>
     struct NearestHit : IRayVisitor
     {
-        public QueryFilter Filter;
+        public PhysicsWorld.QueryFilter Filter;
         public bool LevelTree;
         public RigidBodyShape? Shape;
         public JVector Normal;
@@ -76,7 +83,7 @@ public sealed partial class PhysicsWorld
     /// <summary>Collects every accepted hit without shortening the ray.</summary>
     struct AllHits : IRayVisitor
     {
-        public QueryFilter Filter;
+        public PhysicsWorld.QueryFilter Filter;
         public bool LevelTree;
         public List<DynamicTree.RayCastResult> Into;
 
@@ -91,13 +98,15 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    bool CastNearest(Vector3 origin, Vector3 dir, float maxDistance, out RigidBodyShape? shape, out Vector3 normal, out float distance)
+    /// <summary>The nearest hit that <paramref name="filter"/> accepts, within <paramref name="maxDistance"/>.</summary>
+    public bool CastNearest(Vector3 origin, Vector3 dir, float maxDistance, PhysicsWorld.QueryFilter filter, long frame,
+        out RigidBodyShape? shape, out Vector3 normal, out float distance)
     {
-        PrepareRayTrees();
+        Prepare(frame);
         float best = maxDistance;
-        var level = new NearestHit { Filter = queries, LevelTree = true };
+        var level = new NearestHit { Filter = filter, LevelTree = true };
         staticRays.Cast(origin, dir, ref best, ref level);
-        var moving = new NearestHit { Filter = queries };
+        var moving = new NearestHit { Filter = filter };
         movingRays.Cast(origin, dir, ref best, ref moving);
         shape = moving.Shape ?? level.Shape;
         normal = moving.Shape != null ? moving.Normal : level.Normal;
@@ -105,14 +114,15 @@ public sealed partial class PhysicsWorld
         return shape != null;
     }
 
-    void CastAll(Vector3 origin, Vector3 dir, float maxDistance)
+    /// <summary>Every hit that <paramref name="filter"/> accepts, within <paramref name="maxDistance"/>, into <paramref name="into"/> (cleared first).</summary>
+    public void CastAll(Vector3 origin, Vector3 dir, float maxDistance, PhysicsWorld.QueryFilter filter, long frame, List<DynamicTree.RayCastResult> into)
     {
-        PrepareRayTrees();
-        rayHits.Clear();
+        Prepare(frame);
+        into.Clear();
         float best = maxDistance;
-        var level = new AllHits { Filter = queries, LevelTree = true, Into = rayHits };
+        var level = new AllHits { Filter = filter, LevelTree = true, Into = into };
         staticRays.Cast(origin, dir, ref best, ref level);
-        var moving = new AllHits { Filter = queries, Into = rayHits };
+        var moving = new AllHits { Filter = filter, Into = into };
         movingRays.Cast(origin, dir, ref best, ref moving);
     }
 }
