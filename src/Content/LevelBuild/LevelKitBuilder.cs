@@ -24,7 +24,16 @@ public static class LevelKitBuilder
             Volume(v.Name, root.Transform, v.Center, v.Size).AddComponent<InstantDeathCollider>();
         foreach (var w in kit.Water) Water(w, root.Transform, decor.Transform);
         foreach (var l in kit.Ladders) Ladder(level, l, root.Transform, decor.Transform);
-        foreach (var e in kit.Elevators) Elevator(level, e, root.Transform);
+        foreach (var e in kit.Elevators)
+        {
+            Elevator(level, e, root.Transform);
+            // hazard stripes where the deck comes down: standing there gets a player crushed
+            float floor = e.Bottom - e.Size.Y / 2f;
+            for (int i = 0; i < 4; i++)
+                LevelObjects.Box($"{e.Name} stripe {i}", decor.Transform, new Vector3(e.Top.X - e.Size.X / 2f + (i + 0.5f) * e.Size.X / 4f, floor + 0.005f, e.Top.Z),
+                    new Vector3(e.Size.X / 8f, 0.01f, e.Size.Z), Quaternion.Identity, i % 2 == 0 ? new RgbColor(0.9f, 0.75f, 0.1f) : new RgbColor(0.1f, 0.1f, 0.1f),
+                    "NoHitMark", GameLayers.NoMarks, solid: false);
+        }
         foreach (var p in kit.Platforms) Platform(level, p, root.Transform);
         foreach (var p in kit.Pickups)
             Templates.PickupTemplates.Build(p.Kind, p.Weapon, p.Weapon == null ? 0 : Weapons.PlayerWeaponKit.SlotOf(p.Weapon), p.Amount, p.Position, p.Yaw, root.Transform);
@@ -106,7 +115,7 @@ public static class LevelKitBuilder
         var bottom = new SceneObject(e.Name + " bottom", parent);
         bottom.Transform.Position = new Vector3(e.Top.X, e.Bottom, e.Top.Z);
         var deck = Deck(level, e.Name, parent, e.Top, e.Size, e.Material);
-        deck.AddComponent<MovingElevator>(m => { m.pointB = bottom.Transform; m.speed = e.Speed; });
+        deck.AddComponent<MovingElevator>(m => { m.pointB = bottom.Transform; m.speed = e.Speed; m.waitAtEnds = e.Wait; });
         // a thin volume under the deck catches a player it comes down on
         var crush = new SceneObject(e.Name + " crush", deck.Transform) { Layer = GameLayers.IgnoreRaycast };
         crush.Transform.LocalPosition = new Vector3(0f, -0.7f, 0f);

@@ -13,7 +13,7 @@ public sealed record LevelLadder(string Name, Vector3 Foot, float Yaw, float Hei
 public sealed record LevelWater(string Name, Vector3 Center, Vector3 Size, RgbColor Color);
 
 /// <summary>A deck that starts at its top end and shuttles down to <see cref="Bottom"/> and back.</summary>
-public sealed record LevelElevator(string Name, Vector3 Top, Vector3 Size, float Bottom, float Speed, string Material);
+public sealed record LevelElevator(string Name, Vector3 Top, Vector3 Size, float Bottom, float Speed, float Wait, string Material);
 
 /// <summary>A deck that shuttles between two depths, drifting west as it goes north.</summary>
 public sealed record LevelPlatform(string Name, Vector3 Start, Vector3 Size, float FromZ, float ToZ, float Speed, string Material);

@@ -36,7 +36,7 @@ public static class LevelKitReader
         foreach (var o in root.Objects("elevators"))
         {
             var e = new LevelElevator(o.String("name", "Elevator"), o.Vec3("top"), Box(o), o.Float("bottom"), o.Float("speed", 0.03f, 0.001f, 1f),
-                MaterialName(o, level, "steel"));
+                o.Float("wait", 0f, 0f, 60f), MaterialName(o, level, "steel"));
             if (e.Bottom >= e.Top.Y) throw new DataFileException(o.FieldPath("bottom"), "must be below the top's height");
             kit.Elevators.Add(e);
             o.RejectUnknown();

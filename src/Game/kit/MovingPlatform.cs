@@ -45,6 +45,8 @@ public sealed class MovingElevator : Component, FPSRigidBodyWalker.IRideable
     public float speed = 1f;
     public float direction = 1f;
     public Transform? myTransform;
+    /// <summary>Seconds the elevator rests at each end before it turns round (0: it turns at once).</summary>
+    public float waitAtEnds;
 
     protected override void Start()
     {
@@ -58,8 +60,11 @@ public sealed class MovingElevator : Component, FPSRigidBodyWalker.IRideable
         while (true)
         {
             float y = myTransform.Position.Y;
+            float was = direction;
             if (y > pointA.Y) direction = -1f;
             else if (pointB != null && y < pointB.Position.Y) direction = 1f;
+            // resting at an end gives a rider time to step on or off
+            if (direction != was && waitAtEnds > 0f) yield return Wait.Seconds(waitAtEnds);
             myTransform.Position += new Vector3(0f, direction * speed * Time.DeltaTime * 60f, 0f);
             yield return null;
         }

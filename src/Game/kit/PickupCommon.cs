@@ -67,5 +67,13 @@ static class PickupCommon
 /// <summary>Arrows stuck in an object that goes away fall free and stay collectable.</summary>
 static class StuckArrows
 {
-    public static void Release(SceneObject owner) { }
+    public static void Release(SceneObject owner)
+    {
+        foreach (var arrow in owner.GetComponentsInChildren<ArrowObject>(true))
+        {
+            if (arrow.SceneObject == owner) continue;
+            arrow.Transform.SetParent(Weapons.TarnObjectPool.instance?.myTransform, true);
+            arrow.Release();
+        }
+    }
 }

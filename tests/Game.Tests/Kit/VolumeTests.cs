@@ -136,4 +136,23 @@ public class VolumeTests
         }
         Assert.True(deck!.Transform.Position.Z > -7f);
     }
+
+    [Fact]
+    public void An_elevator_told_to_wait_rests_at_each_end_before_turning()
+    {
+        MovingElevator? lift = null;
+        using var g = new Ground(new Vector3(5f, 0f, -8f), 0f, () =>
+        {
+            var bottom = new SceneObject("Lift bottom");
+            bottom.Transform.Position = new Vector3(0f, 0.5f, -3f);
+            lift = Solid("Lift", new Vector3(0f, 2.5f, -3f), new Vector3(2f, 0.3f, 2f))
+                .AddComponent<MovingElevator>(m => { m.pointB = bottom.Transform; m.speed = 0.05f; m.waitAtEnds = 2f; });
+        });
+        Assert.True(g.Host.RunUntil(() => lift!.direction > 0f, 600));
+        float low = lift!.Transform.Position.Y;
+        g.Seconds(1.9f);
+        Assert.Equal(low, lift.Transform.Position.Y, 3);
+        g.Seconds(0.3f);
+        Assert.True(lift.Transform.Position.Y > low + 0.1f);
+    }
 }

@@ -40,7 +40,7 @@ public class HarbourLevelTests
     }
 
     [Theory]
-    [InlineData("\"bottom\": 0.27", "\"bottom\": 9", "elevators[0].bottom: must be below the top's height")]
+    [InlineData("\"bottom\": -0.03", "\"bottom\": 9", "elevators[0].bottom: must be below the top's height")]
     [InlineData("\"toZ\": 16", "\"toZ\": 1", "platforms[0].toZ: must be north of")]
     [InlineData("\"height\": 5.2", "\"height\": 500", "ladders[0].height: must be from 0.5 to 60")]
     [InlineData("\"fire\": true", "\"fire\": true, \"heat\": 3", "damageZones[0].heat")]
@@ -81,5 +81,24 @@ public class MapRotationTests
         host.RunSeconds(0.2f);
         Assert.Equal(map == "Harbour", SceneObject.Find("Warehouse lift") != null);
         Assert.Equal("Map: " + map, SceneObject.Find("Map")!.GetComponent<Engine.UI.Text>()!.Value);
+    }
+}
+
+public class HarbourRideTests
+{
+    [Fact]
+    public void The_warehouse_lift_carries_a_player_standing_on_it_to_the_upper_floor()
+    {
+        using var host = MissionHost.Start(briefingShown: true, level: 2, seed: 2, beforeLoad: () => Content.SceneBuilders.GameScene.LevelFile = null);
+        var lift = SceneObject.Find("Warehouse lift")!;
+        var body = SceneObject.FindObjectOfType<Game.Player.FPSRigidBodyWalker>()!.GetComponent<Engine.Physics.Rigidbody>()!;
+        Assert.True(host.RunUntil(() => lift.Transform.Position.Y < 0f, 900));
+        body.Position = lift.Transform.Position + new Vector3(0f, 1.2f, 0f);
+        body.Velocity = Vector3.Zero;
+        Assert.True(host.RunUntil(() => lift.Transform.Position.Y > 4.3f, 900));
+        host.RunSeconds(0.5f);
+        // standing on the deck, level with the upper floor (4.5 m)
+        Assert.InRange(body.Position.Y - lift.Transform.Position.Y, 1.0f, 1.3f);
+        Assert.InRange(body.Position.Y, 5.3f, 5.8f);
     }
 }
