@@ -11,6 +11,7 @@ var all = new (string name, Action run)[]
     ("physics", PhysicsBench.Run),
     ("weapons", WeaponsBench.Run),
     ("effects", EffectsBench.Run),
+    ("world", WorldBench.Run),
 };
 // "physprof [setting…]": where the physics landing steps go, under several world settings (not part of "all")
 if (args.Length > 0 && args[0] == "physprof") { PhysProf.Run(args[1..]); return 0; }

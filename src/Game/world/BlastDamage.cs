@@ -23,8 +23,11 @@ internal static class BlastDamage
                 WorldStats.Current.BlastDamageToPlayer += damage;
                 break;
             case GameLayers.Characters:
-                if (!WorldSeams.DamageCharacter(o, damage, origin, attacker)) return;
                 var stats = WorldStats.Current;
+                long ticks = System.Diagnostics.Stopwatch.GetTimestamp();
+                bool took = WorldSeams.DamageCharacter(o, damage, origin, attacker);
+                stats.NpcDamageTicks += System.Diagnostics.Stopwatch.GetTimestamp() - ticks;
+                if (!took) return;
                 stats.BlastDamageToNpcs += damage;
                 stats.NpcPartsHitByBlasts++;
                 break;
@@ -41,6 +44,21 @@ internal static class BlastDamage
         else if (o.GetComponent<MineExplosion>() is { } m) m.ApplyDamage(damage);
         else o.GetComponent<AppleFall>()?.ApplyDamage(damage);
     }
+
+    /// <summary>Whether a blast could do anything to the collider: a damageable layer, or a rigid body to push.</summary>
+    public static bool Reaches(Collider c)
+    {
+        var o = c.SceneObject;
+        return o.Layer is GameLayers.Player or GameLayers.Characters or GameLayers.World && HasReceiver(o) || o.GetComponent<Rigidbody>() != null;
+    }
+
+    static bool HasReceiver(SceneObject o) => o.Layer switch
+    {
+        GameLayers.Player => o.GetComponent<FPSPlayer>() != null,
+        GameLayers.Characters => true,
+        _ => o.GetComponent<BreakableObject>() != null || o.GetComponent<ExplosiveObject>() != null
+             || o.GetComponent<MineExplosion>() != null || o.GetComponent<AppleFall>() != null,
+    };
 
     /// <summary>An explosion impulse of <paramref name="blastForce"/> per kilogram, lifting a little.</summary>
     public static void Push(Collider c, float blastForce, Vector3 origin, float radius)

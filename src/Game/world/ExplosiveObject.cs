@@ -35,7 +35,6 @@ public sealed class ExplosiveObject : Component, IPropHitReceiver
     public Rigidbody? hitRigidbody;
 
     readonly List<Collider> caught = new(32);
-    readonly RaycastHit[] shieldHits = new RaycastHit[8];
     List<Renderer> meshes = new();
     List<Collider> ownColliders = new();
     WaitSeconds? delay;
@@ -89,12 +88,15 @@ public sealed class ExplosiveObject : Component, IPropHitReceiver
             StartSequence(CleanupCo());
         }
 
+        long ticks = System.Diagnostics.Stopwatch.GetTimestamp(), bytes = GC.GetAllocatedBytesForCurrentThread();
         caught.Clear();
         Physics.OverlapSphere(at, radius, caught, blastMask, QueryTriggerInteraction.Ignore);
         foreach (var c in caught)
         {
             if (!c.Alive() || c.SceneObject == SceneObject) continue;
             hitCollider = c;
+            // what a blast can neither damage nor push (walls, the ground) needs no cover test
+            if (!BlastDamage.Reaches(c)) continue;
             var pos = c.Transform.Position;
             if (Shielded(c, pos, at)) continue;
             explosionDamageAmt = explosionDamage * MathX.Clamp01(1f - Vector3.Distance(at, pos) / radius);
@@ -103,6 +105,8 @@ public sealed class ExplosiveObject : Component, IPropHitReceiver
             hitRigidbody = c.GetComponent<Rigidbody>();
             BlastDamage.Push(c, blastForce, at, radius);
         }
+        WorldStats.Current.BlastTicks += System.Diagnostics.Stopwatch.GetTimestamp() - ticks;
+        WorldStats.Current.BlastBytes += GC.GetAllocatedBytesForCurrentThread() - bytes;
         hitCollider = null;
         hitRigidbody = null;
         caught.Clear();
@@ -110,20 +114,15 @@ public sealed class ExplosiveObject : Component, IPropHitReceiver
             foreach (var own in ownColliders) own.Enabled = false;
     }
 
-    /// <summary>Cover between the caught collider and the blast; the explosive itself and the target never count.</summary>
+    /// <summary>
+    /// Cover between the caught collider and the blast. The line ends inside the explosive, so the nearest thing it
+    /// meets is either the explosive itself (open) or something in between; the target itself never counts.
+    /// </summary>
     bool Shielded(Collider target, Vector3 from, Vector3 to)
     {
-        var d = to - from;
-        float len = d.Length();
-        if (len < 1e-4f) return false;
-        int n = Physics.RaycastNonAlloc(from, d / len, shieldHits, len, obstructionMask, QueryTriggerInteraction.Ignore);
-        for (int i = 0; i < n; i++)
-        {
-            var hit = shieldHits[i].Collider;
-            if (hit == null || hit == target || hit.SceneObject == SceneObject) continue;
-            return true;
-        }
-        return false;
+        if (!Physics.Linecast(from, to, out var hit, obstructionMask, QueryTriggerInteraction.Ignore)) return false;
+        var c = hit.Collider;
+        return c != null && c != target && c.SceneObject != SceneObject;
     }
 
     IEnumerator CleanupCo()

@@ -148,6 +148,7 @@ public sealed class MineExplosion : Component, IPropHitReceiver
     void Blast()
     {
         var at = Transform.Position;
+        long ticks = System.Diagnostics.Stopwatch.GetTimestamp(), bytes = GC.GetAllocatedBytesForCurrentThread();
         caught.Clear();
         Physics.OverlapSphere(at, radius * 1.5f, caught, blastMask, QueryTriggerInteraction.Ignore);
         foreach (var c in caught)
@@ -159,6 +160,8 @@ public sealed class MineExplosion : Component, IPropHitReceiver
             BlastDamage.Apply(c, explosionDamage, at, null);
             if (c.Alive()) BlastDamage.Push(c, blastForce, at, radius);
         }
+        WorldStats.Current.BlastTicks += System.Diagnostics.Stopwatch.GetTimestamp() - ticks;
+        WorldStats.Current.BlastBytes += GC.GetAllocatedBytesForCurrentThread() - bytes;
         caught.Clear();
         if (ownCollider != null) ownCollider.Enabled = false;
     }

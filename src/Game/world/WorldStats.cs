@@ -9,6 +9,12 @@ public sealed class WorldStats
     public float BlastDamageToPlayer;
     public float BlastDamageToNpcs;
     public int NpcPartsHitByBlasts;
+    /// <summary>Wall-clock time spent sorting blasts out (collecting, cover, damage, push), for the benchmark.</summary>
+    public long BlastTicks;
+    /// <summary>The part of <see cref="BlastTicks"/> spent inside the characters' own damage handling.</summary>
+    public long NpcDamageTicks;
+    /// <summary>Bytes the blasts' own work allocated (the benchmark's zero-allocation check).</summary>
+    public long BlastBytes;
 
     public static WorldStats Current => EngineContext.Require().Local<WorldStats>();
 }
