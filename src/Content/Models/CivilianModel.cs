@@ -45,10 +45,17 @@ public static class CivilianModel
 
         var neck = Joint("Neck", spine, new Vector3(0, 0.6f, 0.01f));
         Part(neck, "Head", PrimitiveType.Sphere, new Vector3(0, 0.12f, 0), new Vector3(0.21f, 0.24f, 0.22f), mats[SkinSlot]);
-        Part(neck, "Hair", PrimitiveType.Sphere, new Vector3(0, 0.17f, -0.015f), new Vector3(0.225f, 0.18f, 0.225f), mats[HairSlot]);
+        Part(neck, "Hair", PrimitiveType.Sphere, new Vector3(0, 0.165f, -0.03f), new Vector3(0.222f, 0.19f, 0.215f), mats[HairSlot]);
         Part(neck, "Nose", PrimitiveType.Box, new Vector3(0, 0.11f, 0.11f), new Vector3(0.035f, 0.05f, 0.04f), mats[SkinSlot]);
         // a cloth gag on most, a blindfold on the rest
-        float band = variant % 3 == 2 ? 0.145f : 0.05f;
+        bool blindfold = variant % 3 == 2;
+        float band = blindfold ? 0.145f : 0.05f;
+        if (!blindfold)
+        {
+            var eyes = new Material(new Color(0.08f, 0.06f, 0.05f), "Eyes");
+            Part(neck, "EyeL", PrimitiveType.Sphere, new Vector3(-0.045f, 0.14f, 0.098f), new Vector3(0.03f, 0.022f, 0.02f), eyes);
+            Part(neck, "EyeR", PrimitiveType.Sphere, new Vector3(0.045f, 0.14f, 0.098f), new Vector3(0.03f, 0.022f, 0.02f), eyes);
+        }
         Part(neck, "Gag", PrimitiveType.Cylinder, new Vector3(0, band, 0.004f), new Vector3(0.228f, 0.02f, 0.232f), new Material(Cloth, "Gag"));
 
         for (int side = -1; side <= 1; side += 2)

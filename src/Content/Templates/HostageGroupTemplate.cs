@@ -31,14 +31,14 @@ public static class HostageGroupTemplate
     static readonly Color[] Skins = { new(0.86f, 0.68f, 0.54f), new(0.62f, 0.44f, 0.3f), new(0.78f, 0.58f, 0.42f), new(0.42f, 0.29f, 0.2f), new(0.9f, 0.74f, 0.62f) };
     static readonly Color[] Hair = { new(0.16f, 0.12f, 0.09f), new(0.08f, 0.07f, 0.06f), new(0.45f, 0.32f, 0.18f), new(0.55f, 0.54f, 0.52f), new(0.24f, 0.16f, 0.1f) };
 
-    // where each civilian kneels or sits (local to the group), which way it faces, and its pose
+    // where each civilian kneels or sits (local to the group), its yaw (0 faces the way the group marker faces), and its pose
     static readonly (Vector3 at, float yaw, CivilianPose pose)[] Places =
     {
-        (new(-0.8f, 0, 0.4f), 170, CivilianPose.KneelBound),
-        (new(0.75f, 0, 0.3f), 200, CivilianPose.KneelHandsUp),
-        (new(-0.1f, 0, -0.8f), 185, CivilianPose.SitBound),
-        (new(1.5f, 0, -0.9f), 230, CivilianPose.KneelHunched),
-        (new(-1.6f, 0, -0.7f), 140, CivilianPose.KneelHandsUp),
+        (new(-0.8f, 0, 0.4f), -10, CivilianPose.KneelBound),
+        (new(0.75f, 0, 0.3f), 20, CivilianPose.KneelHandsUp),
+        (new(-0.1f, 0, -0.8f), 5, CivilianPose.SitBound),
+        (new(1.5f, 0, -0.9f), 50, CivilianPose.KneelHunched),
+        (new(-1.6f, 0, -0.7f), -40, CivilianPose.KneelHandsUp),
     };
 
     static SceneObject Build()

@@ -15,6 +15,9 @@ public sealed class AudioManager : Component
     public AudioSource? soundsSource;
     public AudioClip? btnSound;
 
+    bool soundOn = true;
+    float bgMusicVolume = 1f;
+
     protected override void Awake() => PersistentSingleton.Claim(this);
 
     protected override void Start()
@@ -36,13 +39,27 @@ public sealed class AudioManager : Component
 
     public void EnableSound(bool enable)
     {
-        AudioListener.Volume = enable ? 1f : 0f;
+        soundOn = enable;
         if (Prefs.Instance != null) Prefs.Instance.IsSoundOn = enable;
+        ApplyVolumes();
     }
 
+    /// <summary>The music's level in the scene (the mission lowers it under the game), before the volume settings.</summary>
     public void SetBGMusicVolume(float volume)
     {
-        if (musicSource != null) musicSource.Volume = volume;
+        bgMusicVolume = volume;
+        ApplyVolumes();
+    }
+
+    /// <summary>
+    /// The switches and the three volume settings: effects are the listener's volume (master × effects, or 0
+    /// with the sound off); the music ignores the listener and plays at its scene level × master × music.
+    /// </summary>
+    public void ApplyVolumes()
+    {
+        float master = GameSettings.MasterVolume;
+        AudioListener.Volume = soundOn ? master * GameSettings.EffectsVolume : 0f;
+        if (musicSource != null) musicSource.Volume = bgMusicVolume * master * GameSettings.MusicVolume;
     }
 
     public void MuteBGMusic()

@@ -6,7 +6,7 @@ namespace RescueOps.Game.Frontend;
 /// The settings panel: music and sound switches (each shown as the button for its current state, which flips it)
 /// and the aim-sensitivity slider, every change stored at once.
 /// </summary>
-public sealed class Settings : Component
+public sealed partial class Settings : Component
 {
     public Button? musicOnBtn;
     public Button? musicOffBtn;
@@ -17,11 +17,20 @@ public sealed class Settings : Component
     public float minSensi;
     public float maxSensi = 1f;
 
+    // the desktop settings (Settings.Desktop.cs)
+    public Slider? masterVolumeSlider, musicVolumeSlider, effectsVolumeSlider, fieldOfViewSlider;
+    public Button? frameRateBtn;
+    public Text? frameRateTxt;
+    public Button? vsyncOnBtn, vsyncOffBtn, invertOnBtn, invertOffBtn;
+    public Button? controlsBtn;
+    public Template? controlsPrefab;
+
     protected override void Start()
     {
         UpdateMusicBtn();
         UpdateSoundBtn();
         InitAimSensiSlider();
+        InitDesktopSettings();
     }
 
     public void UpdateMusicBtn() => ShowPair(musicOnBtn, musicOffBtn, Prefs.Instance?.k_musicState);
@@ -71,7 +80,15 @@ public sealed class Settings : Component
     {
         var prefs = Prefs.Instance;
         if (prefs != null) Store.SetFloat(prefs.k_aimSensitivity, value);
+        // opened from the pause screen, the change applies to the running mission at once
+        if (LiveLook() is { } look)
+        {
+            look.touchSensitivity = value;
+            look.InitSensi();
+        }
     }
+
+    static Player.SmoothMouseLook? LiveLook() => SceneObject.FindObjectOfType<Player.SmoothMouseLook>();
 
     public void SetDoneBtnAction(Action action) => doneBtn?.OnClick.AddListener(action);
 }

@@ -64,7 +64,7 @@ public class SettingsTests
         using var host = Make();
         var s = OpenSettings(host, () => { if (stored != null) Store.SetFloat("AimSensitivity", stored.Value); });
         Assert.Equal(expected, s.aimSensiSlider!.Value);
-        var label = s.SceneObject.Transform.FindDeep("AimValue")!.SceneObject.GetComponent<Text>()!;
+        var label = s.SceneObject.Transform.FindDeep("AimSensiValue")!.SceneObject.GetComponent<Text>()!;
         Assert.Equal(expected.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture), label.Value);
 
         s.aimSensiSlider.Value = 3.25f;
@@ -80,5 +80,69 @@ public class SettingsTests
         host.Frame();
         Assert.Null(SceneObject.FindObjectOfType<Settings>());
         Assert.Equal("MainMenu", Scenes.ActiveName);
+    }
+
+    [Fact]
+    public void VolumeSlidersStoreAndSetTheListenerAndTheMusic()
+    {
+        using var host = Make();
+        var s = OpenSettings(host);
+        var audio = AudioManager.Instance!;
+        s.masterVolumeSlider!.Value = 0.5f;
+        s.effectsVolumeSlider!.Value = 0.5f;
+        s.musicVolumeSlider!.Value = 0.8f;
+        Assert.Equal(0.5f, GameSettings.MasterVolume);
+        Assert.Equal(0.25f, Engine.Audio.AudioListener.Volume, 4);
+        Assert.Equal(0.4f, audio.musicSource!.Volume, 4);
+        audio.SetBGMusicVolume(0.2f); // in a mission
+        Assert.Equal(0.08f, audio.musicSource.Volume, 4);
+        Click(s.soundOnBtn);
+        Assert.Equal(0f, Engine.Audio.AudioListener.Volume);
+    }
+
+    [Fact]
+    public void StoredDesktopSettingsShowClampedAndEachControlStoresAtOnce()
+    {
+        using var host = Make();
+        var s = OpenSettings(host, () =>
+        {
+            Store.SetFloat(GameSettings.k_fieldOfView, 300f);
+            Store.SetFloat(GameSettings.k_musicVolume, -2f);
+            Store.SetInt(GameSettings.k_frameRate, 240);
+        });
+        host.Frame();
+        Assert.Equal(GameSettings.MaxFieldOfView, s.fieldOfViewSlider!.Value);
+        Assert.Equal(0f, s.musicVolumeSlider!.Value);
+        Assert.Equal("240", s.frameRateTxt!.Value);
+
+        Click(s.frameRateBtn);
+        Assert.Equal("UNLIMITED", s.frameRateTxt.Value);
+        Assert.Equal(0, Engine.Platform.Display.For(host.Context).FrameRateLimit);
+        Click(s.frameRateBtn);
+        Assert.Equal(60, GameSettings.FrameRateLimit);
+
+        Click(s.vsyncOffBtn);
+        Assert.True(GameSettings.VSync);
+        Assert.True(Engine.Platform.Display.For(host.Context).VSync);
+        Click(s.invertOffBtn);
+        Assert.True(GameSettings.InvertLook);
+        Assert.True(Shown(s.invertOnBtn));
+        s.fieldOfViewSlider.Value = 80f;
+        Assert.Equal(80f, GameSettings.FieldOfView);
+    }
+
+    [Fact]
+    public void TheControlsPanelOpensFromTheSettingsAndCloses()
+    {
+        using var host = Make();
+        var s = OpenSettings(host);
+        Click(s.controlsBtn);
+        host.Frame();
+        var panel = SceneObject.FindObjectOfType<Game.UI.ControlsPanel>()!;
+        Assert.Contains(panel.SceneObject.GetComponentsInChildren<Text>(), t => t.Value == "hold Shift (tap: until you stop)");
+        Click(panel.closeBtn);
+        host.Frame();
+        Assert.Null(SceneObject.FindObjectOfType<Game.UI.ControlsPanel>());
+        Assert.NotNull(SceneObject.FindObjectOfType<Settings>()); // back in the settings
     }
 }

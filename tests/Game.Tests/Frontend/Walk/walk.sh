@@ -62,9 +62,11 @@ settle() { take "$1"; }
 shot menu
 click 458 571 0.6;        shot share             # SHARE: the text goes to the clipboard, a toast confirms
 click 775 481;            shot settings          # SETTINGS
-click 815 243;            shot settings-music-off # the MUSIC switch
-click 815 243
-click 640 519;            shot settings-done     # DONE
+click 540 152;            shot settings-music-off # the MUSIC switch
+click 540 152
+click 490 592;            shot controls          # CONTROLS
+click 640 599;            shot controls-back     # BACK
+click 790 592;            shot settings-done     # DONE
 key Escape;               shot exit-popup
 key Escape
 click 505 481 1.5;        shot shop              # WEAPONS

@@ -1,0 +1,40 @@
+using System.Text.Json;
+
+namespace RescueOps.App.Tests;
+
+/// <summary>The shipped input script plays a whole mission, start to rescue, through the executable's own options.</summary>
+public class ScriptedMissionTests
+{
+    static string RepoFile(string relative)
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "RescueOps.slnx"))) return Path.Combine(dir.FullName, relative);
+        throw new FileNotFoundException(relative);
+    }
+
+    [Fact]
+    public void TheRescueScriptWalksToTheHostagesHoldsTheKeyAndClearsTheMission()
+    {
+        var dir = Directory.CreateTempSubdirectory("rescueops-script-").FullName;
+        try
+        {
+            Log.Sink = null;
+            var report = Path.Combine(dir, "report.json");
+            var o = AppOptions.Parse(new[]
+            {
+                "--headless", "--scene", "Game", "--seed", "2", "--data-dir", dir,
+                "--input-script", RepoFile("docs/input-scripts/rescue-compound.txt"), "--report", report,
+            }, out var error);
+            Assert.True(o != null, error);
+            Assert.Equal(0, Boot.Run(o!));
+            using var json = JsonDocument.Parse(File.ReadAllText(report));
+            var root = json.RootElement;
+            var mission = root.GetProperty("mission");
+            Assert.Equal("HOSTAGES_SAVED", mission.GetProperty("conclusion").GetString());
+            Assert.Equal(1.0, mission.GetProperty("rescueHoldProgress").GetDouble());
+            Assert.InRange(mission.GetProperty("hostagesShown").GetInt32(), 2, 5);
+            Assert.Equal(2, root.GetProperty("level").GetInt32());               // banked before the clear screen
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+}

@@ -1,0 +1,34 @@
+using RescueOps.Game.Frontend;
+using RescueOps.Game.Player;
+using RescueOps.Game.UI;
+
+namespace RescueOps.Game.Tests.Mission;
+
+public class PauseSettingsTests
+{
+    [Fact]
+    public void Settings_opened_from_the_pause_screen_change_the_running_mission()
+    {
+        using var host = MissionHost.Start(briefingShown: true);
+        host.RunSeconds(2.3f);
+        var look = MissionHost.Driver.Player!.MouseLookComponent!;
+        MissionHost.Hud.PauseBtn_OnClick();
+        var pause = SceneObject.FindObjectOfType<PauseScreen>()!;
+        pause.SettingsBtn_OnClick();
+        host.Frame();
+        var settings = SceneObject.FindObjectOfType<Settings>()!;
+        settings.aimSensiSlider!.Value = 10f;
+        Assert.Equal(0.3f, look.mouseDegreesPerCount, 4);
+        settings.InvertOffBtn_OnClick();
+        Assert.True(look.invertVerticalLook);
+        settings.fieldOfViewSlider!.Value = 60f;
+        settings.doneBtn!.Click();
+        pause.ControlsBtn_OnClick();
+        host.Frame();
+        Assert.NotNull(SceneObject.FindObjectOfType<ControlsPanel>());
+        Assert.Null(SceneObject.FindObjectOfType<Settings>());
+        pause.ResumeBtn_OnClick();
+        host.RunSeconds(1f); // the sights ease the view to the new width
+        Assert.Equal(60f, PlayerRig.MainCamera()!.GetComponent<Engine.Rendering.Camera>()!.FieldOfView, 1);
+    }
+}
