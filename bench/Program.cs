@@ -11,6 +11,7 @@ var all = new (string name, Action run)[]
     ("physics", PhysicsBench.Run),
     ("weapons", WeaponsBench.Run),
     ("effects", EffectsBench.Run),
+    ("projectiles", ProjectilesBench.Run),
     ("world", WorldBench.Run),
 };
 // "physprof [setting…]": where the physics landing steps go, under several world settings (not part of "all")

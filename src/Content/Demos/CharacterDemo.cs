@@ -8,7 +8,7 @@ namespace RescueOps.Content;
 
 /// <summary>
 /// A line-up of the mission's people and animals on a plain floor: every civilian pose in its frightened idle,
-/// one civilian fallen, and the dog standing, trotting and running in place.
+/// one civilian fallen, and the dog standing, trotting, running in place and down.
 /// </summary>
 public static class CharacterDemo
 {
@@ -41,11 +41,11 @@ public static class CharacterDemo
             if (i == poses.Length) model.GetComponent<ClipPlayer>()!.Clip = model.GetComponent<ClipPlayer>()![CivilianModel.FallClip]!.Clip;
         }
 
-        string[] gaits = { DogModel.IdleClip, DogModel.WalkClip, DogModel.RunClip };
+        string[] gaits = { DogModel.IdleClip, DogModel.WalkClip, DogModel.RunClip, DogModel.DownClip };
         for (int i = 0; i < gaits.Length; i++)
         {
             var at = new SceneObject("Dog " + i);
-            at.Transform.Position = new Vector3(-2f + 2f * i, 0, -0.6f);
+            at.Transform.Position = new Vector3(-3f + 2f * i, 0, -0.6f);
             at.Transform.Rotation = MathX.Euler(0, -70, 0);
             var model = DogModel.Build(at.Transform);
             var clips = model.GetComponent<ClipPlayer>()!;

@@ -18,6 +18,9 @@ public static class EffectPool
     // ejected cases: enough of each for a full magazine still lying about when the next one starts
     public const int PistolShells = 14, RifleShells = 15, ShotgunShells = 16;
 
+    // projectiles: crossbow bolts and hand grenades
+    public const int Bolts = 17, Grenades = 18;
+
     public const int AudioEmitterCount = 32;
     public const int MarksPerEntry = 24;
     public const int MeleeMarksPerEntry = 8;
@@ -41,6 +44,8 @@ public static class EffectPool
             new(ShellModels.Template(ShellModels.Calibre.Pistol), 24, ignorePlayerCollision: true),
             new(ShellModels.Template(ShellModels.Calibre.Rifle), 56, ignorePlayerCollision: true),
             new(ShellModels.Template(ShellModels.Calibre.Shotgun), 16, ignorePlayerCollision: true),
+            new(Weapons.ProjectileTemplates.Bolt, 24, ignorePlayerCollision: true),
+            new(Weapons.ProjectileTemplates.Grenade, 6, ignorePlayerCollision: true),
         };
         return list;
     }

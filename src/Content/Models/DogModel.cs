@@ -9,7 +9,7 @@ namespace RescueOps.Content.Models;
 /// </summary>
 public static class DogModel
 {
-    public const string IdleClip = "DogIdle", WalkClip = "DogWalk", RunClip = "DogRun";
+    public const string IdleClip = "DogIdle", WalkClip = "DogWalk", RunClip = "DogRun", DownClip = "DogDown";
 
     /// <summary>Height of the back above the ground.</summary>
     public const float BodyHeight = 0.5f;
@@ -74,6 +74,7 @@ public static class DogModel
             p.AddClip(p.Clip, IdleClip);
             p.AddClip(Gait(WalkClip, 0.7f, 22f, 0.015f, diagonal: true), WalkClip);
             p.AddClip(Gait(RunClip, 0.42f, 42f, 0.05f, diagonal: false), RunClip);
+            p.AddClip(Down(), DownClip);
         });
         return model;
     }
@@ -114,6 +115,23 @@ public static class DogModel
         c.Position(PathOf("Body"), t.Select(x => (x, bodyAt + new Vector3(0, 0.006f * MathF.Sin(x / length * MathF.Tau * 4), 0))).ToArray());
         c.Euler(PathOf("Tail"), t.Select(x => (x, new Vector3(-45, 32 * MathF.Sin(x / length * MathF.Tau * 6), 0))).ToArray());
         c.Euler(PathOf("Head"), t.Select(x => (x, new Vector3(4 * MathF.Sin(x / length * MathF.Tau * 2), 22 * MathF.Sin(x / length * MathF.Tau), 6 * MathF.Sin(x / length * MathF.Tau)))).ToArray());
+        return c;
+    }
+
+    /// <summary>Collapsing onto its side, legs out; holds the last pose.</summary>
+    static AnimationClip Down()
+    {
+        var c = new AnimationClip(DownClip, WrapMode.ClampForever) { Interpolation = ClipInterpolation.Smooth };
+        var bodyAt = new Vector3(0, BodyHeight - 0.04f, 0);
+        c.Position(PathOf("Body"), (0f, bodyAt), (0.35f, bodyAt + new Vector3(0, -0.12f, 0)), (0.6f, new Vector3(0.05f, 0.14f, 0)));
+        c.Euler(PathOf("Body"), (0f, Vector3.Zero), (0.35f, new Vector3(4, 0, 10)), (0.6f, new Vector3(0, 0, 84)));
+        c.Euler(PathOf("Head"), (0f, Vector3.Zero), (0.6f, new Vector3(12, 0, 0)));
+        c.Euler(PathOf("Tail"), (0f, new Vector3(-40, 0, 0)), (0.6f, new Vector3(-5, 0, 0)));
+        foreach (var (leg, _) in Legs)
+        {
+            c.Euler(PathOf(leg), (0f, Vector3.Zero), (0.6f, new Vector3(leg.StartsWith("LegF", StringComparison.Ordinal) ? -25 : 25, 0, 0)));
+            c.Euler(PathOf(leg + "Lower"), (0f, Vector3.Zero), (0.6f, Vector3.Zero));
+        }
         return c;
     }
 

@@ -39,7 +39,7 @@ public static class PetTemplate
         });
         root.AddComponent<NavMeshAgent>(n => { n.Radius = 0.3f; n.Height = 0.7f; });
         root.AddComponent<CharacterDamage>(d => d.hitPoints = 60f);
-        root.AddComponent<PetController>();
+        root.AddComponent<PetController>(c => c.deathAnim = DogModel.DownClip);
 
         CharacterParts.AddHitPart(model.Transform, "Trunk", CharacterParts.Capsule, 1f, ai);
         CharacterParts.AddHitPart(model.Transform, "Skull", CharacterParts.Sphere, 2f, ai);

@@ -74,6 +74,7 @@ public static class ProjectileTemplates
             e.radius = 6f;
             e.blastForce = 12f;
             e.damageDelay = 0f;
+            e.objectPoolIndex = Effects.EffectPool.Grenades;
         });
         o.AddComponent<GrenadeObject>();
         return o;

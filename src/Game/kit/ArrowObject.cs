@@ -44,11 +44,12 @@ public sealed class ArrowObject : Component
     public void InitializeProjectile()
     {
         hit = falling = false;
-        AmmoPickupComponent = GetComponent<AmmoPickup>();
+        // the parts never change on a pooled copy: found once, reused every flight
+        AmmoPickupComponent ??= GetComponent<AmmoPickup>();
         if (AmmoPickupComponent != null) AmmoPickupComponent.Enabled = false;
-        myRigidbody = GetComponent<Rigidbody>();
-        myBoxCol = GetComponent<BoxCollider>();
-        myMeshRenderer = GetComponentInChildren<MeshRenderer>();
+        myRigidbody ??= GetComponent<Rigidbody>();
+        myBoxCol ??= GetComponent<BoxCollider>();
+        myMeshRenderer ??= GetComponentInChildren<MeshRenderer>();
         if (myMeshRenderer != null) myMeshRenderer.Enabled = false;
         if (myBoxCol != null)
         {
@@ -81,6 +82,8 @@ public sealed class ArrowObject : Component
         if (!hit)
         {
             float reach = hitCheckDist + hitCheckDist * 3f * velFactor;
+            // never shorter than this frame's flight, so a fast bolt or a slow frame cannot pass through thin walls
+            if (myRigidbody != null && !myRigidbody.IsKinematic) reach = MathF.Max(reach, myRigidbody.Velocity.Length() * Time.DeltaTime * 1.1f);
             if (Physics.Raycast(Transform.Position, Transform.Forward, out arrowRayHit, reach, rayMask, QueryTriggerInteraction.Ignore))
                 HitTarget();
             if (!hit && !falling && myRigidbody != null && myRigidbody.Velocity.Length() > 0.01f)

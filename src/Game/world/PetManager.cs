@@ -3,6 +3,7 @@ using RescueOps.Engine.Rendering;
 using RescueOps.Engine.UI;
 using RescueOps.Engine.UI.Map;
 using RescueOps.Game.Mission;
+using RescueOps.Game.Npc;
 using RescueOps.Game.Player;
 
 namespace RescueOps.Game.World;
@@ -53,6 +54,7 @@ public sealed class PetManager : Component
             miniMapPetItem = miniMap.CreateItem(pet.Transform, 20, petIconClr, petIcon, MinimapEffect.None);
             miniMapPetItem.SetOffScreenSize(20);
         }
+        if (pet.GetComponent<AI>() is { } ai) ai.Died += OnPetDied;
         if (petController == null) return;
         petController.StartSequence(petController.GoToPositionCo(hostageManager.Transform.Position, 2f, true));
         StartSequence(WatchDistanceCo(0.5f));
@@ -64,7 +66,12 @@ public sealed class PetManager : Component
         while (!petReachedTarget)
         {
             yield return wait;
-            if (!pet.Alive() || petController == null || !petController.Alive()) yield break;
+            if (!pet.Alive() || petController == null || !petController.Alive())
+            {
+                RemoveIcon();
+                yield break;
+            }
+            if (!player.Alive()) continue;
             var goal = hostageManager!.Transform.Position;
             float d = Vector3.Distance(pet!.Transform.Position, player!.Transform.Position);
             if (d >= stopDistanceFromPlayer)
@@ -88,5 +95,14 @@ public sealed class PetManager : Component
         }
     }
 
-    protected override void OnDestroy() => miniMap?.DestroyItem(miniMapPetItem);
+    // the map shows a live guide only
+    void OnPetDied(object? sender, EventArgs e) => RemoveIcon();
+
+    void RemoveIcon()
+    {
+        miniMap?.DestroyItem(miniMapPetItem);
+        miniMapPetItem = null;
+    }
+
+    protected override void OnDestroy() => RemoveIcon();
 }

@@ -83,6 +83,27 @@ public class PetTests
     }
 
     [Fact]
+    public void AKilledDogDropsWhereItWasHitAndLeavesTheMap()
+    {
+        using var host = MissionHost.Start(briefingShown: true);
+        host.RunSeconds(3f);
+        var pm = Pets;
+        var ai = pm.Pet!.GetComponent<AI>()!;
+        var map = SceneObject.FindObjectOfType<Minimap>()!;
+        Assert.Contains(map.Items, i => i.Follow == pm.Pet.Transform && !i.IsDestroyed);
+        var body = pm.Pet.Transform.FindDeep("Body")!;
+        float standing = body.Position.Y - pm.Pet.Transform.Position.Y;
+        ai.CharacterDamageComponent!.ApplyDamage(500f, Vector3.UnitX, pm.Pet.Transform.Position, null, false, false, null, 0f);
+        host.RunSeconds(1f);
+        Assert.True(ai.AnimationComponent!.IsPlaying(Content.Models.DogModel.DownClip));
+        Assert.True(body.Position.Y - pm.Pet.Transform.Position.Y < standing - 0.2f);
+        Assert.DoesNotContain(map.Items, i => i.Follow == pm.Pet.Transform && !i.IsDestroyed);
+        var at = pm.Pet.Transform.Position;
+        host.RunSeconds(2f);
+        Assert.Equal(at, pm.Pet.Transform.Position);
+    }
+
+    [Fact]
     public void APlayerAtItsHeelsIsLedAllTheWayToTheHostages()
     {
         using var host = MissionHost.Start(briefingShown: true, seed: 1);
