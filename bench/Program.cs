@@ -9,6 +9,7 @@ var all = new (string name, Action run)[]
     ("particles", ParticleBench.Run),
     ("player", PlayerBench.Run),
     ("physics", PhysicsBench.Run),
+    ("npc", NpcBench.Run),
     ("weapons", WeaponsBench.Run),
     ("effects", EffectsBench.Run),
     ("projectiles", ProjectilesBench.Run),

@@ -51,6 +51,9 @@ public sealed record LevelMinefield(string Name, Vector2 Center, Vector2 Size, f
 /// <summary>Distant tree impostors on a ring around the level.</summary>
 public sealed record LevelTreeLine(Vector2 Center, float Radius, int Count, float Height);
 
+/// <summary>The level's values for the enemy soldier: its behaviour, weapon and hit points (each may be left out).</summary>
+public sealed record EnemyValues(DesignerValues? AI, DesignerValues? Attack, DesignerValues? Damage);
+
 public sealed class LevelData
 {
     public string Name = "";
@@ -61,6 +64,8 @@ public sealed class LevelData
     public DesignerValues Mission = null!;
     /// <summary>The guide animal's designer values; a level without them has no pet.</summary>
     public DesignerValues? Pet;
+    /// <summary>Values for the enemy soldier's components; null keeps the template's own.</summary>
+    public EnemyValues? Enemy;
     public List<LevelBlock> Blocks = new();
     public List<LevelStairs> Stairs = new();
     public List<LevelRamp> Ramps = new();

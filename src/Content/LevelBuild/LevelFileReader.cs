@@ -33,6 +33,17 @@ public static class LevelFileReader
         }
     }
 
+    /// <summary>The soldier's designer values: its behaviour, its weapon and its hit points, each by field name.</summary>
+    static EnemyValues ReadEnemy(DataObject o)
+    {
+        var v = new EnemyValues(
+            o.OptionalObject("ai") is { } ai ? DesignerFields.Read<Game.Npc.AI>(ai) : null,
+            o.OptionalObject("attack") is { } attack ? DesignerFields.Read<Game.Npc.NPCAttack>(attack) : null,
+            o.OptionalObject("damage") is { } damage ? DesignerFields.Read<Game.Npc.CharacterDamage>(damage) : null);
+        o.RejectUnknown();
+        return v;
+    }
+
     public static LevelData Parse(string json, string path, IReadOnlyCollection<string> propTemplates)
     {
         var root = DataObject.Parse(json, LevelLimits.Data);
@@ -41,6 +52,7 @@ public static class LevelFileReader
         foreach (var m in ReadMaterials(root.Object("materials"))) level.Materials[m.Name] = m;
         level.Mission = DesignerFields.Read<LevelManager>(root.Object("mission"));
         if (root.OptionalObject("pet") is { } pet) level.Pet = DesignerFields.Read<PetManager>(pet);
+        if (root.OptionalObject("enemy") is { } enemy) level.Enemy = ReadEnemy(enemy);
 
         foreach (var o in root.Objects("blocks", LevelLimits.Blocks))
         {

@@ -58,6 +58,9 @@ public static class GameScene
             return;
         }
 
+        // this level's soldiers, before the mission driver looks its enemy template up
+        EnemyTemplate.RegisterFor(level.Enemy);
+
         // the mission driver is created first, so it is the first to set up when the scene starts
         var manager = new SceneObject("LevelManager");
         manager.AddComponent<LevelManager>(m =>

@@ -19,9 +19,9 @@ public static class EnemyTemplate
     public const string ResourcePath = "Templates/Enemy";
     public const string DeadBodyPath = "Templates/EnemyDeadBody";
 
-    public static readonly Template Template = new("Enemy", () => Build(ragdoll: true));
+    public static readonly Template Template = new("Enemy", () => Build(ragdoll: true, null));
     /// <summary>The same soldier without a ragdoll: it dies into <see cref="DeadBody"/>.</summary>
-    public static readonly Template WithoutRagdoll = new("Enemy", () => Build(ragdoll: false));
+    public static readonly Template WithoutRagdoll = new("Enemy", () => Build(ragdoll: false, null));
     public static readonly Template DeadBody = new("EnemyDeadBody", BuildDeadBody);
 
     public static void Register()
@@ -29,6 +29,10 @@ public static class EnemyTemplate
         Resources.Register(ResourcePath, Template);
         Resources.Register(DeadBodyPath, DeadBody);
     }
+
+    /// <summary>The soldier with a level's designer values over the template's own (a mission scene registers it as it builds).</summary>
+    public static void RegisterFor(LevelBuild.EnemyValues? values) =>
+        Resources.Register(ResourcePath, values == null ? Template : new Template("Enemy", () => Build(ragdoll: true, values)));
 
     /// <summary>Damage multipliers by body part (player hits only).</summary>
     static readonly Dictionary<string, float> Multipliers = new()
@@ -45,7 +49,7 @@ public static class EnemyTemplate
         [UpperLegL] = 8f, [UpperLegR] = 8f, [LowerLegL] = 4f, [LowerLegR] = 4f,
     };
 
-    static SceneObject Build(bool ragdoll)
+    static SceneObject Build(bool ragdoll, LevelBuild.EnemyValues? values)
     {
         var root = new SceneObject("Enemy");
         // the shot emitter comes first: the weapon takes the first emitter of the object
@@ -72,15 +76,21 @@ public static class EnemyTemplate
             a.AngularSpeed = 540f;
             a.StoppingDistance = 0.2f;
         });
-        var ai = root.AddComponent<AI>(EnemyDesign.ApplyAI);
+        var ai = root.AddComponent<AI>(a =>
+        {
+            EnemyDesign.ApplyAI(a);
+            values?.AI?.ApplyTo(a);
+        });
         root.AddComponent<NPCAttack>(a =>
         {
             EnemyDesign.ApplyAttack(a);
+            values?.Attack?.ApplyTo(a);
             a.muzzleFlash = model.Flash;
         });
         root.AddComponent<CharacterDamage>(d =>
         {
             EnemyDesign.ApplyDamage(d);
+            values?.Damage?.ApplyTo(d);
             d.gunObj = model.Rifle.Transform;
             d.deadReplacement = ragdoll ? null : DeadBody;
         });

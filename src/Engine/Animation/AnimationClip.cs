@@ -61,8 +61,9 @@ public sealed class AnimationClip
         public readonly List<(float t, Quaternion v)> Rotations = new();
     }
 
-    internal IReadOnlyDictionary<string, Track> Tracks => tracks;
-    internal IReadOnlyDictionary<string, List<(float t, float v)>> Floats => floats;
+    // concrete types, so the per-frame pose loops enumerate without boxing
+    internal Dictionary<string, Track> Tracks => tracks;
+    internal Dictionary<string, List<(float t, float v)>> Floats => floats;
     public IEnumerable<string> Paths => tracks.Keys;
     public IEnumerable<string> FloatChannels => floats.Keys;
 

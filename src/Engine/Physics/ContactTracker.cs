@@ -13,8 +13,11 @@ internal sealed class PairFilter(PhysicsWorld world) : IBroadPhaseFilter
         if (proxyA is not IColliderShape a || proxyB is not IColliderShape b) return true;
         var ca = a.Collider;
         var cb = b.Collider;
-        return !ca.trigger && !cb.trigger && world.CanInteract(ca, cb);
+        // two bodies that the solver never moves (static or kinematic) have nothing to resolve
+        return !ca.trigger && !cb.trigger && (Simulated(ca) || Simulated(cb)) && world.CanInteract(ca, cb);
     }
+
+    static bool Simulated(Collider c) => c.entry?.Component is { IsKinematic: false };
 }
 
 /// <summary>

@@ -143,6 +143,10 @@ public sealed partial class PhysicsWorld
         StaticVersion++;
     }
 
+    const float KinematicSlack = 0.004f;
+    // cosine of half of about 1.2 degrees
+    const float KinematicTurnSlack = 0.99995f;
+
     /// <summary>Teleports a body to its transform (only the parts of the pose that code changed).</summary>
     internal void SyncBody(BodyEntry e)
     {
@@ -160,6 +164,10 @@ public sealed partial class PhysicsWorld
         var rot = t.Rotation;
         bool moved = pos != e.SyncedPosition, turned = rot != e.SyncedRotation;
         if (!moved && !turned) return;
+        // animated kinematic parts (hit boxes of characters) follow to within a few millimetres: most frames of
+        // a still or slow pose then cost nothing here
+        if (e.Component is { IsKinematic: true } && Vector3.DistanceSquared(pos, e.SyncedPosition) < KinematicSlack * KinematicSlack
+            && MathF.Abs(Quaternion.Dot(rot, e.SyncedRotation)) > KinematicTurnSlack) return;
         var body = e.Body;
         if (turned) body.Orientation = rot;
         var origin = moved ? pos : (Vector3)body.Position - Vector3.Transform(e.Offset, e.SyncedRotation);

@@ -45,19 +45,58 @@ internal sealed class RayIndex(List<BodyEntry> statics, List<BodyEntry> bodies)
         movingStamp++;
     }
 
+    // the shapes of the moving tree as last added, to tell a move (refit) from a change of membership (rebuild)
+    readonly List<RigidBodyShape> movingShapes = new();
+    int movingRefits;
+    const int RefitsPerRebuild = 30;
+
     void RebuildMovingTree()
     {
-        movingRays.Clear();
+        bool same = movingRays.Count == movingShapes.Count && movingRefits < RefitsPerRebuild;
+        int n = 0;
         foreach (var e in bodies)
             foreach (var c in e.Colliders)
-                if (c.shape != null) movingRays.Add(c.shape);
+                if (c.shape != null) same = Note(c.shape, ref n, same);
         foreach (var e in statics)
         {
             var shape = e.Colliders[0].shape;
-            if (!e.InStaticTree && shape != null) movingRays.Add(shape);
+            if (!e.InStaticTree && shape != null) same = Note(shape, ref n, same);
         }
-        movingRays.Build();
+        if (n != movingShapes.Count) same = false;
+        if (n < movingShapes.Count) movingShapes.RemoveRange(n, movingShapes.Count - n);
+        if (same)
+        {
+            movingRays.Refit();
+            movingRefits++;
+        }
+        else
+        {
+            movingRays.Clear();
+            foreach (var shape in movingShapes) movingRays.Add(shape);
+            movingRays.Build();
+            movingRefits = 0;
+        }
         movingBuiltStamp = movingStamp;
+    }
+
+    /// <summary>Records the shape at position <paramref name="n"/>; whether the list is still the one last built.</summary>
+    bool Note(RigidBodyShape shape, ref int n, bool same)
+    {
+        if (n < movingShapes.Count)
+        {
+            if (!ReferenceEquals(movingShapes[n], shape))
+            {
+                movingShapes[n] = shape;
+                same = false;
+            }
+        }
+        else
+        {
+            movingShapes.Add(shape);
+            same = false;
+        }
+        n++;
+        return same;
     }
 
     /// <summary>Exact test of one candidate: keeps the nearest accepted hit in front of the origin.</summary>

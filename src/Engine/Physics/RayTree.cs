@@ -102,6 +102,49 @@ internal sealed class RayTree
         }
     }
 
+    /// <summary>
+    /// Takes the items' current boxes and refits the tree over them without changing its shape: cheap when the
+    /// same things have only moved a little since the last build.
+    /// </summary>
+    public void Refit()
+    {
+        for (int i = 0; i < count; i++)
+        {
+            var box = items[i].WorldBoundingBox;
+            mins[i] = box.Min;
+            maxs[i] = box.Max;
+            itemMin[i] = Lanes(mins[i], 0f);
+            itemMax[i] = Lanes(maxs[i], 1f);
+        }
+        if (nodeCount > 0) RefitNode(0);
+    }
+
+    void RefitNode(int node)
+    {
+        ref var n = ref nodes[node];
+        Vector128<float> min, max;
+        if (n.Count > 0)
+        {
+            min = itemMin[n.Start];
+            max = itemMax[n.Start];
+            for (int i = n.Start + 1; i < n.Start + n.Count; i++)
+            {
+                min = Vector128.Min(min, itemMin[i]);
+                max = Vector128.Max(max, itemMax[i]);
+            }
+        }
+        else
+        {
+            int left = n.Start;
+            RefitNode(left);
+            RefitNode(left + 1);
+            min = Vector128.Min(boxMin[left], boxMin[left + 1]);
+            max = Vector128.Max(boxMax[left], boxMax[left + 1]);
+        }
+        boxMin[node] = min;
+        boxMax[node] = max;
+    }
+
     RigidBodyShape[] sortedItems = Array.Empty<RigidBodyShape>();
     Vector3[] sortedMins = Array.Empty<Vector3>(), sortedMaxs = Array.Empty<Vector3>();
 

@@ -55,8 +55,11 @@ public sealed partial class AI
         }
     }
 
-    /// <summary>Steps 2 to 5 of a watch pass: sight range, the player's capsule, perception, attack or look round.</summary>
-    IEnumerator WatchPass()
+    /// <summary>
+    /// Steps 2 to 5 of a watch pass: sight range, the player's capsule, perception, then either true (attack:
+    /// the caller runs the attack sequence) or a look round for a target.
+    /// </summary>
+    bool WatchPass()
     {
         float now = Time.Now;
         attackRangeAmt = attackedTime + 6f > now ? attackRange * 6f : attackRange;
@@ -66,10 +69,9 @@ public sealed partial class AI
             collisionState = true;
         }
         CanSeeTarget();
-        if ((target != null && targetVisible) || heardPlayer || heardTarget)
-            yield return AttackTarget();
-        else
-            NPCRegistryComponent?.FindClosestTarget(SceneObject, this, Transform.Position, attackRangeAmt, factionNum);
+        if ((target != null && targetVisible) || heardPlayer || heardTarget) return true;
+        NPCRegistryComponent?.FindClosestTarget(SceneObject, this, Transform.Position, attackRangeAmt, factionNum);
+        return false;
     }
 
     IEnumerator StandWatch()
@@ -81,7 +83,7 @@ public sealed partial class AI
                 SpawnNPC();
                 yield break;
             }
-            yield return WatchPass();
+            if (WatchPass()) yield return AttackTarget();
             if (Time.Now > attackTime)
             {
                 if (followPlayer && !orderedMove) FollowStep();
@@ -134,7 +136,7 @@ public sealed partial class AI
                 yield break;
             }
 
-            yield return WatchPass();
+            if (WatchPass()) yield return AttackTarget();
 
             if (Time.Now > attackTime)
             {
