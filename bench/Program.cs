@@ -14,6 +14,7 @@ var all = new (string name, Action run)[]
     ("effects", EffectsBench.Run),
     ("projectiles", ProjectilesBench.Run),
     ("world", WorldBench.Run),
+    ("render", RenderBench.Run),
 };
 // "physprof [setting…]": where the physics landing steps go, under several world settings (not part of "all")
 if (args.Length > 0 && args[0] == "physprof") { PhysProf.Run(args[1..]); return 0; }

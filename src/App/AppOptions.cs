@@ -27,17 +27,17 @@ public sealed class AppOptions
 
     public const string Usage = """
         usage: RescueOps [options]
-          --scene NAME          start in this scene (default MainMenu, or the demo room while no menu exists)
+          --scene NAME          start in this scene (default MainMenu; an unknown name lists the scenes)
           --headless            run without a window, on a fixed 1/60 s frame
           --frames N            run N frames, then exit 0
-          --screenshot FILE     save the last frame as a PNG, then exit (default 60 frames)
+          --screenshot FILE     save the last frame as a PNG, then exit (default 60 frames; needs a window)
           --data-dir DIR        where the save file lives (default $XDG_DATA_HOME/RescueOps)
           --seed N              seed of the random service
           --width N --height N  window size (default 1280x720)
           --fullscreen          open full screen (F11 or Alt+Enter toggles it)
           --fps N               limit the frame rate to N per second, 0 = unlimited (default: the setting, 144)
           --debug-draw LIST     draw physics colliders and/or the navigation mesh: physics,nav
-          --demo NAME           open a demonstration scene (ui)
+          --demo NAME           open a demonstration scene: ui, room
           --render-sounds DIR   write every synthesised sound as a WAV file, then exit
           --input-script FILE   replay timed input events (see README)
           --report FILE         write a JSON summary of the run at exit

@@ -20,5 +20,12 @@ public static class PlayerReport
             ["stamina"] = Math.Round(walker.staminaForSprintAmt, 2),
             ["yaw"] = Math.Round(MathX.ToEuler(player.Transform.Rotation).Y, 1),
         };
+        if (player.MouseLookComponent is { } look)
+            report["look"] = new JsonObject
+            {
+                ["yaw"] = Math.Round(look.rotationX, 2),
+                ["pitch"] = Math.Round(look.rotationY, 2),
+                ["degreesPerCount"] = Math.Round(look.mouseDegreesPerCount, 4),
+            };
     }
 }

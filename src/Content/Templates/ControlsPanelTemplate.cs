@@ -13,6 +13,7 @@ public static class ControlsPanelTemplate
     [
         ("Move", "W A S D  or arrows", "left stick"),
         ("Run", "hold Shift (tap: until you stop)", "click the left stick"),
+        ("Crouch", "C or Ctrl (again to stand)", "—"),
         ("Aim with the mouse", "click into the view  ·  M on/off", "right stick"),
         ("Fire", "left mouse button", "right trigger"),
         ("Zoom", "right mouse button", "left trigger"),
@@ -38,7 +39,7 @@ public static class ControlsPanelTemplate
         Cell(panel, "Head Pad", "GAMEPAD", 395, -80, 260, UiPalette.Muted);
         for (int i = 0; i < Rows.Length; i++)
         {
-            float y = -115 - i * 34;
+            float y = -112 - i * 32;
             var (what, keys, pad) = Rows[i];
             Cell(panel, $"What {i}", what, -330, y, 300, Color.White, bold: true);
             Cell(panel, $"Keys {i}", keys, 40, y, 420, UiPalette.Accent);

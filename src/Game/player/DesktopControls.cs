@@ -9,10 +9,10 @@ namespace RescueOps.Game.Player;
 /// stick and buttons a finger would, so every rule of the touch input holds:
 /// WASD/arrows and the left stick push the stick, walking unless Shift (or a click of the left stick) runs; in mouse-look mode (a click into the view, or M) mouse motion
 /// is the look drag, the left button fires and the right zooms; R reloads, Q and the wheel switch, holding E
-/// holds the rescue button while it shows; Escape leaves mouse look and pauses; the triggers fire and zoom, X
+/// holds the rescue button while it shows; C or Ctrl crouches (a press toggles); Escape leaves mouse look and pauses; the triggers fire and zoom, X
 /// reloads and Y switches.
 /// </summary>
-public sealed class DesktopControls : IEngineSystem, ILookDragSource, IStickSprintSource
+public sealed class DesktopControls : IEngineSystem, ILookDragSource, IStickSprintSource, ICrouchSource
 {
     /// <summary>A mouse press that moves less than this (pixels) and ends within the time is a click, not a drag.</summary>
     public float clickSlop = 6f, clickTime = 0.35f;
@@ -45,6 +45,8 @@ public sealed class DesktopControls : IEngineSystem, ILookDragSource, IStickSpri
     public bool CursorCaptureWanted => MouseLook;
     public bool DrivesStick => pushedStick;
     public bool SprintWanted => sprintKey || padSprint;
+    /// <summary>C or either Ctrl key is held while the game runs.</summary>
+    public bool CrouchWanted { get; private set; }
 
     public bool TryGetLookDrag(out Vector2 delta)
     {
@@ -145,6 +147,7 @@ public sealed class DesktopControls : IEngineSystem, ILookDragSource, IStickSpri
         y -= Pad(input.GetGamepadAxis(GamepadAxis.LeftY));
         var v = new Vector2(x, y);
         sprintKey = input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift);
+        CrouchWanted = Time.Scale > 0f && (input.GetKey(Key.C) || input.GetKey(Key.LeftControl) || input.GetKey(Key.RightControl));
         // a click of the left stick runs until the stick comes back to the middle
         if (PadPressed(input, GamepadButton.LeftStick)) padSprint = true;
         if (v == Vector2.Zero) padSprint = false;

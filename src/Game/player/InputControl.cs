@@ -46,6 +46,7 @@ public sealed partial class InputControl : Component
 
     ILookDragSource? dragSource;
     IStickSprintSource? sprintSource;
+    ICrouchSource? crouchSource;
 
     protected override void Start()
     {
@@ -54,6 +55,7 @@ public sealed partial class InputControl : Component
         controls = SceneObject.FindObjectOfType<Controls>();
         dragSource = EngineContext.Current?.GetService<ILookDragSource>();
         sprintSource = EngineContext.Current?.GetService<IStickSprintSource>();
+        crouchSource = EngineContext.Current?.GetService<ICrouchSource>();
     }
 
     protected override void Update()
@@ -117,6 +119,8 @@ public sealed partial class InputControl : Component
         bool pushed = leftHold || rightHold || forwardHold || backHold;
         bool byDevice = sprintSource != null && sprintSource.DrivesStick;
         sprintHold = pushed && (!byDevice || sprintSource!.SprintWanted);
+        // the touch controls have no crouch; a desktop key raises it (each press toggles, as the walker reads it)
+        if (crouchSource != null) crouchHold = !movementLocked && crouchSource.CrouchWanted;
     }
 
     /// <summary>Movement of the last moved touch that is neither the joystick's finger nor over a widget, in look units.</summary>
@@ -201,4 +205,10 @@ public interface IStickSprintSource
     bool DrivesStick { get; }
     /// <summary>Its sprint control is held (Shift, the left stick's click).</summary>
     bool SprintWanted { get; }
+}
+
+/// <summary>A control scheme with a crouch control (the desktop's C or Ctrl).</summary>
+public interface ICrouchSource
+{
+    bool CrouchWanted { get; }
 }

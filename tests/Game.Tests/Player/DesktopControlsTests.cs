@@ -40,6 +40,27 @@ public class DesktopControlsTests
     }
 
     [Fact]
+    public void C_crouches_and_a_second_press_stands_up()
+    {
+        using var rig = DesktopRig();
+        rig.Seconds(0.6f);
+        rig.Device.SetKey(Key.C, true);
+        rig.Frames(2);
+        rig.Device.SetKey(Key.C, false);
+        rig.Device.SetKey(Key.W, true);
+        rig.Seconds(2f);
+        Assert.True(rig.Walker.crouched);
+        Assert.Equal(rig.Walker.crouchingCamHeight, rig.Walker.midPos);
+        Assert.InRange(rig.Body.Velocity.Z, 1.5f, 2.5f); // 4 × 0.55
+        rig.Device.SetKey(Key.LeftControl, true);
+        rig.Frames(2);
+        rig.Device.SetKey(Key.LeftControl, false);
+        rig.Seconds(1f);
+        Assert.False(rig.Walker.crouched);
+        Assert.InRange(rig.Body.Velocity.Z, 3.8f, 4.2f);
+    }
+
+    [Fact]
     public void A_finger_on_the_stick_still_runs_on_a_desktop()
     {
         using var rig = DesktopRig();

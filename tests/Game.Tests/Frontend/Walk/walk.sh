@@ -87,7 +87,7 @@ settle mission-loaded
 click 1228 52 3;          shot mission-briefing  # close the interstitial; the briefing freezes the mission
 click 640 498 1.5;        shot mission           # GOT IT
 click 1226 54 0.8;        shot pause             # pause
-click 640 500 1.5;        shot home              # HOME
+click 640 455 1.5;        shot home              # HOME
 settle home-ready
 key Escape;               shot quit-popup
 click 790 498 2                                  # YES: the game exits
