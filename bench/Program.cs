@@ -14,6 +14,7 @@ var all = new (string name, Action run)[]
     ("effects", EffectsBench.Run),
     ("projectiles", ProjectilesBench.Run),
     ("world", WorldBench.Run),
+    ("companions", CompanionsBench.Run),
     ("render", RenderBench.Run),
 };
 // "physprof [setting…]": where the physics landing steps go, under several world settings (not part of "all")

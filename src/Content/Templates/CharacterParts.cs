@@ -17,6 +17,21 @@ public static class CharacterParts
         o.AddComponent<LocationDamage>(l => { l.AIComponent = ai; l.damageMultiplier = multiplier; });
     }
 
+    /// <summary>
+    /// A hit box where the named part stands now, held by <paramref name="holder"/> rather than by the part: it
+    /// does not follow the part's animation, so a figure that only fidgets in place costs the physics nothing
+    /// per frame.
+    /// </summary>
+    public static void AddFixedHitPart(Transform holder, Transform model, string part, Vector3 size, float multiplier, AI ai, Vector3 center = default)
+    {
+        var source = model.FindDeep(part)!;
+        var o = new SceneObject(part + "Hit", holder) { Layer = source.SceneObject.Layer, Tag = source.SceneObject.Tag };
+        o.Transform.SetPositionAndRotation(source.Position, source.Rotation);
+        o.Transform.LocalScale = source.LossyScale / holder.LossyScale;
+        o.AddComponent<BoxCollider>(c => { c.Size = size; c.Center = center; });
+        o.AddComponent<LocationDamage>(l => { l.AIComponent = ai; l.damageMultiplier = multiplier; });
+    }
+
     public static void SetLayer(Transform t, int layer)
     {
         t.SceneObject.Layer = layer;

@@ -44,9 +44,10 @@ public static class HostageCharacter
         });
         figure.AddComponent<CharacterDamage>(d => d.hitPoints = HitPoints);
 
-        CharacterParts.AddHitPart(model.Transform, "Torso", new Vector3(0.42f, 0.62f, 0.24f), 1f, ai, new Vector3(0, 0.28f, 0));
-        foreach (var (name, multiplier) in HitParts)
-            CharacterParts.AddHitPart(model.Transform, name, name == "Head" ? CharacterParts.Sphere : CharacterParts.Capsule, multiplier, ai);
         CharacterParts.SetLayer(model.Transform, GameLayers.Characters);
+        // the figure only shivers where it kneels, so its hit boxes stay put with the figure
+        CharacterParts.AddFixedHitPart(figure.Transform, model.Transform, "Torso", new Vector3(0.42f, 0.62f, 0.24f), 1f, ai, new Vector3(0, 0.28f, 0));
+        foreach (var (name, multiplier) in HitParts)
+            CharacterParts.AddFixedHitPart(figure.Transform, model.Transform, name, name == "Head" ? CharacterParts.Sphere : CharacterParts.Capsule, multiplier, ai);
     }
 }

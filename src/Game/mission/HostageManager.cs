@@ -56,6 +56,8 @@ public sealed class HostageManager : Component
 
     void Fall(AI hostage)
     {
+        // a body on the floor no longer stops shots where the hostage knelt
+        foreach (var c in hostage.GetComponentsInChildren<Collider>(true)) c.Enabled = false;
         var clips = hostage.AnimationComponent ?? hostage.GetComponentInChildren<ClipPlayer>();
         if (clips == null || clips[fallAnim] == null) return;
         clips.Enabled = true;

@@ -1,4 +1,7 @@
+using RescueOps.Content.Models;
 using RescueOps.Content.SceneBuilders;
+using RescueOps.Engine.Physics;
+using RescueOps.Game.Util;
 using RescueOps.Content.Templates;
 using RescueOps.Game.Mission;
 using RescueOps.Game.Npc;
@@ -46,5 +49,27 @@ public class HostagesInMissionTests
                 Assert.True(ai.agent!.IsOnNavMesh, $"{ai.Name} of the group at {marker.Position} is off the mesh");
         }
         Assert.DoesNotContain(Log.Lines, l => l.Contains("Navmesh", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void AShotHostageIsHitWhereItKneelsFallsAndTheMissionGoesOn()
+    {
+        using var host = MissionHost.Start(briefingShown: true);
+        var m = MissionHost.Driver;
+        host.RunSeconds(3f);
+        var hostage = m.Hostages!.hostages[0];
+        var head = hostage.Transform.FindDeep("Head")!.Position;
+        var from = head + hostage.Transform.Forward * 2f;
+        Assert.True(Physics.Raycast(from, Vector3.Normalize(head - from), out var hit, 3f, GameLayers.Mask(GameLayers.Characters)));
+        var part = hit.Collider.GetComponent<LocationDamage>()!;
+        Assert.Same(hostage, part.AIComponent);
+        Assert.Equal(3f, part.damageMultiplier);                   // a head shot
+
+        part.ApplyDamage(HostageCharacter.HitPoints / 3f + 1f, Vector3.Normalize(head - from), from, m.Player!.Transform, true, false);
+        host.RunSeconds(1.5f);
+        Assert.True(hostage.AnimationComponent!.IsPlaying(CivilianModel.FallClip));
+        Assert.False(Physics.Raycast(from, Vector3.Normalize(head - from), 3f, GameLayers.Mask(GameLayers.Characters)));
+        Assert.Null(m.Conclusion);
+        Assert.Equal(0, m.EnemiesKilled);                          // and it pays nothing
     }
 }
