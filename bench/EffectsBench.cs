@@ -1,162 +1,219 @@
 using System.Diagnostics;
 using RescueOps.Content;
 using RescueOps.Content.Effects;
+using RescueOps.Content.Templates;
 using RescueOps.Engine;
 using RescueOps.Engine.Physics;
 using RescueOps.Engine.Rendering;
+using RescueOps.Game.Npc;
+using RescueOps.Game.Player;
 using RescueOps.Game.Weapons;
 
 namespace RescueOps.Bench;
 
 /// <summary>
-/// The hit effects under automatic fire: a gun firing every 0.097 s for 60 s of game time into a row of
-/// walls of every surface, each shot leaving an impact burst, a sound, a mark, a tracer and an ejected shell.
-/// Prints the bytes allocated per shot once the pool has wrapped, and the effects' cost per frame with the
-/// pool full (about 200 live marks, 50 shells, 20 bursts) against the 0.3 ms target.
+/// The hit effects under automatic fire: the player's carbine held on the trigger into a row of walls of every
+/// surface, sweeping across them, for 60 s of game time after a 60 s warm-up (every pooled copy has been out).
+/// Prints the bytes allocated per shot (the whole frame's extra allocation while firing, and the effects' own
+/// calls alone), the effects' own per-frame cost with the pool full against 0.3 ms, and, when a display is
+/// there, the rendered frame rate while firing against not firing.
 /// </summary>
-public static class EffectsBench
+public static partial class EffectsBench
 {
-    const float FireRate = 0.097f;
-    const int Seconds = 60;
+    const float Seconds = 60f;
+    const float Dt = 1f / 60f;
 
     public static void Run()
     {
         Log.Sink = null;
-        (double bytesPerShot, double msPerFrame, double ownMs, int marks, int shells, int bursts) best = (double.MaxValue, double.MaxValue, double.MaxValue, 0, 0, 0);
-        double emptyMs = double.MaxValue;
-        for (int round = 0; round < 3; round++)
-        {
-            var firing = Measure(fire: true);
-            var idle = Measure(fire: false);
-            if (round == 0) continue; // warm-up: the first round runs unoptimised code
-            if (firing.msPerFrame < best.msPerFrame) best = firing;
-            emptyMs = Math.Min(emptyMs, idle.msPerFrame);
-        }
-        double cost = best.msPerFrame - emptyMs;
-        Console.WriteLine($"effects: {best.marks} live marks, {best.shells} shells, {best.bursts} bursts");
-        Console.WriteLine($"effects per-frame cost (whole frame, firing against idle): {cost:F3} ms = {cost / 0.3 * 100:F0} % of the 0.3 ms target, {cost / 16.667 * 100:F2} % of the 16.7 ms budget");
-        Console.WriteLine($"effects' own code per frame (bursts, marks, shells, sounds): {best.ownMs:F3} ms = {best.ownMs / 0.3 * 100:F0} % of the 0.3 ms target");
-        Console.WriteLine($"effects allocation: {best.bytesPerShot:F1} bytes per shot in steady state (target 0)");
+        Headless();
+        Rendered();
     }
 
-    static (double bytesPerShot, double msPerFrame, double ownMs, int marks, int shells, int bursts) Measure(bool fire)
+    static void Headless()
     {
-        using var host = new EngineHost(new EngineOptions { Seed = 5 });
-        var ctx = host.Context;
-        EngineSetup.Install(ctx);
-        GameContent.Register(ctx);
-        Scenes.Register("EffectsBench", BuildRange);
+        using var host = MakeHost();
+        var range = new Range(host);
+        range.Fire(true);
+        host.RunSeconds(Seconds);                  // warm-up: every mark, shell and emitter copy goes out once
+        int frames = (int)(Seconds / Dt);
+
+        range.Fire(false);
+        host.RunSeconds(2f);
+        long idle0 = GC.GetAllocatedBytesForCurrentThread();
+        var idleWatch = Stopwatch.StartNew();
+        for (int i = 0; i < frames; i++) range.Frame();
+        idleWatch.Stop();
+        long idleBytes = GC.GetAllocatedBytesForCurrentThread() - idle0;
+
+        range.Fire(true);
+        host.RunSeconds(1f);
+        int shots0 = range.Shots;
+        long fire0 = GC.GetAllocatedBytesForCurrentThread();
+        var fireWatch = Stopwatch.StartNew();
+        for (int i = 0; i < frames; i++) range.Frame();
+        fireWatch.Stop();
+        long fireBytes = GC.GetAllocatedBytesForCurrentThread() - fire0;
+        int shots = range.Shots - shots0;
+
+        var (marks, shells, bursts) = range.Live();
+        double own = range.OwnCostMs(600);
+        double effectBytes = range.EffectCallBytesPerShot(200);
+        double frameDiff = (fireWatch.Elapsed.TotalMilliseconds - idleWatch.Elapsed.TotalMilliseconds) / frames;
+
+        Console.WriteLine($"effects: {shots} shots in {Seconds:F0} s of game time; {marks} live marks, {shells} shells, {bursts} bursts");
+        Console.WriteLine($"effects' own per-frame cost (bursts, marks, shells, emitters, presentation): {own:F3} ms = {own / 0.3 * 100:F0} % of the 0.3 ms target");
+        Console.WriteLine($"whole frame while firing against idle (weapon, rays, shell physics, effects): {frameDiff:F3} ms = {frameDiff / 16.667 * 100:F2} % of the 16.7 ms budget");
+        Console.WriteLine($"effects allocation: {effectBytes:F1} bytes per shot in the effects' own calls (target 0)");
+        Console.WriteLine($"shot allocation: {(double)(fireBytes - idleBytes) / Math.Max(1, shots):F1} bytes per shot for the whole frame while firing, beyond idle");
+    }
+
+    static EngineHost MakeHost()
+    {
+        var host = MakeHostUnloaded();
         host.LoadScene("EffectsBench");
-        var shooter = SceneObject.FindObjectOfType<BenchShooter>()!;
-        shooter.firing = fire;
-        // warm-up: every mark and shell entry wraps at least once, so the steady state is measured
-        host.RunSeconds(25f);
-        int frames = (int)(Seconds / host.Options.FrameTime);
-        int shots0 = shooter.shots;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        shooter.ownTime.Reset();
-        var watch = Stopwatch.StartNew();
-        for (int i = 0; i < frames; i++) host.Frame();
-        watch.Stop();
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        int shots = shooter.shots - shots0;
-        var pool = TarnObjectPool.instance!;
-        int marks = 0;
-        for (int e = EffectPool.DirtMark1; e <= EffectPool.WoodMeleeMark; e++) marks += pool.objRegistry[e].pooledObjs.Count(o => o.ActiveSelf);
-        int shells = pool.objRegistry[EffectPool.RifleShells].pooledObjs.Count(o => o.ActiveSelf);
-        int bursts = RenderWorld.Require().ParticleSystems.Count(p => p.ParticleCount > 0);
-        double ownMs = (shooter.ownTime.Elapsed.TotalMilliseconds + OwnUpdates(host)) / frames;
-        return (shots > 0 ? (double)bytes / shots : 0, watch.Elapsed.TotalMilliseconds / frames, ownMs, marks, shells, bursts);
+        host.RunFrames(2);
+        return host;
     }
 
-    // the marks', shells' and emitters' per-frame callbacks and the particle simulation, timed on their own
-    static double OwnUpdates(EngineHost host)
+    static EngineHost MakeHostUnloaded()
     {
-        var calls = new List<Action>();
-        foreach (var c in SceneObject.FindObjectsOfType<Component>())
-            if (c is FadeOutDecals or ShellEjection or PooledAudioEmitter && c.IsActiveAndEnabled)
-                calls.Add((Action)Delegate.CreateDelegate(typeof(Action), c, c.GetType().GetMethod("Update",
-                    System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!));
-        var world = RenderWorld.Require();
-        const int n = 600;
-        var watch = Stopwatch.StartNew();
-        for (int i = 0; i < n; i++)
-        {
-            foreach (var a in calls) a();
-            world.SimulateParticles(1f / 60f);
-        }
-        watch.Stop();
-        return watch.Elapsed.TotalMilliseconds / n * (Seconds / host.Options.FrameTime);
+        var host = new EngineHost(new EngineOptions { Seed = 5 });
+        EngineSetup.Install(host.Context);
+        GameContent.Register(host.Context);
+        Scenes.Register("EffectsBench", BuildRange);
+        return host;
     }
 
-    /// <summary>Ground and a row of walls of every surface 12 m ahead, the pool, and the shooter.</summary>
+    /// <summary>Floor, a row of walls of every surface 12 m ahead, the pool, a button panel and the player.</summary>
     static void BuildRange()
     {
         EffectPool.Build();
-        Block("Ground", "Dirt", new Vector3(0, -0.5f, 10), new Vector3(60, 1, 60));
+        Block("Floor", "Dirt", GameLayers.Ground, new Vector3(0, -0.5f, 10), new Vector3(60, 1, 60));
         string[] tags = ["Metal", "Wood", "Stone", "Glass", "Sand", "Untagged", "Dirt"];
         for (int i = 0; i < tags.Length; i++)
-            Block("Wall " + tags[i], tags[i], new Vector3(-10.5f + i * 3.5f, 1.5f, 12f), new Vector3(3.4f, 3f, 0.4f));
-        var gun = new SceneObject("Gun");
-        gun.Transform.Position = new Vector3(0, 1.6f, 0);
-        WeaponEffectsSetup.Add(gun, null);
-        gun.AddComponent<BenchShooter>();
+            Block("Wall " + tags[i], tags[i], GameLayers.World, new Vector3(-10.5f + i * 3.5f, 2f, 12f), new Vector3(3.4f, 4f, 0.4f));
+        var panel = new SceneObject("Controls");
+        panel.AddComponent<Controls>();
+        foreach (var name in new[] { "Fire", "Reload", "Zoom", "Switch" }) new SceneObject(name, panel.Transform);
+        new SceneObject("Joystick").AddComponent<Joystick>();
+        new SceneObject("NPC Manager").AddComponent<NPCRegistry>();
+        var sun = new SceneObject("Sun");
+        sun.Transform.Rotation = MathX.Euler(50f, -30f, 0f);
+        sun.AddComponent<Light>(l => l.Type = LightType.Directional);
+        PlayerTemplate.Template.Instantiate(Vector3.Zero, Quaternion.Identity);
     }
 
-    static void Block(string name, string tag, Vector3 at, Vector3 size)
+    static void Block(string name, string tag, int layer, Vector3 at, Vector3 size)
     {
-        var o = new SceneObject(name) { Tag = tag };
+        var o = new SceneObject(name) { Tag = tag, Layer = layer };
         o.Transform.Position = at;
         o.AddComponent<BoxCollider>(b => b.Size = size);
+        o.AddComponent<MeshRenderer>(r => { r.Primitive = PrimitiveType.Box; r.IsStatic = true; });
+        o.Transform.LocalScale = size;
+        o.GetComponent<BoxCollider>()!.Size = Vector3.One;
     }
 
-    /// <summary>Fires on an exact 0.097 s schedule, sweeping across the walls, with everything a gun shot shows.</summary>
-    sealed class BenchShooter : Component
+    /// <summary>The player with the carbine raised, the trigger and the sweep of the view.</summary>
+    sealed class Range
     {
-        public bool firing = true;
-        public int shots;
-        public readonly Stopwatch ownTime = new();
-        WeaponEffects? fx;
-        double next;
+        readonly EngineHost host;
+        readonly Controls buttons;
+        readonly SmoothMouseLook look;
+        readonly WeaponBehavior gun;
+        bool firing;
         float sweep;
+        public int Shots;
 
-        protected override void Start() => fx = GetComponent<WeaponEffects>();
-
-        protected override void Update()
+        public Range(EngineHost host)
         {
-            if (!firing || fx == null) return;
-            while (Time.NowDouble >= next)
-            {
-                next += FireRate;
-                ownTime.Start();
-                Shoot(fx);
-                ownTime.Stop();
-                shots++;
-            }
+            this.host = host;
+            buttons = SceneObject.FindObjectOfType<Controls>()!;
+            var player = SceneObject.FindObjectOfType<FPSPlayer>()!;
+            look = player.MouseLookComponent!;
+            var inventory = SceneObject.FindObjectOfType<PlayerWeapons>()!;
+            host.RunSeconds(2.1f);
+            gun = inventory.weaponOrder.Single(o => o?.Name == "Carbine")!.GetComponent<WeaponBehavior>()!;
+            gun.haveWeapon = true;
+            gun.bulletsPerClip = 30;
+            gun.BulletsLeft = 30;
+            gun.Ammo = gun.maxAmmo;
+            gun.Fired += (_, _) => { gun.Ammo = gun.maxAmmo; Shots++; };
+            inventory.StartSequence(inventory.SelectWeapon(gun.weaponNumber, false, false));
+            host.RunSeconds(1.2f);
+            host.BeforeFrame = _ => Aim();
         }
 
-        void Shoot(WeaponEffects effects)
+        public void Fire(bool on)
         {
-            sweep += 0.37f;
-            float yaw = MathF.Sin(sweep) * 40f, pitch = -8f + MathF.Sin(sweep * 0.71f) * 7f;
-            var dir = Vector3.Transform(Vector3.UnitZ, MathX.Euler(-pitch, yaw, 0f));
-            var origin = Transform.Position;
-            if (Physics.Raycast(origin, dir, out var hit, 100f))
-            {
-                effects.ImpactEffects(hit.Collider, hit.Point, false, false, hit.Normal);
-                effects.BulletMarks(hit, false);
-            }
-            effects.BulletTracers(dir, origin + Vector3.UnitY * -0.1f, 2f, 0f, true);
+            firing = on;
+            if (on) buttons.FireBtn_OnPinterDown();
+            else buttons.FireBtn_OnPointerUp();
+        }
 
+        // the view sweeps across the walls and back, low enough to hit them whatever the recoil did
+        void Aim()
+        {
+            if (!firing) return;
+            sweep += Dt;
+            look.rotationX = MathF.Sin(sweep * 0.9f) * 38f;
+            look.rotationY = -6f + MathF.Sin(sweep * 2.3f) * 5f;
+            look.recoilX = look.recoilY = 0f;
+        }
+
+        public void Frame() => host.Frame();
+
+        public (int marks, int shells, int bursts) Live()
+        {
             var pool = TarnObjectPool.instance!;
-            var shellObj = pool.SpawnPooledObj(EffectPool.RifleShells, origin + new Vector3(0.15f, -0.12f, 0.35f), Quaternion.Identity);
-            if (shellObj?.GetComponent<ShellEjection>() is not { } shell) return;
-            shellObj.Transform.SetParent(Transform, true);
-            shell.shellRotateUp = shell.shellRotateSide = 0.25f;
-            shell.shellDuration = 5;
-            shell.RBPoolIndex = EffectPool.RifleShells;
-            shell.InitializeShell();
-            shell.RigidbodyComponent?.AddForce(new Vector3(0.9f, 0.8f, 0.1f) * 0.2f, ForceMode.Impulse);
+            int marks = 0, shells = 0;
+            for (int e = EffectPool.DirtMark1; e <= EffectPool.WoodMeleeMark; e++) marks += pool.objRegistry[e].pooledObjs.Count(o => o.ActiveSelf);
+            for (int e = EffectPool.PistolShells; e <= EffectPool.ShotgunShells; e++) shells += pool.objRegistry[e].pooledObjs.Count(o => o.ActiveSelf);
+            int bursts = RenderWorld.Require().ParticleSystems.Count(p => p.ParticleCount > 0);
+            return (marks, shells, bursts);
+        }
+
+        /// <summary>The effects' per-frame callbacks and the particle simulation, timed on their own with the pool as firing left it.</summary>
+        public double OwnCostMs(int n)
+        {
+            var calls = new List<Action>();
+            foreach (var c in SceneObject.FindObjectsOfType<Component>())
+                if (c is FadeOutDecals or ShellEjection or PooledAudioEmitter or WeaponPresentation && c.IsActiveAndEnabled)
+                    foreach (var name in new[] { "Update", "LateUpdate" })
+                        if (c.GetType().GetMethod(name, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.DeclaredOnly) is { } m)
+                            calls.Add((Action)Delegate.CreateDelegate(typeof(Action), c, m));
+            var world = RenderWorld.Require();
+            var watch = Stopwatch.StartNew();
+            for (int i = 0; i < n; i++)
+            {
+                foreach (var a in calls) a();
+                world.SimulateParticles(Dt);
+            }
+            watch.Stop();
+            return watch.Elapsed.TotalMilliseconds / n;
+        }
+
+        /// <summary>Bytes allocated by one shot's effect calls made directly: burst, sound, mark, tracer, flash and shell.</summary>
+        public double EffectCallBytesPerShot(int n)
+        {
+            var fx = gun.WeaponEffectsComponent!;
+            var looks = gun.GetComponent<WeaponPresentation>()!;
+            var origin = gun.mainCamTransform!.Position;
+            var hits = new List<RaycastHit>();
+            for (int i = 0; i < 7; i++)
+                if (Physics.Raycast(origin, new Vector3(-10.5f + i * 3.5f, 1.5f, 12f) - origin, out var hit, 50f)) hits.Add(hit);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < n; i++)
+            {
+                var hit = hits[i % hits.Count];
+                fx.ImpactEffects(hit.Collider, hit.Point, false, false, hit.Normal);
+                fx.BulletMarks(hit, false);
+                fx.BulletTracers(Vector3.UnitZ, origin, 3f, 1f, true);
+                looks.MuzzFlash();
+                looks.SpawnShell();
+                if (i % 6 == 5) host.Frame();
+            }
+            return (double)(GC.GetAllocatedBytesForCurrentThread() - before) / n;
         }
     }
 }

@@ -22,7 +22,7 @@ public static class EffectPool
     public const int Bolts = 17, Grenades = 18;
 
     public const int AudioEmitterCount = 32;
-    public const int MarksPerEntry = 24;
+    public const int MarksPerEntry = 40;
     public const int MeleeMarksPerEntry = 8;
 
     static readonly Template AudioEmitter = new("Pooled audio emitter", PlayAudioAtPos.BuildEmitter);
@@ -33,11 +33,11 @@ public static class EffectPool
         var list = new List<MultiDimensionalPool>
         {
             new(AudioEmitter, AudioEmitterCount),
-            Marks("dirt", 1, 0.16f), Marks("dirt", 2, 0.16f),
-            Marks("metal", 1, 0.1f), Marks("metal", 2, 0.1f),
-            Marks("wood", 1, 0.13f), Marks("wood", 2, 0.13f),
-            Marks("stone", 1, 0.14f), Marks("stone", 2, 0.14f),
-            Marks("glass", 1, 0.3f), Marks("glass", 2, 0.3f),
+            Marks("dirt", 1, 0.3f), Marks("dirt", 2, 0.3f),
+            Marks("metal", 1, 0.2f), Marks("metal", 2, 0.2f),
+            Marks("wood", 1, 0.26f), Marks("wood", 2, 0.26f),
+            Marks("stone", 1, 0.28f), Marks("stone", 2, 0.28f),
+            Marks("glass", 1, 0.45f), Marks("glass", 2, 0.45f),
             new(MarkTemplates.Make("meleedirt", 1, 0.35f), MeleeMarksPerEntry),
             new(MarkTemplates.Make("meleemetal", 1, 0.35f), MeleeMarksPerEntry),
             new(MarkTemplates.Make("meleewood", 1, 0.35f), MeleeMarksPerEntry),

@@ -58,10 +58,10 @@ public static class EffectTextures
         float d = MathF.Sqrt(x * x + y * y);
         float ang = MathF.Atan2(y, x);
         float spikes = MathF.Pow(MathF.Abs(MathF.Cos(ang * prongs * 0.5f)), 6f) * (0.75f + 0.25f * MathF.Sin(ang * 7f + 2f));
-        float reach = 0.3f + 0.7f * spikes;
+        float reach = 0.45f + 0.55f * spikes;
         float body = Math.Clamp(1f - d / reach, 0f, 1f);
-        float core = Math.Clamp(1f - d * 3.2f, 0f, 1f);
-        float a = Math.Clamp(body * body * 0.9f + core, 0f, 1f);
+        float core = Math.Clamp(1.3f - d * 2.6f, 0f, 1f);
+        float a = Math.Clamp(MathF.Sqrt(body) * 0.85f + core, 0f, 1f);
         var warm = Color.Lerp(new Color(1f, 0.55f, 0.15f), new Color(1f, 0.95f, 0.75f), core + body * 0.4f);
         return warm.WithAlpha(a);
     }, "MuzzleFlash")));
@@ -90,9 +90,9 @@ public static class EffectTextures
             float jag = (Fbm(MathF.Cos(ang) * 2f + seed, MathF.Sin(ang) * 2f - seed, 3) - 0.5f) * 0.12f;
             // wood tears along its grain: the ring stretches in one direction
             float stretched = grain > 0f ? MathF.Sqrt(x * x * (1f - grain) + y * y * (1f + grain)) : d;
-            float inHole = Math.Clamp((holeR * 0.5f + jag * 0.5f - d) * 60f, 0f, 1f);
-            float ring = Math.Clamp((rimR * 0.5f + jag - stretched) * 30f, 0f, 1f);
-            float soot = Math.Clamp(1f - d / 0.5f, 0f, 1f) * 0.35f;
+            float inHole = Math.Clamp((holeR * 0.75f + jag * 0.5f - d) * 60f, 0f, 1f);
+            float ring = Math.Clamp((rimR * 0.7f + jag - stretched) * 30f, 0f, 1f);
+            float soot = Math.Clamp(1f - d / 0.5f, 0f, 1f) * 0.6f;
             var c = Color.Lerp(rim, inner, inHole);
             float a = MathF.Max(ring * (0.55f + 0.45f * inHole), soot * soot);
             if (a <= ring * 0.55f) c = Color.Lerp(rim, inner, 0.4f);

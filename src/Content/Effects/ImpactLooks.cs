@@ -16,7 +16,7 @@ public static class ImpactLooks
         Child(o, "Sparks", p =>
         {
             Additive(p, EffectTextures.Spark, new Color(1f, 0.85f, 0.45f), new Color(1f, 0.6f, 0.2f));
-            Burst(p, 14, 0.15f, 0.4f, 4f, 11f, 0.035f, 0.06f, 60f);
+            Burst(p, 14, 0.15f, 0.4f, 4f, 11f, 0.07f, 0.12f, 60f);
             p.GravityModifier = 1.2f;
             p.Drag = 0.6f;
             p.VelocityStretch = 0.025f;
@@ -24,7 +24,7 @@ public static class ImpactLooks
         Child(o, "Flash", p =>
         {
             Additive(p, EffectTextures.Spark, new Color(1f, 0.9f, 0.6f), null);
-            Burst(p, 1, 0.06f, 0.06f, 0f, 0f, 0.35f, 0.45f, 0f);
+            Burst(p, 1, 0.06f, 0.06f, 0f, 0f, 0.5f, 0.6f, 0f);
         });
         Child(o, "Smoke", p => DustPuff(p, Smoke, 3, 0.25f, 0.45f, 0.6f));
         return o;
@@ -36,24 +36,24 @@ public static class ImpactLooks
         Child(o, "Splinters", p =>
         {
             Solid(p, EffectTextures.Chip, new Color(0.78f, 0.6f, 0.36f), new Color(0.55f, 0.38f, 0.2f));
-            Burst(p, 10, 0.5f, 0.9f, 2f, 5.5f, 0.04f, 0.09f, 45f);
+            Burst(p, 10, 0.5f, 0.9f, 2f, 5.5f, 0.12f, 0.27f, 45f);
             p.GravityModifier = 1f;
             p.RandomRotation = true;
             p.AngularVelocity = 540f;
             p.VelocityStretch = 0.012f;
         });
-        Child(o, "Dust", p => DustPuff(p, new Color(0.7f, 0.58f, 0.42f, 0.5f), 4, 0.2f, 0.4f, 0.7f));
+        Child(o, "Dust", p => DustPuff(p, new Color(0.7f, 0.58f, 0.42f, 0.5f), 4, 0.32f, 0.64f, 0.7f));
         return o;
     }
 
     public static SceneObject Dirt(Transform? parent)
     {
         var o = new SceneObject("Dirt impact", parent);
-        Child(o, "Dust", p => DustPuff(p, new Color(0.56f, 0.46f, 0.34f, 0.7f), 6, 0.3f, 0.7f, 1.1f));
+        Child(o, "Dust", p => DustPuff(p, new Color(0.56f, 0.46f, 0.34f, 0.7f), 6, 0.48f, 1.12f, 1.1f));
         Child(o, "Clods", p =>
         {
             Solid(p, EffectTextures.Chip, new Color(0.34f, 0.26f, 0.18f), new Color(0.45f, 0.36f, 0.25f));
-            Burst(p, 8, 0.4f, 0.8f, 2.5f, 5f, 0.04f, 0.08f, 30f);
+            Burst(p, 8, 0.4f, 0.8f, 2.5f, 5f, 0.12f, 0.24f, 30f);
             p.GravityModifier = 1.3f;
             p.RandomRotation = true;
         });
@@ -66,16 +66,16 @@ public static class ImpactLooks
         Child(o, "Chips", p =>
         {
             Solid(p, EffectTextures.Chip, new Color(0.62f, 0.6f, 0.57f), new Color(0.42f, 0.4f, 0.38f));
-            Burst(p, 10, 0.35f, 0.7f, 3f, 7f, 0.03f, 0.07f, 50f);
+            Burst(p, 10, 0.35f, 0.7f, 3f, 7f, 0.09f, 0.21f, 50f);
             p.GravityModifier = 1.2f;
             p.RandomRotation = true;
             p.AngularVelocity = 360f;
         });
-        Child(o, "Dust", p => DustPuff(p, new Color(0.7f, 0.69f, 0.66f, 0.6f), 5, 0.25f, 0.55f, 0.9f));
+        Child(o, "Dust", p => DustPuff(p, new Color(0.7f, 0.69f, 0.66f, 0.6f), 5, 0.4f, 0.88f, 0.9f));
         Child(o, "Spark", p =>
         {
             Additive(p, EffectTextures.Spark, new Color(1f, 0.85f, 0.6f), null);
-            Burst(p, 3, 0.08f, 0.16f, 3f, 6f, 0.03f, 0.04f, 50f);
+            Burst(p, 3, 0.08f, 0.16f, 3f, 6f, 0.06f, 0.08f, 50f);
             p.VelocityStretch = 0.02f;
         });
         return o;
@@ -87,11 +87,11 @@ public static class ImpactLooks
         Child(o, "Splash", p =>
         {
             Solid(p, EffectTextures.Chip, new Color(0.85f, 0.92f, 1f, 0.85f), new Color(0.6f, 0.72f, 0.82f, 0.8f));
-            Burst(p, 16, 0.45f, 0.8f, 2.5f, 6f, 0.04f, 0.08f, 18f);
+            Burst(p, 16, 0.45f, 0.8f, 2.5f, 6f, 0.12f, 0.24f, 18f);
             p.GravityModifier = 1.4f;
             p.VelocityStretch = 0.02f;
         });
-        Child(o, "Mist", p => DustPuff(p, new Color(0.9f, 0.95f, 1f, 0.45f), 3, 0.2f, 0.35f, 0.7f));
+        Child(o, "Mist", p => DustPuff(p, new Color(0.9f, 0.95f, 1f, 0.45f), 3, 0.32f, 0.56f, 0.7f));
         return o;
     }
 
@@ -101,7 +101,7 @@ public static class ImpactLooks
         Child(o, "Shards", p =>
         {
             Solid(p, EffectTextures.Chip, new Color(0.88f, 0.94f, 1f, 0.9f), new Color(0.6f, 0.75f, 0.8f, 0.7f));
-            Burst(p, 12, 0.5f, 0.9f, 1.5f, 4.5f, 0.025f, 0.06f, 60f);
+            Burst(p, 12, 0.5f, 0.9f, 1.5f, 4.5f, 0.075f, 0.18f, 60f);
             p.GravityModifier = 1.2f;
             p.RandomRotation = true;
             p.AngularVelocity = 720f;
@@ -109,7 +109,7 @@ public static class ImpactLooks
         Child(o, "Glint", p =>
         {
             Additive(p, EffectTextures.Spark, new Color(0.85f, 0.95f, 1f), null);
-            Burst(p, 4, 0.1f, 0.25f, 0.5f, 2f, 0.05f, 0.1f, 70f);
+            Burst(p, 4, 0.1f, 0.25f, 0.5f, 2f, 0.1f, 0.2f, 70f);
         });
         return o;
     }
@@ -117,11 +117,11 @@ public static class ImpactLooks
     public static SceneObject Flesh(Transform? parent)
     {
         var o = new SceneObject("Flesh impact", parent);
-        Child(o, "Blood mist", p => DustPuff(p, new Color(0.5f, 0.04f, 0.03f, 0.75f), 4, 0.2f, 0.3f, 0.55f));
+        Child(o, "Blood mist", p => DustPuff(p, new Color(0.5f, 0.04f, 0.03f, 0.75f), 4, 0.32f, 0.48f, 0.55f));
         Child(o, "Drops", p =>
         {
             Solid(p, EffectTextures.Chip, new Color(0.55f, 0.03f, 0.02f), new Color(0.35f, 0.02f, 0.01f));
-            Burst(p, 8, 0.3f, 0.6f, 1.5f, 3.5f, 0.025f, 0.05f, 40f);
+            Burst(p, 8, 0.3f, 0.6f, 1.5f, 3.5f, 0.075f, 0.15f, 40f);
             p.GravityModifier = 1.2f;
         });
         return o;
@@ -226,7 +226,7 @@ public static class ImpactLooks
 
     static void DustPuff(ParticleSystem p, Color c, int count, float sizeMin, float sizeMax, float life)
     {
-        Blended(p, EffectTextures.Puff, c, c.WithAlpha(c.A * 0.7f));
+        Blended(p, EffectTextures.Puff, c.WithAlpha(MathF.Min(1f, c.A * 1.3f)), c.WithAlpha(c.A));
         Burst(p, count, life * 0.7f, life, 0.4f, 1.4f, sizeMin, sizeMax, 35f);
         p.Drag = 2.5f;
         p.BeginSize = 0.6f;

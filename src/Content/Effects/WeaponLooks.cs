@@ -20,7 +20,7 @@ public static class WeaponLooks
         var flash = new SceneObject("Muzzle Flash", muzzle) { Layer = layer };
         // undo the model's scale so the flash has its size in metres
         flash.Transform.LocalScale = Inverse(muzzle.LossyScale);
-        float size = shotgun ? 0.26f : h.Pistol ? 0.14f : sniper ? 0.22f : 0.18f;
+        float size = shotgun ? 0.42f : h.Pistol ? 0.24f : sniper ? 0.36f : 0.3f;
         var flashRenderer = flash.AddComponent<MeshRenderer>(r =>
         {
             r.Mesh = FlashMesh(size, shotgun ? 2.2f : 1.6f);
@@ -37,8 +37,8 @@ public static class WeaponLooks
             l.Intensity = 0f;
         });
 
-        var muzzleSmoke = Smoke(slot.Transform, "Muzzle Smoke", 3, 0.06f, 0.16f, 0.9f, 0.35f);
-        var barrelSmoke = Smoke(slot.Transform, "Barrel Smoke", 1, 0.03f, 0.07f, 1.4f, 0.12f);
+        var muzzleSmoke = Smoke(slot.Transform, "Muzzle Smoke", 2, 0.03f, 0.07f, 0.8f, 0.3f);
+        var barrelSmoke = Smoke(slot.Transform, "Barrel Smoke", 1, 0.015f, 0.035f, 1.2f, 0.1f);
         barrelSmoke.GravityModifier = -0.05f;
 
         // the ejection port: behind the muzzle on the right of the action, at the pose's scale so the cases keep theirs
@@ -54,6 +54,10 @@ public static class WeaponLooks
             p.muzzleRendererComponent = flashRenderer;
             p.muzzleLightObj = lightObj;
             p.muzzleLightComponent = light;
+            // this renderer's lights are brighter per unit than the designers' scale: a quarter of the intensity,
+            // falling a quarter as fast, keeps the flash of light as long
+            p.muzzleLightIntensity = 2f;
+            p.muzzleLightReduction = 25f;
             p.muzzleSmokeParticles = muzzleSmoke;
             p.barrelSmokeParticles = barrelSmoke;
             p.muzzleSmokeOffset = new Vector3(camOffset.X, camOffset.Y, camOffset.Z - w.smokeForward);

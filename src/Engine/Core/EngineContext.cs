@@ -306,7 +306,12 @@ public sealed class EngineContext : IDisposable
         foreach (var s in systems) s.AfterLateUpdate(unscaledDt);
 
         // 5. render, end of frame
-        Renderer?.Render();
+        if (Renderer != null)
+        {
+            foreach (var s in systems) s.BeforeRender();
+            Renderer.Render();
+            foreach (var s in systems) s.AfterRender();
+        }
         Sequences.ResumeEndOfFrame();
         foreach (var s in systems) s.EndOfFrame();
 

@@ -15,6 +15,10 @@ public interface IEngineSystem
     void Animate(float dt) { }
     /// <summary>After the after-frame callbacks (audio, minimap).</summary>
     void AfterLateUpdate(float dt) { }
+    /// <summary>Just before a backend draws the frame (not called headless): poses meant only for the picture go here.</summary>
+    void BeforeRender() { }
+    /// <summary>Just after a backend has drawn the frame.</summary>
+    void AfterRender() { }
     /// <summary>After rendering, at the very end of the frame's work.</summary>
     void EndOfFrame() { }
     /// <summary>A scene load is about to destroy the old scene.</summary>

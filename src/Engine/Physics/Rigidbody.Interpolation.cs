@@ -6,8 +6,12 @@ namespace RescueOps.Engine.Physics;
 // a view that follows the stepped pose moves unevenly whenever the two rates differ.
 public sealed partial class Rigidbody
 {
-    /// <summary>Keep the poses of the last two steps, for <see cref="InterpolatedPosition"/> and its rotation.</summary>
-    public bool Interpolate { get; set; }
+    /// <summary>
+    /// Keep the poses of the last two steps: a window draws the body between them, and
+    /// <see cref="InterpolatedPosition"/> and its rotation give that pose to code that follows the body (a camera).
+    /// On by default; kinematic bodies are drawn where code puts them.
+    /// </summary>
+    public bool Interpolate { get; set; } = true;
 
     /// <summary>
     /// Where the body is drawn this frame: between the poses of the last two steps, by how far the frame's time

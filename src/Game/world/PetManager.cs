@@ -71,7 +71,7 @@ public sealed class PetManager : Component
                 RemoveIcon();
                 yield break;
             }
-            if (!player.Alive()) continue;
+            if (!player.Alive() || !hostageManager.Alive()) continue;
             var goal = hostageManager!.Transform.Position;
             float d = Vector3.Distance(pet!.Transform.Position, player!.Transform.Position);
             if (d >= stopDistanceFromPlayer)

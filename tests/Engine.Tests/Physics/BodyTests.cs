@@ -343,3 +343,29 @@ public class BodyTests
         Assert.Equal(new Vector3(-3, 10, 0), rb.InterpolatedPosition);
     }
 }
+
+public class DrawnPoseTests
+{
+    sealed class PoseRecorder(Transform t) : IRenderBackend
+    {
+        public readonly List<float> Drawn = new();
+        public void Render() => Drawn.Add(t.Position.X);
+    }
+
+    [Fact]
+    public void A_window_draws_bodies_between_steps_and_physics_goes_on_from_the_stepped_pose()
+    {
+        using var f = new PhysicsFixture();
+        var drawnBall = f.Ball(new Vector3(0, 10, 0));
+        var twin = f.Ball(new Vector3(0, 20, 0));
+        twin.Interpolate = false;
+        foreach (var b in new[] { drawnBall, twin }) { b.UseGravity = false; b.Velocity = new Vector3(5, 0, 0); }
+        var recorder = new PoseRecorder(drawnBall.Transform);
+        f.Host.Context.Renderer = recorder;
+        f.Host.RunFrames(30);
+        // drawn one step (0.1 units) behind, at every frame's own time: even steps of 5/60 units per frame
+        for (int i = 10; i < recorder.Drawn.Count; i++)
+            Assert.Equal(5f / 60f, recorder.Drawn[i] - recorder.Drawn[i - 1], 3);
+        Assert.Equal(twin.Transform.Position.X, drawnBall.Transform.Position.X, 4); // the simulation is untouched
+    }
+}

@@ -30,6 +30,7 @@ public class HostagesInMissionTests
             Assert.Contains(h, registry.Npcs);
             Assert.True(Vector3.Distance(at[i], h.Transform.Position) < 0.05f, $"hostage {i} moved");
             Assert.Null(h.target);
+            Assert.True(h.AnimationComponent!.IsPlaying(CivilianModel.IdleClip));   // shivering where they kneel
         }
     }
 
