@@ -31,4 +31,30 @@ public class PauseSettingsTests
         host.RunSeconds(1f); // the sights ease the view to the new width
         Assert.Equal(60f, PlayerRig.MainCamera()!.GetComponent<Engine.Rendering.Camera>()!.FieldOfView, 1);
     }
+
+    static void Escape(EngineHost host)
+    {
+        host.Device.SetKey(Engine.Input.Key.Escape, true);
+        host.Frame();
+        host.Device.SetKey(Engine.Input.Key.Escape, false);
+        host.Frame();
+    }
+
+    [Fact]
+    public void Escape_pauses_and_resumes_but_not_through_a_panel_over_the_pause_screen()
+    {
+        using var host = MissionHost.Start(briefingShown: true);
+        host.RunSeconds(2.3f);
+        Escape(host);
+        Assert.Equal(0f, Time.Scale);
+        Escape(host);
+        Assert.Equal(1f, Time.Scale);
+        Assert.Null(MissionHost.Hud.ShownPauseScreen);
+
+        Escape(host);
+        MissionHost.Hud.ShownPauseScreen!.SettingsBtn_OnClick();
+        host.Frame();
+        Escape(host);
+        Assert.Equal(0f, Time.Scale); // the settings panel is on top
+    }
 }
