@@ -9,7 +9,7 @@ public class PauseSettingsTests
     [Fact]
     public void Settings_opened_from_the_pause_screen_change_the_running_mission()
     {
-        using var host = MissionHost.Start(briefingShown: true);
+        using var host = MissionHost.OnTestLevel();
         host.RunSeconds(2.3f);
         var look = MissionHost.Driver.Player!.MouseLookComponent!;
         MissionHost.Hud.PauseBtn_OnClick();
