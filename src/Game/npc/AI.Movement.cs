@@ -6,8 +6,6 @@ namespace RescueOps.Game.Npc;
 // Travel over the navigation mesh, the locomotion clips, footsteps and the model's yaw offset.
 public sealed partial class AI
 {
-    static readonly string[] LoopLayerClips = new string[3];
-
     void SetUpAnimation()
     {
         var animNode = objectWithAnims!.SceneObject;

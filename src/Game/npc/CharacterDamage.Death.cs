@@ -9,8 +9,6 @@ namespace RescueOps.Game.Npc;
 // The two deaths: the character's own ragdoll goes limp, or a dead-body template takes over its pose.
 public sealed partial class CharacterDamage
 {
-    static readonly WaitSeconds pushDelay = new(0.02f);
-
     void RagdollDeath(AI? ai, Rigidbody? hitBody)
     {
         if (dieSound != null) PlayAudioAtPos.PlayClipAt(dieSound, Transform.Position, 1f, 1f, 1f, 1f, 500f);

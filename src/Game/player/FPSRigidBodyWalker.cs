@@ -140,6 +140,9 @@ public sealed partial class FPSRigidBodyWalker : Component
 
     bool crouchHoldPrev, proneHoldPrev, jumpHoldPrev;
 
+    Transform? ridingOn;
+    bool feetContactReported;
+
     protected override void Awake()
     {
         body ??= GetComponent<IWalkerBody>();

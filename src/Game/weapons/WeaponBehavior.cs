@@ -158,6 +158,8 @@ public partial class WeaponBehavior : Component, IPlayerWeapon
     Sequence? reloadSequence;
     bool reloadingWithoutSights;
 
+    static readonly string[] CameraReloadClips = ["CameraReloadMP5", "CameraReloadAK47", "CameraReloadPistol", "CameraReloadSingle", "CameraSwitch"];
+
     /// <summary>The reserve. Every write raises <see cref="AmmoChanged"/>, changed or not.</summary>
     public int Ammo
     {
