@@ -226,6 +226,6 @@ public sealed partial class CharacterDamage : Component, ICharacterHitReceiver
         gunInst = gunItem.Instantiate(gunObj.Position, gunObj.Rotation);
         gunInst.Transform.Rotate(new Vector3(0f, 180f, 180f), Space.Self);
         gunInst.Transform.Position += Transform.Forward * 0.35f;
-        if (gunStayTime > 0f) SceneObject.Destroy(gunInst, gunStayTime);
+        if (gunStayTime > 0f) gunInst.GetComponent<Kit.WeaponPickup>()?.DestroyWeapon(gunStayTime);
     }
 }
