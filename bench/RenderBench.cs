@@ -66,6 +66,8 @@ public static class RenderBench
         try
         {
             DesktopSetup.Install(backend, ctx, new HashSet<string>());
+            var timed = new TimedRenderer(backend);
+            ctx.Renderer = timed;
             host.LoadScene(SceneNames.Game);
             var clock = Stopwatch.StartNew();
             double last = 0;
@@ -79,14 +81,37 @@ public static class RenderBench
             while (clock.Elapsed.TotalSeconds < 4.0) Frame();
 
             const int frames = 600;
+            timed.Spent = TimeSpan.Zero;
             var sw = Stopwatch.StartNew();
             for (int i = 0; i < frames; i++) Frame();
             double fps = frames / sw.Elapsed.TotalSeconds;
+            double ms = sw.Elapsed.TotalMilliseconds / frames, drawMs = timed.Spent.TotalMilliseconds / frames;
             Console.WriteLine($"render: mission at {Width}x{Height} under xvfb, no frame-rate limit: {fps:F0} fps = {fps / 60:F2}x the 60 fps target (target >= 1)");
+            Console.WriteLine($"render: {ms:F1} ms a frame, {drawMs / ms * 100:F0} % of it drawing (the backend, software GL under xvfb), the rest the game; load average {LoadAverage()}");
 
             Console.WriteLine($"render: mouse count to drawn view: {Latency(host, Frame)} frame(s) (target 1: the frame that reads the count draws it)");
         }
         finally { DesktopHost.Close(); }
+    }
+
+    /// <summary>Times the backend's draw inside the frame.</summary>
+    sealed class TimedRenderer(IRenderBackend inner) : IRenderBackend
+    {
+        public TimeSpan Spent;
+        public void Render()
+        {
+            long t = Stopwatch.GetTimestamp();
+            inner.Render();
+            Spent += Stopwatch.GetElapsedTime(t);
+        }
+    }
+
+    /// <summary>The one-minute load average (Linux), since a shared machine changes the figure a lot.</summary>
+    static string LoadAverage()
+    {
+        try { return File.ReadAllText("/proc/loadavg").Split(' ')[0]; }
+        catch (IOException) { return "unknown"; }
+        catch (UnauthorizedAccessException) { return "unknown"; }
     }
 
     /// <summary>The largest number of frames, over a few counts, from the frame that reads a count to the first frame drawn with the turned view.</summary>

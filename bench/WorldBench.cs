@@ -24,6 +24,7 @@ public static class WorldBench
     public static void Run()
     {
         Log.Sink = null;
+        Culling();
         Chain(enemies: 0);
         Chain(enemies: 8);
         Planes();
@@ -119,6 +120,40 @@ public static class WorldBench
         lone.ApplyDamage(1000f);
         long order = GC.GetAllocatedBytesForCurrentThread() - b;
         Console.WriteLine($"world allocation of one barrel's own code: {order} bytes to order a detonation (its timed sequence)");
+    }
+
+    /// <summary>
+    /// What the mission camera's draw distances leave out: single renderers (not the merged level) that pass the
+    /// view test from each key location, looking round in 8 directions, with and without the level's distances.
+    /// </summary>
+    static void Culling()
+    {
+        using var host = new EngineHost(new EngineOptions { Seed = 1 });
+        var ctx = host.Context;
+        EngineSetup.Install(ctx);
+        GameContent.Register(ctx);
+        Store.SetInt("StartPopupShown", 1);
+        host.LoadScene(SceneNames.Game);
+        host.RunFrames(10);
+        var cam = RescueOps.Engine.Rendering.Camera.Main!;
+        var renderers = SceneObject.FindObjectsOfType<RescueOps.Engine.Rendering.Renderer>()
+            .Where(r => r is not RescueOps.Engine.Rendering.MeshRenderer { IsStatic: true }).ToList();
+        var distances = (float[])cam.LayerCullDistances.Clone();
+        var starts = SceneObject.Find("PlayerSpawnPoints")!.Transform;
+        long with = 0, without = 0;
+        for (int k = 0; k < starts.ChildCount; k++)
+            for (int h = 0; h < 8; h++)
+            {
+                cam.Transform.Position = starts.GetChild(k).Position + new Vector3(0, 1.9f, 0);
+                cam.Transform.Rotation = MathX.Euler(0, h * 45f, 0);
+                var frustum = RescueOps.Engine.Rendering.ViewFrustum.Of(cam);
+                cam.LayerCullDistances = distances;
+                with += renderers.Count(r => r.IsDrawn && cam.IsVisible(frustum, r.Bounds, r.SceneObject.Layer));
+                cam.LayerCullDistances = new float[32];
+                without += renderers.Count(r => r.IsDrawn && cam.IsVisible(frustum, r.Bounds, r.SceneObject.Layer));
+            }
+        int views = starts.ChildCount * 8;
+        Console.WriteLine($"culling: the mission camera draws {(double)with / views:F0} single renderers a view with the level's draw distances against {(double)without / views:F0} without = {(double)with / without * 100:F0} % ({views} views from the key locations)");
     }
 
     static void Planes()

@@ -24,6 +24,8 @@ public sealed class AppOptions
     public string? Level { get; private set; }
     /// <summary>Frame-rate limit for this run (0 = unlimited, vertical sync off); null keeps the stored setting.</summary>
     public int? Fps { get; private set; }
+    public bool Autoplay { get; private set; }
+    public int Missions { get; private set; }
 
     public const string Usage = """
         usage: RescueOps [options]
@@ -42,6 +44,8 @@ public sealed class AppOptions
           --input-script FILE   replay timed input events (see README)
           --report FILE         write a JSON summary of the run at exit
           --level FILE          play every mission on this level file (default: the maps take turns, compound first)
+          --autoplay            a bot plays the missions (starts in the mission scene unless --scene says otherwise)
+          --missions N          with --autoplay: end the run after N missions (clear or fail, then next or retry)
           --help                show this text
         """;
 
@@ -92,12 +96,15 @@ public sealed class AppOptions
                 case "--render-sounds": o.RenderSoundsDir = Value(); if (o.RenderSoundsDir == null) { error = "--render-sounds needs a folder"; return null; } break;
                 case "--input-script": o.InputScript = Value(); if (o.InputScript == null) { error = "--input-script needs a file"; return null; } break;
                 case "--report": o.Report = Value(); if (o.Report == null) { error = "--report needs a file"; return null; } break;
+                case "--autoplay": o.Autoplay = true; break;
+                case "--missions": if (!Int(out var n, 1, 100_000)) { error = "--missions needs a whole number of at least 1"; return null; } o.Missions = n; break;
                 case "--level": o.Level = Value(); if (o.Level == null) { error = "--level needs a level file"; return null; } break;
                 default: error = $"unknown option '{a}'"; return null;
             }
         }
         if (o.Screenshot != null && o.Headless) { error = "--screenshot needs a window; drop --headless"; return null; }
         if (o.Screenshot != null && o.Frames == 0) o.Frames = 60;
+        if (o.Missions > 0 && !o.Autoplay) { error = "--missions needs --autoplay"; return null; }
         return o;
     }
 }

@@ -44,7 +44,7 @@ public static class Boot
         {
             "ui" => SceneNames.UiDemo,
             "room" => SceneNames.DemoRoom,
-            _ => o.Scene ?? GameContent.DefaultScene(),
+            _ => o.Scene ?? (o.Autoplay ? SceneNames.Game : GameContent.DefaultScene()),
         };
         if (!Scenes.Exists(scene))
         {
@@ -57,6 +57,8 @@ public static class Boot
             Console.Error.WriteLine("RescueOps: " + scriptError);
             return 2;
         }
+
+        if (o.Autoplay) RescueOps.Content.Autoplay.AutoplayRun.Start(host, o.Seed, o.Missions);
 
         DesktopBackend? backend = null;
         int exitCode = 0;

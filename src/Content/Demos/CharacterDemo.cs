@@ -3,6 +3,7 @@ using RescueOps.Content.Templates;
 using RescueOps.Engine.Animation;
 using RescueOps.Engine.Rendering;
 using RescueOps.Game.Mission;
+using RescueOps.Game.Util;
 
 namespace RescueOps.Content;
 
@@ -12,9 +13,7 @@ namespace RescueOps.Content;
 /// </summary>
 public static class CharacterDemo
 {
-    public const string Name = "Characters";
-
-    public static void Register() => Scenes.Register(Name, Build);
+    public static void Register() => Scenes.Register(SceneNames.Characters, Build);
 
     static void Build()
     {

@@ -7,6 +7,7 @@ public static class DemoScenes
     {
         Scenes.Register(SceneNames.DemoRoom, () => { DemoRoom.Build(); QuitOnBack(); });
         Scenes.Register(SceneNames.DemoWeapon, () => { DemoRoom.BuildWithWeapon(); QuitOnBack(); });
+        StoreSoakScene.Register();
     }
 
     /// <summary>The demonstrations have no menu to go back to: the back key quits.</summary>

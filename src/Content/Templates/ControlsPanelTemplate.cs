@@ -20,7 +20,7 @@ public static class ControlsPanelTemplate
         ("Reload", "R", "X"),
         ("Switch weapon", "Q  or the mouse wheel", "Y"),
         ("Rescue the hostages", "hold E next to them", "—"),
-        ("Pause", "Esc (also leaves mouse aim)", "—"),
+        ("Pause", "Esc (again to resume; also leaves mouse aim)", "—"),
         ("Full screen", "F11  or  Alt+Enter", "—"),
     ];
 

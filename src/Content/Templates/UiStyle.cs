@@ -9,7 +9,10 @@ public static class UiStyle
     /// <summary>A labelled button of fixed size whose label is returned too.</summary>
     public static (Button button, Text label) Button(Component parent, string name, string label, Color color, Vector2 anchor, Vector2 position, Vector2 size, float fontSize = 28)
     {
-        var b = Ui.Button(parent, name, label, Sprites.RoundedSquare, color, fontSize);
+        // a white rounded rectangle painted at the button's own size and tinted: a small square stretched to a
+        // wide button would draw with soft edges and squashed corners
+        var shape = MenuStyle.Frame((int)size.X, (int)size.Y, (int)MathF.Min(12, size.Y * 0.25f), Color.White, Color.White, 0);
+        var b = Ui.Button(parent, name, label, shape, color, fontSize);
         b.RectTransform().Place(anchor, position, size, new Vector2(0.5f, 0.5f));
         return (b, b.SceneObject.Transform.Find("Text")!.SceneObject.GetComponent<Text>()!);
     }

@@ -74,6 +74,9 @@ public static class WorldObjectTemplates
             e.blastMask = GameLayers.BlastTargets;
             e.obstructionMask = GameLayers.BlastCover;
         });
+        var column = new SceneObject("Smoke column", o.Transform) { Layer = GameLayers.IgnoreRaycast };
+        var smoke = WorldLooks.SmokeColumn(column);
+        column.AddComponent<SmokeColumn>(c => c.smoke = smoke);
         return o;
     }
 
@@ -120,7 +123,7 @@ public static class WorldObjectTemplates
         var o = new SceneObject(MineSign) { Layer = GameLayers.World, Tag = "Wood" };
         Box(o, "Post", new Vector3(0, 0.6f, 0), new Vector3(0.08f, 1.2f, 0.08f), WoodDark, true);
         Box(o, "Board", new Vector3(0, 1.15f, 0.05f), new Vector3(0.6f, 0.42f, 0.03f), SignRed, true);
-        Box(o, "Band", new Vector3(0, 1.15f, 0.07f), new Vector3(0.5f, 0.1f, 0.01f), new Color(0.95f, 0.95f, 0.9f), false);
+        Box(o, "Band", new Vector3(0, 1.15f, 0.07f), new Vector3(0.5f, 0.1f, 0.01f), new Color(0.95f, 0.95f, 0.9f), false, isStatic: true);
         return o;
     }
 
@@ -238,12 +241,18 @@ public static class WorldObjectTemplates
 
     // ---- helpers ----
 
-    static SceneObject Box(SceneObject parent, string name, Vector3 local, Vector3 size, Color color, bool solid)
+    /// <summary>A box part; solid parts of what never moves are static, merged into few draws and baked into the navigation.</summary>
+    static SceneObject Box(SceneObject parent, string name, Vector3 local, Vector3 size, Color color, bool solid, bool? isStatic = null)
     {
         var o = new SceneObject(name, parent.Transform) { Layer = parent.Layer, Tag = parent.Tag };
         o.Transform.LocalPosition = local;
         o.Transform.LocalScale = size;
-        o.AddComponent<MeshRenderer>(r => { r.Primitive = PrimitiveType.Box; r.Material = LevelObjects.MaterialOf(new(color.R, color.G, color.B, color.A)); });
+        o.AddComponent<MeshRenderer>(r =>
+        {
+            r.Primitive = PrimitiveType.Box;
+            r.Material = LevelObjects.MaterialOf(new(color.R, color.G, color.B, color.A));
+            r.IsStatic = isStatic ?? solid;
+        });
         if (solid) o.AddComponent<BoxCollider>();
         return o;
     }

@@ -19,6 +19,9 @@ public static class WorldObjectsBuilder
         }
         foreach (var f in level.Minefields) BuildMinefield(f, root);
         if (level.TreeLine is { } trees) BuildTreeLine(trees, root);
+        // the frames of gantries, trees and signs stand still: into the navigation bake and merged like the level
+        LevelObjects.AddToNavigation(root.SceneObject);
+        LevelObjects.Batch(root.SceneObject);
 
         if (level.Airspace != null)
             new SceneObject("Air Force").AddComponent<AirForceManager>(m => level.Airspace.ApplyTo(m));

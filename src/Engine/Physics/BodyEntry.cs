@@ -36,6 +36,8 @@ internal sealed class BodyEntry(RigidBody body, Transform transform, Rigidbody? 
     public Vector3 PreStepVelocity;
     /// <summary>Bodies joined to this one by a joint that keeps them from colliding.</summary>
     public List<BodyEntry>? NoContactWith;
+    /// <summary>Moved without its broad-phase entry being updated yet (see the world's catch-up before sweeps).</summary>
+    public bool TreePending;
 
     public bool IsStatic => Component == null;
 }

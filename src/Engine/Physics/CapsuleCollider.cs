@@ -11,26 +11,14 @@ public sealed class CapsuleCollider : Collider
     public float Radius
     {
         get => radius;
-        set
-        {
-            value = MathF.Max(value, 0f);
-            if (radius == value) return;
-            radius = value;
-            NotifyShapeChanged();
-        }
+        set => SetSize(ref radius, value);
     }
 
     /// <summary>Total height including both end caps, before the Y scale; never less than the diameter.</summary>
     public float Height
     {
         get => height;
-        set
-        {
-            value = MathF.Max(value, 0f);
-            if (height == value) return;
-            height = value;
-            NotifyShapeChanged();
-        }
+        set => SetSize(ref height, value);
     }
 
     public override ColliderKind Kind => ColliderKind.Capsule;

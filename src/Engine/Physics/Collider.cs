@@ -105,6 +105,15 @@ public abstract class Collider : Component
 
     internal void NotifyShapeChanged() => world?.ShapeChanged(this);
 
+    /// <summary>Sets a size of the shape (never below zero), rebuilding the shape when it changed.</summary>
+    internal void SetSize(ref float size, float value)
+    {
+        value = MathF.Max(value, 0f);
+        if (size == value) return;
+        size = value;
+        NotifyShapeChanged();
+    }
+
     internal override void EngineEnable() => PhysicsWorld.Of(SceneObject.context).AddCollider(this);
     internal override void EngineDisable() => world?.RemoveCollider(this);
 

@@ -130,6 +130,7 @@ public sealed partial class PhysicsWorld
         if (!Direction(direction, out var dir) || !(maxDistance > 0f) || !(radius > 0f)) return false;
         BeforeQuery(layerMask, q);
         JVector pos = origin;
+        CatchUpTree(SweepBox(origin, origin + (Vector3)dir * Limit(maxDistance), radius));
         if (!World.DynamicTree.SweepCastSphere(radius, pos, dir, Limit(maxDistance), queries.SweepPre, queries.SweepPost,
                 out var proxy, out _, out var pointB, out var normal, out var lambda)) return false;
         hit = Hit(proxy!, pointB, -SafeNormal(normal, dir), lambda);
@@ -145,6 +146,7 @@ public sealed partial class PhysicsWorld
         if (!Direction(direction, out var dir) || !(maxDistance > 0f) || !(radius > 0f) || results.Length == 0) return 0;
         BeforeQuery(layerMask, q);
         JVector pos = origin;
+        CatchUpTree(SweepBox(origin, origin + (Vector3)dir * Limit(maxDistance), radius));
         int n = 0;
         queries.Found = results;
         try
@@ -172,10 +174,22 @@ public sealed partial class PhysicsWorld
         if (!Direction(direction, out var dir) || !(maxDistance > 0f) || !(radius > 0f)) return false;
         BeforeQuery(layerMask, q);
         CapsulePose(point1, point2, out var pos, out var rot, out float half);
+        var travel = (Vector3)dir * Limit(maxDistance);
+        var capsuleBox = SweepBox(point1, point1 + travel, radius);
+        var otherEnd = SweepBox(point2, point2 + travel, radius);
+        JBoundingBox.CreateMerged(capsuleBox, otherEnd, out var sweepBox);
+        CatchUpTree(sweepBox);
         if (!World.DynamicTree.SweepCastCapsule(radius, half, rot, pos, dir, Limit(maxDistance), queries.SweepPre, queries.SweepPost,
                 out var proxy, out _, out var pointB, out var normal, out var lambda)) return false;
         hit = Hit(proxy!, pointB, -SafeNormal(normal, dir), lambda);
         return true;
+    }
+
+    /// <summary>The box a sphere of <paramref name="radius"/> covers moving from <paramref name="a"/> to <paramref name="b"/>.</summary>
+    static JBoundingBox SweepBox(Vector3 a, Vector3 b, float radius)
+    {
+        var r = new Vector3(radius);
+        return new JBoundingBox(Vector3.Min(a, b) - r, Vector3.Max(a, b) + r);
     }
 
     // the library reports the sweep normal pointing from the query shape into the hit one
@@ -239,6 +253,7 @@ public sealed partial class PhysicsWorld
         where T : struct, ISupportMappable
     {
         ShapeHelper.CalculateBoundingBox(shape, rot, pos, out JBoundingBox box);
+        CatchUpTree(box);
         candidates.Clear();
         World.DynamicTree.Query(candidates, box);
         int n = 0;

@@ -169,13 +169,66 @@ public sealed partial class PhysicsWorld
         if (e.Component is { IsKinematic: true } && Vector3.DistanceSquared(pos, e.SyncedPosition) < KinematicSlack * KinematicSlack
             && MathF.Abs(Quaternion.Dot(rot, e.SyncedRotation)) > KinematicTurnSlack) return;
         var body = e.Body;
-        if (turned) body.Orientation = rot;
         var origin = moved ? pos : (Vector3)body.Position - Vector3.Transform(e.Offset, e.SyncedRotation);
-        body.Position = origin + Vector3.Transform(e.Offset, rot);
+        if (e.Component is { IsKinematic: true })
+        {
+            // a kinematic body moved by code or clips: the pose and the shapes' boxes now (queries use them), the
+            // library's broad phase at its next step; its setters would redo the broad phase at once, per shape
+            ref var data = ref body.Data;
+            data.Orientation = rot;
+            data.Position = origin + Vector3.Transform(e.Offset, rot);
+            var list = e.Colliders;
+            for (int i = 0; i < list.Count; i++) list[i].shape?.UpdateWorldBoundingBox();
+            if (!e.TreePending)
+            {
+                e.TreePending = true;
+                treePending.Add(e);
+            }
+        }
+        else
+        {
+            if (turned) body.Orientation = rot;
+            body.Position = origin + Vector3.Transform(e.Offset, rot);
+        }
         e.SyncedPosition = pos;
         e.SyncedRotation = rot;
         rays.MovingChanged();
         Wake(e);
+    }
+
+    // kinematic bodies moved since the last step whose library broad-phase entries are not yet up to date
+    readonly List<BodyEntry> treePending = new();
+
+    /// <summary>
+    /// Brings the library's broad phase up to date for the moved kinematic bodies whose boxes touch the query's
+    /// box (sweeps and overlaps search it; rays use our own trees, which read the shapes' boxes directly).
+    /// </summary>
+    void CatchUpTree(in JBoundingBox query)
+    {
+        for (int i = treePending.Count - 1; i >= 0; i--)
+        {
+            var e = treePending[i];
+            bool touches = false;
+            var list = e.Colliders;
+            for (int k = 0; k < list.Count && !touches; k++)
+                if (list[k].shape is { } shape && Overlaps(shape.WorldBoundingBox, query)) touches = true;
+            if (!touches) continue;
+            for (int k = 0; k < list.Count; k++)
+                if (list[k].shape is { } shape) World.DynamicTree.Update(shape);
+            e.TreePending = false;
+            treePending[i] = treePending[^1];
+            treePending.RemoveAt(treePending.Count - 1);
+        }
+    }
+
+    static bool Overlaps(in JBoundingBox a, in JBoundingBox b) =>
+        a.Min.X <= b.Max.X && a.Max.X >= b.Min.X && a.Min.Y <= b.Max.Y && a.Max.Y >= b.Min.Y && a.Min.Z <= b.Max.Z && a.Max.Z >= b.Min.Z;
+
+    /// <summary>The library's step updates every active body's broad-phase entry itself.</summary>
+    void ForgetTreePending()
+    {
+        foreach (var e in treePending) e.TreePending = false;
+        treePending.Clear();
     }
 
     internal void Wake(BodyEntry e)

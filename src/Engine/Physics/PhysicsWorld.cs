@@ -117,6 +117,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         RememberInterpolated(before: true);
         contacts.BeforeStep(World.SubstepCount);
         World.Step(dt, MultiThreaded);
+        ForgetTreePending();
         rays.MovingChanged();
         WriteBodies();
         RememberInterpolated(before: false);

@@ -10,13 +10,7 @@ public sealed class SphereCollider : Collider
     public float Radius
     {
         get => radius;
-        set
-        {
-            value = MathF.Max(value, 0f);
-            if (radius == value) return;
-            radius = value;
-            NotifyShapeChanged();
-        }
+        set => SetSize(ref radius, value);
     }
 
     public override ColliderKind Kind => ColliderKind.Sphere;

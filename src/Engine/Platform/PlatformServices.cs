@@ -57,12 +57,13 @@ public sealed class PlatformServices : IEngineSystem
     /// <summary>Opens an http or https address with the desktop opener; any other address is refused with a log line.</summary>
     public bool OpenUrl(string url)
     {
-        if (!UrlOpener.IsAllowed(url, out var why))
+        if (!UrlOpener.IsAllowed(url, out var why, out var address))
         {
-            Log.Developer($"<color=red>URL refused:</color> {why} ({Shorten(url)})");
+            Log.Developer($"<color=red>URL refused:</color> {why} ({OneLine.Of(url)})");
             return false;
         }
-        try { return (UrlLauncher ?? UrlOpener.LaunchWithDesktopOpener)(url); }
+        // the opener gets the address as parsed and checked, not the text it came from
+        try { return (UrlLauncher ?? UrlOpener.LaunchWithDesktopOpener)(address); }
         catch (Exception e)
         {
             Log.Developer($"<color=red>Cannot open URL:</color> {e.Message}");
@@ -144,7 +145,7 @@ public sealed class PlatformServices : IEngineSystem
         if (captures.Count > 0) CaptureBackend?.AfterRender();
     }
 
-    static string Shorten(string? s) => s == null ? "null" : s.Length > 80 ? s[..80] + "..." : s;
+    static string Shorten(string? s) => s == null ? "null" : OneLine.Of(s);
 }
 
 /// <summary>The running engine's platform services.</summary>

@@ -7,15 +7,20 @@ namespace RescueOps.Engine.Platform;
 public static class UrlOpener
 {
     /// <summary>Whether the address is an absolute http or https URL without spaces or control characters.</summary>
-    public static bool IsAllowed(string? url, out string reason)
+    public static bool IsAllowed(string? url, out string reason) => IsAllowed(url, out reason, out _);
+
+    /// <summary>As above; <paramref name="normalised"/> is the address as the URI parser understood it, the form to hand on.</summary>
+    public static bool IsAllowed(string? url, out string reason, out string normalised)
     {
         reason = "";
+        normalised = "";
         if (string.IsNullOrWhiteSpace(url)) { reason = "empty address"; return false; }
         foreach (var ch in url)
             if (char.IsControl(ch) || char.IsWhiteSpace(ch)) { reason = "the address contains spaces or control characters"; return false; }
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri)) { reason = "not an absolute address"; return false; }
         if (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps) { reason = $"scheme '{uri.Scheme}' is not http or https"; return false; }
         if (string.IsNullOrEmpty(uri.Host)) { reason = "no host"; return false; }
+        normalised = uri.AbsoluteUri;
         return true;
     }
 

@@ -8,9 +8,6 @@ namespace RescueOps.Game.Mission;
 // Minimap items of the player and the hostage group.
 public sealed partial class LevelManager
 {
-    static readonly Color HostageGreen = Color.Green;
-    static readonly Color EnemyRed = Color.Red;
-
     void FollowPlayerOnMiniMap()
     {
         if (player != null) miniMap?.FollowTarget(player.SceneObject);

@@ -7,6 +7,7 @@ using RescueOps.Game.Frontend;
 using RescueOps.Game.Player;
 using RescueOps.Game.UI;
 using RescueOps.Game.Weapons;
+using RescueOps.Engine.Rendering;
 
 namespace RescueOps.Game.Mission;
 
@@ -89,6 +90,9 @@ public sealed partial class LevelManager : Component
     // the running hold's share of the time it needs; 0 when no hold runs
     float hostageSaveProgress;
     LevelConclusion? conclusion;
+
+    static readonly Color HostageGreen = Color.Green;
+    static readonly Color EnemyRed = Color.Red;
 
     // ---- read-only views for the run report and tests ----
     public int CurrentLevel => currentLvl;

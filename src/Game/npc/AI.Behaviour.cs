@@ -6,9 +6,6 @@ namespace RescueOps.Game.Npc;
 // attack runs nested inside the watch or patrol that noticed the target, and the shot nested in the attack.
 public sealed partial class AI
 {
-    const float PassTime = 0.3f;
-    readonly WaitSeconds passWait = new(PassTime), shootWait = new(0f), levelLoadWait = new(1f), stepWait = new(1f);
-
     /// <summary>Starts the behaviour: patrol or stand watch, or hunt the player.</summary>
     public void SpawnNPC()
     {

@@ -6,8 +6,6 @@ namespace RescueOps.Game.Npc;
 // Travel over the navigation mesh, the locomotion clips, footsteps and the model's yaw offset.
 public sealed partial class AI
 {
-    static readonly string[] LoopLayerClips = new string[3];
-
     void SetUpAnimation()
     {
         var animNode = objectWithAnims!.SceneObject;
@@ -21,8 +19,8 @@ public sealed partial class AI
                 shoot.WrapMode = WrapMode.Once;
                 shoot.Speed = shootAnimSpeed;
             }
-            LoopLayerClips[0] = idleAnim!; LoopLayerClips[1] = walkAnim!; LoopLayerClips[2] = runAnim!;
-            foreach (var name in LoopLayerClips)
+            // locomotion goes under everything else the character plays
+            foreach (var name in (ReadOnlySpan<string?>)[idleAnim, walkAnim, runAnim])
                 if (name != null && AnimationComponent[name] is { } s) s.Layer = -1;
             if (walkAnim != null && AnimationComponent[walkAnim] is { } walk) walk.Speed = walkAnimSpeed;
             if (runAnim != null && AnimationComponent[runAnim] is { } run) run.Speed = runAnimSpeed;

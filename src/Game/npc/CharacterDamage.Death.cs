@@ -9,8 +9,6 @@ namespace RescueOps.Game.Npc;
 // The two deaths: the character's own ragdoll goes limp, or a dead-body template takes over its pose.
 public sealed partial class CharacterDamage
 {
-    static readonly WaitSeconds pushDelay = new(0.02f);
-
     void RagdollDeath(AI? ai, Rigidbody? hitBody)
     {
         if (dieSound != null) PlayAudioAtPos.PlayClipAt(dieSound, Transform.Position, 1f, 1f, 1f, 1f, 500f);
@@ -69,6 +67,7 @@ public sealed partial class CharacterDamage
             ai.Enabled = false;
         }
         if (deadReplacement == null) return;
+        ReleaseArrows(Transform);
 
         dead = deadReplacement.Instantiate(Transform.Position, Transform.Rotation);
         RemoveBodyComponent = dead.GetComponent<RemoveBody>();
@@ -83,6 +82,19 @@ public sealed partial class CharacterDamage
         ArmRemoveBody(RemoveBodyComponent);
         var gone = notParent && Transform.Parent != null ? Transform.Parent.SceneObject : SceneObject;
         SceneObject.Destroy(gone);
+    }
+
+    /// <summary>Arrows stuck in a body drop out of it, to be picked up again.</summary>
+    internal static void ReleaseArrows(Transform body)
+    {
+        foreach (var arrow in body.SceneObject.GetComponentsInChildren<Kit.ArrowObject>(true))
+        {
+            arrow.Transform.SetParent(null);
+            if (arrow.myRigidbody != null) arrow.myRigidbody.IsKinematic = false;
+            if (arrow.myBoxCol != null) arrow.myBoxCol.IsTrigger = false;
+            arrow.SceneObject.Tag = "Usable";
+            arrow.falling = true;
+        }
     }
 
     /// <summary>Gives the dead body the live model's pose, node by node, matched by name.</summary>

@@ -51,6 +51,8 @@ public sealed partial class CharacterDamage : Component, ICharacterHitReceiver
     // the hit body of the killing blow, pushed by the death sequence
     Rigidbody? killHitBody;
 
+    static readonly WaitSeconds pushDelay = new(0.02f);
+
     /// <summary>Damage taken so far, all sources (for the run report).</summary>
     public float DamageTaken { get; private set; }
     /// <summary>The player's killing blow was a bullet in the head (for the run report).</summary>
@@ -224,6 +226,6 @@ public sealed partial class CharacterDamage : Component, ICharacterHitReceiver
         gunInst = gunItem.Instantiate(gunObj.Position, gunObj.Rotation);
         gunInst.Transform.Rotate(new Vector3(0f, 180f, 180f), Space.Self);
         gunInst.Transform.Position += Transform.Forward * 0.35f;
-        if (gunStayTime > 0f) SceneObject.Destroy(gunInst, gunStayTime);
+        if (gunStayTime > 0f) gunInst.GetComponent<Kit.WeaponPickup>()?.DestroyWeapon(gunStayTime);
     }
 }

@@ -13,6 +13,7 @@ public sealed class RemoveBody : Component
     {
         if (startTime + bodyStayTime >= Time.Now) return;
         GunPickup?.Transform.SetParent(null);
+        CharacterDamage.ReleaseArrows(Transform);
         SceneObject.Destroy(SceneObject);
         Enabled = false;
     }

@@ -9,7 +9,8 @@ namespace RescueOps.Game.Player;
 /// stick and buttons a finger would, so every rule of the touch input holds:
 /// WASD/arrows and the left stick push the stick, walking unless Shift (or a click of the left stick) runs; in mouse-look mode (a click into the view, or M) mouse motion
 /// is the look drag, the left button fires and the right zooms; R reloads, Q and the wheel switch, holding E
-/// holds the rescue button while it shows; C or Ctrl crouches (a press toggles); Escape leaves mouse look and pauses; the triggers fire and zoom, X
+/// holds the rescue button while it shows; C or Ctrl crouches (a press toggles); Escape leaves mouse look and
+/// pauses, and on the pause screen resumes; the triggers fire and zoom, X
 /// reloads and Y switches.
 /// </summary>
 public sealed class DesktopControls : IEngineSystem, ILookDragSource, IStickSprintSource, ICrouchSource
@@ -69,7 +70,12 @@ public sealed class DesktopControls : IEngineSystem, ILookDragSource, IStickSpri
         if (!joystick.Alive()) joystick = SceneObject.FindObjectOfType<Joystick>();
         if (!hud.Alive()) hud = SceneObject.FindObjectOfType<GameUI>();
 
-        if (input.GetKeyDown(Key.Escape) && hud != null && Time.Scale > 0f && ViewUncovered()) hud.PauseBtn_OnClick();
+        if (input.GetKeyDown(Key.Escape) && hud != null)
+        {
+            if (Time.Scale > 0f && ViewUncovered()) hud.PauseBtn_OnClick();
+            // on the pause screen itself (no settings or controls panel over it) Escape resumes
+            else if (hud.ShownPauseScreen is { } pause && PauseScreenOnTop(pause)) pause.ResumeBtn_OnClick();
+        }
         MouseLookMode(input);
         Stick(input);
         RescueKeyHeld = input.GetKey(rescueKey);
@@ -87,6 +93,13 @@ public sealed class DesktopControls : IEngineSystem, ILookDragSource, IStickSpri
         var ctx = EngineContext.Require();
         var events = EventSystem.Current;
         return events == null || !events.IsOverWidget(new Vector2(ctx.ScreenWidth * 0.5f, ctx.ScreenHeight * 0.5f));
+    }
+
+    static bool PauseScreenOnTop(PauseScreen pause)
+    {
+        var ctx = EngineContext.Require();
+        var top = EventSystem.Current?.RaycastTop(new Vector2(ctx.ScreenWidth * 0.5f, ctx.ScreenHeight * 0.5f));
+        return top == null || top.Transform.IsChildOf(pause.Transform.Root);
     }
 
     void Buttons(InputSystem input, Controls controls)

@@ -4,8 +4,6 @@ namespace RescueOps.Game.Player;
 
 public sealed partial class FPSPlayer
 {
-    static readonly WaitSeconds bulletTimeTick = new(0.1f);
-
     /// <summary>
     /// A sequence (started by the caller) that keeps bullet time on for <paramref name="duration"/> seconds of game
     /// time. A running slow motion is not extended. The time scale itself eases in the per-frame step.

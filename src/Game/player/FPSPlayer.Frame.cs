@@ -5,10 +5,6 @@ namespace RescueOps.Game.Player;
 
 public sealed partial class FPSPlayer
 {
-    bool useHoldPrev;
-    SceneObject? reachHit;
-    float lastFollowRayTime = -10f;
-
     protected override void Update()
     {
         var input = InputComponent;

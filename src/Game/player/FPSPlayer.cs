@@ -125,6 +125,12 @@ public sealed partial class FPSPlayer : Component
     public event EventHandler? HeadshotDelivered;
     public event EventHandler? Collided;
 
+    static readonly WaitSeconds bulletTimeTick = new(0.1f);
+
+    bool useHoldPrev;
+    SceneObject? reachHit;
+    float lastFollowRayTime = -10f;
+
     /// <summary>Every write raises <see cref="HealthChanged"/>, even when the value stays the same.</summary>
     public float HitPoints
     {

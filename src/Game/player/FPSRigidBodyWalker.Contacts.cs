@@ -7,8 +7,6 @@ public sealed partial class FPSRigidBodyWalker
     /// <summary>A moving platform or elevator (from the kit's traversal volumes) that the player may ride.</summary>
     public interface IRideable { }
 
-    Transform? ridingOn;
-
     protected override void OnCollisionEnter(Collision collision)
     {
         if (ridingOn != null || collision.SceneObject.GetComponentInParent<IRideable>() == null) return;
@@ -32,8 +30,6 @@ public sealed partial class FPSRigidBodyWalker
             feetContactReported = true;
         }
     }
-
-    bool feetContactReported;
 
     /// <summary>
     /// Without a reported contact at the feet since the last step (the physics may report none while the body

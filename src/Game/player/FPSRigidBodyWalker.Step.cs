@@ -17,22 +17,22 @@ public sealed partial class FPSRigidBodyWalker
         float moveX = input?.moveX ?? 0f, moveY = input?.moveY ?? 0f;
 
         float height = body.CapsuleHeight;
-        capsuleCastHeight = height * 0.45f;
+        capsuleCastHeight = height * GroundCastFraction;
         var centre = body.Position;
         var up = Vector3.UnitY;
         float sweepDist;
         Vector3 sweepLow, sweepHigh;
         if (!crouched && !prone)
         {
-            sweepDist = playerHeightMod * 0.2f + 0.5f;
-            sweepLow = centre - up * (capsuleCheckRadius * 0.3f);
-            sweepHigh = centre + up * (capsuleCheckRadius * 0.75f);
+            sweepDist = playerHeightMod * WallSweepPerHeightMod + WallSweepReach;
+            sweepLow = centre - up * (capsuleCheckRadius * WallSweepBelow);
+            sweepHigh = centre + up * (capsuleCheckRadius * WallSweepAbove);
         }
         else
         {
-            sweepDist = capsuleCheckRadius * 0.25f;
+            sweepDist = capsuleCheckRadius * LowWallSweep;
             sweepLow = centre;
-            sweepHigh = centre + up * (capsuleCheckRadius * 0.25f);
+            sweepHigh = centre + up * (capsuleCheckRadius * LowWallSweep);
         }
         velocity = body.Velocity;
 
@@ -66,12 +66,12 @@ public sealed partial class FPSRigidBodyWalker
     void MovementInput(InputControl? input, float moveX, float moveY, Vector3 low, Vector3 high, float dist, bool restarting, float now, float dt)
     {
         float lookPitch = SmoothMouseLookComponent?.inputY ?? 0f;
-        bool wall = body!.CapsuleCast(low, high, capsuleCheckRadius * 0.45f, Transform.Forward, dist, clipMask, out var hit)
-            && ((!hit.HasRigidbody && grounded) || (!grounded && airTime + 0.5f > now)) && !climbing;
+        bool wall = body!.CapsuleCast(low, high, capsuleCheckRadius * WallSweepRadius, Transform.Forward, dist, clipMask, out var hit)
+            && ((!hit.HasRigidbody && grounded) || (!grounded && airTime + WallAirGrace > now)) && !climbing;
         if (wall)
         {
             inputY = moveY >= 0f ? 0f : moveY;
-            InputYLerpSpeed = 128f;
+            InputYLerpSpeed = WallStopLerpSpeed;
         }
         else
         {
@@ -82,11 +82,11 @@ public sealed partial class FPSRigidBodyWalker
                 else if (moveY < -0.05f) inputY = inputYSmoothed = -1f;
                 else inputY = moveY;
             }
-            else inputY = prone && lookPitch > 25f ? 0f : moveY;
-            InputYLerpSpeed = swimming ? 3f : InputLerpSpeed;
+            else inputY = prone && lookPitch > ProneLookUpLimit ? 0f : moveY;
+            InputYLerpSpeed = swimming ? SwimLerpSpeed : InputLerpSpeed;
         }
-        inputX = prone && !sprintActive && lookPitch > 25f ? 0f : moveX;
-        InputXLerpSpeed = swimming ? 3f : InputLerpSpeed;
+        inputX = prone && !sprintActive && lookPitch > ProneLookUpLimit ? 0f : moveX;
+        InputXLerpSpeed = swimming ? SwimLerpSpeed : InputLerpSpeed;
         if (restarting) inputX = inputY = 0f;
         inputXSmoothed = MathX.Lerp(inputXSmoothed, inputX, dt * InputXLerpSpeed);
         inputYSmoothed = MathX.Lerp(inputYSmoothed, inputY, dt * InputYLerpSpeed);
@@ -109,7 +109,7 @@ public sealed partial class FPSRigidBodyWalker
         fallingDistance = 0f;
         landStartTime = now;
         float drop = fallStartLevel - heightNow;
-        if (drop > 2f)
+        if (drop > LandingDrop)
         {
             if (!landState)
             {
@@ -125,8 +125,8 @@ public sealed partial class FPSRigidBodyWalker
     void Speed(float dt)
     {
         float target = canRun ? sprintSpeed : swimming ? swimSpeed : walkSpeed * moveSpeedMult;
-        float rate = canRun ? 12f : 16f;
-        if (MathF.Abs(speed - target) >= 0.1f) speed = MathX.MoveTowards(speed, target, rate * dt);
+        float rate = canRun ? RunAcceleration : WalkAcceleration;
+        if (MathF.Abs(speed - target) >= SpeedSnap) speed = MathX.MoveTowards(speed, target, rate * dt);
     }
 
     void Factors(float dt)
@@ -141,23 +141,23 @@ public sealed partial class FPSRigidBodyWalker
 
     void CapsuleAndEyeHeight(float hp, float dt)
     {
-        if (Time.TimeSinceLevelLoad <= 0.5f) return;
-        float f = playerHeightMod / 2.24f + 1f;
+        if (Time.TimeSinceLevelLoad <= HeightSettleTime) return;
+        float f = playerHeightMod / HeightModSpan + 1f;
         float h = body!.CapsuleHeight;
         if (prone || hp < 1f)
         {
             midPos = proneCamHeight;
-            body.CapsuleHeight = crouchingCapsuleHeight / 1.15f;
+            body.CapsuleHeight = crouchingCapsuleHeight / ProneCapsuleDivisor;
         }
         else if (crouched)
         {
             midPos = crouchingCamHeight;
-            if (h > crouchingCapsuleHeight) body.CapsuleHeight = MathF.Max(crouchingCapsuleHeight, h - f * 4f * dt);
+            if (h > crouchingCapsuleHeight) body.CapsuleHeight = MathF.Max(crouchingCapsuleHeight, h - f * CrouchRate * dt);
         }
         else
         {
             midPos = standingCamHeight;
-            if (h < standingCapsuleheight) body.CapsuleHeight = MathF.Min(standingCapsuleheight, h + f * 0.9f * 4f * dt);
+            if (h < standingCapsuleheight) body.CapsuleHeight = MathF.Min(standingCapsuleheight, h + f * StandRateFactor * CrouchRate * dt);
         }
     }
 
@@ -179,8 +179,8 @@ public sealed partial class FPSRigidBodyWalker
             return;
         }
         holdingBreath = true;
-        if (now > diveStartTime + holdBreathDuration / 1.5f) drowning = true;
-        if (now > diveStartTime + holdBreathDuration && lastDrownDamageTime + 1.75f < now)
+        if (now > diveStartTime + holdBreathDuration / DrowningShare) drowning = true;
+        if (now > diveStartTime + holdBreathDuration && lastDrownDamageTime + DrownDamageInterval < now)
         {
             lastDrownDamageTime = now;
             player.ApplyDamage(drownDamage, null, false);
@@ -190,7 +190,7 @@ public sealed partial class FPSRigidBodyWalker
     void GroundTest(Vector3 centre)
     {
         var p1 = centre;
-        var p2 = centre + Vector3.UnitY * ((body!.CapsuleRadius) * 0.8f);
+        var p2 = centre + Vector3.UnitY * ((body!.CapsuleRadius) * GroundCastTop);
         bool hit = body.CapsuleCast(p1, p2, capsuleCheckRadius, -Vector3.UnitY, capsuleCastHeight, clipMask, out var ground);
         grounded = hit || climbing || swimming;
         FeetContactFromGroundCast(hit, ground.Normal);
@@ -226,7 +226,7 @@ public sealed partial class FPSRigidBodyWalker
             if (SmoothMouseLookComponent != null) SmoothMouseLookComponent.Enabled = false;
             return;
         }
-        if (!(grounded || climbing || swimming || airTime + 0.45f > now)) return;
+        if (!(grounded || climbing || swimming || airTime + AirSteerGrace > now)) return;
         var local = new Vector3(inputXSmoothed * limitStrafeSpeed, 0f, inputYSmoothed * limitStrafeSpeed);
         moveDirection = Transform.TransformDirection(local) * (speed * speedAmtX * speedAmtY * crouchSpeedAmt * proneSpeedAmt * zoomSpeedAmt);
         if (capsuleTooSteep && rayTooSteep && !climbing && !swimming) return;
@@ -249,7 +249,6 @@ public sealed partial class FPSRigidBodyWalker
         return inputYSmoothed * climbSpeed * way;
     }
 
-    const float ClimbDownPitch = 30f;
 
     /// <summary>
     /// Climbing a flight, each step's edge pushes the capsule up; at the top that speed would carry the body

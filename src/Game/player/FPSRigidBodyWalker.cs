@@ -12,6 +12,45 @@ public enum SprintType { hold = 0, toggle = 1, both = 2 }
 /// </summary>
 public sealed partial class FPSRigidBodyWalker : Component
 {
+    // ---- tuning of the step: fractions of the capsule, seconds, degrees and units per second ----
+    /// <summary>The ground cast reaches this share of the capsule height below its centre.</summary>
+    const float GroundCastFraction = 0.45f;
+    /// <summary>The ground cast's capsule tops out at this share of the body radius above the centre.</summary>
+    const float GroundCastTop = 0.8f;
+    /// <summary>Standing, the wall sweep ahead reaches this far plus this much per unit of height change, between
+    /// these shares of the check radius below and above the centre; its own radius is a share of the check radius.</summary>
+    const float WallSweepReach = 0.5f, WallSweepPerHeightMod = 0.2f, WallSweepBelow = 0.3f, WallSweepAbove = 0.75f, WallSweepRadius = 0.45f;
+    /// <summary>Crouched or prone the sweep is short and low: a share of the check radius for both reach and height.</summary>
+    const float LowWallSweep = 0.25f;
+    /// <summary>Just after a jump a wall still stops the forward push for this long, so the body does not climb it.</summary>
+    const float WallAirGrace = 0.5f;
+    /// <summary>Against a wall forward input drops at once rather than easing out.</summary>
+    const float WallStopLerpSpeed = 128f;
+    /// <summary>Prone and looking up past this pitch, the stick does not crawl (the body would shove into the floor).</summary>
+    const float ProneLookUpLimit = 25f;
+    /// <summary>In water input eases in and out slowly.</summary>
+    const float SwimLerpSpeed = 3f;
+    /// <summary>Drops shorter than this land without the landing sound and camera dip.</summary>
+    const float LandingDrop = 2f;
+    /// <summary>How fast the speed follows its target, per second: quicker into a walk than into a run.</summary>
+    const float RunAcceleration = 12f, WalkAcceleration = 16f;
+    /// <summary>Closer than this to the target speed, the speed stays put.</summary>
+    const float SpeedSnap = 0.1f;
+    /// <summary>The capsule keeps its height for this long after a level load, while the body settles.</summary>
+    const float HeightSettleTime = 0.5f;
+    /// <summary>The height change that doubles the crouch and stand rates.</summary>
+    const float HeightModSpan = 2.24f;
+    /// <summary>Prone, the capsule is the crouching one divided by this.</summary>
+    const float ProneCapsuleDivisor = 1.15f;
+    /// <summary>Capsule height change per second while crouching; standing up goes at this share of it.</summary>
+    const float CrouchRate = 4f, StandRateFactor = 0.9f;
+    /// <summary>Under water, drowning starts after the held breath divided by this; damage then comes every interval.</summary>
+    const float DrowningShare = 1.5f, DrownDamageInterval = 1.75f;
+    /// <summary>This long after leaving the ground the stick still steers.</summary>
+    const float AirSteerGrace = 0.45f;
+    /// <summary>On a ladder, looking down past this pitch climbs down.</summary>
+    const float ClimbDownPitch = 30f;
+
     public float walkSpeed = 4f, sprintSpeed = 9f, swimSpeed = 4f, jumpSpeed = 4f, climbSpeed = 4f;
     public float moveSpeedMult = 1f;
     public float InputLerpSpeed = 12f;
@@ -100,6 +139,9 @@ public sealed partial class FPSRigidBodyWalker : Component
     public Transform? mainCamTransform;
 
     bool crouchHoldPrev, proneHoldPrev, jumpHoldPrev;
+
+    Transform? ridingOn;
+    bool feetContactReported;
 
     protected override void Awake()
     {

@@ -133,6 +133,9 @@ public sealed class GameUI : Component
         ShowObjectsToHideWhileSavingHostages(true);
     }
 
+    /// <summary>The pause screen, while it is up; null otherwise.</summary>
+    public PauseScreen? ShownPauseScreen => pauseScreenHandler != null && pauseScreenHandler.SceneObject.ActiveInHierarchy ? pauseScreenHandler : null;
+
     public void PauseBtn_OnClick()
     {
         AudioManager.Instance?.PlayBtnSound();

@@ -16,4 +16,8 @@ public static class SceneNames
     public const string Range = "Range";
     /// <summary>The widget showcase.</summary>
     public const string UiDemo = "UiDemo";
+    /// <summary>A line-up of the civilians in every pose and the dog in every clip.</summary>
+    public const string Characters = "Characters";
+    /// <summary>Writes the store every frame, for the kill-while-saving check.</summary>
+    public const string StoreSoak = "StoreSoak";
 }

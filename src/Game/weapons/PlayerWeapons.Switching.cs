@@ -5,8 +5,6 @@ namespace RescueOps.Game.Weapons;
 // The timed switch: drop the zoom, stop the outgoing weapon's reload, dip the model, then raise the new one.
 public partial class PlayerWeapons
 {
-    const float DipTime = 0.2f;
-
     /// <summary>Makes slot <paramref name="index"/> the one in hand; a sequence, so start it rather than call it.</summary>
     public IEnumerator SelectWeapon(int index, bool isOffhandThrow, bool endOffhandThrow)
     {

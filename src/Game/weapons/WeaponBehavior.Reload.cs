@@ -223,5 +223,4 @@ public partial class WeaponBehavior
             if (clips[name] is { } s) s.NormalizedTime = 1f;
     }
 
-    static readonly string[] CameraReloadClips = ["CameraReloadMP5", "CameraReloadAK47", "CameraReloadPistol", "CameraReloadSingle", "CameraSwitch"];
 }

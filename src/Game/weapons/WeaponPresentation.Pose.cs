@@ -4,8 +4,6 @@ namespace RescueOps.Game.Weapons;
 
 public sealed partial class WeaponPresentation
 {
-    const float SprintFade = 0.35f;
-
     // raises the weapon into the run pose while sprinting and lowers it again after
     void SprintPose(WeaponBehavior w)
     {

@@ -110,6 +110,8 @@ public sealed partial class WeaponPresentation : Component
     Vector3 muzzleAxisInPose = Vector3.UnitZ, muzzlePivotInPose;
     readonly List<Color> baseColors = new();
 
+    const float SprintFade = 0.35f;
+
     protected override void Start()
     {
         WeaponBehaviorComponent ??= GetComponent<WeaponBehavior>();

@@ -2,6 +2,9 @@ using RescueOps.Engine.Physics;
 
 namespace RescueOps.Engine.Tests.Physics;
 
+// inside RescueOps.Engine the bare name would mean the namespace
+using Physics = RescueOps.Engine.Physics.Physics;
+
 /// <summary>Ball-and-socket and hinge joints: chains hang, swing and settle, limits hold, kinematic bodies rest.</summary>
 public class JointTests
 {

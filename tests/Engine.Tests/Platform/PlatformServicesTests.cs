@@ -5,26 +5,32 @@ namespace RescueOps.Engine.Tests.Platform;
 public class PlatformServicesTests
 {
     [Theory]
-    [InlineData("https://play.example.org/store/apps/details?id=org.rescueops.game", true)]
-    [InlineData("HTTP://example.org/more", true)]
-    [InlineData("ftp://example.org/file", false)]
-    [InlineData("file:///etc/passwd", false)]
-    [InlineData("javascript:alert(1)", false)]
-    [InlineData("market://details?id=x", false)]
-    [InlineData("https://example.org/a b", false)]
-    [InlineData("https://example.org/$(reboot)\n", false)]
-    [InlineData("example.org", false)]
-    [InlineData("", false)]
-    public void OnlyHttpAndHttpsAddressesReachTheOpener(string url, bool opened)
+    [InlineData("https://play.example.org/store/apps/details?id=org.rescueops.game", "https://play.example.org/store/apps/details?id=org.rescueops.game")]
+    [InlineData("HTTP://Example.org/more", "http://example.org/more")]
+    [InlineData("https://example.org/été", "https://example.org/%C3%A9t%C3%A9")]
+    [InlineData("https://example.org:443/a/../b", "https://example.org/b")]
+    [InlineData("ftp://example.org/file", null)]
+    [InlineData("file:///etc/passwd", null)]
+    [InlineData("javascript:alert(1)", null)]
+    [InlineData("market://details?id=x", null)]
+    [InlineData("https://example.org/a b", null)]
+    [InlineData("https://example.org/$(reboot)\n", null)]
+    [InlineData("example.org", null)]
+    [InlineData("", null)]
+    public void OnlyHttpAndHttpsAddressesReachTheOpenerInTheirParsedForm(string url, string? handedOn)
     {
         using var host = PresentationHost.Make(() => { });
         var launched = new List<string>();
         var p = PlatformServices.For(host.Context);
         p.UrlLauncher = u => { launched.Add(u); return true; };
         Log.Clear();
-        Assert.Equal(opened, p.OpenUrl(url));
-        Assert.Equal(opened ? new[] { url } : Array.Empty<string>(), launched);
-        if (!opened) Assert.Contains(Log.Lines, l => l.StartsWith("<color=red>URL refused:</color>"));
+        Assert.Equal(handedOn != null, p.OpenUrl(url));
+        Assert.Equal(handedOn != null ? new[] { handedOn } : Array.Empty<string>(), launched);
+        if (handedOn == null)
+        {
+            var line = Assert.Single(Log.Lines, l => l.StartsWith("<color=red>URL refused:</color>"));
+            Assert.DoesNotContain(line, c => char.IsControl(c));
+        }
     }
 
     [Theory]

@@ -27,28 +27,26 @@ public class SceneFlowTests
 
     static int Panels() => EngineContext.Require().AllObjects().Count(o => o.Name == "LoadingScreen");
 
+    /// <summary>Each way to switch scenes, the scene it leads to, and whether it shows the panel and the ad.</summary>
+    public static readonly TheoryData<string, Action<LevelLoader>, string, bool, bool> Switches = new()
+    {
+        { "start with ad", l => l.StartGame(true), SceneNames.Game, true, true },
+        { "start", l => l.StartGame(false), SceneNames.Game, true, false },
+        { "restart with ad", l => l.RestartGame(true), GameTestHost.BootScene, true, true },
+        { "restart", l => l.RestartGame(false), GameTestHost.BootScene, true, false },
+        { "load with ad", l => l.LoadLevelDirect(SceneNames.WeaponSelection, true), SceneNames.WeaponSelection, true, true },
+        { "menu", l => l.GoToMainMenu(), SceneNames.MainMenu, false, false },
+        { "shop", l => l.GoToWeaponSelection(), SceneNames.WeaponSelection, false, false },
+    };
+
     [Theory]
-    [InlineData("StartGame", true, "Game", true, true)]
-    [InlineData("StartGame", false, "Game", true, false)]
-    [InlineData("RestartGame", true, GameTestHost.BootScene, true, true)]
-    [InlineData("RestartGame", false, GameTestHost.BootScene, true, false)]
-    [InlineData("LoadLevelDirect", true, "WeaponSelection", true, true)]
-    [InlineData("GoToMainMenu", false, "MainMenu", false, false)]
-    [InlineData("GoToWeaponSelection", false, "WeaponSelection", false, false)]
-    public void OnlyTheLoadingSwitchesShowThePanelAndTheAdWhenAsked(string call, bool showAd, string scene, bool panel, bool ad)
+    [MemberData(nameof(Switches))]
+    public void OnlyTheLoadingSwitchesShowThePanelAndTheAdWhenAsked(string _, Action<LevelLoader> switchScene, string scene, bool panel, bool ad)
     {
         var ads = new FakeAds { FillInterstitials = true };
         using var host = Make(ads);
         ads.LastInterstitial!.LoadAd(new AdRequest()); // filled now that the test allows it
-        var loader = LevelLoader.Instance!;
-        switch (call)
-        {
-            case "StartGame": loader.StartGame(showAd); break;
-            case "RestartGame": loader.RestartGame(showAd); break;
-            case "LoadLevelDirect": loader.LoadLevelDirect("WeaponSelection", showAd); break;
-            case "GoToMainMenu": loader.GoToMainMenu(); break;
-            case "GoToWeaponSelection": loader.GoToWeaponSelection(); break;
-        }
+        switchScene(LevelLoader.Instance!);
         Assert.Equal(panel ? 1 : 0, Panels());
         Assert.Equal(panel, LoadingScreenManager.Instance!.IsVisible);
         Assert.Equal(ad ? 1 : 0, ads.InterstitialsShown);

@@ -9,7 +9,7 @@ public class FullScreenAdTests
     public void An_interstitial_over_a_mission_stops_its_countdown_until_it_closes()
     {
         var ads = new FakeAds { FillInterstitials = true };
-        using var host = MissionHost.Start(briefingShown: true, ads: ads);
+        using var host = MissionHost.Start(briefingShown: true, ads: ads, levelFile: TestLevel.File());
         var m = MissionHost.Driver;
         host.RunSeconds(3f);
         Assert.True(AdsManager.Instance!.IsInterstitialAdAvailable());

@@ -3,15 +3,22 @@ using RescueOps.Game.Mission;
 
 namespace RescueOps.Game.Tests.Mission;
 
-/// <summary>The hostage countdown with its warning sound, and the height hint; the compound's level 15 gives 90 s.</summary>
+/// <summary>The hostage countdown with its warning sound (from 10 s left), on the test level where level 15 gives 90 s.</summary>
 public class HostageCountdownTests
 {
+    static void Countdown(System.Text.Json.Nodes.JsonObject m)
+    {
+        m["minTimeForHostagesDeath"] = 90;
+        m["minTimeForHostagesDeathAtLevel"] = 15;
+        m["playHostageTimerSoundAt"] = 10;
+    }
+
     static AudioSource Warning(LevelManager m) => Assert.Single(m.SceneObject.GetComponents<AudioSource>());
 
     [Fact]
     public void TheWarningStartsBelowTenSecondsAndTheHostagesDieAtZero()
     {
-        using var host = MissionHost.Start(briefingShown: true, level: 15);
+        using var host = MissionHost.OnTestLevel(level: 15, mission: Countdown);
         var m = MissionHost.Driver;
         Assert.Equal(10f, m.playHostageTimerSoundAt);
         host.RunSeconds(2.1f);
@@ -31,7 +38,7 @@ public class HostageCountdownTests
     [Fact]
     public void ARescueStopsTheWarningAndTheCountdown()
     {
-        using var host = MissionHost.Start(briefingShown: true, level: 15);
+        using var host = MissionHost.OnTestLevel(level: 15, mission: Countdown);
         var m = MissionHost.Driver;
         host.RunSeconds(2.1f + 85f);
         Assert.True(Warning(m).IsPlaying);
@@ -48,7 +55,7 @@ public class HostageCountdownTests
     [Fact]
     public void DyingDuringTheWarningSilencesItUnderTheFailScreen()
     {
-        using var host = MissionHost.Start(briefingShown: true, level: 15);
+        using var host = MissionHost.OnTestLevel(level: 15, mission: Countdown);
         var m = MissionHost.Driver;
         m.playHostageTimerSoundAt = 1000f; // warn from the start, to keep the test short
         host.RunSeconds(2.2f);
@@ -63,7 +70,7 @@ public class HostageCountdownTests
     [Fact]
     public void TheCountdownShowsItsFullLengthBeforeItRuns()
     {
-        using var host = MissionHost.Start(level: 15); // with the briefing, which holds the start longer
+        using var host = MissionHost.OnTestLevel(briefingShown: false, level: 15, mission: Countdown); // with the briefing, which holds the start longer
         host.Frame();
         Assert.Equal("90", MissionHost.Hud.hostageTimerTxt!.Value);
         host.RunSeconds(2.55f);
@@ -88,7 +95,7 @@ public class HostageCountdownTests
     [Fact]
     public void ACountdownRunningOutAfterTheMissionEndedChangesNothing()
     {
-        using var host = MissionHost.Start(briefingShown: true, level: 15);
+        using var host = MissionHost.OnTestLevel(level: 15, mission: Countdown);
         var m = MissionHost.Driver;
         host.RunSeconds(2.1f + 89f);
         m.Player!.ApplyDamage(500f);
@@ -101,7 +108,7 @@ public class HostageCountdownTests
     [Fact]
     public void TheHeightHintCountsTheThresholdAsAnotherLevel()
     {
-        using var host = MissionHost.Start(briefingShown: true);
+        using var host = MissionHost.OnTestLevel();
         var m = MissionHost.Driver;
         host.RunSeconds(2.1f);
         var hud = MissionHost.Hud;

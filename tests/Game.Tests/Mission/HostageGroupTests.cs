@@ -143,4 +143,15 @@ public class HostageGroupTests
         Assert.Equal(down, heads[0].Position.Y, 3);
         Assert.All(Figures(group).Except(shown), f => Assert.False(f.ActiveSelf));
     }
+
+    [Fact]
+    public void TheLineUpShowsEveryPoseAndEveryClipOfTheDog()
+    {
+        using var host = GameTestHost.Make();
+        host.LoadScene(Game.Util.SceneNames.Characters);
+        host.RunFrames(30);
+        var playing = SceneObject.FindObjectsOfType<ClipPlayer>().SelectMany(p => p.States.Where(st => st.Enabled).Select(st => st.Name)).ToHashSet();
+        Assert.Superset(new HashSet<string> { CivilianModel.IdleClip, CivilianModel.FallClip, DogModel.IdleClip, DogModel.WalkClip, DogModel.RunClip, DogModel.DownClip }, playing);
+        Assert.Equal(CivilianPose.All.Length + 1, SceneObject.FindObjectsOfType<CivilianMaleCustomization>().Count);
+    }
 }

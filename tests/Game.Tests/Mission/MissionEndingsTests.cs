@@ -147,7 +147,7 @@ public class MissionEndingsTests
     [Fact]
     public void TheLastBulletFailsTheMissionOnTheNextFrameWithAnEmptyReason()
     {
-        using var host = MissionHost.Start(briefingShown: true);
+        using var host = MissionHost.OnTestLevel();
         var m = MissionHost.Driver;
         host.RunSeconds(3f);
         LastRound(m);
@@ -163,7 +163,7 @@ public class MissionEndingsTests
     [Fact]
     public void TheReportTellsTheHostagesShownTheHoldSoFarAndThePetsWay()
     {
-        using var host = MissionHost.Start(briefingShown: true);
+        using var host = MissionHost.Start(briefingShown: true); // the compound: its pet comes along
         var m = MissionHost.Driver;
         host.RunSeconds(3f);
         var hud = MissionHost.Hud;

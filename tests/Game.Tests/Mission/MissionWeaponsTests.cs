@@ -10,7 +10,7 @@ public class MissionWeaponsTests
     [Fact]
     public void CatalogueStatisticsReachThePlayersWeaponsAndTheSelectedOneIsHeld()
     {
-        using var host = MissionHost.Start(briefingShown: true);
+        using var host = MissionHost.OnTestLevel();
         host.Frame();
         var info = WeaponsInfo.Load()!;
         var selected = info.SelectedWeapon!;
@@ -31,7 +31,7 @@ public class MissionWeaponsTests
     [Fact]
     public void FiringAMagazineEmptyKeepsTheReserveFullAndTheHudCountsDown()
     {
-        using var host = MissionHost.Start(briefingShown: true);
+        using var host = MissionHost.OnTestLevel();
         host.RunSeconds(3.5f);
         var weapons = SceneObject.FindObjectOfType<PlayerWeapons>()!;
         var gun = weapons.CurrentWeaponBehaviorComponent!;
@@ -60,7 +60,7 @@ public class MissionWeaponsTests
     [Fact]
     public void AWeaponWithNoReserveCapacityRunsDryAndEndsTheMission()
     {
-        using var host = MissionHost.Start(briefingShown: true);
+        using var host = MissionHost.OnTestLevel();
         host.RunSeconds(3.5f);
         var gun = SceneObject.FindObjectOfType<PlayerWeapons>()!.CurrentWeaponBehaviorComponent!;
         gun.maxAmmo = 0;

@@ -9,7 +9,7 @@ public class PauseSettingsTests
     [Fact]
     public void Settings_opened_from_the_pause_screen_change_the_running_mission()
     {
-        using var host = MissionHost.Start(briefingShown: true);
+        using var host = MissionHost.OnTestLevel();
         host.RunSeconds(2.3f);
         var look = MissionHost.Driver.Player!.MouseLookComponent!;
         MissionHost.Hud.PauseBtn_OnClick();
@@ -30,5 +30,31 @@ public class PauseSettingsTests
         pause.ResumeBtn_OnClick();
         host.RunSeconds(1f); // the sights ease the view to the new width
         Assert.Equal(60f, PlayerRig.MainCamera()!.GetComponent<Engine.Rendering.Camera>()!.FieldOfView, 1);
+    }
+
+    static void Escape(EngineHost host)
+    {
+        host.Device.SetKey(Engine.Input.Key.Escape, true);
+        host.Frame();
+        host.Device.SetKey(Engine.Input.Key.Escape, false);
+        host.Frame();
+    }
+
+    [Fact]
+    public void Escape_pauses_and_resumes_but_not_through_a_panel_over_the_pause_screen()
+    {
+        using var host = MissionHost.Start(briefingShown: true);
+        host.RunSeconds(2.3f);
+        Escape(host);
+        Assert.Equal(0f, Time.Scale);
+        Escape(host);
+        Assert.Equal(1f, Time.Scale);
+        Assert.Null(MissionHost.Hud.ShownPauseScreen);
+
+        Escape(host);
+        MissionHost.Hud.ShownPauseScreen!.SettingsBtn_OnClick();
+        host.Frame();
+        Escape(host);
+        Assert.Equal(0f, Time.Scale); // the settings panel is on top
     }
 }

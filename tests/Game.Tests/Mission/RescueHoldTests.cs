@@ -9,7 +9,7 @@ public class RescueHoldTests
     [Fact]
     public void AReleasedHoldStartsAgainFromZeroAndAFullHoldClearsTheMission()
     {
-        using var host = MissionHost.Start(briefingShown: true);
+        using var host = MissionHost.OnTestLevel(mission: m => m["timeRequiredToSaveHostages"] = 3);
         host.RunSeconds(2.1f);
         var m = MissionHost.Driver;
         var hud = MissionHost.Hud;
@@ -24,7 +24,7 @@ public class RescueHoldTests
 
         hud.HostageSaveBtn_OnPointerDown();
         host.RunSeconds(2.9f);
-        Assert.Null(m.Conclusion);                          // progress was not kept
+        Assert.Null(m.Conclusion);                          // 3 s needed: progress was not kept
         host.RunSeconds(0.2f);
         Assert.Equal(LevelConclusion.HOSTAGES_SAVED, m.Conclusion);
         Assert.Equal(1f, hud.hostageSaveProgressImg!.FillAmount);
@@ -40,7 +40,7 @@ public class RescueHoldTests
     [Fact]
     public void DamageBreaksAHoldEvenWhileTheButtonIsStillPressed()
     {
-        using var host = MissionHost.Start(briefingShown: true);
+        using var host = MissionHost.OnTestLevel(mission: m => m["timeRequiredToSaveHostages"] = 3);
         host.RunSeconds(2.1f);
         var m = MissionHost.Driver;
         var hud = MissionHost.Hud;
@@ -60,7 +60,7 @@ public class RescueHoldTests
     [Fact]
     public void OnlyTheFirstConclusionCounts()
     {
-        using var host = MissionHost.Start(briefingShown: true);
+        using var host = MissionHost.OnTestLevel(mission: m => m["timeRequiredToSaveHostages"] = 3);
         host.RunSeconds(2.1f);
         var m = MissionHost.Driver;
         var cleared = 0;

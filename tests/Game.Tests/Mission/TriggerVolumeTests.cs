@@ -8,7 +8,7 @@ public class TriggerVolumeTests
 {
     static Rigidbody Walker(string tag, Vector3 at)
     {
-        var o = new SceneObject("Walker") { Tag = tag, Layer = 11 };
+        var o = new SceneObject("Walker") { Tag = tag, Layer = GameLayers.Player };
         o.Transform.Position = at;
         o.AddComponent<CapsuleCollider>(c => { c.Radius = 0.4f; c.Height = 1.8f; c.Center = new Vector3(0, 0.9f, 0); });
         return o.AddComponent<Rigidbody>(b => { b.IsKinematic = true; b.UseGravity = false; });
@@ -23,7 +23,7 @@ public class TriggerVolumeTests
     [Fact]
     public void OnlyThePlayerFiresASpawnTriggerAndItFiresOnce()
     {
-        using var host = MissionHost.Start(briefingShown: true);
+        using var host = MissionHost.OnTestLevel();
         host.RunSeconds(2.1f);
         var gate = SceneObject.Find("SpawnTriggers")!.Transform.Find("Gate")!.SceneObject;
         var fired = new List<SpawnTrigger>();
@@ -47,7 +47,7 @@ public class TriggerVolumeTests
     [Fact]
     public void TheRescueButtonShowsInsideTheHostageVolumeOnly()
     {
-        using var host = MissionHost.Start(briefingShown: true);
+        using var host = MissionHost.OnTestLevel();
         host.RunSeconds(2.1f);
         var group = MissionHost.Driver.Hostages!.Transform.Position;
         var hud = MissionHost.Hud;

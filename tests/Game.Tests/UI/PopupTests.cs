@@ -90,4 +90,22 @@ public class PopupTests
         Assert.Equal(0f, Time.Scale);
         Assert.NotNull(LevelLoader.Instance);
     }
+
+    [Fact]
+    public void DialogButtonsArePaintedAtTheirOwnSize()
+    {
+        using var host = GameTestHost.Make();
+        var p = NewPopup(host);
+        host.Frame();
+        var pause = PauseScreenTemplate.Template.Instantiate();
+        host.Frame();
+        var buttons = new[] { p.positiveBtn!, p.negativeBtn! }.Concat(pause.GetComponentsInChildren<Button>());
+        foreach (var b in buttons)
+        {
+            var img = b.SceneObject.GetComponent<Image>()!;
+            if (img.Sprite == null || b.SceneObject.Name == "Close") continue;
+            var r = img.RectTransform.ScreenRect; // 1280×720: one reference unit is one pixel
+            Assert.Equal((img.Sprite.Width, img.Sprite.Height), ((int)MathF.Round(r.Width), (int)MathF.Round(r.Height)));
+        }
+    }
 }

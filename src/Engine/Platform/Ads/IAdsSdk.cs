@@ -22,29 +22,27 @@ public interface IBannerAd
     void SetPosition(AdPosition position);
 }
 
-public interface IInterstitialAd
+/// <summary>What every full-screen ad has: its load and show events, whether it is loaded, and showing it.</summary>
+public interface IFullScreenAd
 {
     event EventHandler<EventArgs>? OnAdLoaded;
     event EventHandler<AdFailedEventArgs>? OnAdFailedToLoad;
     event EventHandler<EventArgs>? OnAdOpening;
     event EventHandler<EventArgs>? OnAdClosed;
     event EventHandler<EventArgs>? OnAdLeavingApplication;
-    void LoadAd(AdRequest request);
     bool IsLoaded();
     void Show();
+}
+
+public interface IInterstitialAd : IFullScreenAd
+{
+    void LoadAd(AdRequest request);
     void Destroy();
 }
 
-public interface IRewardedVideoAd
+public interface IRewardedVideoAd : IFullScreenAd
 {
-    event EventHandler<EventArgs>? OnAdLoaded;
-    event EventHandler<AdFailedEventArgs>? OnAdFailedToLoad;
-    event EventHandler<EventArgs>? OnAdOpening;
     event EventHandler<EventArgs>? OnAdStarted;
     event EventHandler<Reward>? OnAdRewarded;
-    event EventHandler<EventArgs>? OnAdClosed;
-    event EventHandler<EventArgs>? OnAdLeavingApplication;
     void LoadAd(AdRequest request, string adUnitId);
-    bool IsLoaded();
-    void Show();
 }
