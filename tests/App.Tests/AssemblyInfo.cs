@@ -1,1 +1,1 @@
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Every engine keeps its own state, so test classes run side by side.

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using RescueOps.Content.Demos;
+using RescueOps.Game.Util;
 
 namespace RescueOps.App.Tests;
 
@@ -35,7 +36,7 @@ public class KillTests(Xunit.Abstractions.ITestOutputHelper output) : IDisposabl
         for (int round = 0; round < RoundsEach; round++)
         {
             var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-            foreach (var a in new[] { app, "--headless", "--scene", StoreSoakScene.Name, "--data-dir", dir, "--seed", "1" }) psi.ArgumentList.Add(a);
+            foreach (var a in new[] { app, "--headless", "--scene", SceneNames.StoreSoak, "--data-dir", dir, "--seed", "1" }) psi.ArgumentList.Add(a);
             using var p = Process.Start(psi)!;
             p.OutputDataReceived += (_, _) => { };
             p.ErrorDataReceived += (_, _) => { };

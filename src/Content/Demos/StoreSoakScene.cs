@@ -6,9 +6,7 @@ namespace RescueOps.Content.Demos;
 /// </summary>
 public static class StoreSoakScene
 {
-    public const string Name = "StoreSoak";
-
-    public static void Register() => Scenes.Register(Name, () => new SceneObject("Store soak").AddComponent<StoreSoak>());
+    public static void Register() => Scenes.Register(SceneNames.StoreSoak, () => new SceneObject("Store soak").AddComponent<StoreSoak>());
 
     /// <summary>The text stored with frame <paramref name="n"/>: a whole file always holds a matching pair.</summary>
     public static string TextFor(int n) => "frame " + n.ToString(System.Globalization.CultureInfo.InvariantCulture) + new string('.', n % 400);

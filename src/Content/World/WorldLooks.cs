@@ -30,6 +30,33 @@ public static class WorldLooks
             p.AngularVelocity = 360f;
         });
 
+    /// <summary>Dark smoke rising from a burnt-out barrel for a few seconds, widening as it goes.</summary>
+    public static ParticleSystem SmokeColumn(SceneObject o) =>
+        o.AddComponent<ParticleSystem>(p =>
+        {
+            p.Material = new Material(Color.White, "Smoke column")
+            {
+                Blend = BlendMode.Transparent, Unlit = true, DoubleSided = true, MainTexture = EffectTextures.Puff,
+            };
+            p.StartColor = new Color(0.16f, 0.15f, 0.14f, 0.75f);
+            p.StartColorB = new Color(0.3f, 0.28f, 0.26f, 0.6f);
+            p.EndColor = new Color(0.55f, 0.54f, 0.52f, 0f);
+            p.Looping = false;
+            p.Duration = 4f;
+            p.EmissionRate = 14f;
+            p.MaxParticles = 90;
+            p.ConeAngle = 12f;
+            p.SpeedMin = 1.6f; p.SpeedMax = 2.6f;
+            p.LifetimeMin = 3f; p.LifetimeMax = 4.5f;
+            p.SizeMin = 0.8f; p.SizeMax = 1.2f;
+            p.BeginSize = 0.7f; p.EndSize = 3.2f;
+            p.ShapeRadius = 0.3f;
+            p.GravityModifier = -0.04f;
+            p.Drag = 0.25f;
+            p.RandomRotation = true;
+            p.AngularVelocity = 15f;
+        });
+
     static readonly Lazy<Texture> tree = new(() =>
     {
         var t = Texture.Create(64, 96, TreePixel, "Tree impostor");

@@ -74,6 +74,9 @@ public static class WorldObjectTemplates
             e.blastMask = GameLayers.BlastTargets;
             e.obstructionMask = GameLayers.BlastCover;
         });
+        var column = new SceneObject("Smoke column", o.Transform) { Layer = GameLayers.IgnoreRaycast };
+        var smoke = WorldLooks.SmokeColumn(column);
+        column.AddComponent<SmokeColumn>(c => c.smoke = smoke);
         return o;
     }
 

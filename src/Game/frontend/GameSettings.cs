@@ -46,7 +46,7 @@ public static class GameSettings
 
     public static float FieldOfView
     {
-        get => Clamp(Store.GetFloat(k_fieldOfView, DefaultFieldOfView), MinFieldOfView, MaxFieldOfView, DefaultFieldOfView);
+        get => Store.GetFloat(k_fieldOfView, DefaultFieldOfView, MinFieldOfView, MaxFieldOfView);
         set => Store.SetFloat(k_fieldOfView, Clamp(value, MinFieldOfView, MaxFieldOfView, DefaultFieldOfView));
     }
 
@@ -82,7 +82,8 @@ public static class GameSettings
         return best;
     }
 
-    static float Volume(string key) => Clamp(Store.GetFloat(key, 1f), 0f, 1f, 1f);
+    // the store holds only finite floats, so a ranged read is all a stored value needs
+    static float Volume(string key) => Store.GetFloat(key, 1f, 0f, 1f);
     static void SetVolume(string key, float v) => Store.SetFloat(key, Clamp(v, 0f, 1f, 1f));
 
     static float Clamp(float v, float min, float max, float fallback) => float.IsFinite(v) ? MathX.Clamp(v, min, max) : fallback;

@@ -19,8 +19,8 @@ public sealed partial class AI
                 shoot.WrapMode = WrapMode.Once;
                 shoot.Speed = shootAnimSpeed;
             }
-            LoopLayerClips[0] = idleAnim!; LoopLayerClips[1] = walkAnim!; LoopLayerClips[2] = runAnim!;
-            foreach (var name in LoopLayerClips)
+            // locomotion goes under everything else the character plays
+            foreach (var name in (ReadOnlySpan<string?>)[idleAnim, walkAnim, runAnim])
                 if (name != null && AnimationComponent[name] is { } s) s.Layer = -1;
             if (walkAnim != null && AnimationComponent[walkAnim] is { } walk) walk.Speed = walkAnimSpeed;
             if (runAnim != null && AnimationComponent[runAnim] is { } run) run.Speed = runAnimSpeed;

@@ -138,8 +138,6 @@ public sealed partial class AI : Component, IUseTarget
     const float PassTime = 0.3f;
     readonly WaitSeconds passWait = new(PassTime), shootWait = new(0f), levelLoadWait = new(1f), stepWait = new(1f);
 
-    static readonly string[] LoopLayerClips = new string[3];
-
     /// <summary>What the player's weapons read: the character still fights back.</summary>
     public bool alive => Enabled && (CharacterDamageComponent == null || CharacterDamageComponent.hitPoints > 0f);
     public bool enabled => Enabled;

@@ -18,4 +18,6 @@ public static class SceneNames
     public const string UiDemo = "UiDemo";
     /// <summary>A line-up of the civilians in every pose and the dog in every clip.</summary>
     public const string Characters = "Characters";
+    /// <summary>Writes the store every frame, for the kill-while-saving check.</summary>
+    public const string StoreSoak = "StoreSoak";
 }

@@ -40,8 +40,10 @@ public class InputScriptFuzzTests(Xunit.Abstractions.ITestOutputHelper output)
         using var host = TestHost.Make();
         var rng = new Random(1202);
         int played = 0, refused = 0;
+        var slowest = TimeSpan.Zero;
         for (int i = 0; i < 1000; i++)
         {
+            var watch = System.Diagnostics.Stopwatch.StartNew();
             var text = Mutate(Valid, rng);
             var script = InputScript.Parse(text, out var error);
             if (script == null)
@@ -57,8 +59,9 @@ public class InputScriptFuzzTests(Xunit.Abstractions.ITestOutputHelper output)
             Assert.Null(error);
             script.Apply(host.Context, long.MaxValue); // every event at once
             host.Frame();
+            if (watch.Elapsed > slowest) slowest = watch.Elapsed;
         }
-        output.WriteLine($"scripts: {played} played, {refused} refused");
+        output.WriteLine($"scripts: {played} played, {refused} refused; slowest played case {slowest.TotalMilliseconds:0} ms");
         Assert.InRange(played, 50, 950);
         Assert.InRange(refused, 50, 950);
     }

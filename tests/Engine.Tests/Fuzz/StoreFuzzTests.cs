@@ -21,8 +21,10 @@ public class StoreFuzzTests(Xunit.Abstractions.ITestOutputHelper output) : IDisp
         Log.Sink = null;
         var mutator = new JsonMutator(seed: 1201);
         int loaded = 0, refused = 0;
+        var slowest = TimeSpan.Zero;
         for (int i = 0; i < 1000; i++)
         {
+            var watch = System.Diagnostics.Stopwatch.StartNew();
             var dir = Path.Combine(root, i.ToString(System.Globalization.CultureInfo.InvariantCulture));
             Directory.CreateDirectory(dir);
             var text = mutator.Mutate(Valid);
@@ -53,8 +55,10 @@ public class StoreFuzzTests(Xunit.Abstractions.ITestOutputHelper output) : IDisp
                 Assert.Equal(bytes, File.ReadAllBytes(Assert.Single(Directory.GetFiles(dir, KeyValueStore.FileName + ".corrupt-*"))));
                 Assert.Empty(store.Keys);
             }
+            if (watch.Elapsed > slowest) slowest = watch.Elapsed;
         }
-        output.WriteLine($"stores: {loaded} loaded, {refused} kept aside");
+        // reported, not asserted: timing belongs to benchmarks
+        output.WriteLine($"stores: {loaded} loaded, {refused} kept aside; slowest case {slowest.TotalMilliseconds:0} ms");
         // both paths are exercised, not just one
         Assert.InRange(loaded, 50, 950);
         Assert.InRange(refused, 50, 950);

@@ -73,8 +73,11 @@ public class LevelFuzzTests(Xunit.Abstractions.ITestOutputHelper output) : IDisp
 
         var mutator = new JsonMutator(seed: 1203);
         int accepted = 0, refused = 0, missions = 0;
+        var slowest = TimeSpan.Zero;
+        var missionWatch = new System.Diagnostics.Stopwatch();
         for (int i = 0; i < 2000; i++)
         {
+            var watch = System.Diagnostics.Stopwatch.StartNew();
             var path = Path.Combine(dir, $"case-{i}.json");
             File.WriteAllText(path, mutator.Mutate(baseText));
             var level = LevelFileReader.TryLoad(path, PropTemplates.Names, out var error);
@@ -96,18 +99,23 @@ public class LevelFuzzTests(Xunit.Abstractions.ITestOutputHelper output) : IDisp
                 // now and then the whole mission scene, with its player, HUD and a frame of play
                 if (accepted % 50 == 1)
                 {
+                    watch.Stop(); // the whole mission is timed apart: its first build is mostly start-up
                     missions++;
                     Log.Clear();
                     GameScene.LevelFile = path;
+                    missionWatch.Start();
                     host.LoadScene(SceneNames.Game);
                     host.Frame();
+                    missionWatch.Stop();
                     Assert.DoesNotContain(Log.Lines, l => l.Contains("could not be built"));
                     Assert.NotNull(SceneObject.Find("LevelManager"));
                 }
             }
             File.Delete(path);
+            if (watch.Elapsed > slowest) slowest = watch.Elapsed;
         }
-        output.WriteLine($"levels: {accepted} accepted and built ({missions} as whole missions), {refused} refused");
+        // reported, not asserted: timing belongs to benchmarks
+        output.WriteLine($"levels: {accepted} accepted and built ({missions} as whole missions), {refused} refused; slowest case {slowest.TotalMilliseconds:0} ms, the missions {missionWatch.ElapsedMilliseconds} ms in all");
         Assert.InRange(accepted, 100, 1900);
         Assert.InRange(refused, 100, 1900);
     }

@@ -145,6 +145,25 @@ public class ExplosiveTests
     }
 
     [Fact]
+    public void A_smoke_column_stays_where_the_barrel_went_off_and_goes_later()
+    {
+        using var f = new WorldFixture();
+        var barrel = Barrel(Origin);
+        var column = new SceneObject("Smoke column", barrel.Transform);
+        var smoke = column.AddComponent<ParticleSystem>(p => { p.EmissionRate = 10f; p.Duration = 2f; });
+        column.AddComponent<SmokeColumn>(c => { c.smoke = smoke; c.lifetime = 3f; });
+        f.Host.Frame();
+        barrel.ApplyDamage(100f);
+        f.Seconds(1f);
+        Assert.True(barrel.SceneObject.IsDestroyed);
+        Assert.False(column.IsDestroyed);
+        Assert.Null(column.Transform.Parent);
+        Assert.True(smoke.ParticleCount > 0);
+        f.Seconds(3f);
+        Assert.True(column.IsDestroyed);
+    }
+
+    [Fact]
     public void A_pooled_explosive_comes_back_reset_and_ready_again()
     {
         using var f = new WorldFixture();

@@ -95,5 +95,14 @@ public class WorldLevelTests
         Assert.Equal(MathF.Min(600f, cam.Far), cam.CullDistance(GameLayers.IgnoreRaycast));
         Assert.Equal(250f, cam.CullDistance(GameLayers.Ground));
         Assert.All(SceneObject.FindObjectsOfType<Billboard>(), b => Assert.True(b.Asset!.Height >= 8f));
+
+        // the gate cluster goes off as a chain and the report says so
+        var gate = explosives.OrderBy(e => Vector3.Distance(e.Transform.Position, new Vector3(-5.5f, 0, -37.9f))).First();
+        gate.ApplyDamage(gate.hitPoints);
+        host.RunSeconds(1.2f);
+        var report = new System.Text.Json.Nodes.JsonObject();
+        WorldReport.Add(report);
+        Assert.True((int)report["world"]!["explosions"]! >= 4, report.ToJsonString());
+        Assert.True((int)report["world"]!["propsBroken"]! >= 1, report.ToJsonString());
     }
 }
