@@ -42,11 +42,12 @@ public class KillTests(Xunit.Abstractions.ITestOutputHelper output) : IDisposabl
             p.ErrorDataReceived += (_, _) => { };
             p.BeginOutputReadLine();
             p.BeginErrorReadLine();
-            // a random moment once saving is under way (now and then during start-up instead)
+            // a random moment once saving runs at full pace (now and then during start-up instead)
             var started = Stopwatch.StartNew();
+            int target = last + 1 + rng.Next(40);
             if (rng.Next(10) > 0)
-                while (started.Elapsed < TimeSpan.FromSeconds(20) && !p.HasExited && Frame(file) <= last) Thread.Sleep(1);
-            Thread.Sleep(rng.Next(0, 150));
+                while (started.Elapsed < TimeSpan.FromSeconds(20) && !p.HasExited && Frame(file) < target) Thread.Sleep(1);
+            Thread.Sleep(rng.Next(0, 20));
             Assert.False(p.HasExited, "the game stopped by itself");
             p.Kill();
             p.WaitForExit();

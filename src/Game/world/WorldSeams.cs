@@ -1,3 +1,4 @@
+using RescueOps.Game.Kit;
 using RescueOps.Game.Npc;
 using RescueOps.Game.Player;
 using RescueOps.Game.Weapons;
@@ -29,8 +30,16 @@ internal static class WorldSeams
         return character != null || location != null;
     }
 
-    /// <summary>Parks the bullet marks stuck on an object before it goes.</summary>
-    public static void ReturnMarks(SceneObject owner) => TarnObjectPool.ReturnMarks(owner);
+    /// <summary>Before an object goes: parks its bullet marks and lets the arrows stuck in it fall free, still collectable.</summary>
+    public static void ReturnMarks(SceneObject owner)
+    {
+        TarnObjectPool.ReturnMarks(owner);
+        foreach (var arrow in owner.GetComponentsInChildren<ArrowObject>(includeInactive: true))
+        {
+            arrow.Transform.SetParent(null, true);
+            arrow.Release();
+        }
+    }
 
     /// <summary>Hands a pooled object back to its pool; false when there is no pool.</summary>
     public static bool Recycle(int objectPoolIndex, SceneObject obj)

@@ -44,6 +44,26 @@ public class BreakableTests
     }
 
     [Fact]
+    public void Arrows_stuck_in_a_broken_prop_fall_free_and_stay_collectable()
+    {
+        using var f = new WorldFixture();
+        var crate = Crate(pieces: true);
+        var arrowObj = new SceneObject("Arrow", crate.Transform);
+        var body = arrowObj.AddComponent<Rigidbody>(r => r.IsKinematic = true);
+        var arrow = arrowObj.AddComponent<Game.Kit.ArrowObject>(a => { a.myRigidbody = body; a.hit = true; });
+        f.Host.Frame();
+        crate.ApplyDamage(150f);
+        f.Seconds(0.15f);
+        Assert.Null(arrowObj.Transform.Parent);
+        Assert.True(arrow.falling);
+        Assert.False(body.IsKinematic);
+        Assert.Equal("Usable", arrowObj.Tag);
+        f.Seconds(1.5f);
+        Assert.True(crate.SceneObject.IsDestroyed);
+        Assert.False(arrowObj.IsDestroyed);
+    }
+
+    [Fact]
     public void A_breakable_without_pieces_stays_hidden()
     {
         using var f = new WorldFixture();
