@@ -39,6 +39,8 @@ public static class AutoplayRun
             ["shotsFired"] = weapons?.tally.shotsFired ?? 0,
             ["damageTaken"] = Math.Round(damageTaken, 1),
             ["cash"] = m.CashEarned,
+            // settled heap after each mission, so a long run shows whether memory keeps growing
+            ["heapBytes"] = GC.GetTotalMemory(forceFullCollection: true),
         };
     }
 }

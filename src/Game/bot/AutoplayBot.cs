@@ -81,7 +81,8 @@ public sealed class AutoplayBot
             EndScreenStep();
             return;
         }
-        if (VisiblePopup() is { } popup)
+        if (memory.frame % 15 == 0 || memory.popup != null) memory.popup = VisiblePopup();
+        if (memory.popup is { } popup)
         {
             if (ReleaseMouseLook()) return;
             if (popup.positiveBtn != null) hands.Click(RectTransform.Of(popup.positiveBtn.SceneObject));
@@ -144,27 +145,34 @@ public sealed class AutoplayBot
     void PlayStep(LevelManager mission)
     {
         var player = mission.Player;
-        var cam = PlayerRig.MainCamera()?.Transform;
+        if (!memory.cam.Alive()) memory.cam = PlayerRig.MainCamera()?.Transform;
+        var cam = memory.cam;
         var look = cam?.Parent?.SceneObject.GetComponent<SmoothMouseLook>();
         if (player == null || cam == null || look == null || player.hitPoints < 1f) { hands.Fire = false; return; }
         if (!(host.Context.GetSystem<DesktopControls>()?.MouseLook ?? false)) { hands.Tap(Key.M); return; }
 
-        var weapons = PlayerRig.MainCameraControl()?.weaponObj?.GetComponent<PlayerWeapons>();
+        if (!memory.weapons.Alive()) memory.weapons = cam.SceneObject.GetComponent<CameraControl>()?.weaponObj?.GetComponent<PlayerWeapons>();
+        var weapons = memory.weapons;
         var gun = weapons?.CurrentWeaponBehaviorComponent;
         var feet = player.Transform.Position;
         float hurt = player.hitPoints / MathF.Max(1f, memory.StartHitPoints(player));
         if (memory.lastHp >= 0f && player.hitPoints < memory.lastHp) memory.damageTaken += memory.lastHp - player.hitPoints;
         memory.lastHp = player.hitPoints;
 
-        var enemy = memory.frame % 6 == 0 ? (memory.target = VisibleEnemy(cam.Position)) : memory.target;
+        if (!memory.registry.Alive()) memory.registry = SceneObject.Find("NPC Manager")?.GetComponent<NPCRegistry>();
+        var enemy = memory.frame % 6 == 0 ? (memory.target = VisibleEnemy(memory.registry, cam.Position)) : memory.target;
         if (enemy != null && !enemy.alive) enemy = memory.target = null;
-        bool rescuing = mission.Hostages is { } h && HudShowsRescue();
+        if (!memory.hud.Alive()) memory.hud = SceneObject.FindObjectOfType<GameUI>();
+        bool rescuing = mission.Hostages != null && memory.hud is { hostageSaveBtn: { } b } && b.ActiveInHierarchy;
 
+        if (enemy != memory.seen) { memory.seen = enemy; memory.seenAt = memory.frame; memory.jitter = new Vector3(Jitter(), Jitter(), Jitter()); }
         if (enemy != null && !rescuing)
         {
-            var aimAt = enemy.Transform.Position + Vector3.UnitY * 1.3f;
+            // a person needs a moment to react and never lands exactly on the chest
+            if (memory.frame % 20 == 0) memory.jitter = new Vector3(Jitter(), Jitter(), Jitter());
+            var aimAt = enemy.Transform.Position + Vector3.UnitY * 1.3f + memory.jitter;
             float error = Aim(cam, look, aimAt);
-            Trigger(gun, error < 4f);
+            Trigger(gun, error < 4f && memory.frame - memory.seenAt > ReactionFrames);
             // hurt and under fire: back away from the shooter; otherwise hold ground and shoot
             if (hurt < 0.35f) hands.Hold(Key.S);
             else if (Vector3.Distance(feet, enemy.Transform.Position) > 25f) hands.Hold(Key.W);
@@ -179,6 +187,10 @@ public sealed class AutoplayBot
         Maintain(weapons, gun, enemy != null);
     }
 
+    const int ReactionFrames = 21;
+
+    float Jitter() => (float)(random.NextDouble() * 2.0 - 1.0) * 0.35f;
+
     /// <summary>Turns the view towards a point with the mouse; returns the angle still to go.</summary>
     static float Aim(Transform cam, SmoothMouseLook look, Vector3 at)
     {
@@ -190,8 +202,8 @@ public sealed class AutoplayBot
         float pitchError = MathF.Asin(Math.Clamp(dir.Y, -1f, 1f)) * 180f / MathF.PI - MathF.Asin(Math.Clamp(fwd.Y, -1f, 1f)) * 180f / MathF.PI;
         float perCount = MathF.Max(0.001f, look.mouseDegreesPerCount);
         // a hand closes most of the gap each frame, never all of it
-        float dx = Math.Clamp(yawError * 0.35f, -25f, 25f) / perCount;
-        float dy = Math.Clamp(pitchError * 0.35f, -15f, 15f) / perCount * PitchSign;
+        float dx = Math.Clamp(yawError * 0.25f, -8f, 8f) / perCount;
+        float dy = Math.Clamp(pitchError * 0.25f, -5f, 5f) / perCount * PitchSign;
         EngineContext.Require().Input.Device.MouseDelta += new Vector2(dx, dy);
         return MathF.Sqrt(yawError * yawError + pitchError * pitchError);
     }
@@ -219,13 +231,9 @@ public sealed class AutoplayBot
     void HoldRescue(Transform cam, SmoothMouseLook look)
     {
         // let go and press again when a hit broke the hold
-        if (memory.frame - memory.rescuePressedAt > 20 && !RescueRunning()) { memory.rescuePressedAt = memory.frame; return; }
+        if (memory.frame - memory.rescuePressedAt > 20 && !(memory.Current?.HostageSaveProgress > 0f)) { memory.rescuePressedAt = memory.frame; return; }
         hands.Hold(Key.E);
     }
-
-    static bool RescueRunning() => SceneObject.FindObjectOfType<LevelManager>()?.HostageSaveProgress > 0f;
-
-    static bool HudShowsRescue() => SceneObject.FindObjectOfType<GameUI>() is { hostageSaveBtn: { } b } && b.ActiveInHierarchy;
 
     void Travel(LevelManager mission, Transform cam, SmoothMouseLook look, Vector3 feet)
     {
@@ -265,7 +273,8 @@ public sealed class AutoplayBot
         memory.climbing = false;
         if (path.CornerCount > 1)
         {
-            while (memory.corner < path.CornerCount - 1 && Flat(path[memory.corner] - feet).Length() < 1.2f) memory.corner++;
+            // corners where the way climbs are taken closely: cutting them runs into the side of the stairs
+            while (memory.corner < path.CornerCount - 1 && Flat(path[memory.corner] - feet).Length() < CornerReach(path, memory.corner)) memory.corner++;
             next = path[Math.Min(memory.corner, path.CornerCount - 1)];
         }
         var eye = cam.Position;
@@ -276,12 +285,24 @@ public sealed class AutoplayBot
         {
             memory.stuck = Flat(feet - memory.lastFeet).Length() < 0.5f ? memory.stuck + 1 : 0;
             memory.lastFeet = feet;
-            if (memory.stuck >= 2) { memory.sidestepUntil = memory.frame + 40; memory.sidestepKey = random.Next(2) == 0 ? Key.A : Key.D; memory.repathAt = 0; }
+            if (memory.stuck >= 2)
+            {
+                // step back or aside, then find the way again
+                memory.sidestepUntil = memory.frame + 40;
+                memory.sidestepKey = random.Next(3) switch { 0 => Key.A, 1 => Key.D, _ => Key.S };
+                memory.repathAt = 0;
+            }
         }
         if (memory.frame < memory.sidestepUntil) hands.Hold(memory.sidestepKey);
-        if (error < 45f) hands.Hold(Key.W);
+        if (error < 45f && !(memory.frame < memory.sidestepUntil && memory.sidestepKey == Key.S)) hands.Hold(Key.W);
         // run between fights when far from the goal
         if (memory.frame - memory.lastFight > 120 && Flat(goal.Value - feet).Length() > 12f) hands.Hold(Key.LeftShift);
+    }
+
+    static float CornerReach(NavPath path, int i)
+    {
+        bool climbs = i + 1 < path.CornerCount && MathF.Abs(path[i + 1].Y - path[i].Y) > 0.3f;
+        return climbs ? 0.35f : 0.9f;
     }
 
     /// <summary>The kit ladder whose top is nearest the goal and reaches its height.</summary>
@@ -311,12 +332,9 @@ public sealed class AutoplayBot
 
     static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 
-    static readonly RaycastHit[] NoHits = [];
-
     /// <summary>The nearest hostile NPC in plain sight of the camera, within 80 m.</summary>
-    static AI? VisibleEnemy(Vector3 eye)
+    static AI? VisibleEnemy(NPCRegistry? registry, Vector3 eye)
     {
-        var registry = SceneObject.Find("NPC Manager")?.GetComponent<NPCRegistry>();
         if (registry == null) return null;
         AI? best = null;
         float bestDist = 80f;
@@ -347,15 +365,25 @@ sealed class BotMemory
     public float damageTaken, lastHp = -1f;
     public Key sidestepKey;
     public Vector3 lastFeet;
-    public AI? target;
+    public AI? target, seen;
+    public long seenAt;
+    public Vector3 jitter;
     public bool reported;
+    public PopupHandler? popup;
+    public Transform? cam;
+    public PlayerWeapons? weapons;
+    public NPCRegistry? registry;
+    public GameUI? hud;
     LevelManager? mission;
+
+    public LevelManager? Current => mission;
     float startHp;
 
     /// <summary>The running mission; a new one resets what belonged to the last.</summary>
     public LevelManager? Mission()
     {
-        var m = SceneObject.FindObjectOfType<LevelManager>();
+        // looked for again only when the scene changed under it
+        var m = mission.Alive() && mission!.SceneObject.ActiveInHierarchy ? mission : SceneObject.FindObjectOfType<LevelManager>();
         if (m != mission)
         {
             mission = m;
