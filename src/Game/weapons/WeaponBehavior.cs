@@ -135,6 +135,8 @@ public partial class WeaponBehavior : Component, IPlayerWeapon
     public bool canZoom = true;
     public float zoomFOV = 55f;
     public float zoomSensitivity = 0.3f;
+    /// <summary>A telescopic sight: once zoomed in, the held model is put away and the view is the scope's.</summary>
+    public bool scopeSight;
     public bool showAimingCrosshair = true, showZoomedCrosshair;
     public float kickBackAmtZoom = -0.025f, kickBackAmtUnzoom = -0.05f;
     /// <summary>The held model's place in front of the camera: unzoomed, zoomed and sprinting (side, height, depth).</summary>
@@ -143,6 +145,8 @@ public partial class WeaponBehavior : Component, IPlayerWeapon
     public Vector3 sprintPosition = new(0.2f, -0.2f, 0.24f);
     public float swayAmountUnzoomed = 1f, swayAmountZoomed = 1f;
     public bool verticalWeapon;
+    /// <summary>Speed of the pivot's step nod while this weapon is held.</summary>
+    public float pivotBobSpeed = 1f;
     public float fireAnimSpeed = 1f, readyAnimSpeed = 1f, fireAnimFadeSpeed = 0.05f;
 
     // ---- sounds (the inventory object's sources, shared by every weapon) ----
