@@ -24,20 +24,37 @@ public static partial class EffectsBench
         var range = new Range(host);
         range.Fire(true);
         host.RunSeconds(20f);                      // warm-up with the pool filling
-        range.Fire(false);
-        host.RunSeconds(1f);
-        double idle = Fps(range, 600);
-        range.Fire(true);
-        host.RunSeconds(1f);
-        double firing = Fps(range, 600);
+        // idle and firing take turns, and each keeps its best, so a busy machine's stalls do not decide it
+        double idle = 0, firing = 0, idleCpu = 0, firingCpu = 0;
+        for (int round = 0; round < 10; round++)
+        {
+            range.Fire(false);
+            host.RunSeconds(0.5f);
+            var (w, c) = Fps(range, 120);
+            idle = Math.Max(idle, w);
+            idleCpu = Math.Max(idleCpu, c);
+            range.Fire(true);
+            host.RunSeconds(0.5f);
+            (w, c) = Fps(range, 120);
+            firing = Math.Max(firing, w);
+            firingCpu = Math.Max(firingCpu, c);
+        }
         Raylib_cs.Raylib.CloseWindow();
         Console.WriteLine($"effects render: {firing:F0} fps firing against {idle:F0} fps idle = {firing / idle * 100:F0} % (target at least 90 %)");
+        // the machine is shared: frames per second of this process's own processor time (the software renderer's
+        // threads included) are steadier than the wall clock
+        Console.WriteLine($"effects render, per processor second: {firingCpu:F0} frames firing against {idleCpu:F0} idle = {firingCpu / idleCpu * 100:F0} %");
     }
 
-    static double Fps(Range range, int frames)
+    static (double wall, double cpu) Fps(Range range, int frames)
     {
+        var process = Process.GetCurrentProcess();
+        var cpu0 = process.TotalProcessorTime;
         var watch = Stopwatch.StartNew();
         for (int i = 0; i < frames; i++) range.Frame();
-        return frames / watch.Elapsed.TotalSeconds;
+        watch.Stop();
+        process.Refresh();
+        double cpu = (process.TotalProcessorTime - cpu0).TotalSeconds;
+        return (frames / watch.Elapsed.TotalSeconds, frames / Math.Max(cpu, 1e-6));
     }
 }

@@ -59,12 +59,14 @@ public static partial class EffectsBench
         var (marks, shells, bursts) = range.Live();
         double own = range.OwnCostMs(600);
         double effectBytes = range.EffectCallBytesPerShot(200);
+        double reentry = range.ShellReentryBytes(100);
         double frameDiff = (fireWatch.Elapsed.TotalMilliseconds - idleWatch.Elapsed.TotalMilliseconds) / frames;
 
         Console.WriteLine($"effects: {shots} shots in {Seconds:F0} s of game time; {marks} live marks, {shells} shells, {bursts} bursts");
         Console.WriteLine($"effects' own per-frame cost (bursts, marks, shells, emitters, presentation): {own:F3} ms = {own / 0.3 * 100:F0} % of the 0.3 ms target");
         Console.WriteLine($"whole frame while firing against idle (weapon, rays, shell physics, effects): {frameDiff:F3} ms = {frameDiff / 16.667 * 100:F2} % of the 16.7 ms budget");
         Console.WriteLine($"effects allocation: {effectBytes:F1} bytes per shot in the effects' own calls (target 0)");
+        Console.WriteLine($"shell allocation: {reentry:F0} bytes each time a parked case comes out of the pool (its body rejoins the physics world)");
         Console.WriteLine($"shot allocation: {(double)(fireBytes - idleBytes) / Math.Max(1, shots):F1} bytes per shot for the whole frame while firing, beyond idle");
     }
 
@@ -202,8 +204,7 @@ public static partial class EffectsBench
             var hits = new List<RaycastHit>();
             for (int i = 0; i < 7; i++)
                 if (Physics.Raycast(origin, new Vector3(-10.5f + i * 3.5f, 1.5f, 12f) - origin, out var hit, 50f)) hits.Add(hit);
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            for (int i = 0; i < n; i++)
+            void Shot(int i)
             {
                 var hit = hits[i % hits.Count];
                 fx.ImpactEffects(hit.Collider, hit.Point, false, false, hit.Normal);
@@ -211,7 +212,25 @@ public static partial class EffectsBench
                 fx.BulletTracers(Vector3.UnitZ, origin, 3f, 1f, true);
                 looks.MuzzFlash();
                 looks.SpawnShell();
-                if (i % 6 == 5) host.Frame();
+            }
+            for (int i = 0; i < n; i++) Shot(i);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < n; i++) Shot(i);
+            return (double)(GC.GetAllocatedBytesForCurrentThread() - before) / n;
+        }
+
+        /// <summary>Bytes for a parked case coming out again: its rigid body and collider rejoin the physics world.</summary>
+        public double ShellReentryBytes(int n)
+        {
+            var looks = gun.GetComponent<WeaponPresentation>()!;
+            var pool = TarnObjectPool.instance!;
+            var entry = pool.objRegistry[looks.shellRBPoolIndex];
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < n; i++)
+            {
+                var next = entry.pooledObjs[entry.nextActive];
+                pool.RecyclePooledObj(looks.shellRBPoolIndex, next);
+                looks.SpawnShell();
             }
             return (double)(GC.GetAllocatedBytesForCurrentThread() - before) / n;
         }

@@ -90,6 +90,8 @@ public sealed class RangeDriver : Component
             look.InitSensi();
         }
         hud?.UpdatePlayerHP(player?.HitPoints ?? 100f);
+        // no countdown on the range
+        hud?.hostageTimerTxt?.SceneObject.Transform.Parent?.SceneObject.SetActive(false);
         if (inventory == null) return;
         RangeScene.ArmFromCatalogue(inventory, WeaponsInfo.Load());
         foreach (var slot in inventory.weaponOrder)

@@ -26,7 +26,7 @@ public static class ImpactLooks
             Additive(p, EffectTextures.Spark, new Color(1f, 0.9f, 0.6f), null);
             Burst(p, 1, 0.06f, 0.06f, 0f, 0f, 0.5f, 0.6f, 0f);
         });
-        Child(o, "Smoke", p => DustPuff(p, Smoke, 3, 0.25f, 0.45f, 0.6f));
+        Child(o, "Smoke", p => DustPuff(p, Smoke, 2, 0.25f, 0.4f, 0.5f));
         return o;
     }
 
@@ -42,14 +42,14 @@ public static class ImpactLooks
             p.AngularVelocity = 540f;
             p.VelocityStretch = 0.012f;
         });
-        Child(o, "Dust", p => DustPuff(p, new Color(0.7f, 0.58f, 0.42f, 0.5f), 4, 0.32f, 0.64f, 0.7f));
+        Child(o, "Dust", p => DustPuff(p, new Color(0.7f, 0.58f, 0.42f, 0.6f), 2, 0.3f, 0.5f, 0.6f));
         return o;
     }
 
     public static SceneObject Dirt(Transform? parent)
     {
         var o = new SceneObject("Dirt impact", parent);
-        Child(o, "Dust", p => DustPuff(p, new Color(0.56f, 0.46f, 0.34f, 0.7f), 6, 0.48f, 1.12f, 1.1f));
+        Child(o, "Dust", p => DustPuff(p, new Color(0.56f, 0.46f, 0.34f, 0.8f), 3, 0.4f, 0.75f, 0.8f));
         Child(o, "Clods", p =>
         {
             Solid(p, EffectTextures.Chip, new Color(0.34f, 0.26f, 0.18f), new Color(0.45f, 0.36f, 0.25f));
@@ -71,7 +71,7 @@ public static class ImpactLooks
             p.RandomRotation = true;
             p.AngularVelocity = 360f;
         });
-        Child(o, "Dust", p => DustPuff(p, new Color(0.7f, 0.69f, 0.66f, 0.6f), 5, 0.4f, 0.88f, 0.9f));
+        Child(o, "Dust", p => DustPuff(p, new Color(0.7f, 0.69f, 0.66f, 0.7f), 3, 0.35f, 0.6f, 0.7f));
         Child(o, "Spark", p =>
         {
             Additive(p, EffectTextures.Spark, new Color(1f, 0.85f, 0.6f), null);
@@ -91,7 +91,7 @@ public static class ImpactLooks
             p.GravityModifier = 1.4f;
             p.VelocityStretch = 0.02f;
         });
-        Child(o, "Mist", p => DustPuff(p, new Color(0.9f, 0.95f, 1f, 0.45f), 3, 0.32f, 0.56f, 0.7f));
+        Child(o, "Mist", p => DustPuff(p, new Color(0.9f, 0.95f, 1f, 0.5f), 2, 0.3f, 0.45f, 0.6f));
         return o;
     }
 
@@ -117,7 +117,7 @@ public static class ImpactLooks
     public static SceneObject Flesh(Transform? parent)
     {
         var o = new SceneObject("Flesh impact", parent);
-        Child(o, "Blood mist", p => DustPuff(p, new Color(0.5f, 0.04f, 0.03f, 0.75f), 4, 0.32f, 0.48f, 0.55f));
+        Child(o, "Blood mist", p => DustPuff(p, new Color(0.5f, 0.04f, 0.03f, 0.8f), 3, 0.3f, 0.42f, 0.5f));
         Child(o, "Drops", p =>
         {
             Solid(p, EffectTextures.Chip, new Color(0.55f, 0.03f, 0.02f), new Color(0.35f, 0.02f, 0.01f));
@@ -230,7 +230,7 @@ public static class ImpactLooks
         Burst(p, count, life * 0.7f, life, 0.4f, 1.4f, sizeMin, sizeMax, 35f);
         p.Drag = 2.5f;
         p.BeginSize = 0.6f;
-        p.EndSize = 2f;
+        p.EndSize = 1.6f;
         p.RandomRotation = true;
         p.AngularVelocity = 30f;
         p.GravityModifier = 0.03f;

@@ -42,6 +42,8 @@ public static class HeldWeaponModels
     static (Vector3 grip, Vector3? fore, float muzzleX, float muzzleY, float sightY) Anchors(string weaponName)
     {
         string n = weaponName.ToLowerInvariant();
+        if (n.Contains("crossbow")) return (new(-0.08f, -0.1f, 0f), new Vector3(0.12f, -0.03f, 0f), 0.36f, 0.06f, 0.1f);
+        if (n.Contains("grenade")) return (new(0f, -0.1f, 0f), null, 0.1f, 0f, 0.2f);
         if (n.Contains("pistol")) return (new(-0.18f, -0.2f, 0f), new Vector3(-0.16f, -0.26f, -0.06f), 0.37f, 0.1f, 0.19f);
         if (n.Contains("smg")) return (new(-0.08f, -0.15f, 0f), new Vector3(0.3f, 0.0f, 0f), 0.43f, 0.02f, 0.11f);
         if (n.Contains("shotgun")) return (new(-0.22f, -0.07f, 0f), new Vector3(0.26f, -0.03f, 0f), 0.61f, 0.03f, 0.07f);

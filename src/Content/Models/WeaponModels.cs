@@ -74,6 +74,8 @@ public static class WeaponModels
     static Action<Parts> Shape(string name)
     {
         string n = name.ToLowerInvariant();
+        if (n.Contains("crossbow")) return Crossbow;
+        if (n.Contains("grenade")) return Grenade;
         if (n.Contains("pistol")) return Pistol;
         if (n.Contains("smg")) return Smg;
         if (n.Contains("shotgun")) return Shotgun;
@@ -180,6 +182,29 @@ public static class WeaponModels
         b.Box(0.0f, 0.07f, 0.03f, 0.05f, 0.03f, Steel);            // scope mount
         b.Box(0.4f, -0.12f, 0.01f, 0.14f, 0.01f, Steel, 20);       // bipod leg
         b.Box(0.43f, -0.12f, 0.01f, 0.14f, 0.01f, Steel, -20);     // bipod leg
+    }
+
+    static void Crossbow(Parts b)
+    {
+        b.Box(0.02f, 0.0f, 0.62f, 0.06f, 0.06f, Wood);             // stock and tiller
+        b.Box(0.05f, 0.04f, 0.5f, 0.015f, 0.03f, DarkSteel);       // rail
+        b.Box(0.33f, 0.02f, 0.05f, 0.05f, 0.62f, DarkSteel);       // prod, across the front
+        b.Box(0.3f, 0.04f, 0.012f, 0.006f, 0.6f, Tan, z: 0f);      // string
+        b.Box(0.15f, 0.06f, 0.36f, 0.02f, 0.02f, Tan);             // loaded bolt
+        b.Box(0.34f, 0.06f, 0.04f, 0.03f, 0.03f, Steel);           // bolt head
+        b.Box(-0.33f, -0.04f, 0.22f, 0.12f, 0.05f, Wood, 6);       // butt
+        b.Box(-0.08f, -0.1f, 0.055f, 0.12f, 0.045f, Wood, -14);    // grip
+        b.Box(-0.02f, -0.05f, 0.06f, 0.025f, 0.025f, Steel);       // trigger
+        b.Box(0.0f, 0.09f, 0.03f, 0.06f, 0.02f, Steel);            // sight post
+    }
+
+    static void Grenade(Parts b)
+    {
+        b.Box(0.0f, -0.02f, 0.2f, 0.26f, 0.2f, Olive);             // body
+        b.Box(0.0f, -0.02f, 0.22f, 0.04f, 0.22f, DarkSteel);       // seam band
+        b.Tube(-0.03f, 0.03f, 0.14f, 0.05f, Steel);                // fuse head
+        b.Box(0.08f, 0.06f, 0.04f, 0.2f, 0.05f, Steel, -12);       // lever
+        b.Tube(-0.09f, -0.05f, 0.15f, 0.035f, Tan);                // pull ring
     }
 
     static void Lmg(Parts b)

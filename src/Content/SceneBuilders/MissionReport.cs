@@ -14,6 +14,7 @@ public static class MissionReport
         var mission = new JsonObject
         {
             ["missionLevel"] = m.CurrentLevel,
+            ["map"] = MapRotation.NameOf(GameScene.LevelFileFor(m.CurrentLevel)),
             ["keyLocation"] = m.KeyLocationIndex,
             ["countdownRemaining"] = Math.Round(m.HostageTimeLeft, 3),
             ["enemiesSpawned"] = m.EnemiesSpawned,

@@ -19,6 +19,7 @@ public static class ControlsPanelTemplate
         ("Zoom", "right mouse button", "left trigger"),
         ("Reload", "R", "X"),
         ("Switch weapon", "Q  or the mouse wheel", "Y"),
+        ("Throw a grenade", "hold G, let go (keeps the weapon)", "—"),
         ("Rescue the hostages", "hold E next to them", "—"),
         ("Pause", "Esc (again to resume; also leaves mouse aim)", "—"),
         ("Full screen", "F11  or  Alt+Enter", "—"),

@@ -120,6 +120,9 @@ public static class PlayerTemplate
         weaponObj.Layer = GameLayers.WeaponView;
         for (int i = 0; i < 3; i++) weaponObj.AddComponent<AudioSource>(s => { s.PlayOnAwake = false; s.SpatialBlend = 0f; });
         var inventory = weaponObj.AddComponent<PlayerWeapons>(w => w.playerObj = player);
+        weaponObj.AddComponent<ClipPlayer>(a => { a.PlayAutomatically = false; a.AddClip(WeaponClips.PivotNod()); });
+        weaponObj.AddComponent<WeaponPivot>();
+        weaponObj.AddComponent<GunSway>();
         PlayerWeaponKit.AddTo(inventory);
         player.AddComponent<Ironsights>(s =>
         {

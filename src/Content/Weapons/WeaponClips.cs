@@ -65,4 +65,12 @@ public static class WeaponClips
         c.Euler(Pose, (0f, Vector3.Zero), (0.5f, turn));
         return c;
     }
+
+    /// <summary>The weapon's nod on each step (a pitch channel the sway applies to the weapon object).</summary>
+    public static AnimationClip PivotNod()
+    {
+        var c = new AnimationClip("WeaponPivotVert", WrapMode.Once);
+        c.Float(Game.Weapons.WeaponPivot.NodChannel, (0f, 0f), (0.12f, 0.45f), (0.35f, 0f));
+        return c;
+    }
 }

@@ -23,6 +23,9 @@ public static class WeaponsReport
             ["magazineSize"] = w?.bulletsPerClip,
             ["reserve"] = w?.Ammo,
             ["shotsFired"] = t.shotsFired,
+            ["boltsFired"] = t.boltsFired,
+            ["grenadesFired"] = t.grenadesFired,
+            ["pickupsTaken"] = t.pickupsTaken,
             ["hitsByLayer"] = hits,
         };
     }

@@ -188,6 +188,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         {
             a.ignored?.Remove(b);
             b.ignored?.Remove(a);
+            filtersDirty = true;
         }
     }
 

@@ -39,7 +39,7 @@ public sealed class AmmoPickup : Component
             return;
         }
         w.Ammo = Math.Min(w.Ammo + ammoToAdd, w.maxAmmo);
-        PickupCommon.Play(pickupSound, Transform.Position);
+        PickupCommon.Taken(pickupSound, Transform.Position);
         // a weapon that fires from its reserve alone (not a thrown one) is given by its ammunition
         if (!w.doReload && !w.haveWeapon && !w.nonReloadWeapon && PlayerWeaponsComponent != null)
         {

@@ -59,6 +59,7 @@ public sealed class ArrowObject : Component
         startTime = Time.Now;
         if (myRigidbody != null) myRigidbody.IsKinematic = false;
         SceneObject.Tag = "Untagged";
+        SceneObject.Layer = GameLayers.WorldOnly;
         var pool = TarnObjectPool.instance;
         if (pool?.myTransform != null) Transform.SetParent(pool.myTransform, true);
         Transform.LocalScale = scale;
@@ -123,6 +124,10 @@ public sealed class ArrowObject : Component
         SceneObject.Tag = "Usable";
         if (myBoxCol != null) myBoxCol.Size = new Vector3(2f * initialColSize.X, 2f * initialColSize.Y, initialColSize.Z);
         if (AmmoPickupComponent != null) AmmoPickupComponent.Enabled = true;
+        // launched past the player's capsule on a layer the player never touches; stuck, the player collects it
+        // by walking into it (a layer shots and bolts do not see)
+        if (capsule != null && myBoxCol != null) Physics.IgnoreCollision(myBoxCol, capsule, false);
+        SceneObject.Layer = GameLayers.IgnoreRaycast;
         Transform.Position = arrowRayHit.Point;
 
         var body = col.GetComponent<Rigidbody>() ?? col.Transform.Parent?.SceneObject.GetComponent<Rigidbody>();

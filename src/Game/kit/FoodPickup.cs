@@ -34,7 +34,7 @@ public sealed class FoodPickup : Component
         }
         p.UpdateHunger(-MathF.Min(hungerToRemove, p.hungerPoints));
         p.HealPlayer(MathF.Min(healthToRestore, p.maximumHitPoints - p.hitPoints), false);
-        PickupCommon.Play(pickupSound, Transform.Position);
+        PickupCommon.Taken(pickupSound, Transform.Position);
         if (removeOnUse) PickupCommon.Remove(this);
     }
 }
@@ -70,7 +70,7 @@ public sealed class DrinkPickup : Component
         }
         p.UpdateThirst(-MathF.Min(thirstToRemove, p.thirstPoints));
         p.HealPlayer(MathF.Min(healthToRestore, p.maximumHitPoints - p.hitPoints), false);
-        PickupCommon.Play(pickupSound, Transform.Position);
+        PickupCommon.Taken(pickupSound, Transform.Position);
         if (removeOnUse) PickupCommon.Remove(this);
     }
 }

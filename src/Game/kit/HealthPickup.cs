@@ -31,7 +31,7 @@ public sealed class HealthPickup : Component
             return;
         }
         vitals.HealPlayer(healthToAdd, false);
-        PickupCommon.Play(pickupSound, Transform.Position);
+        PickupCommon.Taken(pickupSound, Transform.Position);
         if (removeOnUse) PickupCommon.Remove(this);
     }
 }

@@ -26,6 +26,14 @@ static class PickupCommon
 
     public static void Play(AudioClip? clip, Vector3 at) => PlayAudioAtPos.PlayClipAt(clip, at, 0.75f, 1f, 1f, 1f, 500f);
 
+    /// <summary>A pickup that helped: its sound, and one more pickup taken in the player's tally.</summary>
+    public static void Taken(AudioClip? clip, Vector3 at)
+    {
+        Play(clip, at);
+        var tally = KitPlayer.Object()?.GetComponent<FPSPlayer>()?.weaponObj?.GetComponent<PlayerWeapons>()?.tally;
+        if (tally != null) tally.pickupsTaken++;
+    }
+
     /// <summary>Hands bullet marks back to the pool and drops arrows stuck in the pickup before it goes.</summary>
     public static void FreePooledObjects(SceneObject pickup)
     {

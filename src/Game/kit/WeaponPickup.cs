@@ -93,7 +93,7 @@ public sealed class WeaponPickup : Component
 
     public void RemovePickup()
     {
-        PickupCommon.Play(pickupSound, Transform.Position);
+        PickupCommon.Taken(pickupSound, Transform.Position);
         if (removeOnUse) PickupCommon.Remove(this);
     }
 

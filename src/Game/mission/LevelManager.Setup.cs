@@ -56,6 +56,20 @@ public sealed partial class LevelManager
                 if (slot?.GetComponent<WeaponBehavior>() is { } wb) wb.haveWeapon = false;
         Setup(primaryWeapon, primaryWB);
         Setup(secondaryWeapon, secondaryWB);
+        SetupOffhandGrenades();
+    }
+
+    /// <summary>Grenades the player has bought go along on every mission, thrown off-hand whatever is in hand.</summary>
+    void SetupOffhandGrenades()
+    {
+        if (playerWeaponsComponent == null || playerWeaponsComponent.grenadeOrder.Length == 0) return;
+        var slot = playerWeaponsComponent.grenadeOrder[0];
+        var wb = slot?.GetComponent<WeaponBehavior>();
+        if (slot == null || wb == null || wb == primaryWB || wb == secondaryWB) return;
+        if (weaponsInfo?.GetWeapon(slot.Name) is not { } grenades || Prefs.Instance?.HasWeapon(grenades.weaponName) != true) return;
+        Setup(grenades, wb);
+        // not in the cycle: it comes out only for a throw
+        wb.cycleSelect = false;
     }
 
     static void Setup(Weapon? w, WeaponBehavior? wb)

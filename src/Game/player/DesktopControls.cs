@@ -8,7 +8,7 @@ namespace RescueOps.Game.Player;
 /// The desktop's controls on top of the touch controls. Keys, mouse and gamepad act through the same on-screen
 /// stick and buttons a finger would, so every rule of the touch input holds:
 /// WASD/arrows and the left stick push the stick, walking unless Shift (or a click of the left stick) runs; in mouse-look mode (a click into the view, or M) mouse motion
-/// is the look drag, the left button fires and the right zooms; R reloads, Q and the wheel switch, holding E
+/// is the look drag, the left button fires and the right zooms; R reloads, Q and the wheel switch, G throws a grenade (read by the input itself), holding E
 /// holds the rescue button while it shows; C or Ctrl crouches (a press toggles); Escape leaves mouse look and
 /// pauses, and on the pause screen resumes; the triggers fire and zoom, X
 /// reloads and Y switches.

@@ -123,6 +123,8 @@ public sealed partial class InputControl : Component
         if (!zoomLocked) zoomPress = c?.ZoomBtnPressed ?? false;
         selectNextPress = c?.SwitchBtnPressed ?? false;
         flashlightPress = GameInput.GetKeyDown(Key.F);
+        // the touch controls have no grenade button; on a desktop G throws one with the weapon in hand kept
+        grenadeHold = !fireLocked && GameInput.GetKey(Key.G);
 
         // a finger on the stick always runs; keys and a pad run only with their sprint control
         bool pushed = leftHold || rightHold || forwardHold || backHold;

@@ -41,6 +41,8 @@ public sealed class Ironsights : Component, IIronsights
     public float yDampSpeed = 0.18f, zDampSpeed = 0.1f;
     public AudioSource? aSource;
 
+    const float MinWeaponCameraFov = 10f;
+
     Vector3 offset, offsetVel, target;
     float kickBack, kickBackVel, kickBackTarget, fovVel, strafeAmt;
 
@@ -116,10 +118,17 @@ public sealed class Ironsights : Component, IIronsights
         {
             float current = MainCamera.FieldOfView;
             newFov = MathX.SmoothDamp(current, nextFov, ref fovVel, FovSmoothSpeed, dt);
-            if (WeapCameraObj != null) WeapCameraObj.FieldOfView = current - weaponCamFovDiff;
+            if (WeapCameraObj != null) WeapCameraObj.FieldOfView = MathF.Max(current - weaponCamFovDiff, MinWeaponCameraFov);
             MainCamera.FieldOfView = newFov;
         }
         if (w == null) return;
+        // through a scope the view is the scope's: the model goes once the view has closed in halfway
+        if (WeapCameraObj != null && MainCamera != null)
+        {
+            bool scoped = w.scopeSight && player != null && player.zoomed && !reloading
+                && MainCamera.FieldOfView < (defaultFov + ZoomFov(w)) * 0.5f;
+            WeapCameraObj.Enabled = !scoped;
+        }
 
         kickBackTarget = w.shootStartTime + 0.1f > now ? (player?.zoomed ?? false) ? w.kickBackAmtZoom : w.kickBackAmtUnzoom : 0f;
 

@@ -13,6 +13,7 @@ public partial class PlayerWeapons
         var incoming = WeaponAt(index);
         if (incoming != null && ((!incoming.haveWeapon && index != 0) || (!incoming.cycleSelect && !isOffhandThrow))) yield break;
         if (FPSWalkerComponent != null && FPSWalkerComponent.hideWeapon) yield break;
+        if (pullGrenadeState) yield break;
 
         if (index != 0 && WeaponAt(0) is { } hands) hands.haveWeapon = false;
         if (FPSPlayerComponent != null) FPSPlayerComponent.zoomed = false;
@@ -34,7 +35,7 @@ public partial class PlayerWeapons
 
         if (Time.TimeSinceLevelLoad > 1f)
         {
-            if (aSource != null && changesnd != null)
+            if (aSource != null && changesnd != null && !offhandThrowActive && !displayingGrenade)
             {
                 aSource.Clip = changesnd;
                 aSource.Volume = 1f;
@@ -68,7 +69,11 @@ public partial class PlayerWeapons
                 if (FPSPlayerComponent != null) FPSPlayerComponent.WeaponBehaviorComponent = wb;
                 if (CameraControlComponent != null) CameraControlComponent.gun = slot;
                 slot.SetActive(true);
-                if (endOffhandThrow) switchTime = Time.Now - 0.5f;
+                if (endOffhandThrow && wb != null)
+                {
+                    wb.isOffhandThrow = true;
+                    switchTime = Time.Now - 0.5f;
+                }
                 wb?.InitializeWeapon();
                 CurrentWeapon = index;
                 var lp = slot.Transform.LocalPosition;

@@ -36,6 +36,18 @@ public partial class PlayerWeapons : Component, IWeaponInventory
     public bool sprintSwitching;
     public bool dropWeapon;
     public bool deadDropped;
+    /// <summary>The grenade weapons (also in <see cref="weaponOrder"/>); the first is the one thrown off-hand.</summary>
+    public SceneObject?[] grenadeOrder = Array.Empty<SceneObject?>();
+    public int currentGrenade;
+    /// <summary>Slot of the current grenade type, or −1 when the inventory has none.</summary>
+    public int grenadeWeapon = -1;
+    public WeaponBehavior? GrenadeWeaponBehaviorComponent;
+    /// <summary>Slot to go back to after an off-hand throw.</summary>
+    public int prevWepToGrenIndex;
+    /// <summary>An off-hand throw is being pulled, has been thrown (set by the grenade weapon), is under way.</summary>
+    public bool pullGrenadeState, grenadeThrownState, offhandThrowActive;
+    public bool displayingGrenade;
+    public float grenDisplayTime = -10f;
     public AudioClip? changesnd;
     public bool audioPaused;
     /// <summary>The sources every weapon shares: 0 shots, 1 other sounds, 2 the alternating shot source.</summary>
@@ -95,6 +107,9 @@ public partial class PlayerWeapons : Component, IWeaponInventory
         CameraAnimationComponent = cameraObj?.GetComponent<ClipPlayer>();
         CurrentWeaponBehaviorComponent = WeaponAt(firstWeapon);
         weaponBehaviors = GetComponentsInChildren<WeaponBehavior>(includeInactive: true).ToArray();
+        currentGrenade = 0;
+        GrenadeWeaponBehaviorComponent = grenadeOrder.Length > 0 ? grenadeOrder[0]?.GetComponent<WeaponBehavior>() : null;
+        grenadeWeapon = GrenadeWeaponBehaviorComponent?.weaponNumber ?? -1;
 
         StartSequence(SelectWeapon(WeaponAt(firstWeapon)?.haveWeapon == true ? firstWeapon : 0, false, false));
         if (WeaponAt(backupWeapon) is { } backup)
@@ -112,11 +127,17 @@ public partial class PlayerWeapons : Component, IWeaponInventory
         var walker = FPSWalkerComponent;
         var player = FPSPlayerComponent;
         float hp = player?.HitPoints ?? 100f;
+        if (grenadeThrownState)
+        {
+            pullGrenadeState = grenadeThrownState = offhandThrowActive = false;
+            StartSequence(SelectWeapon(prevWepToGrenIndex, false, true));
+        }
         bool inputOpen = Time.TimeSinceLevelLoad > 2f && Time.Scale > 0f
             && (walker == null || walker.grounded || !walker.sprintActive)
             && !switching
             && !(CurrentWeaponBehaviorComponent != null && CurrentWeaponBehaviorComponent.shooting && hp >= 1f)
             && !(walker != null && walker.holdingObject);
+        if (inputOpen && input != null && input.grenadeHold) OffhandThrow();
         if (inputOpen && !sprintSwitching)
         {
             if (player != null && hp < 1f && !deadDropped)
@@ -135,6 +156,7 @@ public partial class PlayerWeapons : Component, IWeaponInventory
         }
 
         switching = switchTime + 0.87f > now;
+        if (grenDisplayTime + 2f <= now) displayingGrenade = false;
         sprintSwitching = sprintSwitchTime + 0.44f > now;
 
         // the other-sounds source pauses with the game
@@ -144,6 +166,21 @@ public partial class PlayerWeapons : Component, IWeaponInventory
             if (Time.Scale <= 0f && s.IsPlaying && !audioPaused) { s.Pause(); audioPaused = true; }
             else if (Time.Scale > 0f && audioPaused) { s.UnPause(); audioPaused = false; }
         }
+    }
+
+    /// <summary>Throws a grenade without giving up the weapon in hand: draw the grenade, pull, throw, draw back.</summary>
+    void OffhandThrow()
+    {
+        var grenade = GrenadeWeaponBehaviorComponent;
+        // an unowned grenade would never be drawn and the throw would never end
+        if (grenade == null || !grenade.haveWeapon || grenade.Ammo < 1) return;
+        if (currentWeapon == grenadeWeapon || displayingGrenade || offhandThrowActive) return;
+        if (CurrentWeaponBehaviorComponent != null && CurrentWeaponBehaviorComponent.fireOnReleaseState) return;
+        offhandThrowActive = true;
+        prevWepToGrenIndex = currentWeapon;
+        StartSequence(SelectWeapon(grenadeWeapon, true, false));
+        pullGrenadeState = true;
+        grenadeThrownState = false;
     }
 
     bool Selectable(int slot, bool skipBackup)

@@ -1,9 +1,14 @@
 namespace RescueOps.Game.Weapons;
 
-/// <summary>What the player's weapons have done in this scene: shots taken and hits by the hit object's layer.</summary>
+/// <summary>
+/// What the player's weapons have done in this scene: shots taken, bolts and grenades thrown, hits by the hit
+/// object's layer, and the pickups the player has used.
+/// </summary>
 public sealed class ShotTally
 {
     public int shotsFired;
+    public int boltsFired, grenadesFired;
+    public int pickupsTaken;
     /// <summary>Hits per physics layer (0..31), counted for every ray that hit, second casts through water included.</summary>
     public readonly int[] hitsByLayer = new int[32];
 

@@ -65,7 +65,9 @@ public partial class WeaponBehavior
         WireReferences();
         if (firefx != null) { firefx.Clip = fireSnd; firefx.SpatialBlend = 0f; }
         if (autoFireAsource2 != null) autoFireAsource2.Clip = fireSnd;
+        CancelWeaponPull();
         firingPauseMinimumTime = fireRate;
+        fireHoldTimer = fireHoldMult = 0f;
 
         if (!unarmed && !doReload && !nonReloadWeapon && ammo <= 0 && FPSWalkerComponent != null)
             FPSWalkerComponent.hideWeapon = true;
@@ -77,7 +79,15 @@ public partial class WeaponBehavior
         StopReload();
         startTime = Time.Now;
         readyTimeAmt = readyTime;
+        if (isOffhandThrow)
+        {
+            // back from an off-hand throw: the weapon never really left the hand
+            readyTimeAmt = readyTime * offhandThrowReadyMod;
+            isOffhandThrow = false;
+            return;
+        }
         otherfx?.PlayOneShot(readySnd, 1f);
+        if (OffhandThrowActive) return;
         if (WeaponAnimationComponent?["Ready"] is { } ready)
         {
             ready.Speed = readyAnimSpeed;
@@ -115,11 +125,17 @@ public partial class WeaponBehavior
         if (scale <= 0f || unarmed) return;
         if (player != null && player.HitPoints <= 0f)
         {
+            if (doReleaseFire)
+            {
+                WeaponAnimationComponent?.Stop("Pull");
+                if (PlayerWeaponsComponent != null) PlayerWeaponsComponent.offhandThrowActive = false;
+            }
             WeaponAnimationComponent?.Stop("Fire");
             return;
         }
 
         if (input != null && input.reloadPress && !TriggerHeld) ManualReload();
+        if (fireOnRelease) PullAndRelease(now);
         EvaluateTrigger(now);
         if (now - shootStartTime > 0.2f) shooting = false;
     }
@@ -138,7 +154,8 @@ public partial class WeaponBehavior
 
     void EvaluateTrigger(float now)
     {
-        if (!TriggerHeld || meleeActive)
+        bool pressed = fireOnRelease ? doReleaseFire && !waterFireState : TriggerHeld && !meleeActive;
+        if (!pressed)
         {
             semiState = false;
             burstHold = false;
@@ -225,8 +242,8 @@ public partial class WeaponBehavior
             }
             else if (bulletsLeft <= 0) return false;
         }
-        if ((!canShoot || Switching) && !meleeActive) return false;
-        if (!(now > recoveryTime + recoveryTimeAmt || meleeActive)) return false;
+        if ((!canShoot || Switching) && !meleeActive && !doReleaseFire) return false;
+        if (!(now > recoveryTime + recoveryTimeAmt || doReleaseFire || meleeActive)) return false;
         return now > startTime + readyTimeAmt;
     }
 
@@ -252,14 +269,19 @@ public partial class WeaponBehavior
 
         if (!IsMelee)
         {
-            if (!(CameraControlComponent?.thirdPersonActive ?? false)) MuzzFlash();
-            SpawnShell();
+            // a bolt or a grenade leaves no flash and no case
+            if (projectilePoolIndex == 0)
+            {
+                if (!(CameraControlComponent?.thirdPersonActive ?? false)) MuzzFlash();
+                SpawnShell();
+            }
             bulletsJustFired++;
         }
         if (FPSWalkerComponent == null || !FPSWalkerComponent.holdingObject)
         {
             shootStartTime = now;
             shooting = true;
+            doReleaseFire = false;
         }
     }
 
@@ -282,6 +304,8 @@ public partial class WeaponBehavior
         if (w == null) { canShoot = true; return; }
         if (w.hideWeapon)
         {
+            CancelWeaponPull();
+            fireHoldMult = 0f;
             NotSprinting(now);
             return;
         }

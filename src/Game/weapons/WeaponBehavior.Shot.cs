@@ -26,6 +26,11 @@ public partial class WeaponBehavior
         for (int i = 0; i < projectileCount; i++)
         {
             direction = SprayDirection();
+            if (projectilePoolIndex != 0)
+            {
+                LaunchProjectile();
+                continue;
+            }
             var push = weaponLookDirection + direction;
             if (!Physics.Raycast(from, direction, out var hit, range, bulletMask)) continue;
             HitObject(hit, push, false);
@@ -33,7 +38,7 @@ public partial class WeaponBehavior
                 && Physics.Raycast(hit.Point, direction, out var hit2, range, liquidMask))
                 HitObject(hit2, push, true);
         }
-        if (useTracers && WeaponEffectsComponent != null)
+        if (useTracers && projectilePoolIndex == 0 && WeaponEffectsComponent != null)
         {
             var cam = mainCamTransform;
             var start = from + cam.Right * tracerOffset.X + cam.Up * tracerOffset.Y + cam.Forward * smokeForward + weaponLookDirection * tracerOffset.Z;

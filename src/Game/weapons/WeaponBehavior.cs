@@ -50,6 +50,9 @@ public partial class WeaponBehavior : Component, IPlayerWeapon
     public float startTime;
     public float readyTime = 0.6f;
     public float readyTimeAmt;
+    public float offhandThrowReadyMod = 0.4f;
+    /// <summary>The next draw follows an off-hand throw: a shorter ready time and no draw sound.</summary>
+    public bool isOffhandThrow;
     public double nextFireTime, lastFireTime;
     public double schedulingTime = 0.1;
     public double firingPauseMinimumTime = 0.05;
@@ -60,6 +63,18 @@ public partial class WeaponBehavior : Component, IPlayerWeapon
     /// <summary>Non-zero marks a melee weapon (none of the catalogue's weapons is one).</summary>
     public float meleeSwingDelay;
     public bool meleeActive;
+
+    // ---- pulled and fired on release (bows, crossbows, thrown weapons) ----
+    public bool fireOnRelease;
+    public bool fireOnReleaseState;
+    public bool doReleaseFire;
+    public float pullTime = 0.5f, pullTimer = 0.5f;
+    public float releaseTime = 0.5f, releaseTimer = 0.5f;
+    public float maxHoldTime = 3f;
+    /// <summary>Seconds held, and the charge 0…1 they give.</summary>
+    public float fireHoldTimer, fireHoldMult;
+    public bool pullAnimState, releaseAnimState;
+    public float PullAnimSpeed = 1f;
 
     // ---- damage, reach and aim ----
     public int damage = 10;
@@ -79,6 +94,16 @@ public partial class WeaponBehavior : Component, IPlayerWeapon
     /// <summary>Where tracers start beside the camera (right, up, along the aim) and how far along they appear.</summary>
     public Vector3 tracerOffset = new(0.08f, -0.08f, 0f);
     public float tracerDist = 3f, tracerSwimDist = 1f, smokeForward = 0.15f;
+
+    // ---- projectile launch: a non-zero pool index throws a pooled object instead of casting rays ----
+    public int projectilePoolIndex;
+    public float projSpawnForward = 0.5f;
+    public SceneObject? projectile;
+    public float projectileForce;
+    public bool pullProjectileForce;
+    public float minimumProjForce = 1.5f;
+    public float projRotUp, projRotSide;
+    public float fuseTime = 2f;
 
     // ---- recoil and spread growth ----
     public bool useWeaponKick = true;
@@ -110,6 +135,8 @@ public partial class WeaponBehavior : Component, IPlayerWeapon
     public bool canZoom = true;
     public float zoomFOV = 55f;
     public float zoomSensitivity = 0.3f;
+    /// <summary>A telescopic sight: once zoomed in, the held model is put away and the view is the scope's.</summary>
+    public bool scopeSight;
     public bool showAimingCrosshair = true, showZoomedCrosshair;
     public float kickBackAmtZoom = -0.025f, kickBackAmtUnzoom = -0.05f;
     /// <summary>The held model's place in front of the camera: unzoomed, zoomed and sprinting (side, height, depth).</summary>
@@ -118,10 +145,12 @@ public partial class WeaponBehavior : Component, IPlayerWeapon
     public Vector3 sprintPosition = new(0.2f, -0.2f, 0.24f);
     public float swayAmountUnzoomed = 1f, swayAmountZoomed = 1f;
     public bool verticalWeapon;
+    /// <summary>Speed of the pivot's step nod while this weapon is held.</summary>
+    public float pivotBobSpeed = 1f;
     public float fireAnimSpeed = 1f, readyAnimSpeed = 1f, fireAnimFadeSpeed = 0.05f;
 
     // ---- sounds (the inventory object's sources, shared by every weapon) ----
-    public AudioClip? fireSnd, noammoSnd, readySnd, reloadSnd, reloadLastSnd;
+    public AudioClip? fireSnd, noammoSnd, readySnd, reloadSnd, reloadLastSnd, pullSnd;
     public float fireVol = 0.9f;
     public AudioSource? firefx, otherfx, autoFireAsource1, autoFireAsource2;
     public bool curAutofireAsource;
