@@ -58,7 +58,7 @@ public static partial class EffectsBench
 
         var (marks, shells, bursts) = range.Live();
         double own = range.OwnCostMs(600);
-        double effectBytes = range.EffectCallBytesPerShot(200);
+        double effectBytes = range.EffectCallBytesPerShot(210);
         double reentry = range.ShellReentryBytes(100);
         double frameDiff = (fireWatch.Elapsed.TotalMilliseconds - idleWatch.Elapsed.TotalMilliseconds) / frames;
 
@@ -213,7 +213,8 @@ public static partial class EffectsBench
                 looks.MuzzFlash();
                 looks.SpawnShell();
             }
-            for (int i = 0; i < n; i++) Shot(i);
+            // every copy of every entry these hits use has been out once before the count starts
+            for (int i = 0; i < 4 * n; i++) Shot(i);
             long before = GC.GetAllocatedBytesForCurrentThread();
             for (int i = 0; i < n; i++) Shot(i);
             return (double)(GC.GetAllocatedBytesForCurrentThread() - before) / n;

@@ -1,9 +1,9 @@
 #!/usr/bin/env bash
-# Soak: the bot plays mission after mission headless (about an hour of game time) in one process.
+# Soak: the bot plays mission after mission headless in one process (100 missions: over an hour of game time).
 # Prints the game time played, exceptions and error lines, and the settled heap after the first and the last mission.
 set -euo pipefail
 cd "$(dirname "$0")/.."
-missions="${1:-60}"
+missions="${1:-100}"
 work="$(mktemp -d)"
 dotnet build src/App -c Release -v q -nologo >/dev/null
 dotnet src/App/bin/Release/net10.0/RescueOps.dll --headless --autoplay --missions "$missions" --seed "${SEED:-1}" \

@@ -15,6 +15,16 @@ public static class PetTemplate
     public const string ResourcePath = "Templates/Pet";
     public static readonly Template Template = new("Pet", Build);
 
+    static readonly (string part, Vector3 size, float multiplier)[] HitParts =
+    {
+        ("Trunk", CharacterParts.Capsule, 1f), ("Chest", CharacterParts.Sphere, 1f),
+        ("NeckFur", CharacterParts.Capsule, 1f), ("Skull", CharacterParts.Sphere, 2f),
+        ("LegFLUpper", CharacterParts.Capsule, 0.6f), ("LegFRUpper", CharacterParts.Capsule, 0.6f),
+        ("LegBLUpper", CharacterParts.Capsule, 0.6f), ("LegBRUpper", CharacterParts.Capsule, 0.6f),
+        ("LegFLShank", CharacterParts.Capsule, 0.5f), ("LegFRShank", CharacterParts.Capsule, 0.5f),
+        ("LegBLShank", CharacterParts.Capsule, 0.5f), ("LegBRShank", CharacterParts.Capsule, 0.5f),
+    };
+
     static SceneObject Build()
     {
         var root = new SceneObject("Pet") { Layer = GameLayers.Characters };
@@ -41,8 +51,9 @@ public static class PetTemplate
         root.AddComponent<CharacterDamage>(d => d.hitPoints = 60f);
         root.AddComponent<PetController>(c => c.deathAnim = DogModel.DownClip);
 
-        CharacterParts.AddHitPart(model.Transform, "Trunk", CharacterParts.Capsule, 1f, ai);
-        CharacterParts.AddHitPart(model.Transform, "Skull", CharacterParts.Sphere, 2f, ai);
+        // every part that fills the dog's outline takes hits, so a shot that meets it on screen meets it here too
+        foreach (var (part, size, multiplier) in HitParts)
+            CharacterParts.AddHitPart(model.Transform, part, size, multiplier, ai);
         CharacterParts.SetLayer(model.Transform, GameLayers.Characters);
         return root;
     }

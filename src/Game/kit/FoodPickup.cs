@@ -24,18 +24,8 @@ public sealed class FoodPickup : Component
 
     public void PickUpItem()
     {
-        if (PickupCommon.Used(this)) return;
-        var p = FPSPlayerComponent;
-        if (p == null) return;
-        if (p.hungerPoints <= 0f || !p.usePlayerHunger)
-        {
-            PickupCommon.Play(fullSound, Transform.Position);
-            return;
-        }
-        p.UpdateHunger(-MathF.Min(hungerToRemove, p.hungerPoints));
-        p.HealPlayer(MathF.Min(healthToRestore, p.maximumHitPoints - p.hitPoints), false);
-        PickupCommon.Taken(pickupSound, Transform.Position);
-        if (removeOnUse) PickupCommon.Remove(this);
+        if (PickupCommon.Used(this) || FPSPlayerComponent is not { } p) return;
+        Consumable.Use(this, p.usePlayerHunger, p.hungerPoints, hungerToRemove, p.UpdateHunger, healthToRestore, p, removeOnUse, pickupSound, fullSound);
     }
 }
 
@@ -60,17 +50,25 @@ public sealed class DrinkPickup : Component
 
     public void PickUpItem()
     {
-        if (PickupCommon.Used(this)) return;
-        var p = FPSPlayerComponent;
-        if (p == null) return;
-        if (p.thirstPoints <= 0f || !p.usePlayerThirst)
+        if (PickupCommon.Used(this) || FPSPlayerComponent is not { } p) return;
+        Consumable.Use(this, p.usePlayerThirst, p.thirstPoints, thirstToRemove, p.UpdateThirst, healthToRestore, p, removeOnUse, pickupSound, fullSound);
+    }
+}
+
+/// <summary>What food and drink share: a need that goes down, a little health, and the "full" sound when there is no need.</summary>
+static class Consumable
+{
+    public static void Use(Component pickup, bool needInUse, float need, float toRemove, Action<float> update, float healthToRestore,
+        FPSPlayer p, bool removeOnUse, AudioClip? pickupSound, AudioClip? fullSound)
+    {
+        if (need <= 0f || !needInUse)
         {
-            PickupCommon.Play(fullSound, Transform.Position);
+            PickupCommon.Play(fullSound, pickup.Transform.Position);
             return;
         }
-        p.UpdateThirst(-MathF.Min(thirstToRemove, p.thirstPoints));
+        update(-MathF.Min(toRemove, need));
         p.HealPlayer(MathF.Min(healthToRestore, p.maximumHitPoints - p.hitPoints), false);
-        PickupCommon.Taken(pickupSound, Transform.Position);
-        if (removeOnUse) PickupCommon.Remove(this);
+        PickupCommon.Play(pickupSound, pickup.Transform.Position);
+        if (removeOnUse) PickupCommon.Remove(pickup);
     }
 }

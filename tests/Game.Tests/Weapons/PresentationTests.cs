@@ -136,4 +136,44 @@ public class PresentationTests
         f.Seconds(0.5f);
         Assert.False(p.emitBarrelSmoke);
     }
+
+    [Fact]
+    public void ACaseClinksOnceWhenItLands()
+    {
+        using var f = Range();
+        var p = Looks(f.Hold("Carbine"));
+        var clinks = new HashSet<Engine.Audio.AudioClip?>(TarnObjectPool.instance!.objRegistry[p.shellRBPoolIndex].pooledObjs[0]
+            .GetComponent<ShellEjection>()!.shellSounds);
+        int played = 0;
+        var emitters = TarnObjectPool.instance.objRegistry[0].pooledObjs.Select(o => o.GetComponent<Engine.Audio.AudioSource>()!).ToList();
+        var seen = new HashSet<Engine.Audio.AudioSource>();
+        p.SpawnShell();
+        for (int i = 0; i < 150; i++)
+        {
+            f.Frames(1);
+            foreach (var e in emitters)
+                if (e.SceneObject.ActiveSelf && clinks.Contains(e.Clip) && seen.Add(e)) played++;
+        }
+        Assert.Equal(1, played);
+    }
+
+    [Fact]
+    public void TheMountedLightTogglesWithItsKeyAndStaysAsLeftAcrossADraw()
+    {
+        using var f = Range();
+        var w = f.Hold("Carbine");
+        var p = Looks(w);
+        Assert.True(p.useLight);
+        Assert.False(p.spot!.Enabled);
+        f.Host.Device.SetKey(Engine.Input.Key.F, true);
+        f.Frames(1);
+        f.Host.Device.SetKey(Engine.Input.Key.F, false);
+        f.Frames(1);
+        Assert.True(p.spot.Enabled);
+        Assert.True(p.lightConeMesh!.ActiveSelf);
+        w.SceneObject.SetActive(false);
+        w.SceneObject.SetActive(true);
+        Assert.True(p.spot.Enabled);
+        Assert.False(Looks(f.Weapon("Pistol")).useLight);
+    }
 }
