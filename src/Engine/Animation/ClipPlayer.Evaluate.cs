@@ -48,7 +48,7 @@ public sealed partial class ClipPlayer
             p.Rotation = Vector4.Zero;
             p.PositionWeight = p.RotationWeight = 0f;
         }
-        foreach (var key in floatValues.Keys.ToArray()) floatValues[key] = 0f;
+        foreach (var key in floatChannels) floatValues[key] = 0f;
 
         foreach (var (s, t, w) in active)
         {
@@ -74,6 +74,7 @@ public sealed partial class ClipPlayer
             }
             foreach (var (channel, keys) in s.Clip.Floats)
             {
+                if (!floatValues.ContainsKey(channel)) floatChannels.Add(channel);
                 floatValues[channel] = GetFloat(channel) + AnimationClip.SampleFloat(keys, t) * w;
             }
         }

@@ -16,6 +16,7 @@ public sealed partial class ClipPlayer : Component
 
     readonly List<ClipState> states = new();
     readonly Dictionary<string, float> floatValues = new(StringComparer.Ordinal);
+    readonly List<string> floatChannels = new(); // the keys above, to clear them without a copy
 
     /// <summary>Wrap mode for clips that do not set their own.</summary>
     public WrapMode WrapMode { get; set; } = WrapMode.Once;

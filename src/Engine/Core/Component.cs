@@ -84,14 +84,20 @@ public abstract class Component
     public void StopSequence(string routineName)
     {
         if (sequences == null) return;
-        foreach (var s in sequences.ToArray())
+        // backwards: a stopped sequence leaves the list
+        for (int i = sequences.Count - 1; i >= 0; i--)
+        {
+            if (i >= sequences.Count) continue;
+            var s = sequences[i];
             if (s.Name == routineName) s.Stop();
+        }
     }
 
     public void StopAllSequences()
     {
         if (sequences == null) return;
-        foreach (var s in sequences.ToArray()) s.Stop();
+        for (int i = sequences.Count - 1; i >= 0; i--)
+            if (i < sequences.Count) sequences[i].Stop();
     }
 
     public bool IsSequenceRunning(string routineName)

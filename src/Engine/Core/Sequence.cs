@@ -7,7 +7,9 @@ public sealed class Sequence
 {
     internal enum WaitKind { NextFrame, Seconds, RealSeconds, EndOfFrame, FixedStep, Until, Other }
 
-    internal readonly Stack<IEnumerator> stack = new();
+    // the routine being stepped, and the routines that yielded it (made only when a routine nests another)
+    internal IEnumerator? current;
+    Stack<IEnumerator>? outer;
     internal WaitKind kind;
     internal double wakeAt;
     internal Func<bool>? until;
@@ -17,29 +19,44 @@ public sealed class Sequence
     internal Sequence(Component owner, IEnumerator routine)
     {
         Owner = owner;
-        stack.Push(routine);
-        Name = RoutineName(routine);
+        current = routine;
+        routineType = routine.GetType();
     }
+
+    readonly Type routineType;
 
     public Component Owner { get; }
     /// <summary>The routine method's name, for stopping by name.</summary>
-    public string Name { get; }
+    public string Name => RoutineNames.GetOrAdd(routineType, NameOf);
     public bool IsDone { get; private set; }
 
     public void Stop()
     {
         if (IsDone) return;
         IsDone = true;
-        stack.Clear();
+        current = null;
+        outer?.Clear();
         Owner.sequences?.Remove(this);
     }
 
     internal void Finish() => Stop();
 
-    static string RoutineName(IEnumerator routine)
+    internal void PushNested(IEnumerator nested)
+    {
+        (outer ??= new Stack<IEnumerator>()).Push(current!);
+        current = nested;
+    }
+
+    internal void PopFinished() => current = outer is { Count: > 0 } ? outer.Pop() : null;
+
+    // names are looked up by type once: sequences start often and stops by name compare them
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, string> RoutineNames = new();
+    static readonly Func<Type, string> NameOf = RoutineName;
+
+    static string RoutineName(Type routineType)
     {
         // compiler-made iterators are named "<Method>d__N"
-        var n = routine.GetType().Name;
+        var n = routineType.Name;
         if (n.Length > 1 && n[0] == '<')
         {
             int end = n.IndexOf('>');
@@ -86,8 +103,8 @@ internal sealed class SequenceScheduler
         s.lastStepFrame = ctx.FrameCount;
         while (!s.IsDone)
         {
-            if (s.stack.Count == 0) { s.Finish(); return; }
-            var top = s.stack.Peek();
+            if (s.current == null) { s.Finish(); return; }
+            var top = s.current;
             bool moved;
             try { moved = top.MoveNext(); }
             catch (Exception e)
@@ -96,7 +113,7 @@ internal sealed class SequenceScheduler
                 s.Finish(); return;
             }
             if (s.IsDone) { return; }
-            if (!moved) { s.stack.Pop(); continue; }
+            if (!moved) { s.PopFinished(); continue; }
             if (SetWait(s, top.Current)) return;
         }
        
@@ -121,7 +138,7 @@ internal sealed class SequenceScheduler
                 if (other.IsDone) return false;
                 s.kind = Sequence.WaitKind.Other; s.waitingFor = other; return true;
             case IEnumerator nested:
-                s.stack.Push(nested); return false;
+                s.PushNested(nested); return false;
             default: s.kind = Sequence.WaitKind.NextFrame; return true;
         }
     }

@@ -17,6 +17,14 @@ public sealed class Collision
 
     internal Collision() { }
 
+    internal void Reset(Collider self, Collider other)
+    {
+        ThisCollider = self;
+        Collider = other;
+        RelativeVelocity = Impulse = Vector3.Zero;
+        ContactCount = 0;
+    }
+
     /// <summary>For tests of collision handlers.</summary>
     public Collision(Collider other, Collider self, Vector3 relativeVelocity, ReadOnlySpan<ContactPoint> points)
     {

@@ -2,17 +2,34 @@ using RescueOps.Engine.Core;
 
 namespace RescueOps.Engine.Physics;
 
-/// <summary>Two colliders touching (or overlapping, for triggers), tracked from step to step.</summary>
-internal sealed class ContactPair(long key, Collider a, Collider b, bool isTrigger)
+/// <summary>Two colliders touching (or overlapping, for triggers), tracked from step to step. Ended pairs are reused.</summary>
+internal sealed class ContactPair
 {
-    public readonly long Key = key;
-    public readonly Collider A = a, B = b;
-    public readonly bool IsTrigger = isTrigger;
+    public long Key;
+    public Collider A = null!, B = null!;
+    public bool IsTrigger;
     // objects of the bodies the colliders belong to, when those differ from the colliders' own objects
     public SceneObject? BodyObjectA, BodyObjectB;
-    public bool Alive = true, Entered;
+    public bool Alive, Entered;
     public int Seen;
     public Collision? ForA, ForB;
+
+    public void Init(long key, Collider a, Collider b, bool isTrigger)
+    {
+        Key = key;
+        A = a;
+        B = b;
+        IsTrigger = isTrigger;
+        BodyObjectA = BodyObjectB = null;
+        Alive = true;
+        Entered = false;
+        Seen = 0;
+        if (isTrigger) return;
+        ForA ??= new Collision();
+        ForB ??= new Collision();
+        ForA.Reset(a, b);
+        ForB.Reset(b, a);
+    }
 
     public static long KeyOf(Collider a, Collider b) =>
         a.Id < b.Id ? ((long)a.Id << 32) | (uint)b.Id : ((long)b.Id << 32) | (uint)a.Id;

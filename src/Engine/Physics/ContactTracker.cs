@@ -37,7 +37,8 @@ internal sealed class ContactTracker
     bool dispatching;
     int seenMaterialVersion;
 
-    static readonly Predicate<ContactPair> isDead = p => !p.Alive;
+    readonly List<ContactPair> retired = new();
+    readonly Stack<ContactPair> freePairs = new();
 
     public ContactTracker(PhysicsWorld world, EngineContext ctx)
     {
@@ -66,12 +67,8 @@ internal sealed class ContactTracker
             created = false;
             return p;
         }
-        p = new ContactPair(key, a, b, trigger);
-        if (!trigger)
-        {
-            p.ForA = new Collision { ThisCollider = a, Collider = b };
-            p.ForB = new Collision { ThisCollider = b, Collider = a };
-        }
+        p = freePairs.Count > 0 ? freePairs.Pop() : new ContactPair();
+        p.Init(key, a, b, trigger);
         pairIndex[key] = p;
         pairs.Add(p);
         created = true;
@@ -227,14 +224,31 @@ internal sealed class ContactTracker
             var p = pairs[i];
             if (p.IsTrigger && p.Alive && p.Seen != stamp) End(p);
         }
-        pairs.RemoveAll(isDead);
+        RetireDeadPairs();
+    }
+
+    /// <summary>
+    /// Takes ended pairs out of the live list. They are reused once their exits have been delivered, so new
+    /// contacts between shells, bodies and the ground make no garbage.
+    /// </summary>
+    void RetireDeadPairs()
+    {
+        int kept = 0;
+        for (int i = 0; i < pairs.Count; i++)
+        {
+            var p = pairs[i];
+            if (p.Alive) pairs[kept++] = p;
+            else retired.Add(p);
+        }
+        pairs.RemoveRange(kept, pairs.Count - kept);
     }
 
     // ---- delivery ----
 
     public void DispatchEvents()
     {
-        if (dispatching || events.Count == 0) return;
+        if (dispatching) return;
+        if (events.Count == 0) { ReuseRetired(); return; }
         dispatching = true;
         try
         {
@@ -265,7 +279,15 @@ internal sealed class ContactTracker
         {
             events.Clear();
             dispatching = false;
+            ReuseRetired();
         }
+    }
+
+    // every event naming a retired pair has been delivered by now
+    void ReuseRetired()
+    {
+        foreach (var p in retired) freePairs.Push(p);
+        retired.Clear();
     }
 
     void Send(Collider self, SceneObject? bodyObject, Collider other, Collision? collision, bool trigger, ContactEvent kind)

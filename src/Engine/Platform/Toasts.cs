@@ -36,7 +36,10 @@ public sealed class Toasts : IEngineSystem
 
     void IEngineSystem.AfterLateUpdate(float dt)
     {
+        if (active.Count == 0) return;
         float now = Time.UnscaledTime;
-        active.RemoveAll(t => now - t.ShownAt >= t.Seconds);
+        // a loop, not a closure: this runs every frame
+        for (int i = active.Count - 1; i >= 0; i--)
+            if (now - active[i].ShownAt >= active[i].Seconds) active.RemoveAt(i);
     }
 }

@@ -108,10 +108,11 @@ public sealed class DesktopControls : IEngineSystem, ILookDragSource, IStickSpri
 
         bool mouseFire = MouseLook && running && input.GetMouseButton(MouseButton.Left);
         bool mouseZoom = MouseLook && running && input.GetMouseButton(MouseButton.Right);
-        Hold(mouseFire, ref fireDown, controls.FireBtn_OnPinterDown, controls.FireBtn_OnPointerUp);
-        Hold(mouseZoom, ref zoomDown, controls.ZoomBtn_OnPinterDown, controls.ZoomBtn_OnPointerUp);
-        Hold(running && input.GetGamepadAxis(GamepadAxis.RightTrigger) > 0.5f, ref padFireDown, controls.FireBtn_OnPinterDown, controls.FireBtn_OnPointerUp);
-        Hold(running && input.GetGamepadAxis(GamepadAxis.LeftTrigger) > 0.5f, ref padZoomDown, controls.ZoomBtn_OnPinterDown, controls.ZoomBtn_OnPointerUp);
+        // no delegates here: this runs every frame
+        if (Flip(mouseFire, ref fireDown)) Fire(controls, fireDown);
+        if (Flip(mouseZoom, ref zoomDown)) Zoom(controls, zoomDown);
+        if (Flip(running && input.GetGamepadAxis(GamepadAxis.RightTrigger) > 0.5f, ref padFireDown)) Fire(controls, padFireDown);
+        if (Flip(running && input.GetGamepadAxis(GamepadAxis.LeftTrigger) > 0.5f, ref padZoomDown)) Zoom(controls, padZoomDown);
         if (!running) return;
 
         if (input.GetKeyDown(reloadKey) || PadPressed(input, GamepadButton.West)) Tap(controls.ReloadBtn_OnPinterDown, controls.ReloadBtn_OnPointerUp);
@@ -187,12 +188,16 @@ public sealed class DesktopControls : IEngineSystem, ILookDragSource, IStickSpri
         for (int i = 0; i < padPrev.Length; i++) padPrev[i] = input.GetGamepadButton((GamepadButton)i);
     }
 
-    static void Hold(bool wanted, ref bool down, Action press, Action release)
+    /// <summary>Sets a held state; true when it changed.</summary>
+    static bool Flip(bool wanted, ref bool down)
     {
-        if (wanted == down) return;
+        if (wanted == down) return false;
         down = wanted;
-        if (wanted) press(); else release();
+        return true;
     }
+
+    static void Fire(Controls c, bool down) { if (down) c.FireBtn_OnPinterDown(); else c.FireBtn_OnPointerUp(); }
+    static void Zoom(Controls c, bool down) { if (down) c.ZoomBtn_OnPinterDown(); else c.ZoomBtn_OnPointerUp(); }
 
     static void Tap(Action press, Action release)
     {

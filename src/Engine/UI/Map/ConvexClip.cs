@@ -46,11 +46,19 @@ public static class ConvexClip
     public static Vector2[] CirclePolygon(Vector2 c, float r, int sides)
     {
         var v = new Vector2[sides];
-        for (int i = 0; i < sides; i++)
-        {
-            float a = MathF.Tau * i / sides;
-            v[i] = c + new Vector2(MathF.Cos(a), MathF.Sin(a)) * r;
-        }
+        for (int i = 0; i < sides; i++) v[i] = CirclePoint(c, r, i, sides);
         return v;
+    }
+
+    /// <summary>Appends the same polygon as <see cref="CirclePolygon"/> to a list.</summary>
+    public static void AddCircle(List<Vector2> into, Vector2 c, float r, int sides)
+    {
+        for (int i = 0; i < sides; i++) into.Add(CirclePoint(c, r, i, sides));
+    }
+
+    static Vector2 CirclePoint(Vector2 c, float r, int i, int sides)
+    {
+        float a = MathF.Tau * i / sides;
+        return c + new Vector2(MathF.Cos(a), MathF.Sin(a)) * r;
     }
 }

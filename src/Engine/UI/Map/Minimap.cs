@@ -16,6 +16,7 @@ public sealed class Minimap : Graphic
     readonly List<MapShape> shapes = new();
     readonly List<MapPolygon> polygons = new();
     readonly List<Vector2> work = new();
+    readonly PointArrayPool pointArrays = new();
     Vector2[] outline = ConvexClip.CirclePolygon(Vector2.Zero, 1f, 48);
     bool round = true;
 
@@ -55,7 +56,7 @@ public sealed class Minimap : Graphic
     public float Margin { get; set; } = 20;
 
     public IReadOnlyList<MinimapItem> Items => items;
-    /// <summary>This frame's geometry and circle areas, clipped to the map.</summary>
+    /// <summary>This frame's geometry and circle areas, clipped to the map (their point arrays are reused at the next refresh).</summary>
     public IReadOnlyList<MapPolygon> Polygons => polygons;
     /// <summary>The map's rim in map coordinates (a circle or a square).</summary>
     public IReadOnlyList<Vector2> Outline => outline;
@@ -163,6 +164,8 @@ public sealed class Minimap : Graphic
 
     void BuildPolygons()
     {
+        // last frame's point arrays are reused: a polygon's points hold until the next refresh
+        pointArrays.ReturnAll();
         polygons.Clear();
         shapes.Clear();
         var sys = MinimapSystem.For(SceneObject.context);
@@ -179,18 +182,20 @@ public sealed class Minimap : Graphic
             if (Vector2.Distance(s.Center, new Vector2(Center.X, Center.Z)) - far > reach) continue;
             work.Clear();
             if (s.Round)
-                foreach (var p in ConvexClip.CirclePolygon(s.Center, s.HalfSize.X, 24)) work.Add(WorldToMap(new Vector3(p.X, 0, p.Y)));
+            {
+                ConvexClip.AddCircle(work, s.Center, s.HalfSize.X, 24);
+                for (int i = 0; i < work.Count; i++) work[i] = WorldToMap(new Vector3(work[i].X, 0, work[i].Y));
+            }
             else
             {
                 float a = s.YawDegrees * MathX.Deg2Rad;
                 // local x and z axes of a yawed box on the ground (x, z)
                 var ax = new Vector2(MathF.Cos(a), -MathF.Sin(a)) * s.HalfSize.X;
                 var az = new Vector2(MathF.Sin(a), MathF.Cos(a)) * s.HalfSize.Y;
-                foreach (var corner in new[] { -ax - az, ax - az, ax + az, -ax + az })
-                {
-                    var p = s.Center + corner;
-                    work.Add(WorldToMap(new Vector3(p.X, 0, p.Y)));
-                }
+                AddGroundPoint(s.Center - ax - az);
+                AddGroundPoint(s.Center + ax - az);
+                AddGroundPoint(s.Center + ax + az);
+                AddGroundPoint(s.Center - ax + az);
             }
             Emit(s.Color ?? GeometryColor);
         }
@@ -199,7 +204,7 @@ public sealed class Minimap : Graphic
             if (it.CircleRadius <= 0f || !it.Visible) continue;
             work.Clear();
             var c = WorldToMap(it.Position);
-            work.AddRange(ConvexClip.CirclePolygon(c, it.CircleRadius / MathF.Max(0.001f, WorldRadius), 32));
+            ConvexClip.AddCircle(work, c, it.CircleRadius / MathF.Max(0.001f, WorldRadius), 32);
             Emit(it.CircleColor);
         }
     }
@@ -208,8 +213,13 @@ public sealed class Minimap : Graphic
     {
         if (ConvexClip.SignedArea(work) < 0) work.Reverse();
         ConvexClip.Clip(work, outline);
-        if (work.Count >= 3) polygons.Add(new MapPolygon(work.ToArray(), color));
+        if (work.Count < 3) return;
+        var points = pointArrays.Take(work.Count);
+        work.CopyTo(points);
+        polygons.Add(new MapPolygon(points, color));
     }
+
+    void AddGroundPoint(Vector2 p) => work.Add(WorldToMap(new Vector3(p.X, 0, p.Y)));
 
     internal override void EngineEnable() => MinimapSystem.For(SceneObject.context).maps.Add(this);
     internal override void EngineDisable() => MinimapSystem.For(SceneObject.context).maps.Remove(this);

@@ -7,6 +7,7 @@ public sealed class MinimapSystem : IEngineSystem
 {
     internal readonly List<Minimap> maps = new();
     internal readonly List<IMapShapeSource> sources = new();
+    readonly List<Minimap> refreshing = new();
 
     public int Order => 50;
 
@@ -20,6 +21,9 @@ public sealed class MinimapSystem : IEngineSystem
 
     void IEngineSystem.AfterLateUpdate(float unscaledDt)
     {
-        foreach (var m in maps.ToArray()) m.Refresh();
+        // a copy: a refresh may enable or disable maps
+        refreshing.Clear();
+        refreshing.AddRange(maps);
+        foreach (var m in refreshing) m.Refresh();
     }
 }
