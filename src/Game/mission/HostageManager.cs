@@ -15,6 +15,8 @@ namespace RescueOps.Game.Mission;
 public sealed class HostageManager : Component
 {
     public AudioClip[] helpSounds = Array.Empty<AudioClip>();
+    /// <summary>Cries are at full volume within the first distance and fall off to a faint call at the second, so the player can home in on them by ear.</summary>
+    public float helpSoundMinDistance = 4f, helpSoundMaxDistance = 60f;
 
     static readonly ContextEvent<Action> entered = new(), left = new();
     public static event Action? PlayerEnteredVicinity { add => entered.Add(value); remove => entered.Remove(value); }
@@ -101,7 +103,8 @@ public sealed class HostageManager : Component
         while (!hostagesSaved && !hostagesDied)
         {
             yield return Wait.Seconds(interval);
-            if (helpSounds.Length > 0) PlayAudioAtPos.PlayClipAt(helpSounds[Rand.Range(0, helpSounds.Length)], Transform.Position, 1f, 0f, 1f, 1f, 500f);
+            if (helpSounds.Length > 0) PlayAudioAtPos.PlayClipAt(helpSounds[Rand.Range(0, helpSounds.Length)], Transform.Position, 1f, 1f, 1f,
+                    helpSoundMinDistance, helpSoundMaxDistance);
         }
     }
 

@@ -13,6 +13,7 @@ public sealed partial class LevelManager
         conclusion = how;
         // the end screens freeze the game, but a looping warning would go on over them
         StopTimerSound();
+        CloseRescue(clear);
         if (clear) MissionCleared?.Invoke(how, EventArgs.Empty);
         else MissionFailed?.Invoke(how, EventArgs.Empty);
         missionConcluded = true;
@@ -28,6 +29,20 @@ public sealed partial class LevelManager
             gameUI?.ShowHostageSaveInfo(false);
         }
         ConcludeMission(false, LevelConclusion.PLAYER_DIED);
+    }
+
+    /// <summary>
+    /// Nothing is left to rescue once the mission has ended: the button goes for good, and a failed mission
+    /// stops a hold under way so it cannot complete in the moment before the fail screen.
+    /// </summary>
+    void CloseRescue(bool cleared)
+    {
+        if (!cleared && hostageSaveCo != null)
+        {
+            StopSequence(hostageSaveCo);
+            if (hostageSaveProgress < 1) hostageSaveProgress = 0;
+        }
+        gameUI?.CloseHostageSave();
     }
 
     void OnAmmoFinished(object? sender, EventArgs e) => ConcludeMission(false, LevelConclusion.OUT_OF_AMMO);

@@ -47,6 +47,7 @@ public sealed partial class LevelManager
 
     void OnHostageSaveStarted()
     {
+        if (missionConcluded) return;
         StartSavingHostages(OnHostagesSaved);
         playerInput?.LockLook();
     }

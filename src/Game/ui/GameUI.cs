@@ -27,6 +27,7 @@ public sealed class GameUI : Component
     public SceneObject? controlsHint;
 
     SceneObject? pauseScreen;
+    bool hostageSaveClosed;
     PauseScreen? pauseScreenHandler;
 
     static readonly ContextEvent<Action> saveStarted = new(), saveStopped = new();
@@ -96,6 +97,14 @@ public sealed class GameUI : Component
 
     public void ShowHostageSaveInfo(bool show) => hostageSaveInfo?.SetActive(show);
 
+    /// <summary>Hides the rescue button and panel for the rest of the mission.</summary>
+    public void CloseHostageSave()
+    {
+        hostageSaveClosed = true;
+        ShowHostageSaveBtn(false);
+        ShowHostageSaveInfo(false);
+    }
+
     public void ShowObjectsToHideWhileSavingHostages(bool show)
     {
         foreach (var o in objectsToHideWhileSavingHostages) o?.SetActive(show);
@@ -143,7 +152,7 @@ public sealed class GameUI : Component
         pauseScreenHandler?.SetVisibility(true);
     }
 
-    void OnPlayerEnteredHostageVicinity() => ShowHostageSaveBtn(true);
+    void OnPlayerEnteredHostageVicinity() => ShowHostageSaveBtn(!hostageSaveClosed);
 
     void OnPlayerLeftHostageVicinity() => ShowHostageSaveBtn(false);
 }

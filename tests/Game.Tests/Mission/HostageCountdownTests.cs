@@ -106,6 +106,41 @@ public class HostageCountdownTests
     }
 
     [Fact]
+    public void WhenTheCountdownRunsOutTheRescueButtonGoesAndAHoldUnderWayCountsForNothing()
+    {
+        using var host = MissionHost.OnTestLevel(level: 15, mission: m => { Countdown(m); m["minTimeForHostagesDeath"] = 8; });
+        var m = MissionHost.Driver;
+        var hud = MissionHost.Hud;
+        host.RunSeconds(2.1f);
+        var inside = m.Hostages!.Transform.Position + new Vector3(1f, 0.2f, 0.5f);
+        m.Player!.Transform.Position = inside;
+        host.RunFrames(5);
+        Assert.True(hud.hostageSaveBtn!.ActiveSelf);
+        // a hold that would complete half a second after the hostages died
+        host.RunSeconds(m.HostageTimeLeft - m.timeRequiredToSaveHostages + 0.5f);
+        hud.HostageSaveBtn_OnPointerDown();
+        Assert.True(host.RunUntil(() => m.MissionConcluded, 60 * 4));
+        host.Frame();
+        Assert.Equal(LevelConclusion.HOSTAGES_DIED, m.Conclusion);
+        Assert.False(hud.hostageSaveBtn.ActiveSelf);
+        Assert.False(hud.hostageSaveInfo!.ActiveSelf);
+        host.RunSeconds(0.5f);
+        Assert.False(m.Hostages.hostagesSaved);
+        Assert.Equal(0f, m.HostageSaveProgress);
+        // nor does pressing again (the rescue key still works while the button is hidden)
+        hud.HostageSaveBtn_OnPointerUp();
+        hud.HostageSaveBtn_OnPointerDown();
+        host.RunSeconds(0.3f);                                  // before the fail screen freezes the game
+        Assert.Equal(0f, m.HostageSaveProgress);
+        // walking out and back in before the fail screen does not bring it back
+        m.Player.Transform.Position = inside + new Vector3(0, 0, -15f);
+        host.RunFrames(3);
+        m.Player.Transform.Position = inside;
+        host.RunFrames(3);
+        Assert.False(hud.hostageSaveBtn.ActiveSelf);
+    }
+
+    [Fact]
     public void TheHeightHintCountsTheThresholdAsAnotherLevel()
     {
         using var host = MissionHost.OnTestLevel();

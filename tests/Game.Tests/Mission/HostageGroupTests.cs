@@ -122,6 +122,34 @@ public class HostageGroupTests
     }
 
     [Fact]
+    public void ACryIsLoudInTheRoomAndFaintAcrossTheMap()
+    {
+        var samples = new float[48000];
+        Array.Fill(samples, 0.5f);
+        var cry = new AudioClip("cry", samples);
+        var (host, group) = Group(5, cry);
+        using var _ = host;
+        group.Transform.Position = new Vector3(40, 0, 0);
+        var ears = new SceneObject("Ears").AddComponent<AudioListener>();
+        Assert.True(host.RunUntil(() => SceneObject.FindObjectsOfType<AudioSource>().Any(s => s.Clip == cry), 60 * 12), "no cry");
+
+        float HeardFrom(Vector3 at)
+        {
+            ears.Transform.Position = at;
+            host.Frame();
+            var block = new float[2 * 512];
+            AudioMixer.Current!.Render(block);        // the gain ramps to the new place over this block
+            AudioMixer.Current.Render(block);
+            return block.Max(MathF.Abs);
+        }
+        foreach (var other in SceneObject.FindObjectsOfType<AudioSource>().Where(s => s.Clip != cry)) other.Stop();   // the music
+        float inRoom = HeardFrom(new Vector3(41, 1, 1));
+        float acrossTheMap = HeardFrom(new Vector3(-60, 1, 0));
+        Assert.InRange(inRoom, 0.4f, 0.55f);
+        Assert.True(acrossTheMap < inRoom * 0.1f, $"{acrossTheMap} across the map against {inRoom} in the room");
+    }
+
+    [Fact]
     public void HostagesThatDieFallAndStayDownWhileTheHiddenOnesStayHidden()
     {
         var (host, group) = Group(2);
