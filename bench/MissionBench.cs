@@ -50,7 +50,7 @@ public static class MissionBench
             if (i == Frames / 2) awake = Awake();
         }
         double ms = sw.Elapsed.TotalMilliseconds / Frames;
-        Console.WriteLine($"mission: level 10, bot playing, {awake} soldiers awake: simulation {ms:F2} ms a frame = {ms / 16.667 * 100:F1} % of the 16.7 ms budget (target 6 %), {(double)bytes / Frames:F0} bytes a frame (target 0)");
+        Console.WriteLine($"mission: level 10, bot playing, {awake} soldiers awake: simulation {ms:F2} ms a frame = {ms / 16.667 * 100:F1} % of the 16.7 ms budget (target 6 %), {(double)bytes / Frames:F0} bytes a frame (target 0; load average {LoadAverage()})");
     }
 
     static void Rendered()
