@@ -36,8 +36,9 @@ public class MissionWeaponsTests
         var weapons = SceneObject.FindObjectOfType<PlayerWeapons>()!;
         var gun = weapons.CurrentWeaponBehaviorComponent!;
         gun.Ammo = 7;
-        int fired = 0;
+        int fired = 0, finished = 0;
         gun.Fired += (_, _) => fired++;
+        gun.AmmoFinished += (_, _) => finished++;
         int clip = gun.bulletsPerClip;
 
         Buttons.FireBtn_OnPinterDown();
@@ -50,6 +51,7 @@ public class MissionWeaponsTests
         Buttons.FireBtn_OnPointerUp();
         Assert.Equal((0, gun.maxAmmo), (gun.BulletsLeft, gun.Ammo));
         Assert.True(fired >= clip);
+        Assert.Equal(0, finished); // the reserve was topped up on each shot
 
         host.RunSeconds(gun.reloadTime + 0.3f); // the empty magazine reloads by itself
         Assert.Equal((clip, gun.maxAmmo - clip), (gun.BulletsLeft, gun.Ammo));
