@@ -3,6 +3,7 @@ using RescueOps.Content.Templates;
 using RescueOps.Engine.Rendering;
 using RescueOps.Engine.UI;
 using RescueOps.Game.Frontend;
+using RescueOps.Game.Weapons;
 
 namespace RescueOps.Content.SceneBuilders;
 
@@ -14,9 +15,10 @@ public static class WeaponSelectionScene
 {
 
     /// <summary>Where the stand's weapon sits: left of centre, in front of the camera.</summary>
-    const float ButtonSpacing = 24;
-    /// <summary>Six buttons fit a 4:3 screen too.</summary>
-    static float StripRowWidth => 6 * WeaponButtonTemplate.Size.X + 5 * ButtonSpacing;
+    const float ButtonSpacing = 12;
+
+    /// <summary>The row of the shop's buttons: eight fit a 16:9 screen, six a 4:3 one.</summary>
+    static float StripRowWidth(int buttons) => buttons * WeaponButtonTemplate.Size.X + (buttons - 1) * ButtonSpacing;
 
     static readonly Vector3 StandPosition = new(-0.6f, 0.2f, 0f);
 
@@ -53,7 +55,8 @@ public static class WeaponSelectionScene
         strip.RectTransform.AnchoredPosition = new Vector2(0, 0);
         strip.RectTransform.SizeDelta = new Vector2(0, 170);
         var holder = Ui.Node(strip, "WeaponBtnsHolder");
-        holder.Place(Anchor.Center, Vector2.Zero, new Vector2(StripRowWidth, WeaponButtonTemplate.Size.Y));
+        int buttons = Math.Max(1, WeaponsInfo.Load()?.weapons.Count(w => w.availableInShop) ?? 6);
+        holder.Place(Anchor.Center, Vector2.Zero, new Vector2(StripRowWidth(buttons), WeaponButtonTemplate.Size.Y));
         holder.SceneObject.AddComponent<LayoutGroup>(l =>
         {
             l.Axis = LayoutAxis.Horizontal;

@@ -7,7 +7,7 @@ namespace RescueOps.Content.Templates;
 /// <summary>One weapon's button in the shop list: frame, picture and name.</summary>
 public static class WeaponButtonTemplate
 {
-    public static readonly Vector2 Size = new(160, 104);
+    public static readonly Vector2 Size = new(136, 104);
 
     public static Sprite NormalFrame => MenuStyle.Frame((int)Size.X, (int)Size.Y, 14, new Color(0.09f, 0.11f, 0.15f, 0.94f), new Color(0.3f, 0.35f, 0.42f), 2);
     public static Sprite SelectedFrame => MenuStyle.Frame((int)Size.X, (int)Size.Y, 14, new Color(0.16f, 0.13f, 0.09f, 0.96f), UiPalette.Accent, 4);
