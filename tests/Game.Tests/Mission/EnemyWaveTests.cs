@@ -55,4 +55,45 @@ public class EnemyWaveTests
         Assert.False(m.MissionConcluded);
         Assert.Null(m.Conclusion);
     }
+
+    [Theory]
+    [InlineData(2, new[] { 0, 1, 0, 1, 0 })]    // two markers chosen: used in turn
+    [InlineData(8, new[] { 0, 1, 2, 3, 0 })]    // more asked than the level has: every marker
+    public void AWaveUsesTheNearestMarkersInTurnFromTheMomentTheTriggerFires(int markers, int[] order)
+    {
+        using var host = MissionHost.OnTestLevel(level: 1, mission: m =>
+        {
+            m["minEnemiesToSpawnPerTrigger"] = 5; m["maxEnemiesToSpawnPerTrigger"] = 5;
+            m["minSpawnPointsPerTrigger"] = markers; m["maxSpawnPointsPerTrigger"] = markers;
+            m["minSpawnDelay"] = 1; m["maxSpawnDelay"] = 1;
+        });
+        host.RunSeconds(2.1f);
+        var m = MissionHost.Driver;
+        var gate = SceneObject.FindObjectsOfType<SpawnTrigger>().Single();
+        var byDistance = SceneObject.Find("EnemySpawnPoints")!.Transform.Children.Select(c => c.Position)
+            .OrderBy(p => Vector3.Distance(p, gate.Transform.Position)).ToList();
+
+        var seen = new List<AI>();
+        var atMarker = new List<Vector3>();
+        void Collect()
+        {
+            foreach (var ai in SceneObject.FindObjectsOfType<AI>().Where(a => a.factionNum == 2 && !seen.Contains(a)))
+            {
+                seen.Add(ai);
+                atMarker.Add(byDistance.OrderBy(p => Vector3.Distance(p, ai.Transform.Position)).First());
+            }
+        }
+        m.SpawnEnemies(gate);
+        Collect();
+        Assert.Single(seen); // the first one at once
+        for (int f = 0; f < 60 * 5 && seen.Count < 5; f++) { host.Frame(); Collect(); }
+        Assert.Equal(5, m.EnemiesSpawned);
+
+        // equally distant markers may come in either order: compare the pattern, and the set of markers used
+        var used = atMarker.Distinct().ToList();
+        Assert.Equal(order, atMarker.Select(p => used.IndexOf(p)));
+        Assert.Equal(byDistance[0], used[0]);
+        if (markers >= byDistance.Count) Assert.Equal(byDistance.Count, used.Count);
+        else Assert.All(used, p => Assert.True(Vector3.Distance(p, gate.Transform.Position) <= Vector3.Distance(byDistance[markers - 1], gate.Transform.Position) + 1e-3f));
+    }
 }

@@ -68,6 +68,25 @@ public class HostageCountdownTests
     }
 
     [Fact]
+    public void TheCountdownStandsStillWhileTheGameIsPaused()
+    {
+        using var host = MissionHost.OnTestLevel(level: 15, mission: Countdown);
+        host.RunSeconds(3f);
+        var m = MissionHost.Driver;
+        Assert.True(m.HostageTimeLeft < m.TimeAfterHostagesDie, "running");
+        host.Device.SetKey(Engine.Input.Key.Escape, true);
+        host.Frame();
+        host.Device.SetKey(Engine.Input.Key.Escape, false);
+        host.Frame();
+        Assert.Equal(0f, Time.Scale);
+        float left = m.HostageTimeLeft;
+        string shown = MissionHost.Hud.hostageTimerTxt!.Value;
+        host.RunSeconds(3f);
+        Assert.Equal(left, m.HostageTimeLeft);
+        Assert.Equal(shown, MissionHost.Hud.hostageTimerTxt.Value);
+    }
+
+    [Fact]
     public void TheCountdownShowsItsFullLengthBeforeItRuns()
     {
         using var host = MissionHost.OnTestLevel(briefingShown: false, level: 15, mission: Countdown); // with the briefing, which holds the start longer

@@ -103,4 +103,49 @@ public class BehaviourTests
         Assert.True(shots[3] - shots[2] > enemy.delayShootTime, $"next burst after {shots[3] - shots[2]:0.###} s");
         Assert.True(arena.Vitals.hitPoints < 100f, "the burst hurt the player");
     }
+
+    [Fact]
+    public void WithOneShotPerAttackTheNextComesAfterTheWindUpThePauseAndAPass()
+    {
+        using var arena = new NpcArena();
+        arena.Run(1.2f);
+        arena.PlacePlayer(0, 8);
+        var enemy = arena.Soldier(Vector3.Zero);
+        var weapon = enemy.NPCAttackComponent!;
+        weapon.burstShots = 0;
+        weapon.randomShots = 0;
+        arena.Vitals.hitPoints = 100000f; // stays alive to be shot at
+        var shots = new List<float>();
+        int attacks = 0;
+        bool wasFinished = true;
+        for (int f = 0; f < 60 * 6; f++)
+        {
+            arena.Host.Frame();
+            if (weapon.shootStartTime > 0f && (shots.Count == 0 || shots[^1] != weapon.shootStartTime)) shots.Add(weapon.shootStartTime);
+            if (wasFinished && !enemy.attackFinished) attacks++;
+            wasFinished = enemy.attackFinished;
+        }
+        Assert.True(shots.Count >= 3, $"{shots.Count} shots");
+        Assert.InRange(shots.Count, attacks - 1, attacks); // one shot per attack (the last may still wind up)
+        float clip = enemy.AnimationComponent![enemy.shootAnim!]!.Length;
+        float least = enemy.delayShootTime + clip + enemy.delayShootTime + enemy.shotDuration + 0.3f;
+        foreach (var (a, b) in shots.Zip(shots.Skip(1)))
+            Assert.True(b - a >= least - 1f / 60f, $"{b - a:0.###} s between attacks, at least {least:0.###}");
+    }
+
+    [Theory]
+    [InlineData(0f, false)]   // hunting from the first frame: the attack waits out the first second after the load
+    [InlineData(1.5f, true)]  // later: its first pass comes at once
+    public void AnAttackWaitsOutTheFirstSecondAfterTheLevelLoads(float after, bool alertedBeforeOneSecond)
+    {
+        using var arena = new NpcArena();
+        arena.Run(after);
+        arena.PlacePlayer(0, 8);
+        var enemy = arena.Soldier(Vector3.Zero);
+        enemy.huntPlayer = true;
+        arena.Run(after == 0f ? 0.85f - Time.TimeSinceLevelLoad : 0.75f);
+        Assert.Equal(alertedBeforeOneSecond, enemy.alertTaunt);
+        arena.Run(1f);
+        Assert.True(enemy.alertTaunt, "the alert of its first pass");
+    }
 }

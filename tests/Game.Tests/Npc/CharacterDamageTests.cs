@@ -17,13 +17,14 @@ public class CharacterDamageTests
     [InlineData("Head", true, 10f, 60f)]   // the player's bullet in the head: x4
     [InlineData("Chest", true, 10f, 90f)]  // body: x1
     [InlineData("Head", false, 10f, 90f)]  // another character's shot is never multiplied
-    public void PlayerDamageIsMultipliedByThePart(string part, bool isPlayer, float damage, float left)
+    [InlineData("Head", false, 10f, 90f, true)] // nor a blast
+    public void PlayerDamageIsMultipliedByThePart(string part, bool isPlayer, float damage, float left, bool blast = false)
     {
         var (host, npc) = Start();
         using var _ = host;
         Assert.Equal(100f, npc.Damage.hitPoints);
         var hit = part == "Head" ? npc.Head : npc.Body;
-        hit.ApplyDamage(damage, Vector3.UnitZ, Vector3.Zero, null, isPlayer, false);
+        hit.ApplyDamage(damage, Vector3.UnitZ, Vector3.Zero, null, isPlayer, blast);
         Assert.Equal(left, npc.Damage.hitPoints, 3);
     }
 
@@ -45,6 +46,25 @@ public class CharacterDamageTests
 
         npc.Head.ApplyDamage(100f, Vector3.UnitZ, Vector3.Zero, null, true, false);
         Assert.True(npc.Head.headShotState); // the kill's headshot effects ran
+    }
+
+    [Theory]
+    [InlineData(20f, false, true)]    // a head kill close by: its sound and slow motion
+    [InlineData(150f, false, false)]  // from 150 or more: neither
+    [InlineData(20f, true, false)]    // a blast that kills through the head is no headshot
+    public void HeadshotKillEffectsNeedABulletFromUnder150(float from, bool blast, bool effects)
+    {
+        using var arena = new NpcArena();
+        var soldier = arena.Soldier(new Vector3(0, 0, 5));
+        arena.Run(0.2f);
+        var head = soldier.Transform.FindDeep(Content.Models.SoldierModel.Head)!.SceneObject.GetComponent<LocationDamage>()!;
+        head.sloMoKillChance = 1f;
+        var attackerPos = head.Transform.Position - new Vector3(0, 0, from);
+        head.ApplyDamage(500f, Vector3.UnitZ, attackerPos, arena.Player.Transform, true, blast);
+        Assert.Equal(0f, soldier.CharacterDamageComponent!.hitPoints);
+        Assert.Equal(effects, head.headShotState);
+        Assert.Equal(effects, arena.Vitals.bulletTimeActive);
+        Assert.Equal(!blast, soldier.headshotReceived);
     }
 
     [Fact]

@@ -84,7 +84,8 @@ public class DeathTests
     [Theory]
     [InlineData(true, 2f, 100f - 32f * 2f)] // a melee blow on an unaware back: 32 x, and slow motion
     [InlineData(false, 2f, 98f)]             // a gun: plain damage
-    public void ABackStabWithAMeleeWeaponDeals32Times(bool melee, float damage, float left)
+    [InlineData(true, 120f, 0f, false)]      // a blow that kills anyway is a plain kill: no back-stab slow motion
+    public void ABackStabWithAMeleeWeaponDeals32Times(bool melee, float damage, float left, bool? sloMo = null)
     {
         using var arena = new NpcArena();
         var enemy = arena.Soldier(new Vector3(0, 0, 5));
@@ -93,6 +94,6 @@ public class DeathTests
         enemy.playerIsBehind = true;
         enemy.CharacterDamageComponent!.ApplyDamage(damage, Vector3.UnitZ, Vector3.Zero, arena.Player.Transform, true, false, null, 0f);
         Assert.Equal(MathF.Max(0f, left), enemy.CharacterDamageComponent.hitPoints, 3);
-        Assert.Equal(melee, arena.Vitals.bulletTimeActive);
+        Assert.Equal(sloMo ?? melee, arena.Vitals.bulletTimeActive);
     }
 }

@@ -1,4 +1,5 @@
 using RescueOps.Engine.Physics;
+using RescueOps.Engine.Rendering;
 using RescueOps.Game.Weapons;
 
 namespace RescueOps.Game.Tests.Weapons;
@@ -132,6 +133,111 @@ public class FiringTests
         f.Seconds(recovery + 0.3f);
         Assert.True(first > 0f);
         Assert.InRange(first - gun.recoveryTime, recovery, recovery + 0.05f);
+    }
+
+    [Theory]
+    [InlineData("none", 3)]
+    [InlineData("sprint", 1)]   // the sprint ends the burst; stopping does not resume it
+    [InlineData("reload", 2)]   // the magazine runs dry after two, the reload ends the burst
+    public void ABurstEndsWhenASprintOrReloadCutsIn(string cut, int shots)
+    {
+        using var f = new WeaponFixture();
+        var w = f.Weapon("Carbine");
+        (w.fireRate, w.semiAuto, w.burstFire, w.burstShots) = (0.3f, false, true, 3);
+        var gun = f.Hold("Carbine", clip: 30, reserve: 90);
+        if (cut == "reload") gun.BulletsLeft = 2;
+        f.PressFire();
+        f.Frames(2);
+        if (cut == "sprint")
+        {
+            f.ReleaseFire();
+            f.Stick.inputVector = new Vector2(0f, 1f);
+            f.Seconds(0.5f);
+            f.Stick.inputVector = Vector2.Zero;
+        }
+        f.Seconds(3f); // trigger still held in the other cases: a new press is needed
+        Assert.Equal(shots, f.Inventory.tally.shotsFired);
+    }
+
+    [Fact]
+    public void HoldingTheTriggerThroughAReloadFiresNothingButRaisesFiredEachFrame()
+    {
+        using var f = new WeaponFixture();
+        var gun = f.Hold("Carbine", clip: 30, reserve: 90);
+        gun.BulletsLeft = 10;
+        int fired = 0;
+        gun.Fired += (_, _) => fired++;
+        f.Buttons.ReloadBtn_OnPinterDown();
+        f.Frames(1);
+        f.PressFire();
+        f.Frames(20);
+        Assert.Equal(10, gun.BulletsLeft);
+        Assert.Equal(20, fired);
+        f.Seconds(gun.reloadTime);
+        Assert.Equal(70, gun.Ammo);
+        Assert.InRange(gun.BulletsLeft, 1, 29); // the new magazine is in and the held trigger fires again
+    }
+
+    [Fact]
+    public void AfterADrawTheWeaponWaitsItsReadyTime()
+    {
+        using var f = new WeaponFixture();
+        f.Weapon("Pistol").readyTime = 1.5f; // longer than the switch itself
+        f.Weapon("Pistol").semiAuto = false;
+        f.Arm("Pistol", clip: 12);
+        f.Hold("Carbine");
+        var pistol = f.Weapon("Pistol");
+        float drawn = -1f, first = -1f;
+        f.Inventory.WeaponChanged += (_, _) => drawn = Time.Now;
+        pistol.BulletsChanged += (_, _) => { if (first < 0f && pistol.BulletsLeft < 12) first = Time.Now; };
+        f.Buttons.SwitchBtn_OnPinterDown();
+        f.Frames(1);
+        f.PressFire();
+        f.Seconds(2f);
+        Assert.True(drawn > 0f && first > 0f);
+        Assert.InRange(first - drawn, 1.5f, 1.6f);
+    }
+
+    [Fact]
+    public void AShotgunBlastIntoFleshShowsOneBurstNotEight()
+    {
+        var hits = new List<string>();
+        using var f = new WeaponFixture(() => Target("Board", GameLayers.Characters, new Vector3(0f, 1.8f, 5f), hits, new Vector3(4f, 4f, 0.2f)));
+        f.Hold("Shotgun", clip: 8, reserve: 0, spread: 0.09f);
+        var fx = f.Inventory.GetComponent<WeaponEffects>()!;
+        f.PressFire();
+        f.Frames(1);
+        Assert.Equal(8, hits.Count(h => h.StartsWith("Board location")));
+        Assert.Equal(OneBurst(fx.fleshImpact), Particles(fx.fleshImpact));
+    }
+
+    [Fact]
+    public void AShotIntoWaterCarriesOnAndHurtsWhatIsBehindWithoutAnImpactThere()
+    {
+        var hits = new List<string>();
+        using var f = new WeaponFixture(() =>
+        {
+            var pool = new SceneObject("Pool") { Layer = GameLayers.Water, Tag = "Water" };
+            pool.Transform.Position = new Vector3(0f, 1.8f, 3f);
+            pool.AddComponent<BoxCollider>(b => b.Size = new Vector3(4f, 4f, 0.2f));
+            Target("Diver", GameLayers.Characters, new Vector3(0f, 1.8f, 5f), hits, new Vector3(4f, 4f, 0.2f)).Tag = "Metal";
+        });
+        f.Hold("Carbine", damage: 25);
+        var fx = f.Inventory.GetComponent<WeaponEffects>()!;
+        f.PressFire();
+        f.Frames(1);
+        Assert.Equal(new[] { "Diver character 25", "Diver location 25" }, hits);
+        Assert.Equal(OneBurst(fx.waterImpact), Particles(fx.waterImpact));
+        Assert.Equal(0, Particles(fx.metalImpact));
+    }
+
+    static IEnumerable<ParticleSystem> Emitters(SceneObject? effect) => effect!.GetComponentsInChildren<ParticleSystem>();
+    static int Particles(SceneObject? effect) => Emitters(effect).Sum(p => p.ParticleCount);
+    static int OneBurst(SceneObject? effect)
+    {
+        int n = Emitters(effect).Sum(p => p.BurstCount);
+        Assert.True(n > 0, "the effect bursts nothing");
+        return n;
     }
 
     static SceneObject Target(string name, int layer, Vector3 at, List<string> log, Vector3 size, bool alive = true, bool allKinds = false)

@@ -108,4 +108,25 @@ public class InventoryTests
         Assert.False(f.Player.zoomed);
         Assert.Equal(Game.Frontend.GameSettings.FieldOfView, cam.FieldOfView, 1f);
     }
+
+    [Fact]
+    public void SprintingWidensTheViewAndAReloadKeepsItUnzoomedWhateverTheVitalsSay()
+    {
+        using var f = new WeaponFixture();
+        var carbine = f.Hold("Carbine");
+        var cam = f.Player.mainCamTransform!.SceneObject.GetComponent<Camera>()!;
+        float normal = Game.Frontend.GameSettings.FieldOfView;
+        f.Stick.inputVector = new Vector2(0f, 1f);
+        f.Seconds(1f);
+        Assert.Equal(normal + 10f, cam.FieldOfView, 0.5f);
+        f.Stick.inputVector = Vector2.Zero;
+        f.Seconds(1f);
+
+        carbine.BulletsLeft = 10;
+        f.Buttons.ReloadBtn_OnPinterDown();
+        f.Frames(1);
+        for (int i = 0; i < 40; i++) { f.Player.zoomed = true; f.Frames(1); }
+        Assert.True(f.Inventory.IronsightsComponent!.reloading);
+        Assert.Equal(normal, cam.FieldOfView, 0.5f);
+    }
 }

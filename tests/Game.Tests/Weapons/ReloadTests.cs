@@ -116,4 +116,61 @@ public class ReloadTests
         f.Frames(2);
         Assert.Equal(1, gun.BulletsLeft);
     }
+
+    [Theory]
+    [InlineData("just fired")]
+    [InlineData("trigger held")]
+    [InlineData("level too young")]
+    public void ReloadIsRefusedUntilItsMomentComes(string refusal)
+    {
+        using var f = new WeaponFixture(levelAge: refusal == "level too young" ? 0.3f : 2.1f);
+        var w = f.Weapon("Carbine");
+        (w.semiAuto, w.fireRate) = (true, 0.5f);
+        var gun = f.Hold("Carbine", clip: 30, reserve: 90);
+        var sights = f.Inventory.IronsightsComponent!;
+        gun.BulletsLeft = 10;
+        if (refusal != "level too young")
+        {
+            f.PressFire();
+            f.Frames(2);
+            Assert.Equal(9, gun.BulletsLeft);
+            if (refusal == "just fired") f.ReleaseFire();
+            else f.Seconds(0.6f); // held past the fire rate
+        }
+        f.Buttons.ReloadBtn_OnPinterDown();
+        f.Frames(2);
+        Assert.False(sights.reloading);
+
+        f.ReleaseFire();
+        f.Seconds(1f);
+        Assert.False(sights.reloading);
+        f.Buttons.ReloadBtn_OnPinterDown();
+        f.Frames(2);
+        Assert.True(sights.reloading);
+    }
+
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)] // a sprinting player keeps the empty magazine until he stops
+    public void TheAutomaticReloadStartsAFireRateAfterTheEmptyingShot(bool sprint, bool reloadsAfterRate)
+    {
+        using var f = new WeaponFixture();
+        var w = f.Weapon("Carbine");
+        (w.semiAuto, w.fireRate) = (true, 0.5f);
+        var gun = f.Hold("Carbine", clip: 30, reserve: 90);
+        var sights = f.Inventory.IronsightsComponent!;
+        gun.BulletsLeft = 1;
+        f.PressFire();
+        f.Frames(1);
+        f.ReleaseFire();
+        Assert.Equal(0, gun.BulletsLeft);
+        if (sprint) f.Stick.inputVector = new Vector2(0f, 1f);
+        f.Seconds(0.4f);
+        Assert.False(sights.reloading);
+        f.Seconds(0.2f);
+        Assert.Equal(reloadsAfterRate, sights.reloading);
+        f.Stick.inputVector = Vector2.Zero;
+        f.Seconds(0.2f);
+        Assert.True(sights.reloading);
+    }
 }

@@ -9,7 +9,7 @@ namespace RescueOps.Game.Tests.Weapons;
 
 /// <summary>
 /// The real player on a bare floor with a button panel and a stick, and nothing else, on the fixed-step host.
-/// The level is 2.1 s old when a test starts, so switches dip and reloads may run, as in a mission.
+/// The level is 2.1 s old when a test starts (unless asked younger), so switches dip and reloads may run, as in a mission.
 /// </summary>
 public sealed class WeaponFixture : IDisposable
 {
@@ -21,7 +21,7 @@ public sealed class WeaponFixture : IDisposable
     public Controls Buttons = null!;
     public Joystick Stick = null!;
 
-    public WeaponFixture(Action? scenery = null)
+    public WeaponFixture(Action? scenery = null, float levelAge = 2.1f)
     {
         Host = GameTestHost.Make(seed: 3);
         Scenes.Register("WeaponFixture", () =>
@@ -44,7 +44,7 @@ public sealed class WeaponFixture : IDisposable
         Player = SceneObject.FindObjectOfType<FPSPlayer>()!;
         Walker = Player.GetComponent<FPSRigidBodyWalker>()!;
         Look = Player.MouseLookComponent!;
-        Host.RunSeconds(2.1f);
+        Host.RunSeconds(levelAge);
     }
 
     public WeaponBehavior Weapon(string name) => Inventory.weaponOrder.Single(o => o?.Name == name)!.GetComponent<WeaponBehavior>()!;

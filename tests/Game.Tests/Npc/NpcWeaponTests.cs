@@ -1,0 +1,114 @@
+using RescueOps.Engine.Audio;
+using RescueOps.Game.Npc;
+
+namespace RescueOps.Game.Tests.Npc;
+
+/// <summary>One shot of a soldier's weapon: where it aims, what it hits, what it deals and how loud it is.</summary>
+public class NpcWeaponTests
+{
+    static (NpcArena arena, AI soldier, NPCAttack weapon) Armed()
+    {
+        var arena = new NpcArena();
+        var soldier = arena.Soldier(Vector3.Zero);
+        arena.Host.Frame();
+        return (arena, soldier, soldier.NPCAttackComponent!);
+    }
+
+    /// <summary>Aims the soldier's next shot at the player standing <paramref name="distance"/> ahead.</summary>
+    static Vector3 AimAtPlayer(NpcArena arena, AI soldier, float distance)
+    {
+        arena.PlacePlayer(0, distance);
+        soldier.target = arena.Player.Transform;
+        soldier.TargetAIComponent = null;
+        soldier.targetEyeHeight = 0.5f;
+        soldier.lastVisibleTargetPosition = arena.Player.Transform.Position;
+        return soldier.lastVisibleTargetPosition;
+    }
+
+    [Theory]
+    [InlineData(2.2f, "stand", 5f, 0f)]    // close in (2.4 from its feet to the aim point): no jitter, no extra height, however wild the weapon
+    [InlineData(6f, "stand", 0f, 0.5f)]    // upright and farther: the eye height on top
+    [InlineData(6f, "crouch", 0f, 0f)]     // crouched or prone: without it
+    [InlineData(6f, "prone", 0f, 0f)]
+    public void TheShotAimsAtTheLastSeenPointRaisedOnlyForAnUprightPlayerFarOff(float distance, string stance, float inaccuracy, float raised)
+    {
+        var (arena, soldier, weapon) = Armed();
+        using var _ = arena;
+        arena.Walker.crouched = stance == "crouch";
+        arena.Walker.prone = stance == "prone";
+        weapon.inaccuracy = inaccuracy;
+        for (int i = 0; i < 5; i++)
+        {
+            var last = AimAtPlayer(arena, soldier, distance);
+            weapon.FireOneShot();
+            Assert.Equal(last + new Vector3(0, raised, 0), weapon.targetPos);
+        }
+    }
+
+    [Fact]
+    public void AShotAtACharacterCloseByNeverMissesByJitter()
+    {
+        var (arena, soldier, weapon) = Armed();
+        using var _ = arena;
+        var other = NpcFixture.Make(new Vector3(0, 0, 1.5f), faction: 1);
+        arena.Host.Frame();
+        weapon.inaccuracy = 5f;
+        soldier.target = other.Root.Transform;
+        soldier.TargetAIComponent = other.AI;
+        soldier.lastVisibleTargetPosition = other.Head.Transform.Position;
+        weapon.FireOneShot();
+        Assert.Equal(other.Head.Transform.Position, weapon.targetPos);
+    }
+
+    [Fact]
+    public void EachShotDealsBetweenOnceAndTwiceItsDamageUnmultipliedByThePartItHits()
+    {
+        var (arena, soldier, weapon) = Armed();
+        using var _ = arena;
+        var other = NpcFixture.Make(new Vector3(0, 0, 1.5f), faction: 1, headMultiplier: 4f);
+        arena.Host.Frame();
+        weapon.damage = 10f;
+        var dealt = new List<float>();
+        for (int i = 0; i < 40; i++)
+        {
+            other.Damage.hitPoints = 1000f;
+            soldier.target = other.Root.Transform;
+            soldier.TargetAIComponent = other.AI;
+            soldier.lastVisibleTargetPosition = other.Head.Transform.Position; // the ray ends at the head's centre
+            weapon.FireOneShot();
+            Assert.True(weapon.hitObject);
+            dealt.Add(1000f - other.Damage.hitPoints);
+        }
+        Assert.All(dealt, d => Assert.InRange(d, 10f, 20f));
+        Assert.True(dealt.Min() < 12.5f && dealt.Max() > 17.5f, $"{dealt.Min()}..{dealt.Max()}");
+    }
+
+    [Fact]
+    public void AShotThroughTheShootersOwnBodyGoesOnToTheNextHit()
+    {
+        var (arena, soldier, weapon) = Armed();
+        using var _ = arena;
+        // straight down through its own chest, hips and legs to the ground under its feet
+        soldier.target = arena.Player.Transform;
+        soldier.lastVisibleTargetPosition = soldier.Transform.Position + new Vector3(0, -0.3f, 0.05f);
+        weapon.FireOneShot();
+        Assert.True(weapon.hitCount >= 2, $"{weapon.hitCount} hits: the ray crossed its own parts");
+        Assert.True(weapon.hitObject);
+        Assert.Equal(100f, soldier.CharacterDamageComponent!.hitPoints);
+    }
+
+    [Theory]
+    [InlineData(1f, true)]
+    [InlineData(0.25f, true)]
+    [InlineData(0f, false)]
+    public void TheShotSoundsWhateverTheEmittersVolumeButNotAtZero(float volume, bool sounds)
+    {
+        var (arena, soldier, weapon) = Armed();
+        using var _ = arena;
+        weapon.firesnd = NpcFixture.Beep;
+        weapon.aSource!.Volume = volume;
+        AimAtPlayer(arena, soldier, 6f);
+        weapon.FireOneShot();
+        Assert.Equal(sounds, weapon.aSource.IsPlaying);
+    }
+}
