@@ -156,7 +156,7 @@ public sealed partial class AI : Component, IUseTarget
 
     bool TargetIsPlayer => target != null && target == playerTransform;
     bool TargetIsLean => target != null && target == leanObj;
-    bool TargetIsPlayerOrLean => TargetIsPlayer || TargetIsLean;
+    internal bool TargetIsPlayerOrLean => TargetIsPlayer || TargetIsLean;
     bool TargetAILive => TargetAIComponent != null && TargetAIComponent.Enabled && TargetAIComponent.Alive();
 
     protected override void OnEnable()

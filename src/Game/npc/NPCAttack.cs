@@ -95,7 +95,7 @@ public sealed class NPCAttack : Component
     {
         var ai = AIComponent;
         if (ai?.target == null) return false;
-        if (ai.target == ai.playerTransform) return true;
+        if (ai.TargetIsPlayerOrLean) return true;
         var other = ai.TargetAIComponent;
         return other != null && other.Enabled && other.Alive();
     }

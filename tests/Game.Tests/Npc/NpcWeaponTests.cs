@@ -1,4 +1,5 @@
 using RescueOps.Engine.Audio;
+using RescueOps.Engine.Physics;
 using RescueOps.Game.Npc;
 
 namespace RescueOps.Game.Tests.Npc;
@@ -110,5 +111,29 @@ public class NpcWeaponTests
         AimAtPlayer(arena, soldier, 6f);
         weapon.FireOneShot();
         Assert.Equal(sounds, weapon.aSource.IsPlaying);
+    }
+
+    [Theory]
+    [InlineData("player")]
+    [InlineData("lean")]
+    public void ABurstGoesOnAtThePlayerOrTheLeanCollider(string at)
+    {
+        var (arena, soldier, weapon) = Armed();
+        using var _ = arena;
+        var lean = new SceneObject("Lean", arena.Player.Transform) { Layer = GameLayers.PlayerLean };
+        lean.AddComponent<SphereCollider>(c => c.Radius = 0.2f);
+        lean.Transform.LocalPosition = new Vector3(0.4f, 0.6f, 0);
+        soldier.Enabled = false;
+        soldier.Enabled = true; // finds the lean collider with the player
+        soldier.attackRange = 1f; // picks no target of its own meanwhile
+        arena.PlacePlayer(0, 20);
+        weapon.burstShots = 3;
+        weapon.randomShots = 0;
+        soldier.target = at == "lean" ? lean.Transform : arena.Player.Transform;
+        soldier.lastVisibleTargetPosition = arena.Player.Transform.Position;
+        weapon.Fire();
+        var shots = new HashSet<float> { weapon.shootStartTime };
+        for (int f = 0; f < 30; f++) { arena.Host.Frame(); shots.Add(weapon.shootStartTime); }
+        Assert.Equal(3, shots.Count);
     }
 }
