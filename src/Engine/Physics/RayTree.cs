@@ -64,9 +64,12 @@ internal sealed class RayTree
         if (count == 0) return;
         if (nodes.Length < 2 * count)
         {
-            nodes = new Node[2 * count];
-            boxMin = new Vector128<float>[2 * count];
-            boxMax = new Vector128<float>[2 * count];
+            // sized by the item capacity (which doubles), not the count: a tree that gains one body per
+            // rebuild would otherwise make new arrays at every rebuild
+            int n = 2 * items.Length;
+            nodes = new Node[n];
+            boxMin = new Vector128<float>[n];
+            boxMax = new Vector128<float>[n];
         }
         nodeCount = 1;
         Split(0, 0, count);

@@ -105,8 +105,30 @@ public sealed partial class FPSPlayer
     {
         painFadeColor = color;
         if (painFadeObj == null) return;
-        var fade = painFadeObj.Instantiate();
-        fade.GetComponent<PainFade>()?.FadeIn(painFadeColor, painTexture, 0.75f);
+        var fade = IdlePainFade();
+        if (fade == null)
+        {
+            fade = painFadeObj.Instantiate().GetComponent<PainFade>();
+            if (fade == null) return;
+            // finished tints are switched off and shown again: a hit under fire every frame makes no garbage
+            fade.keepWhenDone = true;
+            painFades.Add(fade);
+        }
+        else fade.SceneObject.SetActive(true);
+        fade.FadeIn(painFadeColor, painTexture, 0.75f);
+    }
+
+    readonly List<PainFade> painFades = new();
+
+    PainFade? IdlePainFade()
+    {
+        for (int i = painFades.Count - 1; i >= 0; i--)
+        {
+            var f = painFades[i];
+            if (!f.Alive()) { painFades.RemoveAt(i); continue; }
+            if (!f.SceneObject.ActiveSelf) return f;
+        }
+        return null;
     }
 
     /// <summary>Adds hit points up to the maximum; a negative amount hurts (silently with the hunger/thirst flag).</summary>

@@ -13,6 +13,8 @@ public sealed class PainFade : Component
 
     /// <summary>Where the tint is drawn (the UI image of the overlay); set by the template.</summary>
     public Action<Color>? apply;
+    /// <summary>Switch the tint off when it has faded instead of removing it, so its owner can show it again.</summary>
+    public bool keepWhenDone;
 
     public void FadeIn(Color fadeColor, object? fadeTexture, float fadeLength)
     {
@@ -34,7 +36,8 @@ public sealed class PainFade : Component
         if (elapsed >= length)
         {
             running = false;
-            SceneObject.Destroy(SceneObject);
+            if (keepWhenDone) SceneObject.SetActive(false);
+            else SceneObject.Destroy(SceneObject);
         }
     }
 }

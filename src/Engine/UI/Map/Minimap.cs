@@ -176,10 +176,15 @@ public sealed class Minimap : Graphic
         }
         if (IncludeStaticRenderers) StaticRendererFootprints.Add(SceneObject.context, MinFootprintHeight, shapes);
         float reach = WorldRadius * 1.5f;
+        // beyond this a shape lies wholly outside the rim and clipping would leave nothing of it
+        float rim = MathF.Max(0.001f, WorldRadius) * (round ? 1f : MathF.Sqrt(2f)) * 1.001f + 1e-3f;
+        var centre = new Vector2(Center.X, Center.Z);
         foreach (var s in shapes)
         {
             float far = MathF.Max(s.HalfSize.X, s.HalfSize.Y);
-            if (Vector2.Distance(s.Center, new Vector2(Center.X, Center.Z)) - far > reach) continue;
+            float distance = Vector2.Distance(s.Center, centre);
+            if (distance - far > reach) continue;
+            if (distance - (s.Round ? s.HalfSize.X : s.HalfSize.Length()) > rim) continue;
             work.Clear();
             if (s.Round)
             {
@@ -212,11 +217,27 @@ public sealed class Minimap : Graphic
     void Emit(Color color)
     {
         if (ConvexClip.SignedArea(work) < 0) work.Reverse();
-        ConvexClip.Clip(work, outline);
+        // clipping keeps a polygon wholly inside the rim as it is, so it is skipped for those
+        if (!WellInside()) ConvexClip.Clip(work, outline);
         if (work.Count < 3) return;
         var points = pointArrays.Take(work.Count);
         work.CopyTo(points);
         polygons.Add(new MapPolygon(points, color));
+    }
+
+    // inside the rim polygon with a margin: the circle's inscribed radius, or the square's half side
+    static readonly float InsideRound = MathF.Cos(MathF.PI / 48f) * 0.999f;
+    const float InsideSquare = 0.999f;
+
+    bool WellInside()
+    {
+        for (int i = 0; i < work.Count; i++)
+        {
+            var p = work[i];
+            bool inside = round ? p.LengthSquared() <= InsideRound * InsideRound : MathF.Max(MathF.Abs(p.X), MathF.Abs(p.Y)) <= InsideSquare;
+            if (!inside) return false;
+        }
+        return true;
     }
 
     void AddGroundPoint(Vector2 p) => work.Add(WorldToMap(new Vector3(p.X, 0, p.Y)));
