@@ -28,6 +28,29 @@ public class MissionWeaponsTests
         Assert.Equal($"{selected.magazineSize}/{selected.magazineSize}", MissionHost.Hud.ammoTxt.Value);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void BoughtGrenadesGoAlongAndGThrowsOneWithTheWeaponKept(bool bought)
+    {
+        using var host = MissionHost.Start(briefingShown: true, levelFile: TestLevel.File(null),
+            beforeLoad: () => { if (bought) Store.SetInt("HasWeaponNumberGrenade", 1); });
+        host.RunSeconds(3.5f);
+        var weapons = SceneObject.FindObjectOfType<PlayerWeapons>()!;
+        var grenades = weapons.WeaponAt(weapons.grenadeWeapon)!;
+        var held = weapons.CurrentWeapon;
+        Assert.Equal(bought, grenades.haveWeapon);
+        Assert.False(grenades.cycleSelect && bought);
+
+        host.Device.SetKey(Engine.Input.Key.G, true);
+        host.RunSeconds(0.1f);
+        host.Device.SetKey(Engine.Input.Key.G, false);
+        host.RunSeconds(1.5f);
+        Assert.Equal(bought ? 1 : 0, weapons.tally.grenadesFired);
+        Assert.Equal(held, weapons.CurrentWeapon);
+        Assert.False(weapons.offhandThrowActive);
+    }
+
     [Fact]
     public void FiringAMagazineEmptyKeepsTheReserveFullAndTheHudCountsDown()
     {
