@@ -248,8 +248,12 @@ public sealed partial class LevelManager : Component
     /// <summary>Seconds the first mission shows its controls hint.</summary>
     public float controlsHintSeconds = 15f;
 
+    bool briefingUp;
+
     IEnumerator ControlsHintCo(float seconds)
     {
+        // it would sit half under the briefing
+        while (briefingUp) yield return null;
         gameUI?.ShowControlsHint(true);
         yield return Wait.Seconds(seconds);
         gameUI?.ShowControlsHint(false);
@@ -267,6 +271,7 @@ public sealed partial class LevelManager : Component
             yield break;
         }
         Time.Scale = 0f;
+        briefingUp = true;
         var popupObject = popupPrefab.Instantiate();
         var popup = popupObject.GetComponentInChildren<PopupHandler>(includeInactive: true);
         if (popup == null)
@@ -274,6 +279,7 @@ public sealed partial class LevelManager : Component
             Log.Developer("<color=red>LevelManager:</color> the popup template has no PopupHandler; the briefing is skipped.");
             SceneObject.Destroy(popupObject);
             Time.Scale = 1f;
+            briefingUp = false;
             yield break;
         }
         popup.SetupPopup(startingInfoHeading, startingInfoMsg, () =>
@@ -281,6 +287,7 @@ public sealed partial class LevelManager : Component
             AudioManager.Instance?.PlayBtnSound();
             popup.DestroyPopup();
             Time.Scale = 1f;
+            briefingUp = false;
         }, null);
         popup.SetPositiveBtnTxt("GOT IT");
         popup.HideCloseBtn();

@@ -28,6 +28,29 @@ public class MissionWeaponsTests
         Assert.Equal($"{selected.magazineSize}/{selected.magazineSize}", MissionHost.Hud.ammoTxt.Value);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void BoughtGrenadesGoAlongAndGThrowsOneWithTheWeaponKept(bool bought)
+    {
+        using var host = MissionHost.Start(briefingShown: true, levelFile: TestLevel.File(null),
+            beforeLoad: () => { if (bought) Store.SetInt("HasWeaponNumberGrenade", 1); });
+        host.RunSeconds(3.5f);
+        var weapons = SceneObject.FindObjectOfType<PlayerWeapons>()!;
+        var grenades = weapons.WeaponAt(weapons.grenadeWeapon)!;
+        var held = weapons.CurrentWeapon;
+        Assert.Equal(bought, grenades.haveWeapon);
+        Assert.False(grenades.cycleSelect && bought);
+
+        host.Device.SetKey(Engine.Input.Key.G, true);
+        host.RunSeconds(0.1f);
+        host.Device.SetKey(Engine.Input.Key.G, false);
+        host.RunSeconds(1.5f);
+        Assert.Equal(bought ? 1 : 0, weapons.tally.grenadesFired);
+        Assert.Equal(held, weapons.CurrentWeapon);
+        Assert.False(weapons.offhandThrowActive);
+    }
+
     [Fact]
     public void FiringAMagazineEmptyKeepsTheReserveFullAndTheHudCountsDown()
     {
@@ -36,8 +59,9 @@ public class MissionWeaponsTests
         var weapons = SceneObject.FindObjectOfType<PlayerWeapons>()!;
         var gun = weapons.CurrentWeaponBehaviorComponent!;
         gun.Ammo = 7;
-        int fired = 0;
+        int fired = 0, finished = 0;
         gun.Fired += (_, _) => fired++;
+        gun.AmmoFinished += (_, _) => finished++;
         int clip = gun.bulletsPerClip;
 
         Buttons.FireBtn_OnPinterDown();
@@ -50,6 +74,7 @@ public class MissionWeaponsTests
         Buttons.FireBtn_OnPointerUp();
         Assert.Equal((0, gun.maxAmmo), (gun.BulletsLeft, gun.Ammo));
         Assert.True(fired >= clip);
+        Assert.Equal(0, finished); // the reserve was topped up on each shot
 
         host.RunSeconds(gun.reloadTime + 0.3f); // the empty magazine reloads by itself
         Assert.Equal((clip, gun.maxAmmo - clip), (gun.BulletsLeft, gun.Ammo));

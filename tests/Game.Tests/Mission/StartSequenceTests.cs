@@ -160,6 +160,19 @@ public class DesktopHintTests
     }
 
     [Fact]
+    public void The_hint_waits_for_the_briefing_to_be_dismissed()
+    {
+        using var host = MissionHost.Start(briefingShown: false, level: 1);
+        var hint = MissionHost.Hud.controlsHint!;
+        Assert.True(host.RunUntil(() => SceneObject.FindObjectOfType<PopupHandler>() != null, 60 * 4));
+        host.RunFrames(30);
+        Assert.False(hint.ActiveInHierarchy);           // it would sit half under the briefing
+        SceneObject.FindObjectOfType<PopupHandler>()!.positiveBtn!.Click();
+        host.RunFrames(2);
+        Assert.True(hint.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void The_rescue_button_names_its_key_on_a_desktop()
     {
         using var host = MissionHost.Start(briefingShown: true);

@@ -93,6 +93,8 @@ public class FiringTests
         Assert.Equal(expected, string.Join(",", log.Select(e => e.Split(' ')[1])));
         Assert.All(log, e => Assert.EndsWith("25", e));
         Assert.Equal(1, hitEvents);
+        var flesh = f.Inventory.GetComponent<WeaponEffects>()!.fleshImpact;
+        Assert.Equal(OneBurst(flesh), Particles(flesh)); // a dead character still bleeds
     }
 
     [Theory]
@@ -104,15 +106,18 @@ public class FiringTests
         using var f = new WeaponFixture(() =>
         {
             var o = new SceneObject("Crate") { Layer = GameLayers.World };
-            o.Transform.Position = new Vector3(0f, 0.5f, 4f); // resting on the floor
+            o.Transform.Position = new Vector3(0f, 0.5f, 4f);
             o.AddComponent<BoxCollider>();
             crate = o.AddComponent<Rigidbody>(b => { b.Mass = 5f; b.UseGravity = gravity; });
         });
         var gun = f.Hold("Carbine");
-        Assert.True(crate!.SceneObject.GetComponent<BoxCollider>()!.Raycast(new Ray(new Vector3(0f, 0.5f, 0f), Vector3.UnitZ), out var hit, 20f));
+        (crate!.Position, crate.Velocity) = (new Vector3(0f, 3f, 4f), Vector3.Zero); // in the air, so no friction takes off speed
+        f.Frames(1);
+        Assert.True(crate.SceneObject.GetComponent<BoxCollider>()!.Raycast(new Ray(new Vector3(0f, 3f, 0f), Vector3.UnitZ), out var hit, 20f));
         gun.HitObject(hit, Vector3.UnitZ, false);
         f.Frames(2);
-        Assert.Equal(pushed, crate.Velocity.Z > 0.1f);
+        // force / (step × 100) over one step gives force / (100 × mass) of speed
+        Assert.Equal(pushed ? gun.force / (100f * crate.Mass) : 0f, crate.Velocity.Z, 2);
     }
 
     [Theory]
@@ -229,6 +234,76 @@ public class FiringTests
         Assert.Equal(new[] { "Diver character 25", "Diver location 25" }, hits);
         Assert.Equal(OneBurst(fx.waterImpact), Particles(fx.waterImpact));
         Assert.Equal(0, Particles(fx.metalImpact));
+    }
+
+    [Fact]
+    public void TappingASemiAutomaticFasterThanItsRateLosesTheEarlyTaps()
+    {
+        using var f = new WeaponFixture();
+        var w = f.Weapon("Pistol");
+        (w.semiAuto, w.fireRate) = (true, 0.5f);
+        var gun = f.Hold("Pistol", clip: 30);
+        var scheduled = new List<double>();
+        gun.BulletsChanged += (_, _) => scheduled.Add(gun.lastFireTime);
+        for (int i = 0; i < 30; i++) { f.PressFire(); f.Frames(2); f.ReleaseFire(); f.Frames(2); } // 2 s of taps
+        Assert.InRange(scheduled.Count, 3, 5);
+        for (int i = 1; i < scheduled.Count; i++) Assert.True(scheduled[i] - scheduled[i - 1] >= 0.5 - 1e-6, $"shot {i} came early");
+    }
+
+    [Fact]
+    public void TheLastBulletEmptiesTheMagazineBeforeFiredAndAnEmptyReserveFinishesTheAmmunition()
+    {
+        using var f = new WeaponFixture();
+        var gun = f.Hold("Carbine", clip: 30, reserve: 0);
+        gun.BulletsLeft = 1;
+        var log = new List<string>();
+        gun.BulletsChanged += (_, _) => log.Add($"magazine {gun.BulletsLeft}");
+        gun.Fired += (_, _) => log.Add("fired");
+        gun.AmmoFinished += (_, _) => log.Add("finished");
+        f.PressFire();
+        f.Frames(1);
+        Assert.Equal(new[] { "magazine 0", "fired", "finished" }, log);
+    }
+
+    [Theory]
+    [InlineData(false, false, false, 1f)]
+    [InlineData(false, false, true, 0.5f)]   // a selectable weapon set to semi-automatic
+    [InlineData(true, false, false, 1f / 3f)]
+    [InlineData(true, false, true, 0.2f)]
+    [InlineData(true, true, true, 0.15f)]   // crouching steadies it further
+    public void ZoomCrouchAndSemiAutomaticNarrowTheSpread(bool zoomed, bool crouched, bool selectableSemi, float factor)
+    {
+        using var f = new WeaponFixture();
+        var gun = f.Hold("Carbine", spread: 0.1f);
+        (gun.fireModeSelectable, gun.semiAuto) = (selectableSemi, selectableSemi);
+        f.Player.zoomed = zoomed;
+        f.Walker.crouched = crouched;
+        gun.SprayDirection();
+        Assert.Equal(0.1f * factor, gun.shotSpreadAmt, 5);
+    }
+
+    [Fact]
+    public void ALongBurstSpreadsWiderFromItsSixthShot()
+    {
+        var log = new List<string>();
+        using var f = new WeaponFixture(() => Target("Wall", GameLayers.NoMarks, new Vector3(0f, 1.8f, 5f), log, new Vector3(8f, 8f, 0.2f)));
+        var w = f.Weapon("Carbine");
+        (w.fireRate, w.semiAuto, w.burstFire) = (0.1f, false, false);
+        (w.useRecoilIncrease, w.shotsBeforeRecoil, w.aimDirRecoilIncrease, w.projectileCount) = (true, 4, 2f, 100);
+        var gun = f.Hold("Carbine", clip: 30, spread: 0.05f);
+        var widest = new List<float>();
+        gun.BulletsChanged += (_, _) => widest.Add(0f);
+        gun.Hit += (_, _) =>
+        {
+            var local = gun.Transform.InverseTransformDirection(gun.direction);
+            widest[^1] = MathF.Max(widest[^1], MathF.Max(MathF.Abs(local.X), MathF.Abs(local.Y)) / gun.shotSpreadAmt);
+        };
+        f.PressFire();
+        f.Seconds(0.65f);
+        f.ReleaseFire();
+        Assert.True(widest.Count >= 6);
+        for (int i = 0; i < 5; i++) Assert.InRange(widest[i], 1.1f, 1.2f + 1e-4f);
+        Assert.InRange(widest[5], 1.4f, MathF.Pow(2f, 0.6f) + 1e-4f);
     }
 
     static IEnumerable<ParticleSystem> Emitters(SceneObject? effect) => effect!.GetComponentsInChildren<ParticleSystem>();

@@ -14,9 +14,11 @@ public class InventoryTests
         f.Inventory.WeaponChanged += (s, _) => changes.Add(s);
         int pistol = f.Weapon("Pistol").weaponNumber;
 
+        f.Player.zoomed = true;
         f.Buttons.SwitchBtn_OnPinterDown();
         f.Frames(2);
         Assert.True(f.Inventory.switching);
+        Assert.False(f.Player.zoomed);
         Assert.Empty(changes);                                  // still lowering
         Assert.Equal(-0.4f, f.Inventory.IronsightsComponent!.switchMove);
         f.Seconds(0.2f);

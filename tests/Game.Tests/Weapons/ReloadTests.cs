@@ -41,13 +41,15 @@ public class ReloadTests
     }
 
     [Theory]
-    [InlineData(1.0f, 30)] // past half the reload: the new magazine is in
-    [InlineData(0.5f, 0)]  // too early: nothing moves
-    public void ASprintCancelsTheAutomaticReload(float sprintAfter, int magazine)
+    [InlineData(1.0f, 30, false)] // past half the reload: the new magazine is in
+    [InlineData(0.5f, 0, false)]  // too early: nothing moves
+    [InlineData(1.0f, 30, true)]  // the same for a reload the player asked for standing still
+    public void ASprintCancelsAReload(float sprintAfter, int magazine, bool manual)
     {
         using var f = new WeaponFixture();
         var gun = f.Hold("Carbine", clip: 30, reserve: 90);
         gun.BulletsLeft = 0; // empty: the automatic reload starts
+        if (manual) f.Buttons.ReloadBtn_OnPinterDown();
         f.Frames(2);
         Assert.True(f.Inventory.IronsightsComponent!.reloading);
         f.Seconds(sprintAfter);
@@ -76,6 +78,8 @@ public class ReloadTests
         f.Seconds(gun.reloadTime);
         Assert.Equal(tube[2], gun.BulletsLeft);
         Assert.False(sights.reloading);
+        Assert.NotNull(gun.reloadLastSnd);
+        Assert.Same(gun.reloadLastSnd, gun.otherfx!.Clip); // the last shell sounds different
         Assert.Equal(Math.Max(0, reserve - 3), gun.Ammo);
         f.Seconds(gun.reloadTime * 2f);
         Assert.Equal(tube[2], gun.BulletsLeft);
