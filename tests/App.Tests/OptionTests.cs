@@ -43,21 +43,21 @@ public class DesktopOptionTests
     [Theory]
     [InlineData("0", 0)]
     [InlineData("144", 144)]
-    public void Fps_sets_the_limit_for_the_run(string value, int fps) =>
+    public void FpsSetsTheLimitForTheRun(string value, int fps) =>
         Assert.Equal(fps, AppOptions.Parse(new[] { "--fps", value }, out _)!.Fps);
 
     [Theory]
     [InlineData("-1")]
     [InlineData("fast")]
     [InlineData("")]
-    public void A_bad_fps_is_one_line(string value)
+    public void ABadFpsIsOneLine(string value)
     {
         Assert.Null(AppOptions.Parse(new[] { "--fps", value }, out var error));
         Assert.StartsWith("--fps needs", error);
     }
 
     [Fact]
-    public void The_default_level_path_works_from_any_folder()
+    public void TheDefaultLevelPathWorksFromAnyFolder()
     {
         var elsewhere = Directory.CreateTempSubdirectory("rescueops-cwd-").FullName;
         try

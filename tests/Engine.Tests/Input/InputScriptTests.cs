@@ -19,14 +19,14 @@ public class InputScriptTests
     [InlineData("5 pad down 1,2", "line 1: unknown gamepad button '1,2'")]
     [InlineData("5 pad axis 99 0.5", "line 1: unknown gamepad axis '99'")]
     [InlineData("5 key down Count", "line 1: unknown key 'Count'")]
-    public void Bad_lines_are_reported_with_their_number(string text, string expected)
+    public void BadLinesAreReportedWithTheirNumber(string text, string expected)
     {
         Assert.Null(InputScript.Parse(text, out var error));
         Assert.StartsWith(expected, error);
     }
 
     [Fact]
-    public void Events_apply_before_their_frame_and_hold_until_changed()
+    public void EventsApplyBeforeTheirFrameAndHoldUntilChanged()
     {
         var script = InputScript.Parse("""
             # walk forward, look with a finger, fire with the pad
@@ -58,7 +58,7 @@ public class InputScriptTests
     }
 
     [Fact]
-    public void A_missing_file_or_a_folder_is_one_clear_error()
+    public void AMissingFileOrAFolderIsOneClearError()
     {
         Assert.Null(InputScript.Load("/nonexistent/run.txt", out var error));
         Assert.Equal("input script /nonexistent/run.txt: does not exist", error);

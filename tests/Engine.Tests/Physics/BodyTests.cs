@@ -353,7 +353,7 @@ public class DrawnPoseTests
     }
 
     [Fact]
-    public void A_window_draws_bodies_between_steps_and_physics_goes_on_from_the_stepped_pose()
+    public void AWindowDrawsBodiesBetweenStepsAndPhysicsGoesOnFromTheSteppedPose()
     {
         using var f = new PhysicsFixture();
         var drawnBall = f.Ball(new Vector3(0, 10, 0));

@@ -5,7 +5,7 @@ namespace RescueOps.Game.Tests.Bot;
 public class AutoplayTests
 {
     [Fact]
-    public void The_bot_clears_a_first_mission_through_the_devices_and_goes_on_to_the_next()
+    public void TheBotClearsAFirstMissionThroughTheDevicesAndGoesOnToTheNext()
     {
         using var host = GameTestHost.Make(seed: 1);
         var bot = AutoplayRun.Start(host, 1, missions: 0);

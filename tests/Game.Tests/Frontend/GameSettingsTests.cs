@@ -13,7 +13,7 @@ public class GameSettingsTests
     [InlineData(200, 240)]
     [InlineData(999, 0)]
     [InlineData(-5, 0)]
-    public void The_frame_rate_reads_as_one_of_the_choices(int? stored, int shown)
+    public void TheFrameRateReadsAsOneOfTheChoices(int? stored, int shown)
     {
         using var host = GameTestHost.Make();
         if (stored is int v) Store.SetInt(GameSettings.k_frameRate, v);
@@ -27,7 +27,7 @@ public class GameSettingsTests
     [InlineData(GameSettings.k_masterVolume, 3f, 1f)]
     [InlineData(GameSettings.k_musicVolume, -1f, 0f)]
     [InlineData(GameSettings.k_effectsVolume, 0.25f, 0.25f)]
-    public void Stored_values_out_of_range_read_clamped(string key, float stored, float shown)
+    public void StoredValuesOutOfRangeReadClamped(string key, float stored, float shown)
     {
         using var host = GameTestHost.Make();
         Store.SetFloat(key, stored);
@@ -42,7 +42,7 @@ public class GameSettingsTests
     }
 
     [Fact]
-    public void Settings_survive_a_restart_and_reach_the_window()
+    public void SettingsSurviveARestartAndReachTheWindow()
     {
         var folder = Directory.CreateTempSubdirectory("rescueops-settings").FullName;
         try
@@ -70,7 +70,7 @@ public class GameSettingsTests
     }
 
     [Fact]
-    public void The_camera_takes_the_stored_field_of_view()
+    public void TheCameraTakesTheStoredFieldOfView()
     {
         using var rig = new Player.Rig(r => r.Cam.SceneObject.AddComponent<RescueOps.Engine.Rendering.Camera>());
         GameSettings.FieldOfView = 82f;

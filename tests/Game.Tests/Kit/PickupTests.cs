@@ -43,7 +43,7 @@ public class PickupTests
     }
 
     [Fact]
-    public void Health_heals_and_goes_but_at_full_health_it_stays()
+    public void HealthHealsAndGoesButAtFullHealthItStays()
     {
         using (var f = new Field("health"))
         {
@@ -65,7 +65,7 @@ public class PickupTests
     [InlineData(100, 30, 130, true)]   // room for all of it
     [InlineData(190, 30, 210, true)]   // fills exactly to the maximum
     [InlineData(210, 30, 210, false)]  // full: stays
-    public void Ammunition_fills_the_reserve_up_to_its_maximum(int before, int amount, int after, bool taken)
+    public void AmmunitionFillsTheReserveUpToItsMaximum(int before, int amount, int after, bool taken)
     {
         using var f = new Field("ammo", Smg, amount);
         var smg = f.Slot(Smg);
@@ -77,7 +77,7 @@ public class PickupTests
     }
 
     [Fact]
-    public void A_new_weapon_with_a_full_inventory_drops_the_held_one_or_the_next_droppable()
+    public void ANewWeaponWithAFullInventoryDropsTheHeldOneOrTheNextDroppable()
     {
         foreach (bool heldDroppable in new[] { true, false })
         {
@@ -103,7 +103,7 @@ public class PickupTests
     }
 
     [Fact]
-    public void A_weapon_pickup_that_stays_marks_its_weapon_so_a_drop_makes_no_copy()
+    public void AWeaponPickupThatStaysMarksItsWeaponSoADropMakesNoCopy()
     {
         using var f = new Field("weapon", Shotgun, tune: o => o.GetComponent<WeaponPickup>()!.removeOnUse = false);
         f.WalkIn();
@@ -113,7 +113,7 @@ public class PickupTests
     }
 
     [Fact]
-    public void Food_and_drink_only_sound_full_while_hunger_and_thirst_are_off()
+    public void FoodAndDrinkOnlySoundFullWhileHungerAndThirstAreOff()
     {
         using var f = new Field("food");
         f.G.Player.hitPoints = 50f;

@@ -29,7 +29,7 @@ public class ProjectileTests
     [Theory]
     [InlineData(0f, 50f)]
     [InlineData(1f, 70f)]
-    public void A_bolt_sticks_in_a_breakable_and_hurts_it_by_its_draw(float draw, float damage)
+    public void ABoltSticksInABreakableAndHurtsItByItsDraw(float draw, float damage)
     {
         BreakableObject? crate = null;
         using var g = new Ground(new Vector3(0f, 0f, -8f), 0f,
@@ -49,7 +49,7 @@ public class ProjectileTests
     }
 
     [Fact]
-    public void A_bolt_flies_on_past_the_players_capsule_and_other_bolts()
+    public void ABoltFliesOnPastThePlayersCapsuleAndOtherBolts()
     {
         using var g = new Ground(new Vector3(0f, 0f, -8f), 0f);
         var first = Shoot(EffectPool.Bolts, 1f, new Vector3(-3f, 1.2f, -6f));
@@ -62,7 +62,7 @@ public class ProjectileTests
     }
 
     [Fact]
-    public void An_uncollected_bolt_returns_to_the_pool_after_its_stay_and_a_collected_one_refills_the_crossbow()
+    public void AnUncollectedBoltReturnsToThePoolAfterItsStayAndACollectedOneRefillsTheCrossbow()
     {
         using var g = new Ground(new Vector3(0f, 0f, -8f), 0f);
         var bolt = Shoot(EffectPool.Bolts, 0.5f, new Vector3(6f, 1.2f, 14f)).GetComponent<ArrowObject>()!;
@@ -75,7 +75,7 @@ public class ProjectileTests
     [Theory]
     [InlineData(1f, 0.2f)]
     [InlineData(0f, 2.2f)]
-    public void A_grenade_goes_off_when_its_fuse_has_burnt(float hold, float fuse)
+    public void AGrenadeGoesOffWhenItsFuseHasBurnt(float hold, float fuse)
     {
         using var g = new Ground(new Vector3(0f, 0f, -8f), 0f);
         var grenade = Shoot(EffectPool.Grenades, hold, new Vector3(8f, 0.5f, -8f), force: 0.1f);

@@ -25,7 +25,7 @@ public class VolumeTests
     }
 
     [Fact]
-    public void A_damage_zone_hurts_one_point_every_tick_only_while_the_player_stays()
+    public void ADamageZoneHurtsOnePointEveryTickOnlyWhileThePlayerStays()
     {
         DamageZone? zone = null;
         using var g = new Ground(new Vector3(0f, 0f, -8f), 0f,
@@ -45,7 +45,7 @@ public class VolumeTests
     }
 
     [Fact]
-    public void An_instant_death_volume_kills_from_any_hit_points_and_removes_loose_props()
+    public void AnInstantDeathVolumeKillsFromAnyHitPointsAndRemovesLooseProps()
     {
         SceneObject? prop = null;
         using var g = new Ground(new Vector3(0f, 0f, -8f), 0f, () =>
@@ -65,7 +65,7 @@ public class VolumeTests
     }
 
     [Fact]
-    public void An_elevator_crush_kills_and_sounds_once_and_rearms_only_after_leaving_a_second_later()
+    public void AnElevatorCrushKillsAndSoundsOnceAndRearmsOnlyAfterLeavingASecondLater()
     {
         ElevatorCrushCollider? crush = null;
         using var g = new Ground(new Vector3(0f, 0f, -8f), 0f,
@@ -80,7 +80,7 @@ public class VolumeTests
     }
 
     [Fact]
-    public void A_ladder_climbs_up_with_forward_input_and_the_player_steps_off_the_top()
+    public void ALadderClimbsUpWithForwardInputAndThePlayerStepsOffTheTop()
     {
         using var g = new Ground(new Vector3(0f, 0f, -8f), 0f, () =>
         {
@@ -98,7 +98,7 @@ public class VolumeTests
     }
 
     [Fact]
-    public void An_elevator_carries_the_player_down_and_up()
+    public void AnElevatorCarriesThePlayerDownAndUp()
     {
         MovingElevator? lift = null;
         using var g = new Ground(new Vector3(0f, 3f, -8f), 0f, () =>
@@ -118,7 +118,7 @@ public class VolumeTests
     }
 
     [Fact]
-    public void A_moving_platform_carries_the_player_without_sliding_off()
+    public void AMovingPlatformCarriesThePlayerWithoutSlidingOff()
     {
         MovingPlatform? deck = null;
         using var g = new Ground(new Vector3(0f, 1f, -8f), 0f, () =>
@@ -138,7 +138,7 @@ public class VolumeTests
     }
 
     [Fact]
-    public void An_elevator_told_to_wait_rests_at_each_end_before_turning()
+    public void AnElevatorToldToWaitRestsAtEachEndBeforeTurning()
     {
         MovingElevator? lift = null;
         using var g = new Ground(new Vector3(5f, 0f, -8f), 0f, () =>

@@ -6,7 +6,7 @@ namespace RescueOps.Game.Tests.Mission;
 public class FullScreenAdTests
 {
     [Fact]
-    public void An_interstitial_over_a_mission_stops_its_countdown_until_it_closes()
+    public void AnInterstitialOverAMissionStopsItsCountdownUntilItCloses()
     {
         var ads = new FakeAds { FillInterstitials = true };
         using var host = MissionHost.Start(briefingShown: true, ads: ads, levelFile: TestLevel.File());
@@ -27,7 +27,7 @@ public class FullScreenAdTests
     }
 
     [Fact]
-    public void A_scene_that_starts_under_the_ad_runs_once_the_ad_closes()
+    public void ASceneThatStartsUnderTheAdRunsOnceTheAdCloses()
     {
         var pause = new FullScreenAdPause();
         using var host = GameTestHost.Make();

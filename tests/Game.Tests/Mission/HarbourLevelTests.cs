@@ -17,7 +17,7 @@ public class HarbourLevelTests
     }
 
     [Fact]
-    public void The_harbour_has_three_key_locations_on_floors_and_every_kind_of_kit()
+    public void TheHarbourHasThreeKeyLocationsOnFloorsAndEveryKindOfKit()
     {
         var level = Harbour();
         Assert.Equal("Harbour", level.Name);
@@ -46,7 +46,7 @@ public class HarbourLevelTests
     [InlineData("\"fire\": true", "\"fire\": true, \"heat\": 3", "damageZones[0].heat")]
     [InlineData("\"weapon\": \"Shotgun\"", "\"weapon\": \"Blaster\"", "pickups[6].weapon: 'Blaster' is not a weapon of the catalogue")]
     [InlineData("\"kind\": \"food\"", "\"kind\": \"cake\"", "pickups[9].kind")]
-    public void A_broken_kit_entry_is_one_line_naming_the_field(string find, string replace, string expected)
+    public void ABrokenKitEntryIsOneLineNamingTheField(string find, string replace, string expected)
     {
         var text = File.ReadAllText(HarbourPath);
         Assert.Contains(find, text);
@@ -75,7 +75,7 @@ public class MapRotationTests
     [InlineData(2, "Harbour")]
     [InlineData(3, "Compound")]
     [InlineData(10, "Harbour")]
-    public void Missions_take_turns_between_the_maps_by_level_the_compound_first(int level, string map)
+    public void MissionsTakeTurnsBetweenTheMapsByLevelTheCompoundFirst(int level, string map)
     {
         using var host = MissionHost.Start(briefingShown: true, level: level, beforeLoad: () => Content.SceneBuilders.GameScene.LevelFile = null);
         host.RunSeconds(0.2f);
@@ -87,7 +87,7 @@ public class MapRotationTests
 public class HarbourRideTests
 {
     [Fact]
-    public void The_warehouse_lift_carries_a_player_standing_on_it_to_the_upper_floor()
+    public void TheWarehouseLiftCarriesAPlayerStandingOnItToTheUpperFloor()
     {
         using var host = MissionHost.Start(briefingShown: true, level: 2, seed: 2, beforeLoad: () => Content.SceneBuilders.GameScene.LevelFile = null);
         var lift = SceneObject.Find("Warehouse lift")!;

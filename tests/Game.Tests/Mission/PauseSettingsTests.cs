@@ -7,7 +7,7 @@ namespace RescueOps.Game.Tests.Mission;
 public class PauseSettingsTests
 {
     [Fact]
-    public void Settings_opened_from_the_pause_screen_change_the_running_mission()
+    public void SettingsOpenedFromThePauseScreenChangeTheRunningMission()
     {
         using var host = MissionHost.OnTestLevel();
         host.RunSeconds(2.3f);
@@ -41,7 +41,7 @@ public class PauseSettingsTests
     }
 
     [Fact]
-    public void Escape_pauses_and_resumes_but_not_through_a_panel_over_the_pause_screen()
+    public void EscapePausesAndResumesButNotThroughAPanelOverThePauseScreen()
     {
         using var host = MissionHost.Start(briefingShown: true);
         host.RunSeconds(2.3f);

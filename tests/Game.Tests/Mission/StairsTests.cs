@@ -7,7 +7,7 @@ namespace RescueOps.Game.Tests.Mission;
 public class StairsTests
 {
     [Fact]
-    public void Running_up_the_barracks_stairs_ends_on_the_landing()
+    public void RunningUpTheBarracksStairsEndsOnTheLanding()
     {
         using var host = MissionHost.Start(briefingShown: true);
         host.RunSeconds(2.2f);

@@ -9,7 +9,7 @@ namespace RescueOps.Game.Tests.Mission;
 public class StartSequenceTests
 {
     [Fact]
-    public void FreshStoreTimeline_PanelInputBriefingAndAFrozenCountdown()
+    public void FreshStoreTimelinePanelInputBriefingAndAFrozenCountdown()
     {
         using var host = MissionHost.Start();
         var m = MissionHost.Driver;
@@ -123,7 +123,7 @@ public class StartSequenceTests
     }
 
     [Fact]
-    public void Escape_under_the_loading_panel_does_not_pause_the_mission()
+    public void EscapeUnderTheLoadingPanelDoesNotPauseTheMission()
     {
         using var host = MissionHost.Start(briefingShown: true);
         var input = MissionHost.Driver.Player!.GetComponent<InputControl>()!;
@@ -147,7 +147,7 @@ public class DesktopHintTests
     [Theory]
     [InlineData(1, true)]
     [InlineData(2, false)]
-    public void The_first_mission_shows_a_line_of_controls_for_a_while(int level, bool shown)
+    public void TheFirstMissionShowsALineOfControlsForAWhile(int level, bool shown)
     {
         using var host = MissionHost.Start(briefingShown: true, level: level);
         var hint = MissionHost.Hud.controlsHint!;
@@ -160,7 +160,7 @@ public class DesktopHintTests
     }
 
     [Fact]
-    public void The_hint_waits_for_the_briefing_to_be_dismissed()
+    public void TheHintWaitsForTheBriefingToBeDismissed()
     {
         using var host = MissionHost.Start(briefingShown: false, level: 1);
         var hint = MissionHost.Hud.controlsHint!;
@@ -173,7 +173,7 @@ public class DesktopHintTests
     }
 
     [Fact]
-    public void The_rescue_button_names_its_key_on_a_desktop()
+    public void TheRescueButtonNamesItsKeyOnADesktop()
     {
         using var host = MissionHost.Start(briefingShown: true);
         var key = MissionHost.Hud.hostageSaveBtn!.Transform.Find("Key")!.SceneObject.GetComponent<Text>()!;

@@ -5,7 +5,7 @@ namespace RescueOps.Game.Tests.Player;
 public class CameraRigTests
 {
     [Fact]
-    public void Frozen_game_does_not_move_the_camera()
+    public void FrozenGameDoesNotMoveTheCamera()
     {
         using var rig = new Rig();
         rig.Frames(10);
@@ -21,7 +21,7 @@ public class CameraRigTests
     }
 
     [Fact]
-    public void Kicks_return_at_32_in_the_first_second_then_at_the_sights_rate()
+    public void KicksReturnAt32InTheFirstSecondThenAtTheSightsRate()
     {
         using var rig = new Rig();
         Assert.Equal(32f, rig.Cam.returnSpeedAmt);
@@ -33,7 +33,7 @@ public class CameraRigTests
     }
 
     [Fact]
-    public void The_camera_follows_the_body_at_eye_height()
+    public void TheCameraFollowsTheBodyAtEyeHeight()
     {
         using var rig = new Rig();
         rig.Seconds(1f);
@@ -42,7 +42,7 @@ public class CameraRigTests
     }
 
     [Fact]
-    public void One_dip_per_landing()
+    public void OneDipPerLanding()
     {
         using var rig = new Rig(ground: (_, z) => z < 1f ? 2.5f : 0f);
         int dips = 0;
@@ -56,7 +56,7 @@ public class CameraRigTests
     }
 
     [Fact]
-    public void Zoomed_weapon_dips_half_as_far()
+    public void ZoomedWeaponDipsHalfAsFar()
     {
         Assert.Equal(2f, DeepestDip(false) / DeepestDip(true), 1);
     }
@@ -86,7 +86,7 @@ public class FrameRateTests
     [Theory]
     [InlineData(30)]
     [InlineData(144)]
-    public void The_bob_swings_as_far_at_any_frame_rate_as_at_60(int fps)
+    public void TheBobSwingsAsFarAtAnyFrameRateAsAt60(int fps)
     {
         float at60 = BobSwing(60), other = BobSwing(fps);
         Assert.InRange(at60, 1f, 10f);
@@ -112,7 +112,7 @@ public class FrameRateTests
     }
 
     [Fact]
-    public void Running_at_144_frames_per_second_the_view_moves_evenly()
+    public void RunningAt144FramesPerSecondTheViewMovesEvenly()
     {
         using var g = new Ground(new Vector3(0f, 0f, -16f), 0f, frameTime: 1f / 144f);
         var cam = PlayerRig.MainCamera()!.Transform;

@@ -8,7 +8,7 @@ public class DesktopControlsTests
     static Rig DesktopRig() => new(r => DesktopControls.Install(r.Host.Context));
 
     [Fact]
-    public void Keys_push_the_stick_and_walk_until_shift_runs()
+    public void KeysPushTheStickAndWalkUntilShiftRuns()
     {
         using var rig = DesktopRig();
         rig.Device.SetKey(Key.W, true);
@@ -40,7 +40,7 @@ public class DesktopControlsTests
     }
 
     [Fact]
-    public void C_crouches_and_a_second_press_stands_up()
+    public void CCrouchesAndASecondPressStandsUp()
     {
         using var rig = DesktopRig();
         rig.Seconds(0.6f);
@@ -61,7 +61,7 @@ public class DesktopControlsTests
     }
 
     [Fact]
-    public void A_finger_on_the_stick_still_runs_on_a_desktop()
+    public void AFingerOnTheStickStillRunsOnADesktop()
     {
         using var rig = DesktopRig();
         rig.Stick.SetFromLocal(new Vector2(0f, 50f), new Vector2(100f, 100f), 1);
@@ -71,7 +71,7 @@ public class DesktopControlsTests
     }
 
     [Fact]
-    public void A_click_of_the_left_stick_runs_until_the_stick_is_let_go()
+    public void AClickOfTheLeftStickRunsUntilTheStickIsLetGo()
     {
         using var rig = DesktopRig();
         rig.Device.GamepadConnected = true;
@@ -91,7 +91,7 @@ public class DesktopControlsTests
     }
 
     [Fact]
-    public void A_click_into_the_view_enters_mouse_look_where_the_mouse_turns_fires_and_escape_leaves()
+    public void AClickIntoTheViewEntersMouseLookWhereTheMouseTurnsFiresAndEscapeLeaves()
     {
         using var rig = DesktopRig();
         var desktop = rig.Host.Context.GetSystem<DesktopControls>()!;
@@ -123,7 +123,7 @@ public class DesktopControlsTests
     }
 
     [Fact]
-    public void Death_in_mouse_look_gives_the_cursor_back()
+    public void DeathInMouseLookGivesTheCursorBack()
     {
         using var rig = DesktopRig();
         rig.Device.MousePosition = new Vector2(640f, 360f);
@@ -141,7 +141,7 @@ public class DesktopControlsTests
     }
 
     [Fact]
-    public void A_mouse_drag_without_capture_looks_like_a_finger()
+    public void AMouseDragWithoutCaptureLooksLikeAFinger()
     {
         using var rig = DesktopRig();
         var desktop = rig.Host.Context.GetSystem<DesktopControls>()!;
@@ -158,7 +158,7 @@ public class DesktopControlsTests
     }
 
     [Fact]
-    public void Gamepad_triggers_fire_and_zoom_and_buttons_reload_and_switch()
+    public void GamepadTriggersFireAndZoomAndButtonsReloadAndSwitch()
     {
         using var rig = DesktopRig();
         rig.Device.GamepadConnected = true;

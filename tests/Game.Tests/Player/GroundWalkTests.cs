@@ -34,7 +34,7 @@ public sealed class Ground : IDisposable
 public class GroundWalkTests
 {
     [Fact]
-    public void Standing_still_the_body_rests_on_the_floor()
+    public void StandingStillTheBodyRestsOnTheFloor()
     {
         using var g = new Ground(new Vector3(0f, 0f, -8f), 0f);
         g.Seconds(1f);
@@ -44,7 +44,7 @@ public class GroundWalkTests
     }
 
     [Fact]
-    public void A_wall_stops_forward_input_at_once_but_backing_off_is_free()
+    public void AWallStopsForwardInputAtOnceButBackingOffIsFree()
     {
         using var g = new Ground(new Vector3(0f, 0f, 18f), 0f);
         g.Key(Key.W, true);
@@ -64,7 +64,7 @@ public class GroundWalkTests
     [Theory]
     [InlineData(-9f, 2.5f, 0f, 0f)]
     [InlineData(9f, 6f, 10.5f, 12.2f)]
-    public void Walking_off_a_ledge_lands_with_the_clip_and_hurts_only_past_the_threshold(float x, float height, float minDamage, float maxDamage)
+    public void WalkingOffALedgeLandsWithTheClipAndHurtsOnlyPastTheThreshold(float x, float height, float minDamage, float maxDamage)
     {
         using var g = new Ground(new Vector3(x, height, 5f), 0f);
         Assert.True(g.Walker.grounded);
@@ -81,7 +81,7 @@ public class GroundWalkTests
     }
 
     [Fact]
-    public void A_45_degree_slope_cannot_be_climbed_but_can_be_walked_down()
+    public void A45DegreeSlopeCannotBeClimbedButCanBeWalkedDown()
     {
         using var up = new Ground(new Vector3(-25f, 0f, 4f), 90f);
         up.Key(Key.W, true);
@@ -106,7 +106,7 @@ public class GroundWalkTests
     }
 
     [Fact]
-    public void Sprinting_up_the_ramp_reaches_the_high_platform()
+    public void SprintingUpTheRampReachesTheHighPlatform()
     {
         using var g = new Ground(new Vector3(9f, 0f, -16f), 0f);
         g.Key(Key.LeftShift, true);
@@ -122,7 +122,7 @@ public class GroundWalkTests
     }
 
     [Fact]
-    public void Usable_triggers_are_picked_up_by_walking_in_only_while_alive()
+    public void UsableTriggersArePickedUpByWalkingInOnlyWhileAlive()
     {
         Crate? first = null, second = null;
         void Place()
@@ -170,7 +170,7 @@ public class PainKickTests
     }
 
     [Fact]
-    public void Small_hits_nudge_and_big_hits_jolt()
+    public void SmallHitsNudgeAndBigHitsJolt()
     {
         // the kick's direction is random: 50–100 degrees on each axis, so a share of 0.015 turns 0.75–2.2 degrees
         Assert.InRange(Kick(5f), 0.5f, 2.2f);
@@ -186,7 +186,7 @@ public class CrosshairContrastTests
     [InlineData(0.62f, 0.76f, 0.92f)] // sky
     [InlineData(0.86f, 0.78f, 0.6f)]  // sand
     [InlineData(0.12f, 0.12f, 0.13f)] // shadow
-    public void The_shipped_crosshair_stands_out_on_any_ground(float r, float g, float b)
+    public void TheShippedCrosshairStandsOutOnAnyGround(float r, float g, float b)
     {
         using var host = GameTestHost.Make();
         var player = Content.Templates.PlayerTemplate.Template.Instantiate().GetComponentInChildren<FPSPlayer>()!;

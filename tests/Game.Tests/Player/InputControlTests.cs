@@ -13,7 +13,7 @@ public class InputControlTests
     [InlineData(0.7071f, 0.7071f, 1f, 1f, true)]
     [InlineData(-0.3f, -0.9f, -1f, -1f, true)]
     [InlineData(0f, 0.19f, 0f, 0f, false)]
-    public void Stick_is_digital_and_any_push_past_threshold_sprints(float x, float y, float moveX, float moveY, bool sprint)
+    public void StickIsDigitalAndAnyPushPastThresholdSprints(float x, float y, float moveX, float moveY, bool sprint)
     {
         using var rig = new Rig();
         rig.Stick.SetFromLocal(new Vector2(x, y) * 50f, new Vector2(100f, 100f), 0);
@@ -24,7 +24,7 @@ public class InputControlTests
     }
 
     [Fact]
-    public void Stick_vector_is_clamped_to_length_one_and_moves_the_knob()
+    public void StickVectorIsClampedToLengthOneAndMovesTheKnob()
     {
         using var rig = new Rig();
         rig.Stick.SetFromLocal(new Vector2(100f, 100f), new Vector2(100f, 100f), 3);
@@ -37,7 +37,7 @@ public class InputControlTests
     }
 
     [Fact]
-    public void Button_press_lasts_until_the_reset_and_hold_until_the_finger_lifts()
+    public void ButtonPressLastsUntilTheResetAndHoldUntilTheFingerLifts()
     {
         using var rig = new Rig();
         bool pressNow = true;
@@ -54,7 +54,7 @@ public class InputControlTests
     }
 
     [Fact]
-    public void Locks_zero_their_values_and_leave_the_rest_running()
+    public void LocksZeroTheirValuesAndLeaveTheRestRunning()
     {
         using var rig = new Rig();
         rig.Input.LockLook();
@@ -86,7 +86,7 @@ public class InputControlTests
     }
 
     [Fact]
-    public void Drags_over_a_widget_or_by_the_joystick_finger_do_not_turn_the_view()
+    public void DragsOverAWidgetOrByTheJoystickFingerDoNotTurnTheView()
     {
         using var rig = new Rig();
         EventSystem.For(rig.Host.Context).AddOverlay(new RightHalf());
@@ -104,7 +104,7 @@ public class InputControlTests
     }
 
     [Fact]
-    public void The_stick_finger_dragged_past_the_stick_does_not_turn_the_view()
+    public void TheStickFingerDraggedPastTheStickDoesNotTurnTheView()
     {
         using var rig = new Rig();
         rig.Frames(10);
@@ -124,7 +124,7 @@ public class InputControlTests
     [InlineData(0.2f, 0f)]
     [InlineData(0.625f, 0.5f)]
     [InlineData(1f, 1f)]
-    public void Named_axes_have_a_scaled_dead_zone(float raw, float expected)
+    public void NamedAxesHaveAScaledDeadZone(float raw, float expected)
     {
         using var rig = new Rig();
         rig.Device.GamepadConnected = true;
@@ -138,7 +138,7 @@ public class InputControlTests
     [InlineData(0.13f, 0f, 0.005f)]   // just outside it the view starts from rest, no jump
     [InlineData(0.33f, 0.06f, 0.12f)] // the first third of the travel already aims
     [InlineData(1f, 1f, 1f)]
-    public void The_look_stick_starts_from_rest_and_aims_in_its_first_third(float raw, float min, float max)
+    public void TheLookStickStartsFromRestAndAimsInItsFirstThird(float raw, float min, float max)
     {
         using var rig = new Rig();
         rig.Device.GamepadConnected = true;
@@ -148,7 +148,7 @@ public class InputControlTests
     }
 
     [Fact]
-    public void Dpad_press_only_on_the_first_frame_of_a_direction()
+    public void DpadPressOnlyOnTheFirstFrameOfADirection()
     {
         using var rig = new Rig();
         rig.Device.GamepadConnected = true;

@@ -10,11 +10,11 @@ public class LookTests
     [InlineData(-370f, -10f)]
     [InlineData(725f, 5f)]
     [InlineData(90f, 90f)]
-    public void Yaw_wraps_by_whole_turns(float angle, float expected) =>
+    public void YawWrapsByWholeTurns(float angle, float expected) =>
         Assert.Equal(expected, SmoothMouseLook.ClampAngle(angle, -360f, 360f), 3);
 
     [Fact]
-    public void Pitch_stops_at_the_limit_less_the_recoil()
+    public void PitchStopsAtTheLimitLessTheRecoil()
     {
         using var rig = new Rig();
         rig.Look.rotationY = 70f;
@@ -25,7 +25,7 @@ public class LookTests
     }
 
     [Fact]
-    public void A_drag_pixel_turns_by_a_tenth_of_the_sensitivity()
+    public void ADragPixelTurnsByATenthOfTheSensitivity()
     {
         using var rig = new Rig();
         rig.Look.sensitivityAmt = 5f;
@@ -40,7 +40,7 @@ public class LookTests
     }
 
     [Fact]
-    public void Frozen_time_stops_the_view_and_frees_the_cursor()
+    public void FrozenTimeStopsTheViewAndFreesTheCursor()
     {
         using var rig = new Rig();
         rig.Frames(2);
@@ -73,11 +73,11 @@ public class LookTests
     [InlineData(10f, 0.3f)]
     [InlineData(0f, 0.01f)]   // out of range, clamped
     [InlineData(25f, 0.3f)]
-    public void Aim_sensitivity_maps_to_mouse_degrees_per_count(float aim, float degrees) =>
+    public void AimSensitivityMapsToMouseDegreesPerCount(float aim, float degrees) =>
         Assert.Equal(degrees, SmoothMouseLook.DegreesPerCount(aim), 4);
 
     [Fact]
-    public void The_slider_scales_the_mouse_by_equal_ratios_on_each_side_of_the_default()
+    public void TheSliderScalesTheMouseByEqualRatiosOnEachSideOfTheDefault()
     {
         for (float a = 1f; a < 10f; a += 0.5f)
             Assert.True(SmoothMouseLook.DegreesPerCount(a + 0.5f) > SmoothMouseLook.DegreesPerCount(a));
@@ -104,7 +104,7 @@ public class LookTests
     }
 
     [Fact]
-    public void A_flick_of_200_degrees_in_one_frame_turns_the_way_the_mouse_went()
+    public void AFlickOf200DegreesInOneFrameTurnsTheWayTheMouseWent()
     {
         using var rig = MouseRig(10f);
         rig.Device.MouseDelta = new Vector2(200f / 0.3f, 0f);
@@ -116,7 +116,7 @@ public class LookTests
     }
 
     [Fact]
-    public void A_huge_drag_is_smoothed_but_never_turns_the_short_way_round()
+    public void AHugeDragIsSmoothedButNeverTurnsTheShortWayRound()
     {
         using var rig = new Rig();
         rig.Frames(10); // smoothing starts 0.1 s into the scene
@@ -140,7 +140,7 @@ public class LookTests
     }
 
     [Fact]
-    public void Invert_y_turns_a_mouse_push_up_into_looking_down()
+    public void InvertYTurnsAMousePushUpIntoLookingDown()
     {
         using var rig = MouseRig();
         rig.Look.invertVerticalLook = true;
@@ -154,7 +154,7 @@ public class LookTests
     }
 
     [Fact]
-    public void Locked_look_ignores_the_mouse()
+    public void LockedLookIgnoresTheMouse()
     {
         using var rig = MouseRig();
         rig.Input.LockLook();

@@ -9,7 +9,7 @@ namespace RescueOps.Game.Tests.Player;
 public class MissionHudTests
 {
     [Fact]
-    public void The_mission_hud_carries_the_touch_controls_and_the_rescue_key_holds_its_button()
+    public void TheMissionHudCarriesTheTouchControlsAndTheRescueKeyHoldsItsButton()
     {
         using var host = GameTestHost.Make();
         Scenes.Register("HudOnly", () => GameUITemplate.Build());

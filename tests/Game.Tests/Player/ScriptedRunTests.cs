@@ -31,7 +31,7 @@ public class ScriptedRunTests
     }
 
     [Fact]
-    public void The_scripted_run_off_the_high_platform_lands_hurt_and_repeats_exactly()
+    public void TheScriptedRunOffTheHighPlatformLandsHurtAndRepeatsExactly()
     {
         var first = Play();
         Assert.Equal(460, first.frames);

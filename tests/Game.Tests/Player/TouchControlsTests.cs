@@ -20,7 +20,7 @@ public class TouchControlsTests
     static Vector2 Centre(string name) => SceneObject.Find(name)!.GetComponent<RectTransform>()!.ScreenRect.Center;
 
     [Fact]
-    public void A_finger_on_the_fire_button_presses_and_holds_it()
+    public void AFingerOnTheFireButtonPressesAndHoldsIt()
     {
         using var rig = HudRig();
         Assert.Same(rig.Controls, rig.Input.controls);
@@ -37,7 +37,7 @@ public class TouchControlsTests
     }
 
     [Fact]
-    public void Dragging_the_stick_moves_and_sprints_and_a_drag_on_a_button_does_not_look()
+    public void DraggingTheStickMovesAndSprintsAndADragOnAButtonDoesNotLook()
     {
         using var rig = HudRig();
         var stick = Centre("Joystick");
@@ -61,7 +61,7 @@ public class TouchControlsTests
     }
 
     [Fact]
-    public void The_mouse_works_as_a_finger()
+    public void TheMouseWorksAsAFinger()
     {
         using var rig = HudRig();
         rig.Device.MousePosition = Centre("ReloadBtn");
@@ -81,7 +81,7 @@ public class TouchControlsTests
     }
 
     [Fact]
-    public void Buttons_can_be_hidden_by_number()
+    public void ButtonsCanBeHiddenByNumber()
     {
         using var rig = HudRig();
         rig.Controls.EnableButton(2, false);

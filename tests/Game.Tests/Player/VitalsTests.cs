@@ -6,7 +6,7 @@ namespace RescueOps.Game.Tests.Player;
 public class VitalsTests
 {
     [Fact]
-    public void Fatal_damage_raises_health_damage_then_death_and_keeps_the_negative_value()
+    public void FatalDamageRaisesHealthDamageThenDeathAndKeepsTheNegativeValue()
     {
         using var rig = new Rig();
         rig.Player.HitPoints = 5f;
@@ -24,7 +24,7 @@ public class VitalsTests
     }
 
     [Fact]
-    public void Invulnerable_player_keeps_hit_points_but_gets_the_feedback()
+    public void InvulnerablePlayerKeepsHitPointsButGetsTheFeedback()
     {
         using var rig = new Rig();
         rig.Player.invulnerable = true;
@@ -39,7 +39,7 @@ public class VitalsTests
     }
 
     [Fact]
-    public void Pain_sounds_are_spaced_and_big_for_heavy_or_low_health_hits()
+    public void PainSoundsAreSpacedAndBigForHeavyOrLowHealthHits()
     {
         using var rig = new Rig();
         rig.Player.ApplyDamage(5f);
@@ -66,11 +66,11 @@ public class VitalsTests
     [InlineData(0.008f, false, false, 0.05f)]
     [InlineData(0.024f, true, false, 0.05f)]
     [InlineData(100f, false, true, 0.025f)]
-    public void Camera_kick_fraction_is_limited(float damage, bool zoomed, bool blocked, float expected) =>
+    public void CameraKickFractionIsLimited(float damage, bool zoomed, bool blocked, float expected) =>
         Assert.Equal(expected, FPSPlayer.KickFraction(0.016f, damage, zoomed, false, blocked), 4);
 
     [Fact]
-    public void A_kick_turns_the_camera_at_most_fifteen_percent_of_the_way()
+    public void AKickTurnsTheCameraAtMostFifteenPercentOfTheWay()
     {
         using var rig = new Rig();
         for (int i = 0; i < 20; i++)
@@ -84,7 +84,7 @@ public class VitalsTests
     }
 
     [Fact]
-    public void Healing_stops_at_the_maximum_and_negative_healing_hurts()
+    public void HealingStopsAtTheMaximumAndNegativeHealingHurts()
     {
         using var rig = new Rig();
         rig.Player.HitPoints = 180f;
@@ -101,7 +101,7 @@ public class VitalsTests
     }
 
     [Fact]
-    public void Bullet_time_eases_the_time_scale_both_ways_and_is_not_extended()
+    public void BulletTimeEasesTheTimeScaleBothWaysAndIsNotExtended()
     {
         using var rig = new Rig();
         rig.Player.StartSequence(rig.Player.ActivateBulletTime(1f));
@@ -123,7 +123,7 @@ public class VitalsTests
     }
 
     [Fact]
-    public void Slow_motion_started_by_an_object_that_is_destroyed_still_ends()
+    public void SlowMotionStartedByAnObjectThatIsDestroyedStillEnds()
     {
         using var rig = new Rig();
         var enemy = new SceneObject("Enemy").AddComponent<Footsteps>(); // any component can run the sequence
@@ -137,7 +137,7 @@ public class VitalsTests
     }
 
     [Fact]
-    public void Leaving_a_scene_in_slow_motion_gives_the_next_scene_the_normal_physics_step()
+    public void LeavingASceneInSlowMotionGivesTheNextSceneTheNormalPhysicsStep()
     {
         using var rig = new Rig();
         rig.Player.StartSequence(rig.Player.ActivateBulletTime(5f));
@@ -153,7 +153,7 @@ public class VitalsTests
     [InlineData(ZoomType.both, 1f, true, true)]
     [InlineData(ZoomType.hold, 0.2f, true, true)]
     [InlineData(ZoomType.toggle, 1f, true, false)]
-    public void Zoom_modes(ZoomType mode, float holdSeconds, bool zoomedWhileHeld, bool endedOnRelease)
+    public void ZoomModes(ZoomType mode, float holdSeconds, bool zoomedWhileHeld, bool endedOnRelease)
     {
         using var rig = new Rig(r => r.Player.SceneObject.AddComponent<FakeSights>(s => s.zoomMode = mode));
         rig.Player.IronsightsComponent = rig.Player.GetComponent<IIronsights>();
@@ -174,7 +174,7 @@ public class VitalsTests
     }
 
     [Fact]
-    public void No_zoom_without_a_weapon_that_can_zoom()
+    public void NoZoomWithoutAWeaponThatCanZoom()
     {
         using var rig = new Rig();
         rig.Controls.ZoomBtn_OnPinterDown();
@@ -188,7 +188,7 @@ public class CrosshairTests
     [Theory]
     [InlineData(false, false)]
     [InlineData(true, true)]
-    public void Dead_zone_aiming_of_the_look_moves_the_crosshair_to_the_aim_point(bool dzAiming, bool follows)
+    public void DeadZoneAimingOfTheLookMovesTheCrosshairToTheAimPoint(bool dzAiming, bool follows)
     {
         using var rig = new Rig(r => r.Cam.SceneObject.AddComponent<RescueOps.Engine.Rendering.Camera>());
         var aimRight = Vector3.Normalize(new Vector3(0.35f, 0f, 1f));

@@ -7,7 +7,7 @@ public class WalkerTests
     static void Push(Rig rig, float x, float y) => rig.Stick.SetFromLocal(new Vector2(x, y) * 50f, new Vector2(100f, 100f), 0);
 
     [Fact]
-    public void Sprint_runs_towards_nine_until_stamina_is_spent_then_walks_and_refills_after_three_seconds()
+    public void SprintRunsTowardsNineUntilStaminaIsSpentThenWalksAndRefillsAfterThreeSeconds()
     {
         using var rig = new Rig();
         Push(rig, 0f, 1f);
@@ -31,7 +31,7 @@ public class WalkerTests
     }
 
     [Fact]
-    public void Holding_fire_keeps_walking_speed()
+    public void HoldingFireKeepsWalkingSpeed()
     {
         using var rig = new Rig();
         rig.Controls.FireBtn_OnPinterDown();
@@ -43,7 +43,7 @@ public class WalkerTests
     }
 
     [Fact]
-    public void Diagonals_are_scaled_and_backing_off_slows_over_time()
+    public void DiagonalsAreScaledAndBackingOffSlowsOverTime()
     {
         using var rig = new Rig(r => r.MissionSprint = false);
         Push(rig, 0.7071f, 0.7071f);
@@ -61,7 +61,7 @@ public class WalkerTests
     [Theory]
     [InlineData(2.5f, 0f)]
     [InlineData(6f, 12f)]
-    public void Drops_play_the_landing_and_hurt_past_the_threshold(float ledge, float damage)
+    public void DropsPlayTheLandingAndHurtPastTheThreshold(float ledge, float damage)
     {
         using var rig = new Rig(ground: (_, z) => z < 1f ? ledge : 0f);
         Push(rig, 0f, 1f);
@@ -73,7 +73,7 @@ public class WalkerTests
     }
 
     [Fact]
-    public void Fall_damage_is_the_multiplier_times_the_drop() 
+    public void FallDamageIsTheMultiplierTimesTheDrop() 
     {
         using var rig = new Rig();
         rig.Walker.CalculateFallingDamage(6f);
@@ -81,7 +81,7 @@ public class WalkerTests
     }
 
     [Fact]
-    public void Upward_speed_is_capped()
+    public void UpwardSpeedIsCapped()
     {
         using var rig = new Rig();
         rig.Body.Velocity = new Vector3(0f, 20f, 0f);
@@ -90,7 +90,7 @@ public class WalkerTests
     }
 
     [Fact]
-    public void Death_sinks_the_view_freezes_the_look_and_ignores_the_stick()
+    public void DeathSinksTheViewFreezesTheLookAndIgnoresTheStick()
     {
         using var rig = new Rig();
         rig.Seconds(0.6f);
@@ -106,7 +106,7 @@ public class WalkerTests
     [Theory]
     [InlineData(1f)]   // the last hit point still walks
     [InlineData(1.5f)]
-    public void A_living_player_walks_at_any_hit_points(float hp)
+    public void ALivingPlayerWalksAtAnyHitPoints(float hp)
     {
         using var rig = new Rig();
         rig.Seconds(0.6f);

@@ -12,11 +12,11 @@ public class DiagnosticsTests
     [InlineData(1f / 60f, "16.7 ms (60 fps)")]
     [InlineData(0.0333f, "33.3 ms (30 fps)")]
     [InlineData(0.004f, "4.0 ms (250 fps)")]
-    public void Readout_shows_milliseconds_with_one_decimal_and_whole_frames_per_second(float dt, string text) =>
+    public void ReadoutShowsMillisecondsWithOneDecimalAndWholeFramesPerSecond(float dt, string text) =>
         Assert.Equal(text, FPSDisplay.Text(dt));
 
     [Fact]
-    public void Readout_smooths_the_frame_time_and_F3_flips_the_stored_setting()
+    public void ReadoutSmoothsTheFrameTimeAndF3FlipsTheStoredSetting()
     {
         using var f = new WorldFixture();
         var d = new SceneObject("FPS").AddComponent<FPSDisplay>();
@@ -43,7 +43,7 @@ public class DiagnosticsTests
     }
 
     [Fact]
-    public void Layers_keep_their_explicit_cull_distance_and_the_rest_get_the_default()
+    public void LayersKeepTheirExplicitCullDistanceAndTheRestGetTheDefault()
     {
         using var f = new WorldFixture();
         var cam = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>(c => c.Far = 1000f);
@@ -65,7 +65,7 @@ public class DiagnosticsTests
     }
 
     [Fact]
-    public void Without_a_main_camera_the_cull_manager_does_nothing()
+    public void WithoutAMainCameraTheCullManagerDoesNothing()
     {
         using var f = new WorldFixture();
         var m = new SceneObject("Cull").AddComponent<PerLayerCullManager>();
@@ -77,7 +77,7 @@ public class DiagnosticsTests
     [Theory]
     [InlineData(true, 6f, 3f, -0.4f)]
     [InlineData(false, 1f, 1f, -0.1f)]
-    public void Billboard_aid_sizes_the_picture_only_when_enabled(bool enabled, float height, float width, float bottom)
+    public void BillboardAidSizesThePictureOnlyWhenEnabled(bool enabled, float height, float width, float bottom)
     {
         using var f = new WorldFixture();
         var o = new SceneObject("Tree impostor");
@@ -87,7 +87,7 @@ public class DiagnosticsTests
     }
 
     [Fact]
-    public void Holding_the_back_key_quits()
+    public void HoldingTheBackKeyQuits()
     {
         using var f = new WorldFixture();
         new SceneObject("Quit").AddComponent<Quit>();

@@ -28,7 +28,7 @@ public class LauncherTests
     [Theory]
     [InlineData(3.2f, 0.2f, 0.2f)]      // held for the whole charge: the fuse is all but gone
     [InlineData(0f, 2.15f, 2.2f)]       // a quick throw keeps nearly the whole fuse
-    public void Holding_fire_shortens_the_grenades_fuse(float hold, float shortest, float longest)
+    public void HoldingFireShortensTheGrenadesFuse(float hold, float shortest, float longest)
     {
         using var f = new WeaponFixture(Range);
         var hand = f.Hold("Grenade", clip: 1, reserve: 4, damage: 150);
@@ -47,7 +47,7 @@ public class LauncherTests
     }
 
     [Fact]
-    public void A_crossbow_bolt_sticks_in_the_wall_and_walking_into_it_refills_the_crossbow()
+    public void ACrossbowBoltSticksInTheWallAndWalkingIntoItRefillsTheCrossbow()
     {
         using var f = new WeaponFixture(Range);
         var crossbow = f.Hold("Crossbow", clip: 1, reserve: 3, damage: 60);
@@ -74,7 +74,7 @@ public class LauncherTests
     }
 
     [Fact]
-    public void G_throws_a_grenade_and_the_weapon_in_hand_comes_back()
+    public void GThrowsAGrenadeAndTheWeaponInHandComesBack()
     {
         using var f = new WeaponFixture(Range);
         var grenades = f.Arm("Grenade", clip: 1, reserve: 2, damage: 150);

@@ -32,7 +32,7 @@ public class AirForceTests
     [InlineData(0, 0)]
     [InlineData(2, 4)]
     [InlineData(3, 3)]
-    public void Launches_between_min_and_max_planes_inclusive(int min, int max)
+    public void LaunchesBetweenMinAndMaxPlanesInclusive(int min, int max)
     {
         var seen = new HashSet<int>();
         for (int seed = 1; seed <= 12; seed++)
@@ -47,7 +47,7 @@ public class AirForceTests
     }
 
     [Fact]
-    public void Planes_fly_between_points_of_the_box_and_never_stray_further_than_a_turn()
+    public void PlanesFlyBetweenPointsOfTheBoxAndNeverStrayFurtherThanATurn()
     {
         using var f = new WorldFixture();
         var m = Manager(f, Plane(45, 1.4f, 40), 4, 4);
@@ -75,7 +75,7 @@ public class AirForceTests
     }
 
     [Fact]
-    public void Each_plane_takes_a_trail_colour_from_its_list_and_an_empty_list_is_reported()
+    public void EachPlaneTakesATrailColourFromItsListAndAnEmptyListIsReported()
     {
         using var f = new WorldFixture();
         var red = new Color(1, 0, 0);
@@ -90,7 +90,7 @@ public class AirForceTests
     }
 
     [Fact]
-    public void A_plane_too_slow_to_turn_circles_its_target_for_ever()
+    public void APlaneTooSlowToTurnCirclesItsTargetForEver()
     {
         using var f = new WorldFixture();
         // 60 m/s at 10 degrees a second turns on a circle of about 340 m, far wider than the arrival distance

@@ -21,7 +21,7 @@ public class BreakableTests
     }
 
     [Fact]
-    public void A_breakable_breaks_once_into_its_pieces_and_goes_when_they_have_faded()
+    public void ABreakableBreaksOnceIntoItsPiecesAndGoesWhenTheyHaveFaded()
     {
         using var f = new WorldFixture();
         var crate = Crate(pieces: true);
@@ -44,7 +44,7 @@ public class BreakableTests
     }
 
     [Fact]
-    public void Arrows_stuck_in_a_broken_prop_fall_free_and_stay_collectable()
+    public void ArrowsStuckInABrokenPropFallFreeAndStayCollectable()
     {
         using var f = new WorldFixture();
         var crate = Crate(pieces: true);
@@ -64,7 +64,7 @@ public class BreakableTests
     }
 
     [Fact]
-    public void A_breakable_without_pieces_stays_hidden()
+    public void ABreakableWithoutPiecesStaysHidden()
     {
         using var f = new WorldFixture();
         var crate = Crate(pieces: false);
@@ -77,7 +77,7 @@ public class BreakableTests
     }
 
     [Fact]
-    public void A_hanging_object_falls_when_hit_or_bumped()
+    public void AHangingObjectFallsWhenHitOrBumped()
     {
         using var f = new WorldFixture();
         f.Floor();
@@ -106,7 +106,7 @@ public class BreakableTests
     }
 
     [Fact]
-    public void A_camera_shake_tilts_then_settles_with_no_roll_and_a_second_call_carries_on()
+    public void ACameraShakeTiltsThenSettlesWithNoRollAndASecondCallCarriesOn()
     {
         using var f = new WorldFixture();
         var shake = new SceneObject("Camera").AddComponent<CameraShake>();

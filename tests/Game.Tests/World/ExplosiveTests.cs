@@ -17,7 +17,7 @@ public class ExplosiveTests
     [InlineData(6f, 28.57f, true)]
     [InlineData(7f, 0f, true)]        // at the edge: no damage, still pushed
     [InlineData(8f, 0f, false)]       // outside the radius
-    public void Damage_falls_linearly_to_the_edge_of_the_radius(float distance, float damage, bool pushed)
+    public void DamageFallsLinearlyToTheEdgeOfTheRadius(float distance, float damage, bool pushed)
     {
         using var f = new WorldFixture();
         var barrel = Barrel(Origin);
@@ -31,7 +31,7 @@ public class ExplosiveTests
     }
 
     [Fact]
-    public void A_wall_between_blast_and_target_blocks_damage_and_push()
+    public void AWallBetweenBlastAndTargetBlocksDamageAndPush()
     {
         using var f = new WorldFixture();
         var barrel = Barrel(Origin);
@@ -48,7 +48,7 @@ public class ExplosiveTests
     }
 
     [Fact]
-    public void A_blast_sets_off_the_next_barrel_after_its_delay_and_never_twice()
+    public void ABlastSetsOffTheNextBarrelAfterItsDelayAndNeverTwice()
     {
         using var f = new WorldFixture();
         var first = Barrel(Origin, "First");
@@ -73,7 +73,7 @@ public class ExplosiveTests
     }
 
     [Fact]
-    public void Blasts_damage_props_on_the_world_layer_only_but_push_every_layer()
+    public void BlastsDamagePropsOnTheWorldLayerOnlyButPushEveryLayer()
     {
         using var f = new WorldFixture();
         var barrel = Barrel(Origin);
@@ -90,7 +90,7 @@ public class ExplosiveTests
     }
 
     [Fact]
-    public void The_player_takes_the_falloff_damage_without_an_attacker()
+    public void ThePlayerTakesTheFalloffDamageWithoutAnAttacker()
     {
         using var f = new WorldFixture();
         var barrel = Barrel(Origin);
@@ -108,7 +108,7 @@ public class ExplosiveTests
     }
 
     [Fact]
-    public void Each_body_part_of_an_npc_in_range_takes_its_share_and_no_headshot_is_reported()
+    public void EachBodyPartOfAnNpcInRangeTakesItsShareAndNoHeadshotIsReported()
     {
         using var f = new WorldFixture();
         var barrel = Barrel(Origin);
@@ -123,7 +123,7 @@ public class ExplosiveTests
     }
 
     [Fact]
-    public void A_scene_explosive_hides_at_its_blast_and_is_removed_once_its_sound_has_played()
+    public void ASceneExplosiveHidesAtItsBlastAndIsRemovedOnceItsSoundHasPlayed()
     {
         using var f = new WorldFixture();
         var barrel = Barrel(Origin, "Barrel", clipSeconds: 0.6f);
@@ -145,7 +145,7 @@ public class ExplosiveTests
     }
 
     [Fact]
-    public void A_smoke_column_stays_where_the_barrel_went_off_and_goes_later()
+    public void ASmokeColumnStaysWhereTheBarrelWentOffAndGoesLater()
     {
         using var f = new WorldFixture();
         var barrel = Barrel(Origin);
@@ -164,7 +164,7 @@ public class ExplosiveTests
     }
 
     [Fact]
-    public void A_pooled_explosive_comes_back_reset_and_ready_again()
+    public void APooledExplosiveComesBackResetAndReadyAgain()
     {
         using var f = new WorldFixture();
         var grenade = Barrel(Origin, "Grenade", 0.3f, e => { e.objectPoolIndex = 3; e.hitPoints = 1f; });
@@ -186,7 +186,7 @@ public class ExplosiveTests
     }
 
     [Fact]
-    public void Invulnerable_explosives_ignore_damage_and_detonate_skips_the_damage()
+    public void InvulnerableExplosivesIgnoreDamageAndDetonateSkipsTheDamage()
     {
         using var f = new WorldFixture();
         var barrel = Barrel(Origin, "Barrel", 0.3f, e => e.invulnerable = true);

@@ -29,7 +29,7 @@ public class MineTests
     }
 
     [Fact]
-    public void A_mine_settles_on_the_ground_and_takes_its_radius_from_the_zone()
+    public void AMineSettlesOnTheGroundAndTakesItsRadiusFromTheZone()
     {
         using var f = new WorldFixture();
         f.Floor();
@@ -40,7 +40,7 @@ public class MineTests
     }
 
     [Fact]
-    public void Stepping_on_a_mine_beeps_then_blasts_everything_it_sees_within_one_and_a_half_radii()
+    public void SteppingOnAMineBeepsThenBlastsEverythingItSeesWithinOneAndAHalfRadii()
     {
         using var f = new WorldFixture();
         f.Floor();
@@ -75,7 +75,7 @@ public class MineTests
     }
 
     [Fact]
-    public void A_shot_mine_shows_its_explosion_at_once_and_deals_the_damage_after_the_delay_once()
+    public void AShotMineShowsItsExplosionAtOnceAndDealsTheDamageAfterTheDelayOnce()
     {
         using var f = new WorldFixture();
         f.Floor();
@@ -97,7 +97,7 @@ public class MineTests
     }
 
     [Fact]
-    public void A_mine_caught_in_a_barrel_blast_goes_off_and_the_zone_ignores_damage()
+    public void AMineCaughtInABarrelBlastGoesOffAndTheZoneIgnoresDamage()
     {
         using var f = new WorldFixture();
         f.Floor();

@@ -15,7 +15,7 @@ public class WorldLevelTests
     static string ShippedPath => DataFolder.PathOf(GameScene.DefaultLevelFile);
 
     [Fact]
-    public void The_compound_has_barrel_clusters_mine_fields_breakables_hanging_things_and_planes()
+    public void TheCompoundHasBarrelClustersMineFieldsBreakablesHangingThingsAndPlanes()
     {
         var level = LevelFileReader.TryLoad(ShippedPath, PropTemplates.Names, out var error)!;
         Assert.Null(error);
@@ -56,7 +56,7 @@ public class WorldLevelTests
     [InlineData("\"spawnAreaSize\": [300, 30, 300]", "\"spawnAreaSize\": [0, 30, 300]", "airspace.spawnAreaSize: must be above 0 across")]
     [InlineData("\"cullDistances\": [80, 70, 600,", "\"cullDistances\": [600,", "drawDistances.cullDistances: must list 32 distances")]
     [InlineData("\"radius\": 68, \"count\": 64", "\"radius\": 68, \"count\": 0", "treeLine.count:")]
-    public void A_broken_world_section_is_reported_in_one_line_with_its_field(string find, string replace, string expected)
+    public void ABrokenWorldSectionIsReportedInOneLineWithItsField(string find, string replace, string expected)
     {
         var path = Broken(s =>
         {
@@ -74,7 +74,7 @@ public class WorldLevelTests
     }
 
     [Fact]
-    public void The_mission_places_the_world_objects_the_planes_and_the_draw_distances()
+    public void TheMissionPlacesTheWorldObjectsThePlanesAndTheDrawDistances()
     {
         using var host = MissionHost.Start(briefingShown: true);
         host.RunFrames(30);
