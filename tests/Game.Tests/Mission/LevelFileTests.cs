@@ -95,19 +95,7 @@ public class LevelFileTests
     [InlineData("\"name\": \"Compound\"", "\"name\": \"Compound\", \"name\": \"Twice\"", "not valid JSON (Duplicate property")]
     public void ABrokenFileIsReportedWithItsPathTheFieldAndTheReason(string find, string replace, string expected)
     {
-        var path = Broken(s =>
-        {
-            Assert.Contains(find, s);
-            return s.Replace(find, replace);
-        });
-        try
-        {
-            Assert.Null(LevelFileReader.TryLoad(path, PropTemplates.Names, out var error));
-            Assert.StartsWith(path + ": ", error);
-            Assert.Contains(expected, error);
-            Assert.DoesNotContain('\n', error!);
-        }
-        finally { File.Delete(path); }
+        BrokenLevel.AssertRefused(ShippedPath, find, replace, expected);
     }
 
     [Fact]

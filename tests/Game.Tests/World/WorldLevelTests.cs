@@ -31,13 +31,6 @@ public class WorldLevelTests
         Assert.NotNull(level.TreeLine);
     }
 
-    static string Broken(Func<string, string> edit)
-    {
-        var path = Path.Combine(Path.GetTempPath(), $"level-{Guid.NewGuid():N}.json");
-        File.WriteAllText(path, edit(File.ReadAllText(ShippedPath)));
-        return path;
-    }
-
     const string FirstBarrel = "{ \"kind\": \"ExplosiveBarrel\", \"at\": [-7.4, 0, -38.2] }";
     const string Gantry = "{ \"kind\": \"LampGantry\", \"at\": [0, 0, 15], \"yaw\": 0 }";
     const string WestField = "\"at\": [-52, -32], \"size\": [10, 10], \"mines\": 8";
@@ -58,19 +51,7 @@ public class WorldLevelTests
     [InlineData("\"radius\": 68, \"count\": 64", "\"radius\": 68, \"count\": 0", "treeLine.count:")]
     public void ABrokenWorldSectionIsReportedInOneLineWithItsField(string find, string replace, string expected)
     {
-        var path = Broken(s =>
-        {
-            Assert.Contains(find, s);
-            return s.Replace(find, replace);
-        });
-        try
-        {
-            Assert.Null(LevelFileReader.TryLoad(path, PropTemplates.Names, out var error));
-            Assert.StartsWith(path + ": ", error);
-            Assert.Contains(expected, error);
-            Assert.DoesNotContain('\n', error!);
-        }
-        finally { File.Delete(path); }
+        BrokenLevel.AssertRefused(ShippedPath, find, replace, expected);
     }
 
     [Fact]
