@@ -24,7 +24,7 @@ public static class MissionBench
         Log.Sink = null;
         Simulated();
         if (DesktopHost.HasDisplay()) Rendered();
-        else Console.WriteLine(UnderXvfb("mission-render"));
+        else Console.WriteLine(UnderXvfb.Run("mission-render", Width, Height)?.output.TrimEnd() ?? "mission: drawing skipped, no display and no xvfb-run");
     }
 
     /// <summary>Entry point of the rendered half when the benchmark runs itself again under xvfb.</summary>
@@ -50,7 +50,7 @@ public static class MissionBench
             if (i == Frames / 2) awake = Awake();
         }
         double ms = sw.Elapsed.TotalMilliseconds / Frames;
-        Console.WriteLine($"mission: level 10, bot playing, {awake} soldiers awake: simulation {ms:F2} ms a frame = {ms / 16.667 * 100:F1} % of the 16.7 ms budget (target 6 %), {(double)bytes / Frames:F0} bytes a frame (target 0; load average {LoadAverage()})");
+        Console.WriteLine($"mission: level 10, bot playing, {awake} soldiers awake: simulation {ms:F2} ms a frame = {ms / 16.667 * 100:F1} % of the 16.7 ms budget (target 6 %), {(double)bytes / Frames:F0} bytes a frame (target 0; load average {UnderXvfb.LoadAverage()})");
     }
 
     static void Rendered()
@@ -71,7 +71,7 @@ public static class MissionBench
             const int frames = 600;
             for (int i = 0; i < frames; i++) host.Frame();
             double fps = frames / sw.Elapsed.TotalSeconds;
-            Console.WriteLine($"mission: drawn at {Width}x{Height} under xvfb with no frame-rate limit: {fps:F0} fps = {fps / 60:F2}x the 60 fps target ({Awake()} soldiers awake; load average {LoadAverage()})");
+            Console.WriteLine($"mission: drawn at {Width}x{Height} under xvfb with no frame-rate limit: {fps:F0} fps = {fps / 60:F2}x the 60 fps target ({Awake()} soldiers awake; load average {UnderXvfb.LoadAverage()})");
         }
         finally
         {
@@ -102,28 +102,4 @@ public static class MissionBench
     }
 
     static int Awake() => SceneObject.FindObjectsOfType<Game.Npc.AI>().Count(a => a.alive && a.factionNum != 1);
-
-    static string UnderXvfb(string entry)
-    {
-        var self = Environment.ProcessPath!;
-        var args = new List<string> { "-a", "-s", $"-screen 0 {Width}x{Height}x24", self };
-        if (Path.GetFileNameWithoutExtension(self) == "dotnet") args.Add(typeof(MissionBench).Assembly.Location);
-        args.Add(entry);
-        var psi = new ProcessStartInfo("xvfb-run") { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        try
-        {
-            using var p = Process.Start(psi)!;
-            string output = p.StandardOutput.ReadToEnd();
-            p.WaitForExit();
-            return output.TrimEnd();
-        }
-        catch (System.ComponentModel.Win32Exception) { return "mission: drawing skipped, no display and no xvfb-run"; }
-    }
-
-    static string LoadAverage()
-    {
-        try { return File.ReadAllText("/proc/loadavg").Split(' ')[0]; }
-        catch (IOException) { return "unknown"; }
-    }
 }

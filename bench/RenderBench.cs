@@ -31,25 +31,10 @@ public static class RenderBench
 
     static void RunUnderXvfb()
     {
-        var self = Environment.ProcessPath!;
-        var args = new List<string> { "-a", "-s", $"-screen 0 {Width}x{Height}x24", self };
-        // a framework-dependent run is "dotnet Bench.dll"
-        if (Path.GetFileNameWithoutExtension(self) == "dotnet") args.Add(typeof(RenderBench).Assembly.Location);
-        args.Add("render");
-        var psi = new ProcessStartInfo("xvfb-run") { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        try
-        {
-            using var p = Process.Start(psi)!;
-            string output = p.StandardOutput.ReadToEnd();
-            p.WaitForExit();
-            Console.Write(output);
-            if (p.ExitCode != 0) Console.WriteLine($"render: the run under xvfb exited with {p.ExitCode}");
-        }
-        catch (System.ComponentModel.Win32Exception)
-        {
-            Console.WriteLine("render: skipped, no display and no xvfb-run");
-        }
+        var run = UnderXvfb.Run("render", Width, Height);
+        if (run is not { } r) { Console.WriteLine("render: skipped, no display and no xvfb-run"); return; }
+        Console.Write(r.output);
+        if (r.exitCode != 0) Console.WriteLine($"render: the run under xvfb exited with {r.exitCode}");
     }
 
     static void Measure(string data)
@@ -87,7 +72,7 @@ public static class RenderBench
             double fps = frames / sw.Elapsed.TotalSeconds;
             double ms = sw.Elapsed.TotalMilliseconds / frames, drawMs = timed.Spent.TotalMilliseconds / frames;
             Console.WriteLine($"render: mission at {Width}x{Height} under xvfb, no frame-rate limit: {fps:F0} fps = {fps / 60:F2}x the 60 fps target (target >= 1)");
-            Console.WriteLine($"render: {ms:F1} ms a frame, {drawMs / ms * 100:F0} % of it drawing (the backend, software GL under xvfb), the rest the game; load average {LoadAverage()}");
+            Console.WriteLine($"render: {ms:F1} ms a frame, {drawMs / ms * 100:F0} % of it drawing (the backend, software GL under xvfb), the rest the game; load average {UnderXvfb.LoadAverage()}");
 
             Console.WriteLine($"render: mouse count to drawn view: {Latency(host, Frame)} frame(s) (target 1: the frame that reads the count draws it)");
         }
@@ -104,14 +89,6 @@ public static class RenderBench
             inner.Render();
             Spent += Stopwatch.GetElapsedTime(t);
         }
-    }
-
-    /// <summary>The one-minute load average (Linux), since a shared machine changes the figure a lot.</summary>
-    static string LoadAverage()
-    {
-        try { return File.ReadAllText("/proc/loadavg").Split(' ')[0]; }
-        catch (IOException) { return "unknown"; }
-        catch (UnauthorizedAccessException) { return "unknown"; }
     }
 
     /// <summary>The largest number of frames, over a few counts, from the frame that reads a count to the first frame drawn with the turned view.</summary>

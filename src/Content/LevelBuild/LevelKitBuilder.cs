@@ -40,10 +40,11 @@ public static class LevelKitBuilder
         return decor;
     }
 
-    static SceneObject Volume(string name, Transform parent, Vector3 centre, Vector3 size)
+    static SceneObject Volume(string name, Transform parent, Vector3 centre, Vector3 size, Quaternion? rotation = null)
     {
         var o = new SceneObject(name, parent) { Layer = GameLayers.IgnoreRaycast };
         o.Transform.Position = centre;
+        if (rotation is { } r) o.Transform.Rotation = r;
         LevelPhysics.AddTriggerVolume(o, size);
         return o;
     }
@@ -97,10 +98,8 @@ public static class LevelKitBuilder
             LevelObjects.Box($"{l.Name} rung", decor, face + Vector3.UnitY * y, new Vector3(l.Width, 0.04f, 0.04f), rot, color, surface,
                 GameLayers.NoMarks, solid: false);
         // the climbing volume reaches past the top so the climber is carried over the edge
-        var o = Volume(l.Name, parent, l.Foot + forward * -0.45f + Vector3.UnitY * ((l.Height + 1f) / 2f), Vector3.Zero);
-        o.GetComponent<Engine.Physics.BoxCollider>()!.Size = new Vector3(l.Width + 0.3f, l.Height + 1f, 0.7f);
-        o.Transform.Rotation = rot;
-        o.AddComponent<Ladder>();
+        Volume(l.Name, parent, l.Foot + forward * -0.45f + Vector3.UnitY * ((l.Height + 1f) / 2f),
+            new Vector3(l.Width + 0.3f, l.Height + 1f, 0.7f), rot).AddComponent<Ladder>();
     }
 
     static SceneObject Deck(LevelData level, string name, Transform parent, Vector3 centre, Vector3 size, string material)

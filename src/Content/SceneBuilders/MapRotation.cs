@@ -32,10 +32,8 @@ public static class MapRotation
 /// <summary>A label naming the map the next mission plays ("Map: Harbour").</summary>
 public sealed class MapNameText : Component
 {
-    // the loading panel lives across scenes and is shown again before each one
+    // the loading panel lives across scenes and is shown again before each one: enabling covers creation too
     protected override void OnEnable() => Refresh();
-
-    protected override void Start() => Refresh();
 
     void Refresh()
     {

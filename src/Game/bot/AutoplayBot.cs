@@ -192,7 +192,7 @@ public sealed class AutoplayBot
     float Jitter() => (float)(random.NextDouble() * 2.0 - 1.0) * 0.35f;
 
     /// <summary>Turns the view towards a point with the mouse; returns the angle still to go.</summary>
-    static float Aim(Transform cam, SmoothMouseLook look, Vector3 at)
+    float Aim(Transform cam, SmoothMouseLook look, Vector3 at)
     {
         var to = at - cam.Position;
         if (to.LengthSquared() < 1e-4f) return 0f;
@@ -204,7 +204,7 @@ public sealed class AutoplayBot
         // a hand closes most of the gap each frame, never all of it
         float dx = Math.Clamp(yawError * 0.25f, -8f, 8f) / perCount;
         float dy = Math.Clamp(pitchError * 0.25f, -5f, 5f) / perCount * PitchSign;
-        EngineContext.Require().Input.Device.MouseDelta += new Vector2(dx, dy);
+        hands.Look(new Vector2(dx, dy));
         return MathF.Sqrt(yawError * yawError + pitchError * pitchError);
     }
 

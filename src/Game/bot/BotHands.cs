@@ -26,12 +26,7 @@ sealed class BotHands
     public bool Clicking => clickPhase != 0;
 
     /// <summary>Clicks the middle of a widget: down this frame, up the next.</summary>
-    public void Click(RectTransform widget)
-    {
-        if (clickPhase != 0) return;
-        clickAt = widget.ScreenRect.Center;
-        clickPhase = 1;
-    }
+    public void Click(RectTransform widget) => ClickAt(widget.ScreenRect.Center);
 
     public void ClickAt(Vector2 screen)
     {

@@ -101,6 +101,20 @@ public sealed class ArrowObject : Component
         if (hitCol != null && hitCol.Alive() && !hitCol.Enabled && !falling) Release();
     }
 
+    /// <summary>
+    /// Before <paramref name="owner"/> goes away: every arrow stuck in it is detached and falls free, still
+    /// collectable. An arrow handing itself back (its own pickup) is not one of them.
+    /// </summary>
+    public static void ReleaseStuckIn(SceneObject owner)
+    {
+        foreach (var arrow in owner.GetComponentsInChildren<ArrowObject>(includeInactive: true))
+        {
+            if (arrow.SceneObject == owner) continue;
+            arrow.Transform.SetParent(null, true);
+            arrow.Release();
+        }
+    }
+
     /// <summary>Lets the arrow fall free as a pickup (what it stuck in went away).</summary>
     public void Release()
     {

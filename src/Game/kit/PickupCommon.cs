@@ -38,7 +38,7 @@ static class PickupCommon
     public static void FreePooledObjects(SceneObject pickup)
     {
         TarnObjectPool.ReturnMarks(pickup);
-        StuckArrows.Release(pickup);
+        ArrowObject.ReleaseStuckIn(pickup);
     }
 
     /// <summary>
@@ -69,19 +69,5 @@ static class PickupCommon
             if (w != null && w.weaponNumber == number) { slot = i; return w; }
         }
         return null;
-    }
-}
-
-/// <summary>Arrows stuck in an object that goes away fall free and stay collectable.</summary>
-static class StuckArrows
-{
-    public static void Release(SceneObject owner)
-    {
-        foreach (var arrow in owner.GetComponentsInChildren<ArrowObject>(true))
-        {
-            if (arrow.SceneObject == owner) continue;
-            arrow.Transform.SetParent(Weapons.TarnObjectPool.instance?.myTransform, true);
-            arrow.Release();
-        }
     }
 }

@@ -85,17 +85,7 @@ public sealed partial class CharacterDamage
     }
 
     /// <summary>Arrows stuck in a body drop out of it, to be picked up again.</summary>
-    internal static void ReleaseArrows(Transform body)
-    {
-        foreach (var arrow in body.SceneObject.GetComponentsInChildren<Kit.ArrowObject>(true))
-        {
-            arrow.Transform.SetParent(null);
-            if (arrow.myRigidbody != null) arrow.myRigidbody.IsKinematic = false;
-            if (arrow.myBoxCol != null) arrow.myBoxCol.IsTrigger = false;
-            arrow.SceneObject.Tag = "Usable";
-            arrow.falling = true;
-        }
-    }
+    internal static void ReleaseArrows(Transform body) => Kit.ArrowObject.ReleaseStuckIn(body.SceneObject);
 
     /// <summary>Gives the dead body the live model's pose, node by node, matched by name.</summary>
     static void CopyPose(Transform to, Transform from)

@@ -34,11 +34,7 @@ internal static class WorldSeams
     public static void ReturnMarks(SceneObject owner)
     {
         TarnObjectPool.ReturnMarks(owner);
-        foreach (var arrow in owner.GetComponentsInChildren<ArrowObject>(includeInactive: true))
-        {
-            arrow.Transform.SetParent(null, true);
-            arrow.Release();
-        }
+        ArrowObject.ReleaseStuckIn(owner);
     }
 
     /// <summary>Hands a pooled object back to its pool; false when there is no pool.</summary>
