@@ -51,12 +51,15 @@ public sealed partial class LevelManager
         enemiesKilled++;
         enemiesAlive--;
         killCash += cashPerKill;
+        gameUI?.ShowKill(cashPerKill, enemy.CharacterDamageComponent?.HitOnHead ?? false);
         enemy.Died -= OnNPCDied;
         RemoveEnemyFromMiniMap(enemy);
     }
 
     void OnHeadshotDelivered(object? sender, EventArgs e)
     {
-        if (sender is AI { factionNum: 2 }) headshotCash += cashPerHeadshot;
+        if (sender is not AI { factionNum: 2 }) return;
+        headshotCash += cashPerHeadshot;
+        gameUI?.ShowHeadshot(cashPerHeadshot);
     }
 }
