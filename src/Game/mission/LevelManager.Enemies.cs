@@ -50,13 +50,13 @@ public sealed partial class LevelManager
         if (sender is not AI enemy) return;
         enemiesKilled++;
         enemiesAlive--;
-        killCash += cashPerKill;
+        killCash = MathX.AddClamped(killCash, cashPerKill);
         enemy.Died -= OnNPCDied;
         RemoveEnemyFromMiniMap(enemy);
     }
 
     void OnHeadshotDelivered(object? sender, EventArgs e)
     {
-        if (sender is AI { factionNum: 2 }) headshotCash += cashPerHeadshot;
+        if (sender is AI { factionNum: 2 }) headshotCash = MathX.AddClamped(headshotCash, cashPerHeadshot);
     }
 }
