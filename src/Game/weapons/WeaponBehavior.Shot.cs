@@ -126,15 +126,9 @@ public partial class WeaponBehavior
 
     bool DamageProp(SceneObject target, PropHitKind kind)
     {
-        var components = target.Components;
-        for (int i = 0; i < components.Count; i++)
-            if (components[i] is IPropHitReceiver r && r.HitKind == kind && !components[i].IsDestroyed)
-            {
-                r.ApplyDamage(damageAmt);
-                FPSPlayerComponent?.UpdateHitTime();
-                return true;
-            }
-        return false;
+        if (!PropHits.TryDamage(target, kind, damageAmt)) return false;
+        FPSPlayerComponent?.UpdateHitTime();
+        return true;
     }
 
     /// <summary>The recoil of one gun shot: the camera kicks up and aside, the model rolls, the view climbs.</summary>
