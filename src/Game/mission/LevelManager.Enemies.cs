@@ -50,7 +50,7 @@ public sealed partial class LevelManager
         if (sender is not AI enemy) return;
         enemiesKilled++;
         enemiesAlive--;
-        killCash += cashPerKill;
+        killCash = MathX.AddClamped(killCash, cashPerKill);
         gameUI?.ShowKill(cashPerKill, enemy.CharacterDamageComponent?.HitOnHead ?? false);
         enemy.Died -= OnNPCDied;
         RemoveEnemyFromMiniMap(enemy);
@@ -59,7 +59,7 @@ public sealed partial class LevelManager
     void OnHeadshotDelivered(object? sender, EventArgs e)
     {
         if (sender is not AI { factionNum: 2 }) return;
-        headshotCash += cashPerHeadshot;
+        headshotCash = MathX.AddClamped(headshotCash, cashPerHeadshot);
         gameUI?.ShowHeadshot(cashPerHeadshot);
     }
 }

@@ -108,7 +108,7 @@ public sealed partial class LevelManager : Component
     public int HeadshotCash => headshotCash;
     /// <summary>Every enemy spawned this mission, dead ones included (for the run report).</summary>
     public IReadOnlyList<Npc.AI> SpawnedEnemies => spawnedEnemies;
-    public int CashEarned => killCash + headshotCash;
+    public int CashEarned => MathX.AddClamped(killCash, headshotCash);
     /// <summary>Seconds the hostage countdown has left (its full length until it starts).</summary>
     public float HostageTimeLeft => hostageTimeLeft;
     /// <summary>How far the rescue hold has got (0 to 1); back to 0 when a hold breaks off.</summary>
