@@ -181,6 +181,7 @@ public static class PlayerWeaponKit
             w.showZoomedCrosshair = w.scopeSight;
             w.sprintPosition = w.unzoomPosition + new Vector3(0.04f, -0.04f, -0.03f);
             if (h.Launch is { } l) Launching(w, l);
+            WeaponModes.Apply(h.Name, w);
         });
         WeaponLooks.Add(slot, pose.Transform, muzzle, h, weapon);
         slot.SetActive(false);
