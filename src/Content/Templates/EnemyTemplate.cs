@@ -121,6 +121,7 @@ public static class EnemyTemplate
             {
                 r.Mass = Masses.GetValueOrDefault(name, 3f);
                 r.IsKinematic = true;
+                r.HitBoxWhileKinematic = true;
                 r.Drag = 0.1f;
                 r.AngularDrag = 1.5f;
             });
