@@ -13,7 +13,7 @@ public static partial class AudioBench
     public static void Run()
     {
         var watch = Stopwatch.StartNew();
-        SoundLibrary.Preload(startMusic: false);
+        SoundLibrary.WaitForEffects();
         double effectsMs = watch.Elapsed.TotalMilliseconds;
         watch.Restart();
         // As at start-up: both loops generated in the background at once.

@@ -10,6 +10,8 @@ public sealed class AppOptions
     public int Frames { get; private set; }
     public string? Screenshot { get; private set; }
     public string? DataDir { get; private set; }
+    /// <summary>Where the save (and a crash log) lives: the given folder or the user's data folder.</summary>
+    public string DataFolder => DataDir ?? Engine.Core.KeyValueStore.DefaultFolder();
     public int Seed { get; private set; } = Environment.TickCount;
     public bool SeedGiven { get; private set; }
     public int Width { get; private set; } = 1280;
@@ -26,6 +28,9 @@ public sealed class AppOptions
     public int? Fps { get; private set; }
     public bool Autoplay { get; private set; }
     public int Missions { get; private set; }
+    public bool ShowVersion { get; private set; }
+    /// <summary>Crash on purpose after the first frames, to check what a crash leaves behind.</summary>
+    public bool CrashTest { get; private set; }
 
     public const string Usage = """
         usage: RescueOps [options]
@@ -46,6 +51,8 @@ public sealed class AppOptions
           --level FILE          play every mission on this level file (default: the maps take turns, compound first)
           --autoplay            a bot plays the missions (starts in the mission scene unless --scene says otherwise)
           --missions N          with --autoplay: end the run after N missions (clear or fail, then next or retry)
+          --version             print the version and exit
+          --crash-test          crash on purpose after two frames (checks the crash log)
           --help                show this text
         """;
 
@@ -83,6 +90,8 @@ public sealed class AppOptions
                 case "--fullscreen": o.Fullscreen = true; break;
                 case "--fps": if (!Int(out var fps, 0, 1000)) { error = "--fps needs a whole number from 0 (unlimited) to 1000"; return null; } o.Fps = fps; break;
                 case "--help" or "-h": o.Help = true; break;
+                case "--version": o.ShowVersion = true; break;
+                case "--crash-test": o.CrashTest = true; break;
                 case "--debug-draw":
                     var list = Value();
                     if (list == null) { error = "--debug-draw needs a list: physics,nav"; return null; }

@@ -61,12 +61,14 @@ public static class GameContent
 
     sealed class Report { public readonly List<Action<JsonObject>> contributors = new(); }
 
-    public static bool WriteReport(string path, EngineHost host)
+    /// <summary>Writes the end-of-run report; <paramref name="firstFrameMs"/> is the window's start-up time, when there was one.</summary>
+    public static bool WriteReport(string path, EngineHost host, double? firstFrameMs = null)
     {
         var ctx = host.Context;
         ctx.MakeCurrent();
         var o = new JsonObject
         {
+            ["version"] = Version,
             ["scene"] = ctx.ActiveScene,
             ["frames"] = ctx.FrameCount,
             ["gameTime"] = Math.Round(Time.NowDouble, 4),
@@ -74,6 +76,7 @@ public static class GameContent
             ["cash"] = ctx.Store.GetInt("Cash", 0),
             ["errors"] = Log.ErrorCount,
         };
+        if (firstFrameMs is double ms) o["firstFrameMs"] = Math.Round(ms, 1);
         foreach (var add in ReportContributors)
         {
             try { add(o); }

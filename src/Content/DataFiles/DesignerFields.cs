@@ -55,7 +55,7 @@ public static class DesignerFields
 
     static object? ReadValue(DataObject o, string key, Type type, DesignerRule? rule)
     {
-        if (type == typeof(int)) return o.Int(key, min: (int)Math.Max(int.MinValue, rule?.Min ?? int.MinValue), max: (int)Math.Min(int.MaxValue, rule?.Max ?? int.MaxValue));
+        if (type == typeof(int)) return o.Int(key, min: rule?.Min is { } lo ? (int)Math.Max(int.MinValue, lo) : null, max: rule?.Max is { } hi ? (int)Math.Min(int.MaxValue, hi) : null);
         if (type == typeof(float)) return o.Float(key, min: (float)(rule?.Min ?? float.MinValue), max: (float)(rule?.Max ?? float.MaxValue));
         if (type == typeof(bool)) return o.Bool(key, false);
         if (type == typeof(string)) return o.String(key);

@@ -95,9 +95,10 @@ public sealed partial class LevelManager
         ConcludeMission(true, LevelConclusion.HOSTAGES_SAVED);
     }
 
-    /// <summary>Damage breaks a rescue hold: the player must release the button and press again.</summary>
+    /// <summary>Damage shows where it came from, and breaks a rescue hold: the player must release the button and press again.</summary>
     void OnPlayerDamaged(object? sender, EventArgs e)
     {
+        if (player?.lastDamageFrom is { } from) gameUI?.ShowDamageFrom(from);
         if (hostageSaveCo == null) return;
         StopSequence(hostageSaveCo);
         if (hostageSaveProgress < 1) hostageSaveProgress = 0;

@@ -32,18 +32,24 @@ public partial class WeaponBehavior
                 continue;
             }
             var push = weaponLookDirection + direction;
-            if (!Physics.Raycast(from, direction, out var hit, range, bulletMask)) continue;
-            HitObject(hit, push, false);
-            if (hit.Collider.CompareTag("Water")
-                && Physics.Raycast(hit.Point, direction, out var hit2, range, liquidMask))
-                HitObject(hit2, push, true);
+            if (Physics.Raycast(from, direction, out var hit, range, bulletMask))
+            {
+                HitObject(hit, push, false);
+                if (hit.Collider.CompareTag("Water")
+                    && Physics.Raycast(hit.Point, direction, out var hit2, range, liquidMask))
+                    HitObject(hit2, push, true);
+            }
+            if (useTracers) PelletTracer(from);
         }
-        if (useTracers && projectilePoolIndex == 0 && WeaponEffectsComponent != null)
-        {
-            var cam = mainCamTransform;
-            var start = from + cam.Right * tracerOffset.X + cam.Up * tracerOffset.Y + cam.Forward * smokeForward + weaponLookDirection * tracerOffset.Z;
-            WeaponEffectsComponent.BulletTracers(weaponLookDirection + direction, start, tracerDist, tracerSwimDist, true);
-        }
+    }
+
+    /// <summary>Every pellet draws its own tracer along its own line.</summary>
+    void PelletTracer(Vector3 from)
+    {
+        var cam = mainCamTransform;
+        if (WeaponEffectsComponent == null || cam == null) return;
+        var start = from + cam.Right * tracerOffset.X + cam.Up * tracerOffset.Y + cam.Forward * smokeForward + weaponLookDirection * tracerOffset.Z;
+        WeaponEffectsComponent.BulletTracers(weaponLookDirection + direction, start, tracerDist, tracerSwimDist, true);
     }
 
     /// <summary>One pellet's direction: a square jitter of the weapon's forward axis (not normalised).</summary>
@@ -120,15 +126,9 @@ public partial class WeaponBehavior
 
     bool DamageProp(SceneObject target, PropHitKind kind)
     {
-        var components = target.Components;
-        for (int i = 0; i < components.Count; i++)
-            if (components[i] is IPropHitReceiver r && r.HitKind == kind && !components[i].IsDestroyed)
-            {
-                r.ApplyDamage(damageAmt);
-                FPSPlayerComponent?.UpdateHitTime();
-                return true;
-            }
-        return false;
+        if (!PropHits.TryDamage(target, kind, damageAmt)) return false;
+        FPSPlayerComponent?.UpdateHitTime();
+        return true;
     }
 
     /// <summary>The recoil of one gun shot: the camera kicks up and aside, the model rolls, the view climbs.</summary>

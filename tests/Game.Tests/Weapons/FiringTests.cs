@@ -36,6 +36,57 @@ public class FiringTests
     }
 
     [Theory]
+    [InlineData("Carbine", 0.097f, 30)]
+    [InlineData("Carbine", 0.097f, 60)]
+    [InlineData("Carbine", 0.097f, 144)]
+    [InlineData("SMG", 0.065f, 30)]
+    [InlineData("SMG", 0.065f, 60)]
+    [InlineData("SMG", 0.065f, 144)]
+    public void AutomaticFireKeepsItsMeanIntervalAtAnyFrameRate(string name, float rate, int fps)
+    {
+        using var f = new WeaponFixture(frameTime: 1f / fps);
+        var w = f.Weapon(name);
+        (w.fireRate, w.semiAuto, w.burstFire) = (rate, false, false);
+        var gun = f.Hold(name, clip: 200);
+        var scheduled = new List<double>();
+        gun.BulletsChanged += (_, _) => scheduled.Add(gun.lastFireTime);
+        f.PressFire();
+        f.Seconds(3f);
+        f.ReleaseFire();
+        Assert.True(scheduled.Count > 20);
+        double mean = (scheduled[^1] - scheduled[1]) / (scheduled.Count - 2);
+        Assert.Equal(rate, mean, 4);
+        Assert.InRange(scheduled.Count, (int)(3f / rate) - 1, (int)(3f / rate) + 2);
+    }
+
+    [Fact]
+    public void OnALadderTheLoweredGunCannotFireAndComesBackReady()
+    {
+        using var f = new WeaponFixture();
+        var gun = f.Hold("Carbine", clip: 50);
+        var sights = f.Player.GetComponent<Ironsights>()!;
+        f.Walker.climbing = true;
+        f.Frames(2); // the body's step lowers the gun
+        f.PressFire();
+        f.Seconds(1f);
+        Assert.True(f.Walker.hideWeapon);
+        Assert.False(gun.canShoot);
+        Assert.Equal(50, gun.BulletsLeft);
+        Assert.Equal(-0.4f, sights.climbMove);
+        var presentation = gun.GetComponent<WeaponPresentation>()!;
+        Assert.True(presentation.hideAnimState);
+
+        f.ReleaseFire();
+        f.Walker.climbing = false;
+        f.Frames(2);
+        Assert.False(presentation.hideAnimState);
+        Assert.Equal(0f, sights.climbMove);
+        f.PressFire();
+        f.Seconds(0.6f);
+        Assert.True(gun.BulletsLeft < 50);
+    }
+
+    [Theory]
     [InlineData(true, false, 1, 1)]   // semi-automatic: one shot per press
     [InlineData(false, true, 3, 3)]   // a burst of three from one press
     [InlineData(false, false, 10, 11)] // automatic, 0.1 s apart for a second
@@ -201,6 +252,21 @@ public class FiringTests
         f.Seconds(2f);
         Assert.True(drawn > 0f && first > 0f);
         Assert.InRange(first - drawn, 1.5f, 1.6f);
+    }
+
+    [Fact]
+    public void EachPelletOfAShotgunBlastDrawsItsOwnTracer()
+    {
+        using var f = new WeaponFixture();
+        var effects = f.Inventory.GetComponent<WeaponEffects>()!;
+        var tracers = effects.playerTracerParticles!;
+        int perTracer = tracers.BurstCount > 0 ? tracers.BurstCount : 1;
+        var gun = f.Hold("Shotgun", clip: 8, reserve: 0, spread: 0.09f);
+        Assert.True(gun.useTracers);
+        int before = tracers.ParticleCount;
+        f.PressFire();
+        f.Frames(1);
+        Assert.Equal(before + gun.projectileCount * perTracer, tracers.ParticleCount);
     }
 
     [Fact]
