@@ -59,7 +59,12 @@ public sealed partial class LevelManager
         playerInput?.UnlockLook();
     }
 
-    public Sequence StartSavingHostages(Action? successCallback) => hostageSaveCo = StartSequence(HostageSaveCo(successCallback));
+    /// <summary>Starts the rescue hold; a hold already under way (a second press) is replaced, never left running.</summary>
+    public Sequence StartSavingHostages(Action? successCallback)
+    {
+        StopSequence(hostageSaveCo);
+        return hostageSaveCo = StartSequence(HostageSaveCo(successCallback));
+    }
 
     IEnumerator HostageSaveCo(Action? successCallback)
     {

@@ -184,7 +184,10 @@ public sealed partial class LevelManager : Component
         if (player != null) player.HeadshotDelivered += OnHeadshotDelivered;
         GameUI.HostageSaveStarted += OnHostageSaveStarted;
         GameUI.HostageSaveStopped += OnHostageSaveStopped;
+        // its own two events keep their handlers across a disable: added once however often it is enabled
+        MissionCleared -= OnMissionCleared;
         MissionCleared += OnMissionCleared;
+        MissionFailed -= OnMissionFailed;
         MissionFailed += OnMissionFailed;
     }
 
