@@ -139,6 +139,7 @@ public class HostageGroupTests
             host.Frame();
             var block = new float[2 * 512];
             AudioMixer.Current!.Render(block);        // the gain ramps to the new place over this block
+            AudioMixer.Current.Render(block);         // and the master's look-ahead still holds the ramp's end
             AudioMixer.Current.Render(block);
             return block.Max(MathF.Abs);
         }
