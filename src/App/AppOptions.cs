@@ -30,6 +30,7 @@ public sealed class AppOptions
     public bool Autoplay { get; private set; }
     public int Missions { get; private set; }
     public bool ShowVersion { get; private set; }
+    public string? WriteIcon { get; private set; }
     /// <summary>Crash on purpose after the first frames, to check what a crash leaves behind.</summary>
     public bool CrashTest { get; private set; }
 
@@ -53,6 +54,7 @@ public sealed class AppOptions
           --autoplay            a bot plays the missions (starts in the mission scene unless --scene says otherwise)
           --missions N          with --autoplay: end the run after N missions (clear or fail, then next or retry)
           --version             print the version and exit
+          --write-icon FILE     write the game's icon as a PNG, then exit
           --crash-test          crash on purpose after two frames (checks the crash log)
           --help                show this text
         """;
@@ -92,6 +94,7 @@ public sealed class AppOptions
                 case "--fps": if (!Int(out var fps, 0, 1000)) { error = "--fps needs a whole number from 0 (unlimited) to 1000"; return null; } o.Fps = fps; break;
                 case "--help" or "-h": o.Help = true; break;
                 case "--version": o.ShowVersion = true; break;
+                case "--write-icon": o.WriteIcon = Value(); if (o.WriteIcon == null) { error = "--write-icon needs a file name"; return null; } break;
                 case "--crash-test": o.CrashTest = true; break;
                 case "--debug-draw":
                     var list = Value();

@@ -13,6 +13,7 @@ public static class Boot
     public static int Run(AppOptions o)
     {
         if (o.RenderSoundsDir != null) return GameContent.RenderSounds(o.RenderSoundsDir);
+        if (o.WriteIcon != null) return GameContent.WriteIcon(o.WriteIcon);
 
         if (!o.Headless && !DesktopHost.HasDisplay())
         {

@@ -62,6 +62,7 @@ public static class PlayerTemplate
             p.enterBulletTimeFx = SoundLibrary.Get("bullet_time_enter");
             p.exitBulletTimeFx = SoundLibrary.Get("bullet_time_exit");
             p.painFadeObj = PainFadeTemplate.Template;
+            p.painTexture = FeedbackSprites.PainVignette;
             p.CrosshairGuiObj = CrosshairTemplate.Template;
         });
         player.AddComponent<InputControl>();

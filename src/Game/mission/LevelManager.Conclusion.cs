@@ -10,13 +10,14 @@ public sealed partial class LevelManager
     public void ConcludeMission(bool clear, LevelConclusion how)
     {
         if (missionConcluded) return;
+        // closed before the handlers run, so none of them can conclude the mission a second time
+        missionConcluded = true;
         conclusion = how;
         // the end screens freeze the game, but a looping warning would go on over them
         StopTimerSound();
         CloseRescue(clear);
         if (clear) MissionCleared?.Invoke(how, EventArgs.Empty);
         else MissionFailed?.Invoke(how, EventArgs.Empty);
-        missionConcluded = true;
     }
 
     void OnPlayerDied(object? sender, EventArgs e)

@@ -51,12 +51,15 @@ public sealed partial class LevelManager
         enemiesKilled++;
         enemiesAlive--;
         killCash = MathX.AddClamped(killCash, cashPerKill);
+        gameUI?.ShowKill(cashPerKill, enemy.CharacterDamageComponent?.HitOnHead ?? false);
         enemy.Died -= OnNPCDied;
         RemoveEnemyFromMiniMap(enemy);
     }
 
     void OnHeadshotDelivered(object? sender, EventArgs e)
     {
-        if (sender is AI { factionNum: 2 }) headshotCash = MathX.AddClamped(headshotCash, cashPerHeadshot);
+        if (sender is not AI { factionNum: 2 }) return;
+        headshotCash = MathX.AddClamped(headshotCash, cashPerHeadshot);
+        gameUI?.ShowHeadshot(cashPerHeadshot);
     }
 }
