@@ -4,9 +4,11 @@ using RescueOps.Engine.Audio;
 namespace RescueOps.Content.Sounds;
 
 /// <summary>
-/// Every sound and music loop of the game, synthesised in code. Effects are generated together (in parallel)
-/// on first use, in well under a second; each music loop is generated the first time it is asked for.
-/// Generation is seeded per clip name, so every run produces the same samples.
+/// Every sound and music loop of the game, synthesised in code. Each clip is generated the first time it is
+/// asked for; <see cref="Preload"/> starts generating all of them in the background at start-up, so the
+/// first frame does not wait for sounds it does not play, and a <see cref="Get"/> that arrives first makes
+/// (or waits for) just that clip. Generation is seeded per clip name, so every run produces the same samples
+/// whichever thread makes them.
 /// </summary>
 public static class SoundLibrary
 {
@@ -24,34 +26,47 @@ public static class SoundLibrary
 
     private static readonly string[] AllNames = [.. EffectRecipes.Select(r => r.Name), .. MusicRecipes.Select(r => r.Name)];
 
-    private static readonly Lazy<Dictionary<string, AudioClip>> Effects = new(GenerateEffects);
+    private static readonly Dictionary<string, Lazy<AudioClip>> Effects =
+        EffectRecipes.ToDictionary(r => r.Name, r => new Lazy<AudioClip>(() => Generate(r)));
     private static readonly Dictionary<string, Lazy<AudioClip>> Music =
         MusicRecipes.ToDictionary(r => r.Name, r => new Lazy<AudioClip>(() => Generate(r)));
+
+    private static readonly Lazy<TimeSpan> AllEffects = new(GenerateEffects);
 
     /// <summary>Names of every clip, effects first, then music.</summary>
     public static IReadOnlyList<string> Names => AllNames;
 
-    /// <summary>How long generating the effects took (zero until they have been generated).</summary>
-    public static TimeSpan EffectsGenerationTime { get; private set; }
+    /// <summary>How long generating every effect took, from the call that waited for them.</summary>
+    public static TimeSpan EffectsGenerationTime => AllEffects.IsValueCreated ? AllEffects.Value : TimeSpan.Zero;
 
-    /// <summary>
-    /// Generates the effects now (start-up), so the first sound of a mission does not wait, and starts the
-    /// music loops in the background; a <see cref="Get"/> that arrives before a loop is done waits for it.
-    /// </summary>
+    /// <summary>Starts generating every effect (and, unless told not to, the music loops) in the background.</summary>
     public static void Preload(bool startMusic = true)
     {
-        _ = Effects.Value;
+        Task.Run(() => AllEffects.Value);
         if (startMusic)
             foreach (Lazy<AudioClip> loop in Music.Values)
                 Task.Run(() => loop.Value);
     }
 
-    /// <summary>The clip of that name, or null for an unknown name.</summary>
+    /// <summary>Generates every effect now (in parallel) and returns when all are made.</summary>
+    public static TimeSpan WaitForEffects() => AllEffects.Value;
+
+    /// <summary>The clip of that name, or null for an unknown name; made now if the background has not got to it.</summary>
     public static AudioClip? Get(string name)
     {
         if (Music.TryGetValue(name, out Lazy<AudioClip>? music))
             return music.Value;
-        return Effects.Value.GetValueOrDefault(name);
+        return Effects.TryGetValue(name, out Lazy<AudioClip>? effect) ? effect.Value : null;
+    }
+
+    /// <summary>The clip once it is made, without waiting; false while the background is still on it.</summary>
+    public static bool TryGetReady(string name, out AudioClip? clip)
+    {
+        clip = null;
+        if (!Music.TryGetValue(name, out Lazy<AudioClip>? lazy) && !Effects.TryGetValue(name, out lazy)) return true;
+        if (!lazy.IsValueCreated) return false;
+        clip = lazy.Value;
+        return true;
     }
 
     /// <summary>Step variants for a ground tag ("Dirt", "Metal", …); empty for a surface without steps.</summary>
@@ -96,20 +111,17 @@ public static class SoundLibrary
         var clips = new List<AudioClip>();
         for (int i = 1; ; i++)
         {
-            AudioClip? clip = Effects.Value.GetValueOrDefault(prefix + i);
-            if (clip is null)
+            if (!Effects.TryGetValue(prefix + i, out Lazy<AudioClip>? clip))
                 return [.. clips];
-            clips.Add(clip);
+            clips.Add(clip.Value);
         }
     }
 
-    private static Dictionary<string, AudioClip> GenerateEffects()
+    private static TimeSpan GenerateEffects()
     {
         var watch = Stopwatch.StartNew();
-        var clips = new AudioClip[EffectRecipes.Length];
-        Parallel.For(0, EffectRecipes.Length, i => clips[i] = Generate(EffectRecipes[i]));
-        EffectsGenerationTime = watch.Elapsed;
-        return clips.ToDictionary(c => c.Name);
+        Parallel.ForEach(Effects.Values, clip => _ = clip.Value);
+        return watch.Elapsed;
     }
 
     private static AudioClip Generate(Recipe recipe) =>

@@ -90,7 +90,7 @@ public class WeaponsInfoTests
 
     [Theory]
     [InlineData("{ \"weapons\": [ { \"price\": 5 } ] }", "weapons[0].weaponName: is missing")]
-    [InlineData("{ \"weapons\": [ { \"weaponName\": \"X\", \"price\": -1 } ] }", "weapons[0].price: must be at least 0 (found -1)")]
+    [InlineData("{ \"weapons\": [ { \"weaponName\": \"X\", \"price\": -1 } ] }", "weapons[0].price: must be from 0 to 1000000 (found -1)")]
     [InlineData("{ \"weapons\": [ { \"weaponName\": \"X\", \"damge\": 3 } ] }", "weapons[0].damge: unknown field")]
     [InlineData("{ \"weapons\": [ { \"weaponName\": \"X\" }, { \"weaponName\": \"X\" } ] }", "weapons[1].weaponName: 'X' is listed twice")]
     [InlineData("{ \"weapons\": 3 }", "weapons: must be a list")]
