@@ -4,7 +4,6 @@ using RescueOps.Engine.Desktop;
 using RescueOps.Engine.Input;
 using RescueOps.Engine.Platform;
 using RescueOps.Engine.Rendering;
-using Raylib_cs;
 
 namespace RescueOps.Bench;
 
@@ -74,8 +73,8 @@ public static class RenderBench
             ctx.Renderer = timed;
 
             // the floor: clear and present only
-            for (int i = 0; i < 60; i++) { Raylib.BeginDrawing(); Raylib.ClearBackground(Raylib_cs.Color.SkyBlue); Raylib.EndDrawing(); }
-            var (floor, floorFps) = Time(Frames, () => { Raylib.BeginDrawing(); Raylib.ClearBackground(Raylib_cs.Color.SkyBlue); Raylib.EndDrawing(); });
+            for (int i = 0; i < 120; i++) DesktopHost.ClearAndPresent();
+            var (floor, floorFps) = Time(Frames, DesktopHost.ClearAndPresent);
             Console.WriteLine($"render: floor {floor:F1} ms CPU per frame (clear and present at {Width}x{Height}) {Beside(floorFps)}");
 
             var clock = Stopwatch.StartNew();
