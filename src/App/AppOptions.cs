@@ -1,4 +1,5 @@
 using System.Globalization;
+using RescueOps.Engine.Core;
 
 namespace RescueOps.App;
 
@@ -100,7 +101,7 @@ public sealed class AppOptions
                     if (list == null) { error = "--debug-draw needs a list: physics,nav"; return null; }
                     foreach (var item in list.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
                     {
-                        if (item is not ("physics" or "nav")) { error = $"--debug-draw: unknown layer '{item}' (use physics,nav)"; return null; }
+                        if (item is not ("physics" or "nav")) { error = $"--debug-draw: unknown layer {OneLine.Quote(item)} (use physics,nav)"; return null; }
                         o.DebugDraw.Add(item);
                     }
                     break;
@@ -111,7 +112,7 @@ public sealed class AppOptions
                 case "--autoplay": o.Autoplay = true; break;
                 case "--missions": if (!Int(out var n, 1, 100_000)) { error = "--missions needs a whole number of at least 1"; return null; } o.Missions = n; break;
                 case "--level": o.Level = Value(); if (o.Level == null) { error = "--level needs a level file"; return null; } break;
-                default: error = $"unknown option '{a}'"; return null;
+                default: error = $"unknown option {OneLine.Quote(a)}"; return null;
             }
         }
         if (o.Screenshot != null && o.Headless) { error = "--screenshot needs a window; drop --headless"; return null; }

@@ -50,7 +50,7 @@ public static class Boot
         };
         if (!Scenes.Exists(scene))
         {
-            Console.Error.WriteLine($"RescueOps: unknown scene '{scene}' (known: {string.Join(", ", GameContent.LoadableScenes())})");
+            Console.Error.WriteLine($"RescueOps: unknown scene {OneLine.Quote(scene)} (known: {string.Join(", ", GameContent.LoadableScenes())})");
             return 2;
         }
 

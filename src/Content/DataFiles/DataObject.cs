@@ -129,7 +129,7 @@ public sealed class DataObject
     public string OneOf(string name, IReadOnlyCollection<string> allowed, string? fallback = null)
     {
         var s = String(name, fallback);
-        if (!allowed.Contains(s)) throw new DataFileException(FieldPath(name), $"'{OneLine.Of(s)}' is not one of {string.Join(", ", allowed)}");
+        if (!allowed.Contains(s)) throw new DataFileException(FieldPath(name), $"{OneLine.Quote(s)} is not one of {OneLine.Names(allowed)}");
         return s;
     }
 

@@ -36,7 +36,7 @@ public static class WeaponCatalogueFile
         {
             var w = DesignerFields.ReadOnto(o, new Weapon());
             if (w.weaponName.Trim().Length == 0) throw new DataFileException(o.FieldPath("weaponName"), "must not be empty");
-            if (!names.Add(w.weaponName)) throw new DataFileException(o.FieldPath("weaponName"), $"'{w.weaponName}' is listed twice");
+            if (!names.Add(w.weaponName)) throw new DataFileException(o.FieldPath("weaponName"), $"{OneLine.Quote(w.weaponName)} is listed twice");
             // the asset name is the weapon name, so selection by either finds the same weapon object
             w.name = w.weaponName;
             list.Add(w);
