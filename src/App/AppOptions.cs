@@ -28,6 +28,8 @@ public sealed class AppOptions
     /// <summary>Frame-rate limit for this run (0 = unlimited, vertical sync off); null keeps the stored setting.</summary>
     public int? Fps { get; private set; }
     public bool Autoplay { get; private set; }
+    /// <summary>Sun shadow quality for this run (--shadows); null keeps the stored setting.</summary>
+    public RescueOps.Engine.Rendering.ShadowQuality? Shadows { get; private set; }
     public int Missions { get; private set; }
     public bool ShowVersion { get; private set; }
     public string? WriteIcon { get; private set; }
@@ -45,6 +47,7 @@ public sealed class AppOptions
           --width N --height N  window size (default 1280x720)
           --fullscreen          open full screen (F11 or Alt+Enter toggles it)
           --fps N               limit the frame rate to N per second, 0 = unlimited (default: the setting, 144)
+          --shadows Q           sun shadows for this run: off, low or high (default: the setting)
           --debug-draw LIST     draw physics colliders and/or the navigation mesh: physics,nav
           --demo NAME           open a demonstration scene: ui, room
           --render-sounds DIR   write every synthesised sound as a WAV file, then exit
@@ -92,6 +95,16 @@ public sealed class AppOptions
                 case "--height": if (!Int(out var h, 240, 16384)) { error = "--height needs a whole number from 240 to 16384"; return null; } o.Height = h; break;
                 case "--fullscreen": o.Fullscreen = true; break;
                 case "--fps": if (!Int(out var fps, 0, 1000)) { error = "--fps needs a whole number from 0 (unlimited) to 1000"; return null; } o.Fps = fps; break;
+                case "--shadows":
+                    o.Shadows = Value() switch
+                    {
+                        "off" => RescueOps.Engine.Rendering.ShadowQuality.Off,
+                        "low" => RescueOps.Engine.Rendering.ShadowQuality.Low,
+                        "high" => RescueOps.Engine.Rendering.ShadowQuality.High,
+                        _ => null,
+                    };
+                    if (o.Shadows == null) { error = "--shadows needs off, low or high"; return null; }
+                    break;
                 case "--help" or "-h": o.Help = true; break;
                 case "--version": o.ShowVersion = true; break;
                 case "--write-icon": o.WriteIcon = Value(); if (o.WriteIcon == null) { error = "--write-icon needs a file name"; return null; } break;

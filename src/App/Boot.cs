@@ -35,6 +35,8 @@ public static class Boot
         GameContent.Register(ctx);
         if (o.Level != null) MissionContent.UseLevelFile(o.Level);
         GameSettings.ApplyDisplay(ctx);
+        GraphicsSettings.ApplyGraphics(ctx);
+        if (o.Shadows is { } shadows) RescueOps.Engine.Rendering.GraphicsQuality.For(ctx).ShadowsForRun = shadows;
         if (o.Fps is int fps)
         {
             var display = RescueOps.Engine.Platform.Display.For(ctx);
