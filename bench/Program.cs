@@ -18,6 +18,7 @@ var all = new (string name, Action run)[]
     ("world", WorldBench.Run),
     ("companions", CompanionsBench.Run),
     ("render", RenderBench.Run),
+    ("startup", StartupBench.Run),
 };
 // "physprof [setting…]": where the physics landing steps go, under several world settings (not part of "all")
 if (args.Length > 0 && args[0] == "mission-render") { MissionBench.RenderedOnly(); return 0; }

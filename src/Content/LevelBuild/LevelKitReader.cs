@@ -75,7 +75,7 @@ public static class LevelKitReader
     static string MaterialName(DataObject o, LevelData level, string fallback)
     {
         var name = o.String("material", fallback);
-        if (!level.Materials.ContainsKey(name)) throw new DataFileException(o.FieldPath("material"), $"'{name}' is not one of the level's materials");
+        if (!level.Materials.ContainsKey(name)) throw new DataFileException(o.FieldPath("material"), $"{OneLine.Quote(name)} is not one of the level's materials");
         return name;
     }
 }
