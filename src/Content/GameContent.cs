@@ -48,6 +48,21 @@ public static class GameContent
         }
     }
 
+    /// <summary>Writes the game's icon as a PNG (for the desktop entry); returns the exit code.</summary>
+    public static int WriteIcon(string path)
+    {
+        try
+        {
+            Engine.UI.PngCodec.Save(Icons.AppIcon, path);
+            return 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"RescueOps: could not write the icon {OneLine.Of(path, 200)}: {OneLine.Of(e.Message, 200)}");
+            return 1;
+        }
+    }
+
     public static bool AttachInputScript(EngineHost host, string path, out string? error)
     {
         var script = Engine.Input.InputScript.Load(path, out error);

@@ -57,7 +57,7 @@ public static class LevelKitReader
             {
                 weapon = o.String("weapon");
                 if (Weapons.PlayerWeaponKit.SlotOf(weapon) < 0)
-                    throw new DataFileException(o.FieldPath("weapon"), $"'{(weapon.Length > 40 ? weapon[..40] + "..." : weapon)}' is not a weapon of the catalogue");
+                    throw new DataFileException(o.FieldPath("weapon"), $"{OneLine.Quote(weapon, 40)} is not a weapon of the catalogue");
             }
             kit.Pickups.Add(new LevelPickup(kind, o.Vec3("at"), o.Float("yaw", 0f), weapon, o.Int("amount", 0, 0, 10000)));
             o.RejectUnknown();
@@ -75,7 +75,7 @@ public static class LevelKitReader
     static string MaterialName(DataObject o, LevelData level, string fallback)
     {
         var name = o.String("material", fallback);
-        if (!level.Materials.ContainsKey(name)) throw new DataFileException(o.FieldPath("material"), $"'{name}' is not one of the level's materials");
+        if (!level.Materials.ContainsKey(name)) throw new DataFileException(o.FieldPath("material"), $"{OneLine.Quote(name)} is not one of the level's materials");
         return name;
     }
 }

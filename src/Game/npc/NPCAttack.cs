@@ -178,7 +178,8 @@ public sealed class NPCAttack : Component
     void Hit(in RaycastHit hit)
     {
         var body = hit.Rigidbody;
-        body?.AddForceAtPosition(targetDir * force / (Time.FixedDeltaTime * 100f), hit.Point, ForceMode.Impulse);
+        // a continuous force over one step, as the player's shot pushes: the same shove at any physics rate
+        body?.AddForceAtPosition(targetDir * force / (Time.FixedDeltaTime * 100f), hit.Point, ForceMode.Force);
 
         var obj = hit.SceneObject;
         int layer = obj.Layer;
@@ -187,17 +188,18 @@ public sealed class NPCAttack : Component
         switch (layer)
         {
             case GameLayers.World:
-                NpcShotEffects.DamageProp(obj, damageAmt);
+                PropHits.WorldLayer(obj, damageAmt);
                 break;
             case GameLayers.Player:
             case GameLayers.PlayerLean:
-                var player = obj.GetComponent<FPSPlayer>() ?? obj.GetComponentInParent<FPSPlayer>();
-                if (player != null)
-                {
-                    float before = player.hitPoints;
-                    player.ApplyDamage(damageAmt, Transform, isMeleeAttack);
-                    DamageToPlayer += MathF.Max(0f, before - player.hitPoints);
-                }
+                // the body takes the hit from this attacker; the lean collider relays it from no one
+                var lean = obj.GetComponent<LeanColliderDamage>();
+                var player = layer == GameLayers.Player ? obj.GetComponent<FPSPlayer>() ?? obj.GetComponentInParent<FPSPlayer>() : obj.GetComponent<FPSPlayer>();
+                var hurt = player ?? lean?.FPSPlayerComponent;
+                float before = hurt?.hitPoints ?? 0f;
+                player?.ApplyDamage(damageAmt, Transform, isMeleeAttack);
+                lean?.ApplyDamage(damageAmt);
+                if (hurt != null) DamageToPlayer += MathF.Max(0f, before - hurt.hitPoints);
                 break;
             case GameLayers.Characters:
                 var character = obj.GetComponent<CharacterDamage>();

@@ -32,6 +32,7 @@ public sealed class DesktopControls : IEngineSystem, ILookDragSource, IStickSpri
     Vector2 pressAt;
     float pressTime;
     bool pressing;
+    bool resumeMouseLook;
 
     public int Order => 100;
 
@@ -60,7 +61,7 @@ public sealed class DesktopControls : IEngineSystem, ILookDragSource, IStickSpri
         controls = null;
         joystick = null;
         hud = null;
-        pushedStick = fireDown = zoomDown = padFireDown = padZoomDown = pressing = rescueDown = sprintKey = padSprint = false;
+        pushedStick = fireDown = zoomDown = padFireDown = padZoomDown = pressing = rescueDown = sprintKey = padSprint = resumeMouseLook = false;
     }
 
     public void BeforeFrame()
@@ -70,9 +71,19 @@ public sealed class DesktopControls : IEngineSystem, ILookDragSource, IStickSpri
         if (!joystick.Alive()) joystick = SceneObject.FindObjectOfType<Joystick>();
         if (!hud.Alive()) hud = SceneObject.FindObjectOfType<GameUI>();
 
+        // back from the pause screen, the mouse aims again if it aimed when the game paused
+        if (resumeMouseLook && Time.Scale > 0f && hud?.ShownPauseScreen == null)
+        {
+            resumeMouseLook = false;
+            MouseLook = true;
+        }
         if (input.GetKeyDown(Key.Escape) && hud != null)
         {
-            if (Time.Scale > 0f && ViewUncovered()) hud.PauseBtn_OnClick();
+            if (Time.Scale > 0f && ViewUncovered())
+            {
+                resumeMouseLook = MouseLook;
+                hud.PauseBtn_OnClick();
+            }
             // on the pause screen itself (no settings or controls panel over it) Escape resumes
             else if (hud.ShownPauseScreen is { } pause && PauseScreenOnTop(pause)) pause.ResumeBtn_OnClick();
         }

@@ -25,6 +25,8 @@ public sealed class GameUI : Component
     public SceneObject?[] objectsToHideWhileSavingHostages = Array.Empty<SceneObject?>();
     /// <summary>A one-line reminder of the controls, shown at the start of the first mission.</summary>
     public SceneObject? controlsHint;
+    /// <summary>Damage direction, kill notice and kill feed.</summary>
+    public CombatFeedback? feedback;
 
     SceneObject? pauseScreen;
     bool hostageSaveClosed;
@@ -71,6 +73,13 @@ public sealed class GameUI : Component
     }
 
     public void UpdateAmmo(int bullets, int ammo) => SetAmmoTxt(HudFormat.Ammo(bullets, ammo));
+
+    /// <summary>No weapon in hand: the ammunition readout shows nothing to count.</summary>
+    public void ShowNoAmmo() => SetAmmoTxt(HudFormat.NoAmmo);
+
+    public void ShowDamageFrom(Vector3 from) => feedback?.ShowDamageFrom(from);
+    public void ShowKill(int cash, bool headshot) => feedback?.ShowKill(cash, headshot);
+    public void ShowHeadshot(int cash) => feedback?.ShowHeadshot(cash);
 
     public void UpdateHostageTimer(float time)
     {

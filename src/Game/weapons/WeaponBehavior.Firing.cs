@@ -217,8 +217,13 @@ public partial class WeaponBehavior
         if (Allowed(now))
         {
             double dsp = AudioSettings.DspTime;
+            // how coarsely this trigger sees the audio clock: a frame, or the whole pause since it last got here
+            double step = dsp - lastScheduleCheck;
+            lastScheduleCheck = dsp;
             if (dsp < lastFireTime + 0.8 * fireRate) return;
-            if (dsp > lastFireTime + firingPauseMinimumTime) nextFireTime = dsp;
+            // A pause restarts the schedule. A shot merely seen one frame late keeps it, so the remainder
+            // carries over and the mean interval stays exactly fireRate at a low frame rate.
+            if (step > firingPauseMinimumTime || dsp > lastFireTime + firingPauseMinimumTime + step) nextFireTime = dsp;
             if (Time.Scale < 1f && now < shootStartTime + fireRate) return;
             if (dsp > nextFireTime - schedulingTime) StartShot(now);
         }
@@ -302,13 +307,34 @@ public partial class WeaponBehavior
     {
         var w = FPSWalkerComponent;
         if (w == null) { canShoot = true; return; }
+        var sights = IronsightsComponent;
+        var presentation = Presentation;
         if (w.hideWeapon)
         {
             CancelWeaponPull();
             fireHoldMult = 0f;
-            NotSprinting(now);
+            if (presentation != null) presentation.hideAnimState = true;
+            if (w.climbing && w.lowerGunForClimb)
+            {
+                // on a ladder the gun dips out of sight and cannot fire
+                if (sights != null) sights.climbMove = IsMelee ? -1.4f : -0.4f;
+                canShoot = false;
+                sprintState = false;
+            }
+            else NotSprinting(now);
             return;
         }
+        if (presentation != null && presentation.hideAnimState)
+        {
+            // back in hand: the ready pose at once, without replaying the draw
+            if (WeaponAnimationComponent?["Ready"] is { } ready)
+            {
+                WeaponAnimationComponent.CrossFade("Ready", 0.001f, Engine.Animation.PlayMode.StopAll);
+                ready.NormalizedTime = 1f;
+            }
+            presentation.hideAnimState = false;
+        }
+        if (sights != null) sights.climbMove = 0f;
         bool zoomedGun = (FPSPlayerComponent?.zoomed ?? false) && !IsMelee;
         bool stance = (w.sprintActive || w.prone) && (!Reloading || w.sprintReload) && !w.crouched && !zoomedGun
             && !w.cancelSprint && (w.grounded || !w.jumping) && w.fallingDistance <= 0.75f && (!TriggerHeld || w.prone);

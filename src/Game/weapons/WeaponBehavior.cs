@@ -54,6 +54,8 @@ public partial class WeaponBehavior : Component, IPlayerWeapon
     /// <summary>The next draw follows an off-hand throw: a shorter ready time and no draw sound.</summary>
     public bool isOffhandThrow;
     public double nextFireTime, lastFireTime;
+    /// <summary>Audio time at which the trigger last reached the shot schedule.</summary>
+    double lastScheduleCheck = double.NegativeInfinity;
     public double schedulingTime = 0.1;
     public double firingPauseMinimumTime = 0.05;
     public float firePitch = 1f;
@@ -158,6 +160,8 @@ public partial class WeaponBehavior : Component, IPlayerWeapon
     // ---- references, wired when drawn ----
     public SceneObject? playerObj, weaponObj;
     public Transform? mainCamTransform;
+    /// <summary>The view's rotation as the current shot began (null between shots): the pellets leave along it.</summary>
+    internal Quaternion? shotAim;
     public FPSPlayer? FPSPlayerComponent;
     public FPSRigidBodyWalker? FPSWalkerComponent;
     public InputControl? InputComponent;
