@@ -26,6 +26,8 @@ public static class DesignerRules
 
     static readonly DesignerRule[] Rows =
     {
+        // an edge's pull: a velocity change every contact step, so a little goes a long way
+        Range<Game.Kit.EdgeClimbTrigger>(nameof(Game.Kit.EdgeClimbTrigger.upwardPullForce), 0, 5),
         // the mission driver: every value but the two with a default must be in the level file; without its
         // player, enemies or hostages a mission cannot be played, while the popup and the end screens have
         // fallbacks of their own (no briefing; a screen without figures)
