@@ -90,7 +90,7 @@ public static class DesignerFields
 
     static Color ColorOf(string path, string s) =>
         TryParseColor(s, out var r, out var g, out var b, out var a) ? new Color(r, g, b, a)
-            : throw new DataFileException(path, $"'{s}' is not a colour like #a0b0c0");
+            : throw new DataFileException(path, $"{OneLine.Quote(s)} is not a colour like #a0b0c0");
 }
 
 /// <summary>Designer values read for one type, applied to as many components of it as asked.</summary>
@@ -106,6 +106,23 @@ public sealed class DesignerValues
     public IEnumerable<string> Names => entries.Select(e => e.Field.Name);
 
     internal void Add(FieldInfo field, string path, object? value) => entries.Add((field, path, value));
+
+    /// <summary>
+    /// Refuses a template that a rule says the component cannot work without, when it is not registered or is
+    /// built for another role. Needs the running engine's resources, so it runs when the scene is built.
+    /// </summary>
+    public void CheckTemplates()
+    {
+        foreach (var (field, path, value) in entries)
+        {
+            if (value is not DesignerReferences.Reference r || field.FieldType != typeof(Template)) continue;
+            if (DesignerRules.Find(Type, field.Name)?.Makes is not { } role) continue;
+            var template = Resources.Load<Template>(r.Name);
+            if (template == null) throw new DataFileException(path, $"{OneLine.Quote(r.Name)} is not a registered template");
+            if (template.Makes is not { } made || !role.IsAssignableFrom(made))
+                throw new DataFileException(path, $"{OneLine.Quote(r.Name)} makes {(template.Makes is { } m ? "a " + m.Name : "nothing named")}, not the {role.Name} this field needs");
+        }
+    }
 
     public void ApplyTo(object target)
     {

@@ -10,9 +10,6 @@ namespace RescueOps.Content.Weapons;
 /// </summary>
 public sealed class WeaponCatalogue
 {
-    /// <summary>A catalogue without weapons (a fresh one each time: callers may change its entries list).</summary>
-    public static WeaponCatalogue Empty => new(new WeaponsInfo(), new Dictionary<string, Entry>());
-
     /// <summary>What the player's weapon list takes from one entry.</summary>
     public sealed record Entry(DesignerValues? Handling, string? Projectile);
 

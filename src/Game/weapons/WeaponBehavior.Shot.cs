@@ -12,6 +12,8 @@ public partial class WeaponBehavior
     public void FireOneShot()
     {
         hitCount = 0;
+        // the shot leaves where the reticle was when the trigger broke; its own kick moves the view for the next one
+        shotAim = mainCamTransform?.Rotation;
         if (useWeaponKick)
         {
             PlayWeaponClip("Fire", fireAnimSpeed, fireAnimFadeSpeed);
@@ -52,7 +54,11 @@ public partial class WeaponBehavior
         WeaponEffectsComponent.BulletTracers(weaponLookDirection + direction, start, tracerDist, tracerSwimDist, true);
     }
 
-    /// <summary>One pellet's direction: a square jitter of the weapon's forward axis (not normalised).</summary>
+    /// <summary>
+    /// One pellet's direction: a square jitter of the view's forward axis (not normalised). The camera carries the
+    /// recoil kick and the zoom; sway, bob and the model's pose only move the model, so a shot goes where the
+    /// reticle is.
+    /// </summary>
     public Vector3 SprayDirection()
     {
         float stance = FPSWalkerComponent != null && FPSWalkerComponent.crouched ? 0.75f : 1f;
@@ -69,7 +75,8 @@ public partial class WeaponBehavior
                 : 1.2f;
         float s = g * shotSpreadAmt;
         var local = new Vector3(s * (1f - 2f * Rand.Value), s * (1f - 2f * Rand.Value), 1f);
-        return Transform.TransformDirection(local);
+        if (shotAim is { } aim) return Vector3.Transform(local, aim);
+        return (mainCamTransform ?? Transform).TransformDirection(local);
     }
 
     /// <summary>Applies one hit: the push, damage by the hit object's layer, the <see cref="Hit"/> event and the impact.</summary>

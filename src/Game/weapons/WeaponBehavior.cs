@@ -162,6 +162,8 @@ public partial class WeaponBehavior : Component, IPlayerWeapon
     // ---- references, wired when drawn ----
     public SceneObject? playerObj, weaponObj;
     public Transform? mainCamTransform;
+    /// <summary>The view's rotation as the current shot began (null between shots): the pellets leave along it.</summary>
+    internal Quaternion? shotAim;
     public FPSPlayer? FPSPlayerComponent;
     public FPSRigidBodyWalker? FPSWalkerComponent;
     public InputControl? InputComponent;

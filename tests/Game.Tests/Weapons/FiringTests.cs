@@ -60,6 +60,19 @@ public class FiringTests
     }
 
     [Fact]
+    public void TheZoomButtonZoomsOnTheFrameItIsPressedAndTheTriggerFiresOnItsFrame()
+    {
+        using var f = new WeaponFixture();
+        var gun = f.Hold("Carbine", clip: 50);
+        f.Buttons.ZoomBtn_OnPinterDown();
+        f.Frames(1);
+        Assert.True(f.Player.zoomed); // the input record updates before the player reads it
+        f.PressFire();
+        f.Frames(1);
+        Assert.Equal(49, gun.BulletsLeft);
+    }
+
+    [Fact]
     public void OnALadderTheLoweredGunCannotFireAndComesBackReady()
     {
         using var f = new WeaponFixture();
@@ -349,6 +362,24 @@ public class FiringTests
     }
 
     [Fact]
+    public void AScopedShotGoesThroughTheReticleWhateverTheModelsSway()
+    {
+        var log = new List<string>();
+        SceneObject? target = null;
+        using var f = new WeaponFixture(() => target = Target("Soldier", GameLayers.Characters, new Vector3(0f, 0f, 40f), log, new Vector3(0.3f, 0.3f, 0.3f)));
+        var gun = f.Hold("Sniper Rifle", clip: 5, spread: 0.004f);
+        f.Player.zoomed = true;
+        var cam = gun.mainCamTransform!;
+        f.Seconds(0.5f);
+        target!.Transform.Position = cam.Position + cam.Forward * 40f;
+        f.Frames(1);
+        // the model swayed 3° aside and tipped 2°: at 40 m its own axis passes two metres wide
+        gun.Transform.Rotation = cam.Rotation * MathX.Euler(2f, 3f, 0f);
+        gun.FireOneShot();
+        Assert.Contains(log, l => l.StartsWith("Soldier"));
+    }
+
+    [Fact]
     public void ALongBurstSpreadsWiderFromItsSixthShot()
     {
         var log = new List<string>();
@@ -361,7 +392,7 @@ public class FiringTests
         gun.BulletsChanged += (_, _) => widest.Add(0f);
         gun.Hit += (_, _) =>
         {
-            var local = gun.Transform.InverseTransformDirection(gun.direction);
+            var local = Vector3.Transform(gun.direction, Quaternion.Inverse(gun.shotAim!.Value));
             widest[^1] = MathF.Max(widest[^1], MathF.Max(MathF.Abs(local.X), MathF.Abs(local.Y)) / gun.shotSpreadAmt);
         };
         f.PressFire();

@@ -129,14 +129,37 @@ public class WeaponsInfoTests
         Assert.Equal((0.097f, 7f, 2f, 15f, 100f), (lmg.fireRate, lmg.kickUp, lmg.kickSide, lmg.kickRoll, lmg.range));
     }
 
-    [Fact]
-    public void UnreadableCatalogueFileLogsOneLineAndGivesAnEmptyCatalogue()
+    [Theory]
+    [InlineData("{ \"weapons\": [] }", "weapons: must hold at least one weapon")]
+    [InlineData("{ \"weapons\": [ { \"weaponName\": \"X\", \"damage\": 1e30 } ] }", "weapons[0].damage: must be from 0 to 2000 (found 1E+30)")]
+    [InlineData("{ \"weapons\": [ { \"weaponName\": \"X\", \"ammo\": 100000 } ] }", "weapons[0].ammo: must be from 0 to 2000")]
+    [InlineData(null, "does not exist")]
+    public void AnUnusableCatalogueLogsOneLineAndTheBuiltInOneIsUsed(string? json, string expected)
     {
         using var host = GameTestHost.Make();
-        var path = Path.Combine(Path.GetTempPath(), "no-such-dir-" + Guid.NewGuid(), "WeaponsInfo.json");
-        var info = WeaponCatalogueFile.Load(path);
-        Assert.Empty(info.weapons);
-        var line = Assert.Single(Log.Lines);
-        Assert.Contains(path, line);
+        var dir = Path.Combine(Path.GetTempPath(), "catalogue-" + Guid.NewGuid());
+        var path = Path.Combine(dir, "WeaponsInfo.json");
+        if (json != null) { Directory.CreateDirectory(dir); File.WriteAllText(path, json); }
+        try
+        {
+            var info = WeaponCatalogueFile.Load(path);
+            var line = Assert.Single(Log.Lines);
+            Assert.Contains(path, line);
+            Assert.Contains(expected, line);
+            Assert.Contains("the built-in catalogue is used", line);
+            // the built-in catalogue is the shipped one: every mission is armed
+            Assert.Equal(WeaponCatalogueFile.Load().weapons.Select(w => w.weaponName), info.weapons.Select(w => w.weaponName));
+            Assert.NotNull(info.SecondaryWeapon);
+        }
+        finally { if (Directory.Exists(dir)) Directory.Delete(dir, true); }
+    }
+
+    [Fact]
+    public void AHugeCatalogueIsRefusedBeforeItsEntriesAreRead()
+    {
+        // ten thousand entries made the shop take most of a minute and gigabytes
+        var entries = string.Join(",", Enumerable.Range(0, 10_009).Select(i => $"{{ \"weaponName\": \"W{i}\", \"price\": {i % 2000} }}"));
+        var e = Assert.Throws<DataFileException>(() => WeaponCatalogueFile.Parse("{ \"weapons\": [" + entries + "] }"));
+        Assert.Equal($"weapons: may hold at most {WeaponCatalogueFile.MaxWeapons} entries (found 10009)", e.Message);
     }
 }
