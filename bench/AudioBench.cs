@@ -8,7 +8,7 @@ namespace RescueOps.Bench;
 /// The mixer's cost for 32 simultaneous voices as a share of one core in real time, its allocations per
 /// block, and how long synthesising the sound library takes against a one-second start-up budget.
 /// </summary>
-public static class AudioBench
+public static partial class AudioBench
 {
     public static void Run()
     {
@@ -61,5 +61,6 @@ public static class AudioBench
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
         double audioSeconds = (double)blocks * blockFrames / AudioMixer.SampleRate;
         Console.WriteLine($"mixer {mixer.VoiceCount} voices: {seconds / audioSeconds * 100:F2} % of one core (target 2 %), {allocated / blocks} bytes allocated per block");
+        MixLines();
     }
 }
