@@ -22,6 +22,7 @@ var all = new (string name, Action run)[]
 };
 // "physprof [setting…]": where the physics landing steps go, under several world settings (not part of "all")
 if (args.Length > 0 && args[0] == "mission-render") { MissionBench.RenderedOnly(); return 0; }
+if (args.Length > 0 && args[0] == "sounds") { SoundTableBench.Run(); return 0; }
 if (args.Length > 0 && args[0] == "physprof") { PhysProf.Run(args[1..]); return 0; }
 var wanted = args.Length == 0 ? all.Select(a => a.name).ToHashSet() : args.ToHashSet();
 foreach (var (name, run) in all)

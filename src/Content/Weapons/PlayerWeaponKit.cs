@@ -35,17 +35,17 @@ public static class PlayerWeaponKit
     public static readonly Handling[] Weapons =
     [
         new("Pistol", 0.16f, true, 1, 80f, 150, 1.35f, Whole, 5f, 1.5f, 0f, false, 60f, 0.55f, "shot_pistol", "reload_pistol", true, 0.34f, 0.45f),
-        new("Carbine", 0.11f, false, 1, 150f, 200, 1.75f, Whole, 3.5f, 1.5f, 0.35f, false, 50f, 0.45f, "shot_rifle", "reload_rifle", false, 0.46f),
+        new("Carbine", 0.11f, false, 1, 150f, 200, 1.75f, Whole, 3.5f, 1.5f, 0.35f, false, 50f, 0.45f, "shot_carbine", "reload_rifle", false, 0.46f),
         new("SMG", 0.065f, false, 1, 90f, 150, 1.5f, Whole, 2.6f, 2.2f, 0.6f, true, 55f, 0.5f, "shot_smg", "reload_smg", false, 0.42f),
         new("Shotgun", 0.85f, true, 8, 45f, 90, 0.55f, 1, 13f, 3f, 0f, false, 60f, 0.55f, "shot_shotgun", "reload_shell_insert", false, 0.46f),
-        new("Assault Rifle", 0.09f, false, 1, 200f, 220, 1.9f, Whole, 4f, 1.6f, 0.45f, true, 42f, 0.4f, "shot_rifle", "reload_rifle", false, 0.46f),
+        new("Assault Rifle", 0.09f, false, 1, 200f, 220, 1.9f, Whole, 4f, 1.6f, 0.45f, true, 42f, 0.4f, "shot_assault_rifle", "reload_rifle", false, 0.46f),
         new("Sniper Rifle", 1.1f, true, 1, 400f, 600, 2.4f, Whole, 14f, 2f, 0f, false, 14f, 0.12f, "shot_sniper", "reload_sniper", false, 0.48f, 0.8f),
-        new("LMG", 0.075f, false, 1, 220f, 240, 3.2f, Whole, 3.4f, 2.4f, 0.4f, true, 48f, 0.4f, "shot_rifle", "reload_rifle", false, 0.46f, 0.8f),
+        new("LMG", 0.075f, false, 1, 220f, 240, 3.2f, Whole, 3.4f, 2.4f, 0.4f, true, 48f, 0.4f, "shot_lmg", "reload_rifle", false, 0.46f, 0.8f),
         // a quick shot still flies straight; a full draw (1 s) doubles the bolt's speed and adds to its damage
-        new("Crossbow", 0.3f, false, 1, 100f, 60, 1.6f, Whole, 3f, 1f, 0f, false, 40f, 0.35f, "melee_swing", "reload_bolt", false, 0.46f, 0.6f,
+        new("Crossbow", 0.3f, false, 1, 100f, 60, 1.6f, Whole, 3f, 1f, 0f, false, 40f, 0.35f, "shot_crossbow", "reload_bolt", false, 0.46f, 0.6f,
             new Launcher(EffectPool.Bolts, 3f, 3f, true, 1f, 0.15f, 0.05f, false, "reload_mag_in")),
         // thrown from the reserve; holding fire cooks the fuse down from 2.2 s to 0.2 s over 3 s
-        new("Grenade", 0.5f, false, 1, 30f, 0, 0f, Whole, 0f, 0f, 0f, false, 60f, 0.55f, "melee_swing", "weapon_ready", false, 0.5f, 0.4f,
+        new("Grenade", 0.5f, false, 1, 30f, 0, 0f, Whole, 0f, 0f, 0f, false, 60f, 0.55f, "shot_grenade_throw", "weapon_ready", false, 0.5f, 0.4f,
             new Launcher(EffectPool.Grenades, 5f, 0f, false, 3f, 0.3f, 0.2f, true, "weapon_ready", 4f, 2f)),
     ];
 
