@@ -35,6 +35,8 @@ public static class Boot
         GameContent.Register(ctx);
         if (o.Level != null) MissionContent.UseLevelFile(o.Level);
         GameSettings.ApplyDisplay(ctx);
+        GraphicsSettings.ApplyGraphics(ctx);
+        if (o.Shadows is { } shadows) RescueOps.Engine.Rendering.GraphicsQuality.For(ctx).ShadowsForRun = shadows;
         if (o.Fps is int fps)
         {
             var display = RescueOps.Engine.Platform.Display.For(ctx);
@@ -50,7 +52,7 @@ public static class Boot
         };
         if (!Scenes.Exists(scene))
         {
-            Console.Error.WriteLine($"RescueOps: unknown scene '{scene}' (known: {string.Join(", ", GameContent.LoadableScenes())})");
+            Console.Error.WriteLine($"RescueOps: unknown scene {OneLine.Quote(scene)} (known: {string.Join(", ", GameContent.LoadableScenes())})");
             return 2;
         }
 

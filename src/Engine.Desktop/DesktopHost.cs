@@ -127,6 +127,14 @@ public static class DesktopHost
         }
     }
 
+    /// <summary>One frame that only clears the window and presents it: the floor drawn frames are measured against.</summary>
+    public static void ClearAndPresent()
+    {
+        BeginDrawing();
+        ClearBackground(new Color(120, 160, 200, 255));
+        EndDrawing();
+    }
+
     public static void Close()
     {
         if (IsWindowReady()) CloseWindow();

@@ -1,5 +1,6 @@
 using RescueOps.Game.Mission;
 using RescueOps.Game.Npc;
+using RescueOps.Game.Player;
 using RescueOps.Game.Util;
 using RescueOps.Game.Weapons;
 using RescueOps.Game.World;
@@ -7,7 +8,8 @@ using RescueOps.Game.World;
 namespace RescueOps.Content.DataFiles;
 
 /// <summary>A designer value that needs more than its field's type: a range, or presence in the file.</summary>
-public sealed record DesignerRule(Type Type, string Field, double? Min = null, double? Max = null, bool Required = false);
+/// <param name="Makes">For a template: the role it must be built for (the component its object carries).</param>
+public sealed record DesignerRule(Type Type, string Field, double? Min = null, double? Max = null, bool Required = false, Type? Makes = null);
 
 /// <summary>
 /// The ranges and required values of every component that data files configure. Fields without a row are
@@ -17,15 +19,21 @@ public static class DesignerRules
 {
     static DesignerRule Need<T>(string field, double? min = null, double? max = null) => new(typeof(T), field, min, max, Required: true);
     static DesignerRule Range<T>(string field, double? min = null, double? max = null) => new(typeof(T), field, min, max);
+    // a template the component cannot work without: present, registered and built for that role
+    static DesignerRule Makes<T, TRole>(string field) => new(typeof(T), field, Required: true, Makes: typeof(TRole));
     // a layer mask is a bit pattern: any 32-bit value, wider than the file's bound for plain numbers
     static DesignerRule Mask<T>(string field) => new(typeof(T), field, int.MinValue, int.MaxValue);
 
     static readonly DesignerRule[] Rows =
     {
-        // the mission driver: every value but the two with a default must be in the level file
-        Need<LevelManager>(nameof(LevelManager.playerPrefab)),
-        Need<LevelManager>(nameof(LevelManager.enemyPrefab)),
-        Need<LevelManager>(nameof(LevelManager.hostageManagerPrefab)),
+        // an edge's pull: a velocity change every contact step, so a little goes a long way
+        Range<Game.Kit.EdgeClimbTrigger>(nameof(Game.Kit.EdgeClimbTrigger.upwardPullForce), 0, 5),
+        // the mission driver: every value but the two with a default must be in the level file; without its
+        // player, enemies or hostages a mission cannot be played, while the popup and the end screens have
+        // fallbacks of their own (no briefing; a screen without figures)
+        Makes<LevelManager, FPSPlayer>(nameof(LevelManager.playerPrefab)),
+        Makes<LevelManager, AI>(nameof(LevelManager.enemyPrefab)),
+        Makes<LevelManager, HostageManager>(nameof(LevelManager.hostageManagerPrefab)),
         Need<LevelManager>(nameof(LevelManager.popupPrefab)),
         Need<LevelManager>(nameof(LevelManager.levelClearScreenPrefab)),
         Need<LevelManager>(nameof(LevelManager.levelFailScreenPrefab)),
@@ -56,7 +64,7 @@ public static class DesignerRules
         Range<LevelManager>(nameof(LevelManager.inGameBGMusicVolume), 0, 1),
 
         // the guide animal
-        Need<PetManager>(nameof(PetManager.petPrefab)),
+        Makes<PetManager, PetController>(nameof(PetManager.petPrefab)),
         Range<PetManager>(nameof(PetManager.stopDistanceFromPlayer), 0),
         Range<PetManager>(nameof(PetManager.stopDistanceBeforeTarget), 0),
 
@@ -98,6 +106,32 @@ public static class DesignerRules
         Range<Weapon>(nameof(Weapon.ammo), 0),
         Range<Weapon>(nameof(Weapon.magazineSize), 0),
         Range<Weapon>(nameof(Weapon.inaccuracy), 0),
+
+        // a weapon's handling (the catalogue entry's "handling")
+        Range<WeaponBehavior>(nameof(WeaponBehavior.fireRate), 0.01, 10),
+        Range<WeaponBehavior>(nameof(WeaponBehavior.projectileCount), 1, 32),
+        Range<WeaponBehavior>(nameof(WeaponBehavior.range), 0.1, 2000),
+        Range<WeaponBehavior>(nameof(WeaponBehavior.force), 0, 10_000),
+        Range<WeaponBehavior>(nameof(WeaponBehavior.reloadTime), 0, 30),
+        Range<WeaponBehavior>(nameof(WeaponBehavior.bulletsToReload), 1, 1000),
+        Range<WeaponBehavior>(nameof(WeaponBehavior.kickUp), 0, 90),
+        Range<WeaponBehavior>(nameof(WeaponBehavior.kickSide), 0, 90),
+        Range<WeaponBehavior>(nameof(WeaponBehavior.kickRoll), 0, 90),
+        Range<WeaponBehavior>(nameof(WeaponBehavior.viewClimbUp), 0, 10),
+        Range<WeaponBehavior>(nameof(WeaponBehavior.viewClimbSide), 0, 10),
+        Range<WeaponBehavior>(nameof(WeaponBehavior.viewClimbRight), 0, 10),
+        Range<WeaponBehavior>(nameof(WeaponBehavior.zoomFOV), 5, 120),
+        Range<WeaponBehavior>(nameof(WeaponBehavior.zoomSensitivity), 0.01, 4),
+        Range<WeaponBehavior>(nameof(WeaponBehavior.readyTime), 0, 10),
+        Range<WeaponBehavior>(nameof(WeaponBehavior.pullTime), 0, 10),
+        Range<WeaponBehavior>(nameof(WeaponBehavior.releaseTime), 0, 10),
+        // the charge is the hold divided by this
+        Range<WeaponBehavior>(nameof(WeaponBehavior.maxHoldTime), 0.05, 30),
+        Range<WeaponBehavior>(nameof(WeaponBehavior.projectileForce), 0, 1000),
+        Range<WeaponBehavior>(nameof(WeaponBehavior.minimumProjForce), 0, 1000),
+        Range<WeaponBehavior>(nameof(WeaponBehavior.projRotUp), 0, 100),
+        Range<WeaponBehavior>(nameof(WeaponBehavior.projRotSide), 0, 100),
+        Range<WeaponBehavior>(nameof(WeaponBehavior.projSpawnForward), 0, 5),
     };
 
     /// <summary>A level number by which a difficulty reaches its extreme; missions past it stay there.</summary>

@@ -9,6 +9,8 @@ namespace RescueOps.Game.Weapons;
 /// One of the player's weapons: its ammunition, the trigger and fire modes, the shot schedule on the audio
 /// clock, the shot itself with its hits and recoil, and the reload. Only the weapon in hand runs.
 /// The firing logic, the shot, the reload and the hooks for presentation live in their own files.
+/// The values below are construction defaults: a catalogue weapon's handling (its entry's "handling" in the
+/// catalogue file, by field name) replaces those it names, and the rest stand as written here.
 /// </summary>
 public partial class WeaponBehavior : Component, IPlayerWeapon
 {
