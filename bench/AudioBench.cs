@@ -8,12 +8,12 @@ namespace RescueOps.Bench;
 /// The mixer's cost for 32 simultaneous voices as a share of one core in real time, its allocations per
 /// block, and how long synthesising the sound library takes against a one-second start-up budget.
 /// </summary>
-public static class AudioBench
+public static partial class AudioBench
 {
     public static void Run()
     {
         var watch = Stopwatch.StartNew();
-        SoundLibrary.Preload(startMusic: false);
+        SoundLibrary.WaitForEffects();
         double effectsMs = watch.Elapsed.TotalMilliseconds;
         watch.Restart();
         // As at start-up: both loops generated in the background at once.
@@ -25,7 +25,7 @@ public static class AudioBench
         Console.WriteLine($"sound library: music loops ({menu.Length:F0} s + {mission.Length:F0} s) {musicMs:F0} ms more in the background; whole library {(effectsMs + musicMs) / 10:F1} % of the budget");
 
         var mixer = new AudioMixer { ListenerPosition = Vector3.Zero, ListenerRight = Vector3.UnitX };
-        string[] clips = ["shot_rifle", "explosion", "player_catch_breath", "footstep_gravel_1", "impact_glass_1", "hostage_help_2"];
+        string[] clips = ["shot_assault_rifle", "explosion", "player_catch_breath", "footstep_gravel_1", "impact_glass_1", "hostage_help_2"];
         for (int i = 0; i < 32; i++)
         {
             // A realistic worst case: every voice looping so all 32 stay live, most positional, many off pitch 1,
@@ -61,5 +61,6 @@ public static class AudioBench
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
         double audioSeconds = (double)blocks * blockFrames / AudioMixer.SampleRate;
         Console.WriteLine($"mixer {mixer.VoiceCount} voices: {seconds / audioSeconds * 100:F2} % of one core (target 2 %), {allocated / blocks} bytes allocated per block");
+        MixLines();
     }
 }

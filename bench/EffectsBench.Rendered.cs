@@ -39,7 +39,7 @@ public static partial class EffectsBench
             firing = Math.Max(firing, w);
             firingCpu = Math.Max(firingCpu, c);
         }
-        Raylib_cs.Raylib.CloseWindow();
+        RescueOps.Engine.Desktop.DesktopHost.Close();
         Console.WriteLine($"effects render: {firing:F0} fps firing against {idle:F0} fps idle = {firing / idle * 100:F0} % (target at least 90 %)");
         // the machine is shared: frames per second of this process's own processor time (the software renderer's
         // threads included) are steadier than the wall clock

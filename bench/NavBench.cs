@@ -85,29 +85,29 @@ public static class NavBench
     /// <summary>The baseline: breadth-first search over the walkable cells and their step links.</summary>
     sealed class GridBreadthFirst(NavMesh mesh)
     {
-        readonly int[] _queue = new int[mesh.CellCount];
-        readonly int[] _seen = new int[mesh.CellCount];
-        int _stamp;
+        readonly int[] queue = new int[mesh.CellCount];
+        readonly int[] seen = new int[mesh.CellCount];
+        int stamp;
 
         public bool Search(Vector3 start, Vector3 end)
         {
             if (!mesh.SamplePosition(start, 1, out var s) || !mesh.SamplePosition(end, 1, out var e)) return false;
             int from = mesh.FindCell(s.Position), to = mesh.FindCell(e.Position);
             if (from < 0 || to < 0) return false;
-            _stamp++;
+            stamp++;
             int head = 0, tail = 0;
-            _queue[tail++] = from;
-            _seen[from] = _stamp;
+            queue[tail++] = from;
+            seen[from] = stamp;
             while (head < tail)
             {
-                int c = _queue[head++];
+                int c = queue[head++];
                 if (c == to) return true;
                 for (int d = 0; d < 4; d++)
                 {
                     int n = mesh.CellNeighbour(c, d);
-                    if (n < 0 || _seen[n] == _stamp) continue;
-                    _seen[n] = _stamp;
-                    _queue[tail++] = n;
+                    if (n < 0 || seen[n] == stamp) continue;
+                    seen[n] = stamp;
+                    queue[tail++] = n;
                 }
             }
             return false;

@@ -1,6 +1,4 @@
 using System.Diagnostics;
-using System.Reflection;
-using Jitter2;
 using RescueOps.Engine.Physics;
 
 namespace RescueOps.Bench;
@@ -12,35 +10,22 @@ namespace RescueOps.Bench;
 public static class PhysProf
 {
     const float Step = 0.02f;
-    static readonly FieldInfo worldField = typeof(PhysicsWorld).GetField("World", BindingFlags.NonPublic | BindingFlags.Instance)!;
 
     public static void Run(string[] args)
     {
         Log.Sink = null;
-        var configs = new (string name, Action<World> set)[]
-        {
-            ("default", _ => { }),
-            ("aux off", w => w.EnableAuxiliaryContactPoints = false),
-            ("iter 4,2", w => w.SolverIterations = (4, 2)),
-            ("iter 6,2", w => w.SolverIterations = (6, 2)),
-            ("iter 4,4", w => w.SolverIterations = (4, 4)),
-            ("persist off", w => w.PersistentContactManifold = false),
-            ("no np filter", w => w.NarrowPhaseFilter = null!),
-            ("sleep 0.5 s", w => { foreach (var b in w.RigidBodies) b.DeactivationTime = TimeSpan.FromSeconds(0.5); }),
-            ("sleep thr x2", w => { foreach (var b in w.RigidBodies) b.DeactivationThreshold = (0.632f, 0.632f); }),
-        };
-        var chosen = args.Length == 0 ? configs : configs.Where(c => args.Contains(c.name)).ToArray();
+        var chosen = args.Length == 0 ? PhysicsProbe.Variants : PhysicsProbe.Variants.Where(args.Contains).ToArray();
         int rounds = 6;
-        var results = chosen.ToDictionary(c => c.name, _ => new List<Result>());
-        Measure(chosen[0].set); // warm-up
+        var results = chosen.ToDictionary(c => c, _ => new List<Result>());
+        Measure(chosen[0]); // warm-up
         for (int r = 0; r < rounds; r++)
-            foreach (var c in chosen) results[c.name].Add(Measure(c.set));
+            foreach (var c in chosen) results[c].Add(Measure(c));
         foreach (var c in chosen)
         {
-            var list = results[c.name];
+            var list = results[c];
             var best = list.OrderBy(x => x.LandingMedian).First();
             var late = list.Skip(3).Select(x => x.LandingMean).Order().ToArray();
-            Console.WriteLine($"{c.name,-14} landing mean {string.Join(" ", list.Select(x => x.LandingMean.ToString("F3")))}  (late rounds median {late[late.Length / 2]:F3})");
+            Console.WriteLine($"{c,-14} landing mean {string.Join(" ", list.Select(x => x.LandingMean.ToString("F3")))}  (late rounds median {late[late.Length / 2]:F3})");
             Console.WriteLine($"{"",-14} walking mean {list.Average(x => x.WalkingMean):F3}; awake at 2 s {best.Awake2}, 5 s {best.Awake5}, 10 s {best.Awake10}; contacts (landing mean) {best.Contacts:F0}, points {best.Points:F0}; hash {best.Hash:X16}");
             Console.WriteLine($"{"",-14} landing per step: {best.Phases}; ours {best.Ours:F3}");
         }
@@ -49,18 +34,19 @@ public static class PhysProf
     record Result(double LandingMean, double LandingMedian, double WalkingMean, int Awake2, int Awake5, int Awake10,
         double Contacts, double Points, string Phases, double Ours, ulong Hash);
 
-    static Result Measure(Action<World> set)
+    static Result Measure(string variant)
     {
         using var host = new EngineHost(new EngineOptions { Seed = 1 });
         var world = PhysicsSetup.Install(host.Context);
-        var lib = (World)worldField.GetValue(world)!;
+        var probe = new PhysicsProbe(world);
         var bodies = PhysicsBenchLevel.Build(seed: 5, out var walkers);
         world.SyncTransforms();
-        set(lib);
+        probe.Apply(variant);
         var rng = new Random(9);
         var steer = new PhysicsBenchLevel.Steering(walkers, rng);
         void Walk() => steer.Step();
-        var phases = new double[(int)World.Timings.Last];
+        var names = PhysicsProbe.PhaseNames;
+        var phases = new double[names.Length];
         var landing = new List<double>();
         var walking = new List<double>();
         double libTotal = 0, contacts = 0, points = 0;
@@ -75,20 +61,16 @@ public static class PhysProf
             if (i < 100)
             {
                 landing.Add(sw.Elapsed.TotalMilliseconds);
-                var t = lib.DebugTimings;
-                double sum = 0;
-                for (int k = 0; k < phases.Length; k++) { phases[k] += t[k]; sum += t[k]; }
-                libTotal += sum;
-                var active = lib.RawData.ActiveContacts;
-                contacts += active.Length;
-                foreach (ref var cd in active) points += System.Numerics.BitOperations.PopCount(cd.UsageMask & Jitter2.Dynamics.ContactData.MaskContactAll);
+                libTotal += probe.AddLastStep(phases);
+                var (c, p) = probe.Contacts();
+                contacts += c;
+                points += p;
             }
             else walking.Add(sw.Elapsed.TotalMilliseconds);
             if (i == 99) awake2 = bodies.Count(b => !b.IsSleeping);
             if (i == 249) awake5 = bodies.Count(b => !b.IsSleeping);
             if (i == 499) awake10 = bodies.Count(b => !b.IsSleeping);
         }
-        var names = Enum.GetNames<World.Timings>();
         string phaseText = string.Join(", ", Enumerable.Range(0, phases.Length).Where(k => phases[k] / 100 > 0.005).Select(k => $"{names[k]} {phases[k] / 100:F3}"));
         double ours = landing.Sum() / 100 - libTotal / 100;
         return new Result(landing.Average(), Median(landing), walking.Average(), awake2, awake5, awake10,

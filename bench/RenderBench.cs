@@ -8,13 +8,15 @@ using RescueOps.Engine.Rendering;
 namespace RescueOps.Bench;
 
 /// <summary>
-/// The rendered mission in a real window at 1280×720 with no frame-rate limit (as --fps 0): its frame rate against
-/// the 60 fps target, and how many frames a mouse count takes to reach the drawn view. Without a display it runs
-/// itself again under xvfb.
+/// The rendered game in a real window at 1280×720 with no frame-rate limit (as --fps 0): the clear-and-present
+/// floor, the Compound mission (seed 1, no briefing) with sun shadows off and high, and the main menu, each as
+/// process CPU ms per frame (all threads, the software rasteriser's included) against the floor; the mission's
+/// frame rate against the 60 fps target; and how many frames a mouse count takes to reach the drawn view.
+/// Without a display it runs itself again under xvfb.
 /// </summary>
 public static class RenderBench
 {
-    const int Width = 1280, Height = 720;
+    const int Width = 1280, Height = 720, Frames = 600;
 
     public static void Run()
     {
@@ -37,6 +39,21 @@ public static class RenderBench
         if (r.exitCode != 0) Console.WriteLine($"render: the run under xvfb exited with {r.exitCode}");
     }
 
+    /// <summary>CPU ms per frame (all threads) and wall fps of <paramref name="frames"/> calls of <paramref name="frame"/>.</summary>
+    static (double cpuMs, double fps) Time(int frames, Action frame)
+    {
+        var self = Process.GetCurrentProcess();
+        self.Refresh();
+        var cpu0 = self.TotalProcessorTime;
+        var sw = Stopwatch.StartNew();
+        for (int i = 0; i < frames; i++) frame();
+        sw.Stop();
+        self.Refresh();
+        return ((self.TotalProcessorTime - cpu0).TotalMilliseconds / frames, frames / sw.Elapsed.TotalSeconds);
+    }
+
+    static string Beside(double fps) => $"[{fps:F0} fps wall, load average {UnderXvfb.LoadAverage()}]";
+
     static void Measure(string data)
     {
         using var host = new EngineHost(new EngineOptions { Seed = 1, DataFolder = data, Width = Width, Height = Height });
@@ -47,13 +64,19 @@ public static class RenderBench
         var display = Display.For(ctx);
         display.FrameRateLimit = 0;
         display.VSync = false;
+        var quality = GraphicsQuality.For(ctx);
         var backend = DesktopHost.Open(new WindowOptions { Width = Width, Height = Height, Title = "RescueOps render bench" }, ctx);
         try
         {
             DesktopSetup.Install(backend, ctx, new HashSet<string>());
             var timed = new TimedRenderer(backend);
             ctx.Renderer = timed;
-            host.LoadScene(SceneNames.Game);
+
+            // the floor: clear and present only
+            for (int i = 0; i < 120; i++) DesktopHost.ClearAndPresent();
+            var (floor, floorFps) = Time(Frames, DesktopHost.ClearAndPresent);
+            Console.WriteLine($"render: floor {floor:F1} ms CPU per frame (clear and present at {Width}x{Height}) {Beside(floorFps)}");
+
             var clock = Stopwatch.StartNew();
             double last = 0;
             void Frame()
@@ -62,19 +85,41 @@ public static class RenderBench
                 host.Frame((float)(now - last));
                 last = now;
             }
-            // past the loading panel and the start sequence
-            while (clock.Elapsed.TotalSeconds < 4.0) Frame();
+            void Settle(double seconds)
+            {
+                double until = clock.Elapsed.TotalSeconds + seconds;
+                while (clock.Elapsed.TotalSeconds < until) Frame();
+            }
 
-            const int frames = 600;
+            quality.Shadows = ShadowQuality.Off;
+            host.LoadScene(SceneNames.Game);
+            // past the loading panel and the start sequence
+            Settle(4.0);
             timed.Spent = TimeSpan.Zero;
             var sw = Stopwatch.StartNew();
-            for (int i = 0; i < frames; i++) Frame();
-            double fps = frames / sw.Elapsed.TotalSeconds;
-            double ms = sw.Elapsed.TotalMilliseconds / frames, drawMs = timed.Spent.TotalMilliseconds / frames;
-            Console.WriteLine($"render: mission at {Width}x{Height} under xvfb, no frame-rate limit: {fps:F0} fps = {fps / 60:F2}x the 60 fps target (target >= 1)");
-            Console.WriteLine($"render: {ms:F1} ms a frame, {drawMs / ms * 100:F0} % of it drawing (the backend, software GL under xvfb), the rest the game; load average {UnderXvfb.LoadAverage()}");
+            var (off, offFps) = Time(Frames, Frame);
+            double ms = sw.Elapsed.TotalMilliseconds / Frames, drawMs = timed.Spent.TotalMilliseconds / Frames;
+            Console.WriteLine($"render: mission shadows=off {off:F1} ms CPU per frame = {off / floor:F1}x the floor (target <= 7x) {Beside(offFps)}");
 
+            quality.Shadows = ShadowQuality.High;
+            Settle(0.5);
+            var (high, highFps) = Time(Frames, Frame);
+            Console.WriteLine($"render: mission shadows=high {high:F1} ms CPU per frame = {high / floor:F1}x the floor (target <= 9x) {Beside(highFps)}");
+
+            quality.Shadows = ShadowQuality.Low;
+            Settle(0.5);
+            var (low, lowFps) = Time(Frames, Frame);
+            Console.WriteLine($"render: mission shadows=low {low:F1} ms CPU per frame = {low / floor:F1}x the floor {Beside(lowFps)}");
+
+            quality.Shadows = ShadowQuality.Off;
+            Console.WriteLine($"render: mission at {Width}x{Height} under xvfb, no frame-rate limit, shadows off: {offFps:F0} fps = {offFps / 60:F2}x the 60 fps target (target >= 1)");
+            Console.WriteLine($"render: {ms:F1} ms a frame, {drawMs / ms * 100:F0} % of it drawing (the backend, software GL under xvfb), the rest the game; load average {UnderXvfb.LoadAverage()}");
             Console.WriteLine($"render: mouse count to drawn view: {Latency(host, Frame)} frame(s) (target 1: the frame that reads the count draws it)");
+
+            host.LoadScene(SceneNames.MainMenu);
+            Settle(1.5);
+            var (menu, menuFps) = Time(Frames, Frame);
+            Console.WriteLine($"render: menu {menu:F1} ms CPU per frame = {menu / floor:F1}x the floor (target <= 3x) {Beside(menuFps)}");
         }
         finally { DesktopHost.Close(); }
     }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using RescueOps.Engine.Core;
 
 namespace RescueOps.App;
 
@@ -10,6 +11,8 @@ public sealed class AppOptions
     public int Frames { get; private set; }
     public string? Screenshot { get; private set; }
     public string? DataDir { get; private set; }
+    /// <summary>Where the save (and a crash log) lives: the given folder or the user's data folder.</summary>
+    public string DataFolder => DataDir ?? Engine.Core.KeyValueStore.DefaultFolder();
     public int Seed { get; private set; } = Environment.TickCount;
     public bool SeedGiven { get; private set; }
     public int Width { get; private set; } = 1280;
@@ -25,7 +28,13 @@ public sealed class AppOptions
     /// <summary>Frame-rate limit for this run (0 = unlimited, vertical sync off); null keeps the stored setting.</summary>
     public int? Fps { get; private set; }
     public bool Autoplay { get; private set; }
+    /// <summary>Sun shadow quality for this run (--shadows); null keeps the stored setting.</summary>
+    public RescueOps.Engine.Rendering.ShadowQuality? Shadows { get; private set; }
     public int Missions { get; private set; }
+    public bool ShowVersion { get; private set; }
+    public string? WriteIcon { get; private set; }
+    /// <summary>Crash on purpose after the first frames, to check what a crash leaves behind.</summary>
+    public bool CrashTest { get; private set; }
 
     public const string Usage = """
         usage: RescueOps [options]
@@ -38,6 +47,7 @@ public sealed class AppOptions
           --width N --height N  window size (default 1280x720)
           --fullscreen          open full screen (F11 or Alt+Enter toggles it)
           --fps N               limit the frame rate to N per second, 0 = unlimited (default: the setting, 144)
+          --shadows Q           sun shadows for this run: off, low or high (default: the setting)
           --debug-draw LIST     draw physics colliders and/or the navigation mesh: physics,nav
           --demo NAME           open a demonstration scene: ui, room
           --render-sounds DIR   write every synthesised sound as a WAV file, then exit
@@ -46,6 +56,9 @@ public sealed class AppOptions
           --level FILE          play every mission on this level file (default: the maps take turns, compound first)
           --autoplay            a bot plays the missions (starts in the mission scene unless --scene says otherwise)
           --missions N          with --autoplay: end the run after N missions (clear or fail, then next or retry)
+          --version             print the version and exit
+          --write-icon FILE     write the game's icon as a PNG, then exit
+          --crash-test          crash on purpose after two frames (checks the crash log)
           --help                show this text
         """;
 
@@ -82,13 +95,26 @@ public sealed class AppOptions
                 case "--height": if (!Int(out var h, 240, 16384)) { error = "--height needs a whole number from 240 to 16384"; return null; } o.Height = h; break;
                 case "--fullscreen": o.Fullscreen = true; break;
                 case "--fps": if (!Int(out var fps, 0, 1000)) { error = "--fps needs a whole number from 0 (unlimited) to 1000"; return null; } o.Fps = fps; break;
+                case "--shadows":
+                    o.Shadows = Value() switch
+                    {
+                        "off" => RescueOps.Engine.Rendering.ShadowQuality.Off,
+                        "low" => RescueOps.Engine.Rendering.ShadowQuality.Low,
+                        "high" => RescueOps.Engine.Rendering.ShadowQuality.High,
+                        _ => null,
+                    };
+                    if (o.Shadows == null) { error = "--shadows needs off, low or high"; return null; }
+                    break;
                 case "--help" or "-h": o.Help = true; break;
+                case "--version": o.ShowVersion = true; break;
+                case "--write-icon": o.WriteIcon = Value(); if (o.WriteIcon == null) { error = "--write-icon needs a file name"; return null; } break;
+                case "--crash-test": o.CrashTest = true; break;
                 case "--debug-draw":
                     var list = Value();
                     if (list == null) { error = "--debug-draw needs a list: physics,nav"; return null; }
                     foreach (var item in list.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
                     {
-                        if (item is not ("physics" or "nav")) { error = $"--debug-draw: unknown layer '{item}' (use physics,nav)"; return null; }
+                        if (item is not ("physics" or "nav")) { error = $"--debug-draw: unknown layer {OneLine.Quote(item)} (use physics,nav)"; return null; }
                         o.DebugDraw.Add(item);
                     }
                     break;
@@ -99,7 +125,7 @@ public sealed class AppOptions
                 case "--autoplay": o.Autoplay = true; break;
                 case "--missions": if (!Int(out var n, 1, 100_000)) { error = "--missions needs a whole number of at least 1"; return null; } o.Missions = n; break;
                 case "--level": o.Level = Value(); if (o.Level == null) { error = "--level needs a level file"; return null; } break;
-                default: error = $"unknown option '{a}'"; return null;
+                default: error = $"unknown option {OneLine.Quote(a)}"; return null;
             }
         }
         if (o.Screenshot != null && o.Headless) { error = "--screenshot needs a window; drop --headless"; return null; }

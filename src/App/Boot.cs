@@ -13,6 +13,7 @@ public static class Boot
     public static int Run(AppOptions o)
     {
         if (o.RenderSoundsDir != null) return GameContent.RenderSounds(o.RenderSoundsDir);
+        if (o.WriteIcon != null) return GameContent.WriteIcon(o.WriteIcon);
 
         if (!o.Headless && !DesktopHost.HasDisplay())
         {
@@ -20,7 +21,8 @@ public static class Boot
             return 1;
         }
 
-        var dataDir = o.DataDir ?? KeyValueStore.DefaultFolder();
+        var dataDir = o.DataFolder;
+        if (CrashLog.TakePending(dataDir) is string lastCrash) Log.Developer(lastCrash);
         using var host = new EngineHost(new EngineOptions
         {
             Seed = o.Seed,
@@ -33,6 +35,8 @@ public static class Boot
         GameContent.Register(ctx);
         if (o.Level != null) MissionContent.UseLevelFile(o.Level);
         GameSettings.ApplyDisplay(ctx);
+        GraphicsSettings.ApplyGraphics(ctx);
+        if (o.Shadows is { } shadows) RescueOps.Engine.Rendering.GraphicsQuality.For(ctx).ShadowsForRun = shadows;
         if (o.Fps is int fps)
         {
             var display = RescueOps.Engine.Platform.Display.For(ctx);
@@ -48,7 +52,7 @@ public static class Boot
         };
         if (!Scenes.Exists(scene))
         {
-            Console.Error.WriteLine($"RescueOps: unknown scene '{scene}' (known: {string.Join(", ", GameContent.LoadableScenes())})");
+            Console.Error.WriteLine($"RescueOps: unknown scene {OneLine.Quote(scene)} (known: {string.Join(", ", GameContent.LoadableScenes())})");
             return 2;
         }
 
@@ -62,6 +66,7 @@ public static class Boot
 
         DesktopBackend? backend = null;
         int exitCode = 0;
+        bool crashed = true;
         try
         {
             if (!o.Headless)
@@ -74,22 +79,26 @@ public static class Boot
             {
                 DesktopHost.Run(host, backend, new WindowOptions
                 {
-                    Frames = o.Frames,
+                    Frames = o.CrashTest ? 2 : o.Frames,
                     Screenshot = o.Screenshot,
                     FixedFrameTime = o.Screenshot != null || o.InputScript != null ? 1f / 60f : null,
                 });
             }
             else
             {
-                if (o.Frames > 0) host.RunFrames(o.Frames);
+                if (o.CrashTest) host.RunFrames(2);
+                else if (o.Frames > 0) host.RunFrames(o.Frames);
                 else while (!ctx.QuitRequested) host.Frame();
             }
+            if (o.CrashTest) throw new InvalidOperationException("a crash asked for by --crash-test");
+            crashed = false;
         }
         finally
         {
-            ctx.Store.Flush();
+            // a crash leaves the store as the last whole frame wrote it
+            if (!crashed) ctx.Store.Flush();
             // a run asked for a report has failed if the report is not there
-            if (o.Report != null && !GameContent.WriteReport(o.Report, host)) exitCode = 1;
+            if (o.Report != null && !GameContent.WriteReport(o.Report, host, DesktopHost.FirstFrameMs)) exitCode = 1;
             if (backend != null) DesktopHost.Close();
         }
         return exitCode;

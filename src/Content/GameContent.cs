@@ -48,6 +48,21 @@ public static class GameContent
         }
     }
 
+    /// <summary>Writes the game's icon as a PNG (for the desktop entry); returns the exit code.</summary>
+    public static int WriteIcon(string path)
+    {
+        try
+        {
+            Engine.UI.PngCodec.Save(Icons.AppIcon, path);
+            return 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"RescueOps: could not write the icon {OneLine.Of(path, 200)}: {OneLine.Of(e.Message, 200)}");
+            return 1;
+        }
+    }
+
     public static bool AttachInputScript(EngineHost host, string path, out string? error)
     {
         var script = Engine.Input.InputScript.Load(path, out error);
@@ -61,12 +76,14 @@ public static class GameContent
 
     sealed class Report { public readonly List<Action<JsonObject>> contributors = new(); }
 
-    public static bool WriteReport(string path, EngineHost host)
+    /// <summary>Writes the end-of-run report; <paramref name="firstFrameMs"/> is the window's start-up time, when there was one.</summary>
+    public static bool WriteReport(string path, EngineHost host, double? firstFrameMs = null)
     {
         var ctx = host.Context;
         ctx.MakeCurrent();
         var o = new JsonObject
         {
+            ["version"] = Version,
             ["scene"] = ctx.ActiveScene,
             ["frames"] = ctx.FrameCount,
             ["gameTime"] = Math.Round(Time.NowDouble, 4),
@@ -74,6 +91,7 @@ public static class GameContent
             ["cash"] = ctx.Store.GetInt("Cash", 0),
             ["errors"] = Log.ErrorCount,
         };
+        if (firstFrameMs is double ms) o["firstFrameMs"] = Math.Round(ms, 1);
         foreach (var add in ReportContributors)
         {
             try { add(o); }

@@ -1,5 +1,6 @@
 using RescueOps.Engine.Rendering;
 using RescueOps.Engine.UI;
+using RescueOps.Content.Templates;
 
 namespace RescueOps.Content;
 
@@ -162,6 +163,21 @@ public static class Icons
     static readonly Lazy<Sprite> hostage = new(() => HostageIcon("Hostage", 0));
     static readonly Lazy<Sprite> hostageAbove = new(() => HostageIcon("HostageAbove", 1));
     static readonly Lazy<Sprite> hostageBelow = new(() => HostageIcon("HostageBelow", -1));
+
+    /// <summary>The game's own icon (the desktop entry's, in the release archives): a hostage in the rescue sights.</summary>
+    public static Sprite AppIcon => appIcon.Value;
+
+    static readonly Lazy<Sprite> appIcon = new(() => Make("RescueOps", 256, 256, p =>
+    {
+        var c = new Vector2(128, 128);
+        p.RoundedRect(new Rect(6, 6, 244, 244), 48, Outline);
+        p.RoundedRect(new Rect(12, 12, 232, 232), 44, UiPalette.Night);
+        p.RadialGradient(c, 112, UiPalette.Steel, UiPalette.Night);
+        p.Ring(c, 92, 10, UiPalette.Accent);
+        foreach (var d in new[] { new Vector2(1, 0), new Vector2(-1, 0), new Vector2(0, 1), new Vector2(0, -1) })
+            p.Line(c + d * 76, c + d * 114, 10, UiPalette.Accent);
+        Person(p, c + new Vector2(0, 10), 2.7f);
+    }));
 
     static readonly Lazy<Sprite> coin = new(() => Make("Coin", 64, 64, p =>
     {

@@ -24,6 +24,9 @@ public sealed record WindowOptions
 /// <summary>Opens the window and runs the engine's frame loop on real time, feeding it the devices.</summary>
 public static class DesktopHost
 {
+    /// <summary>Milliseconds from the process's start to the first presented frame; null before it.</summary>
+    public static double? FirstFrameMs { get; private set; }
+
     /// <summary>Whether a display server is reachable; the window library crashes without one.</summary>
     public static bool HasDisplay()
     {
@@ -95,6 +98,7 @@ public static class DesktopHost
             float dt = w.FixedFrameTime ?? (float)(now - last);
             last = now;
             host.Frame(dt);
+            FirstFrameMs ??= (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
             if (lastFrame) break;
         }
         ctx.Store.Flush();
@@ -121,6 +125,14 @@ public static class DesktopHost
             // borderless over the whole monitor: no mode switch, and the window size comes back on leaving
             ToggleBorderlessWindowed();
         }
+    }
+
+    /// <summary>One frame that only clears the window and presents it: the floor drawn frames are measured against.</summary>
+    public static void ClearAndPresent()
+    {
+        BeginDrawing();
+        ClearBackground(new Color(120, 160, 200, 255));
+        EndDrawing();
     }
 
     public static void Close()

@@ -84,13 +84,16 @@ public sealed class DataObject
         return f;
     }
 
-    public int Int(string name, int? fallback = null, int min = int.MinValue, int max = int.MaxValue)
+    /// <param name="min">Lowest value; left out, the file's own bound (as for decimals).</param>
+    /// <param name="max">Highest value; left out, the file's own bound.</param>
+    public int Int(string name, int? fallback = null, int? min = null, int? max = null)
     {
         var v = fallback.HasValue ? Find(name) : Need(name);
         if (v == null) return fallback!.Value;
         if (v.Value.ValueKind != JsonValueKind.Number || !v.Value.TryGetInt32(out var i))
             throw new DataFileException(FieldPath(name), "must be a whole number");
-        CheckRange(name, i, min, max);
+        int bound = Limits.Number >= int.MaxValue ? int.MaxValue : (int)Limits.Number;
+        CheckRange(name, i, min ?? (bound == int.MaxValue ? int.MinValue : -bound), max ?? bound);
         return i;
     }
 
@@ -126,7 +129,7 @@ public sealed class DataObject
     public string OneOf(string name, IReadOnlyCollection<string> allowed, string? fallback = null)
     {
         var s = String(name, fallback);
-        if (!allowed.Contains(s)) throw new DataFileException(FieldPath(name), $"'{OneLine.Of(s)}' is not one of {string.Join(", ", allowed)}");
+        if (!allowed.Contains(s)) throw new DataFileException(FieldPath(name), $"{OneLine.Quote(s)} is not one of {OneLine.Names(allowed)}");
         return s;
     }
 
@@ -219,9 +222,10 @@ public sealed class DataObject
     /// <summary>The items of a list field, at most <paramref name="max"/> of them (fewer than the file's own limit).</summary>
     public List<DataObject> Objects(string name, int max, bool required = false)
     {
-        var list = Objects(name, required);
-        if (list.Count > max) throw new DataFileException(FieldPath(name), $"may hold at most {max} entries (found {list.Count})");
-        return list;
+        // counted before any entry is read: a huge list costs nothing but this line
+        if ((required ? Need(name) : Find(name)) is { ValueKind: JsonValueKind.Array } v && v.GetArrayLength() is var n && n > max)
+            throw new DataFileException(FieldPath(name), $"may hold at most {max} entries (found {n})");
+        return Objects(name, required);
     }
 
     void CheckLength(string name, JsonElement list)

@@ -26,7 +26,8 @@ public static class DesignerFields
     /// <summary>Checks and converts the values of <paramref name="o"/> for a <typeparamref name="T"/>; references resolve when applied.</summary>
     public static DesignerValues Read<T>(DataObject o) => Read(o, typeof(T));
 
-    public static DesignerValues Read(DataObject o, Type type)
+    /// <param name="readElsewhere">Keys of <paramref name="o"/> its caller reads itself (not fields of the type).</param>
+    public static DesignerValues Read(DataObject o, Type type, IReadOnlyCollection<string>? readElsewhere = null)
     {
         var fields = FieldsOf(type);
         foreach (var rule in DesignerRules.For(type))
@@ -34,6 +35,7 @@ public static class DesignerFields
         var values = new DesignerValues(type);
         foreach (var key in o.Keys())
         {
+            if (readElsewhere != null && readElsewhere.Contains(key)) continue;
             if (!fields.TryGetValue(key, out var field)) throw new DataFileException(o.FieldPath(key), "unknown field");
             values.Add(field, o.FieldPath(key), ReadValue(o, key, field.FieldType, DesignerRules.Find(type, key)));
         }
@@ -41,9 +43,9 @@ public static class DesignerFields
     }
 
     /// <summary>Reads <paramref name="o"/> and applies it to <paramref name="target"/> at once.</summary>
-    public static T ReadOnto<T>(DataObject o, T target) where T : class
+    public static T ReadOnto<T>(DataObject o, T target, IReadOnlyCollection<string>? readElsewhere = null) where T : class
     {
-        Read(o, target.GetType()).ApplyTo(target);
+        Read(o, target.GetType(), readElsewhere).ApplyTo(target);
         return target;
     }
 
@@ -55,7 +57,7 @@ public static class DesignerFields
 
     static object? ReadValue(DataObject o, string key, Type type, DesignerRule? rule)
     {
-        if (type == typeof(int)) return o.Int(key, min: (int)Math.Max(int.MinValue, rule?.Min ?? int.MinValue), max: (int)Math.Min(int.MaxValue, rule?.Max ?? int.MaxValue));
+        if (type == typeof(int)) return o.Int(key, min: rule?.Min is { } lo ? (int)Math.Max(int.MinValue, lo) : null, max: rule?.Max is { } hi ? (int)Math.Min(int.MaxValue, hi) : null);
         if (type == typeof(float)) return o.Float(key, min: (float)(rule?.Min ?? float.MinValue), max: (float)(rule?.Max ?? float.MaxValue));
         if (type == typeof(bool)) return o.Bool(key, false);
         if (type == typeof(string)) return o.String(key);
@@ -88,7 +90,7 @@ public static class DesignerFields
 
     static Color ColorOf(string path, string s) =>
         TryParseColor(s, out var r, out var g, out var b, out var a) ? new Color(r, g, b, a)
-            : throw new DataFileException(path, $"'{s}' is not a colour like #a0b0c0");
+            : throw new DataFileException(path, $"{OneLine.Quote(s)} is not a colour like #a0b0c0");
 }
 
 /// <summary>Designer values read for one type, applied to as many components of it as asked.</summary>
@@ -104,6 +106,23 @@ public sealed class DesignerValues
     public IEnumerable<string> Names => entries.Select(e => e.Field.Name);
 
     internal void Add(FieldInfo field, string path, object? value) => entries.Add((field, path, value));
+
+    /// <summary>
+    /// Refuses a template that a rule says the component cannot work without, when it is not registered or is
+    /// built for another role. Needs the running engine's resources, so it runs when the scene is built.
+    /// </summary>
+    public void CheckTemplates()
+    {
+        foreach (var (field, path, value) in entries)
+        {
+            if (value is not DesignerReferences.Reference r || field.FieldType != typeof(Template)) continue;
+            if (DesignerRules.Find(Type, field.Name)?.Makes is not { } role) continue;
+            var template = Resources.Load<Template>(r.Name);
+            if (template == null) throw new DataFileException(path, $"{OneLine.Quote(r.Name)} is not a registered template");
+            if (template.Makes is not { } made || !role.IsAssignableFrom(made))
+                throw new DataFileException(path, $"{OneLine.Quote(r.Name)} makes {(template.Makes is { } m ? "a " + m.Name : "nothing named")}, not the {role.Name} this field needs");
+        }
+    }
 
     public void ApplyTo(object target)
     {

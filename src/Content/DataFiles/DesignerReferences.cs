@@ -29,9 +29,9 @@ public static class DesignerReferences
     public static Reference Check(Type type, string path, string name)
     {
         if (type == typeof(AudioClip) && !SoundLibrary.Names.Contains(name))
-            throw new DataFileException(path, $"'{name}' is not a sound of the library");
+            throw new DataFileException(path, $"{OneLine.Quote(name)} is not a sound of the library");
         if (type == typeof(Sprite) && !sprites.Value.ContainsKey(name))
-            throw new DataFileException(path, $"'{name}' is not a sprite (known: {string.Join(", ", SpriteNames)})");
+            throw new DataFileException(path, $"{OneLine.Quote(name)} is not a sprite (known: {OneLine.Names(SpriteNames)})");
         return new Reference(name);
     }
 
@@ -42,7 +42,7 @@ public static class DesignerReferences
         {
             case Reference r when type == typeof(Template):
                 var template = Resources.Load<Template>(r.Name);
-                if (template == null) Log.Developer($"<color=red>Template missing:</color> {path} '{r.Name}' is not a registered template; it is left out.");
+                if (template == null) Log.Developer($"<color=red>Template missing:</color> {OneLine.Of(path, 200)} {OneLine.Quote(r.Name)} is not a registered template; it is left out.");
                 return template;
             case Reference r when type == typeof(AudioClip):
                 return SoundLibrary.Get(r.Name);

@@ -33,6 +33,22 @@ public static class LevelFileReader
         }
     }
 
+    /// <summary>
+    /// The templates the mission cannot do without, checked against the registered ones (so with the engine
+    /// running): null when all are there and built for their role, else the one-line report.
+    /// </summary>
+    public static string? CheckTemplates(LevelData level)
+    {
+        try
+        {
+            level.Mission.CheckTemplates();
+            level.Pet?.CheckTemplates();
+            level.Airspace?.CheckTemplates();
+            return null;
+        }
+        catch (DataFileException e) { return $"{OneLine.Of(level.Path, 200)}: {e.Field}: {e.Reason}"; }
+    }
+
     /// <summary>The soldier's designer values: its behaviour, its weapon and its hit points, each by field name.</summary>
     static EnemyValues ReadEnemy(DataObject o)
     {
@@ -100,7 +116,7 @@ public static class LevelFileReader
         {
             var template = o.String("template");
             if (!propTemplates.Contains(template))
-                throw new DataFileException(o.FieldPath("template"), $"'{OneLine.Of(template)}' is not a prop template (known: {string.Join(", ", propTemplates)})");
+                throw new DataFileException(o.FieldPath("template"), $"{OneLine.Quote(template)} is not a prop template (known: {OneLine.Names(propTemplates)})");
             level.Props.Add(new LevelProp(template, o.Vec3("at"), o.Float("yaw", 0f)));
             o.RejectUnknown();
         }
@@ -200,7 +216,7 @@ public static class LevelFileReader
     {
         var name = o.String(field);
         if (!level.Materials.TryGetValue(name, out var m))
-            throw new DataFileException(o.FieldPath(field), $"'{OneLine.Of(name)}' is not in materials");
+            throw new DataFileException(o.FieldPath(field), $"{OneLine.Quote(name)} is not in materials");
         return m;
     }
 
@@ -208,7 +224,7 @@ public static class LevelFileReader
     {
         var s = o.String(field);
         if (DesignerFields.TryParseColor(s, out var r, out var g, out var b, out var a)) return new RgbColor(r, g, b, a);
-        throw new DataFileException(o.FieldPath(field), $"'{OneLine.Of(s)}' is not a colour like #a0b0c0");
+        throw new DataFileException(o.FieldPath(field), $"{OneLine.Quote(s)} is not a colour like #a0b0c0");
     }
 
     static string Fmt(float f) => f.ToString("0.##", CultureInfo.InvariantCulture);

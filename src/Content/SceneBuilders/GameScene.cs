@@ -50,16 +50,20 @@ public static class GameScene
     {
         FrontendContent.AddLoader();
 
-        var level = LevelFileReader.TryLoad(LevelFileFor(MapRotation.StoredLevel), PropTemplates.Names, out var error);
-        if (level == null)
+        var path = LevelFileFor(MapRotation.StoredLevel);
+        var level = LevelFileReader.TryLoad(path, PropTemplates.Names, out var error);
+        if (level != null)
+        {
+            // this level's soldiers, before the mission driver looks its enemy template up
+            EnemyTemplate.RegisterFor(level.Enemy);
+            error = LevelFileReader.CheckTemplates(level);
+        }
+        if (level == null || error != null)
         {
             Log.Developer("<color=red>Level file broken:</color> " + error);
             LevelErrorScreen.Build(error!, ReturnScene());
             return;
         }
-
-        // this level's soldiers, before the mission driver looks its enemy template up
-        EnemyTemplate.RegisterFor(level.Enemy);
 
         // the mission driver is created first, so it is the first to set up when the scene starts
         var manager = new SceneObject("LevelManager");

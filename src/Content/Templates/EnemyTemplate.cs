@@ -19,9 +19,9 @@ public static class EnemyTemplate
     public const string ResourcePath = "Templates/Enemy";
     public const string DeadBodyPath = "Templates/EnemyDeadBody";
 
-    public static readonly Template Template = new("Enemy", () => Build(ragdoll: true, null));
+    public static readonly Template Template = new("Enemy", () => Build(ragdoll: true, null)) { Makes = typeof(AI) };
     /// <summary>The same soldier without a ragdoll: it dies into <see cref="DeadBody"/>.</summary>
-    public static readonly Template WithoutRagdoll = new("Enemy", () => Build(ragdoll: false, null));
+    public static readonly Template WithoutRagdoll = new("Enemy", () => Build(ragdoll: false, null)) { Makes = typeof(AI) };
     public static readonly Template DeadBody = new("EnemyDeadBody", BuildDeadBody);
 
     public static void Register()
@@ -32,7 +32,7 @@ public static class EnemyTemplate
 
     /// <summary>The soldier with a level's designer values over the template's own (a mission scene registers it as it builds).</summary>
     public static void RegisterFor(LevelBuild.EnemyValues? values) =>
-        Resources.Register(ResourcePath, values == null ? Template : new Template("Enemy", () => Build(ragdoll: true, values)));
+        Resources.Register(ResourcePath, values == null ? Template : new Template("Enemy", () => Build(ragdoll: true, values)) { Makes = typeof(AI) });
 
     /// <summary>Damage multipliers by body part (player hits only).</summary>
     static readonly Dictionary<string, float> Multipliers = new()
@@ -56,10 +56,7 @@ public static class EnemyTemplate
         root.AddComponent<AudioSource>(s =>
         {
             s.PlayOnAwake = false;
-            s.SpatialBlend = 1f;
-            s.MinDistance = 2f;
-            s.MaxDistance = 120f;
-            s.RolloffMode = AudioRolloffMode.Linear;
+            LoudnessTable.Place(s, SoundRole.EnemyShot);
             s.Volume = 1f;
         });
         var model = SoldierModel.Build(root.Transform);
@@ -121,6 +118,7 @@ public static class EnemyTemplate
             {
                 r.Mass = Masses.GetValueOrDefault(name, 3f);
                 r.IsKinematic = true;
+                r.HitBoxWhileKinematic = true;
                 r.Drag = 0.1f;
                 r.AngularDrag = 1.5f;
             });

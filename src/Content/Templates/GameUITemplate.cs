@@ -48,6 +48,11 @@ public static class GameUITemplate
         ammoTxt.Bold = true;
         ammoTxt.RectTransform.Place(Anchor.TopLeft, new Vector2(70, -62), new Vector2(150, 48));
 
+        var modeTxt = Ui.Text(canvas, "Fire Mode", "", 18, TextAnchor.MiddleLeft, new Color(1f, 0.86f, 0.45f));
+        modeTxt.Bold = true;
+        modeTxt.ShadowColor = new Color(0f, 0f, 0f, 0.85f);
+        modeTxt.RectTransform.Place(Anchor.TopLeft, new Vector2(34, -142), new Vector2(216, 24));
+
         // countdown and the height hint
         var timer = Ui.Panel(canvas, "Countdown", UiPalette.PanelTint);
         timer.RectTransform.Place(Anchor.Top, new Vector2(0, -16), new Vector2(200, 66));
@@ -95,12 +100,15 @@ public static class GameUITemplate
         bar.FillMethod = FillMethod.Horizontal;
         bar.FillAmount = 0f;
 
+        var feedback = CombatFeedbackWidgets(canvas);
+
         var hud = root.AddComponent<GameUI>(g =>
         {
             g.pauseScreenPrefab = PauseScreenTemplate.Template;
             g.playerHPTxt = hpTxt;
             g.playerHPImg = hpIcon;
             g.ammoTxt = ammoTxt;
+            g.fireModeTxt = modeTxt;
             g.hostageTimerTxt = timerTxt;
             g.hostageTimerImg = clock;
             g.hostageHeightInfoTxt = heightTxt;
@@ -109,10 +117,45 @@ public static class GameUITemplate
             g.hostageSaveProgressImg = bar;
             g.objectsToHideWhileSavingHostages = hide.ToArray();
             g.controlsHint = hint.SceneObject;
+            g.feedback = feedback;
         });
         pause.OnClick.AddListener(hud.PauseBtn_OnClick);
         rescue.OnPointerDownEvent.AddListener(_ => hud.HostageSaveBtn_OnPointerDown());
         rescue.OnPointerUpEvent.AddListener(_ => hud.HostageSaveBtn_OnPointerUp());
         return root;
+    }
+
+    /// <summary>Damage wedges round the reticle, the kill notice under it, the kill feed under the minimap.</summary>
+    static CombatFeedback CombatFeedbackWidgets(Canvas canvas)
+    {
+        var layer = Ui.Node(canvas, "Combat Feedback");
+        layer.Stretch();
+        var markers = new Image[4];
+        for (int i = 0; i < markers.Length; i++)
+        {
+            var m = Ui.Image(layer, $"Damage Marker {i}", FeedbackSprites.DamageWedge, Color.Clear);
+            m.RaycastTarget = false;
+            m.RectTransform.Place(Anchor.Center, Vector2.Zero, new Vector2(150, 75));
+            markers[i] = m;
+        }
+        var notice = Ui.Text(layer, "Kill Notice", "", 30, TextAnchor.MiddleCenter, Color.Clear);
+        notice.Bold = true;
+        notice.ShadowColor = new Color(0f, 0f, 0f, 0.85f);
+        notice.RectTransform.Place(Anchor.Center, new Vector2(0, -70), new Vector2(520, 40));
+        var lines = new Text[4];
+        for (int i = 0; i < lines.Length; i++)
+        {
+            var t = Ui.Text(layer, $"Kill Feed {i}", "", 22, TextAnchor.MiddleRight, Color.Clear);
+            t.Bold = true;
+            t.ShadowColor = new Color(0f, 0f, 0f, 0.85f);
+            t.RectTransform.Place(Anchor.TopRight, new Vector2(-20, -232 - i * 28), new Vector2(360, 28), new Vector2(1f, 1f));
+            lines[i] = t;
+        }
+        return layer.SceneObject.AddComponent<CombatFeedback>(f =>
+        {
+            f.markers = markers;
+            f.killNotice = notice;
+            f.feedLines = lines;
+        });
     }
 }

@@ -10,7 +10,7 @@ namespace RescueOps.Content.Templates;
 public static class HostageGroupTemplate
 {
     public const string ResourcePath = "Templates/HostageGroup";
-    public static readonly Template Template = new("HostageGroup", Build);
+    public static readonly Template Template = new("HostageGroup", Build) { Makes = typeof(Game.Mission.HostageManager) };
 
     /// <summary>Size of the volume in which the rescue button shows.</summary>
     public static readonly Vector3 VicinitySize = new(6f, 3f, 6f);

@@ -8,7 +8,7 @@ namespace RescueOps.Content.Templates;
 public static class LevelClearScreenTemplate
 {
     public const string ResourcePath = "Templates/LevelClearScreen";
-    public static readonly Template Template = new("LevelClearScreen", Build);
+    public static readonly Template Template = new("LevelClearScreen", Build) { Makes = typeof(Game.Mission.LevelClearScreen) };
 
     static readonly Color Label = new(0.85f, 0.87f, 0.9f, 1f);
     static readonly Color RowTint = new(0.16f, 0.2f, 0.24f, 1f);

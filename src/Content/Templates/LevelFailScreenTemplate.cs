@@ -8,7 +8,7 @@ namespace RescueOps.Content.Templates;
 public static class LevelFailScreenTemplate
 {
     public const string ResourcePath = "Templates/LevelFailScreen";
-    public static readonly Template Template = new("LevelFailScreen", Build);
+    public static readonly Template Template = new("LevelFailScreen", Build) { Makes = typeof(Game.Mission.LevelFailScreen) };
 
     static readonly Color Failed = new(1f, 0.42f, 0.36f, 1f);
 

@@ -50,11 +50,15 @@ public static class ManagerTemplates
         var o = new SceneObject("AudioManager");
         var music = o.AddComponent<AudioSource>(s =>
         {
-            s.Clip = SoundLibrary.Get(SoundLibrary.MissionMusic);
             s.Loop = true;
             s.PlayOnAwake = true;
             s.SpatialBlend = 0f;
             s.Volume = 1f;
+        });
+        o.AddComponent<ClipWhenReady>(c =>
+        {
+            c.source = music;
+            c.clipName = SoundLibrary.MissionMusic;
         });
         var sounds = o.AddComponent<AudioSource>(s =>
         {

@@ -4,16 +4,24 @@ using RescueOps.Game.Player;
 
 namespace RescueOps.Content.Templates;
 
-/// <summary>The full-screen pain tint that the vitals create on each hit: a top canvas with one stretched image.</summary>
+/// <summary>
+/// The pain tint that the vitals show on each hit: a vignette stretched over the screen, on a canvas under the HUD
+/// so the hit points and ammunition stay readable.
+/// </summary>
 public static class PainFadeTemplate
 {
     public static readonly Template Template = new("PainFade", () =>
     {
-        var canvas = Ui.Canvas("Pain Fade", sortOrder: 50);
+        var canvas = Ui.Canvas("Pain Fade", sortOrder: 5);
         var tint = Ui.Panel(canvas, "Tint", Color.Clear);
         tint.RaycastTarget = false;
         tint.RectTransform.Stretch();
-        canvas.SceneObject.AddComponent<PainFade>(f => f.apply = c => tint.Color = c);
+        tint.Sprite = FeedbackSprites.PainVignette;
+        canvas.SceneObject.AddComponent<PainFade>(f =>
+        {
+            f.apply = c => tint.Color = c;
+            f.applyTexture = t => { if (t is Sprite s) tint.Sprite = s; };
+        });
         return canvas.SceneObject;
     });
 }

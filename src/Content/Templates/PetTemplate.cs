@@ -13,7 +13,7 @@ namespace RescueOps.Content.Templates;
 public static class PetTemplate
 {
     public const string ResourcePath = "Templates/Pet";
-    public static readonly Template Template = new("Pet", Build);
+    public static readonly Template Template = new("Pet", Build) { Makes = typeof(Game.World.PetController) };
 
     static readonly (string part, Vector3 size, float multiplier)[] HitParts =
     {

@@ -19,7 +19,7 @@ public static class PlayerTemplate
 {
     public const string ResourcePath = "Templates/Player";
 
-    public static readonly Template Template = new("Player", Build);
+    public static readonly Template Template = new("Player", Build) { Makes = typeof(Game.Player.FPSPlayer) };
 
     public const float CapsuleRadius = 0.45f;
 
@@ -62,6 +62,7 @@ public static class PlayerTemplate
             p.enterBulletTimeFx = SoundLibrary.Get("bullet_time_enter");
             p.exitBulletTimeFx = SoundLibrary.Get("bullet_time_exit");
             p.painFadeObj = PainFadeTemplate.Template;
+            p.painTexture = FeedbackSprites.PainVignette;
             p.CrosshairGuiObj = CrosshairTemplate.Template;
         });
         player.AddComponent<InputControl>();

@@ -8,7 +8,7 @@ namespace RescueOps.Content.Templates;
 public static class PopupTemplate
 {
     public const string ResourcePath = "Templates/Popup";
-    public static readonly Template Template = new("Popup", Build);
+    public static readonly Template Template = new("Popup", Build) { Makes = typeof(Game.UI.PopupHandler) };
 
     static SceneObject Build()
     {

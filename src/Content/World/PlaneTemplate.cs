@@ -16,7 +16,7 @@ public static class PlaneTemplate
     /// <summary>Planes and their smoke sit on a layer that nothing casts against, drawn far beyond the props.</summary>
     public const int SkyLayer = GameLayers.IgnoreRaycast;
 
-    public static readonly Template Template = new("Plane", Build);
+    public static readonly Template Template = new("Plane", Build) { Makes = typeof(Game.World.AirPlane) };
 
     static readonly Color[] TrailColors =
     {

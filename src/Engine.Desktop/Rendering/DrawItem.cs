@@ -11,4 +11,6 @@ internal struct DrawItem
     public int MeshId;
     public int MaterialKey;
     public float Distance;
+    /// <summary>The frame lights that touch it (bit i: frame light i); 0 = sun and ambient only, per vertex.</summary>
+    public uint LightMask;
 }

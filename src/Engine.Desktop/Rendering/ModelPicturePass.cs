@@ -65,10 +65,12 @@ internal sealed unsafe class ModelPicturePass : IDrawPass, IModelPictureRenderer
         finally { UnloadRenderTexture(rt); }
     }
 
+    int stamp;
+
     void EnsureShader()
     {
         if (shader != null) return;
-        shader = new LitShader(false);
+        shader = new LitShader(new LitVariant(false, true, 0));
         material = LoadMaterialDefault();
         material.Shader = shader.Shader;
         white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
@@ -113,10 +115,11 @@ internal sealed unsafe class ModelPicturePass : IDrawPass, IModelPictureRenderer
         // a rim from behind on the right, far enough away (with a long enough reach) to light the model evenly
         float size = MathF.Max(s.HalfSize.X, s.HalfSize.Y);
         l.LightCount = 1;
-        l.Positions[0] = new Vector4(s.Center + View(0.6f, 0.5f, 1f) * size * 10f, size * 1000f);
-        l.Colors[0] = new Vector4(0.55f, 0.6f, 0.7f, 1f);
-        l.Spots[0] = new Vector4(0, 0, 1, -2f);
-        shader!.SetFrame(l);
+        l.Lights[0] = new RescueOps.Engine.Rendering.LocalLight(s.Center + View(0.6f, 0.5f, 1f) * size * 10f, size * 1000f, Vector3.UnitZ, -1f, false,
+            new RescueOps.Engine.Rendering.Color(0.55f, 0.6f, 0.7f, 1f));
+        stamp++;
+        shader!.EnsureFrame(l, stamp);
+        shader.SetLights(l, 1u, stamp);
     }
 
     void DrawParts(ModelShot s)
@@ -158,7 +161,7 @@ internal sealed unsafe class ModelPicturePass : IDrawPass, IModelPictureRenderer
         var c = m.CombinedColor;
         var e = m.EmissionColor;
         float cutoff = m.Blend == EBlend.Opaque ? (m.MainTexture != null ? 0.5f : -1f) : 0.003f;
-        shader!.SetSurface(new Vector4(c.R, c.G, c.B, c.A), new Vector3(e.R, e.G, e.B), m.Unlit, false, cutoff, m.DoubleSided, m.TextureScale);
+        shader!.SetSurface(new Vector4(c.R, c.G, c.B, c.A), new Vector3(e.R, e.G, e.B), m.Unlit, false, cutoff, m.DoubleSided, m.TextureScale, false);
         material.Maps[0].Texture = m.MainTexture != null ? cache.Get(m.MainTexture) : white;
         Rlgl.DrawRenderBatchActive();
         if (m.DoubleSided) Rlgl.DisableBackfaceCulling(); else Rlgl.EnableBackfaceCulling();

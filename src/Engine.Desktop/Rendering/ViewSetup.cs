@@ -51,6 +51,16 @@ internal static partial class ViewSetup
         glClear(0x100);
     }
 
+    /// <summary>The slice of the depth buffer that the next draws use (an overlay takes the front slice).</summary>
+    public static void DepthRange(float near, float far)
+    {
+        Rlgl.DrawRenderBatchActive();
+        glDepthRange(near, far);
+    }
+
     [LibraryImport("libGL.so.1")]
     private static partial void glClear(uint mask);
+
+    [LibraryImport("libGL.so.1")]
+    private static partial void glDepthRange(double near, double far);
 }

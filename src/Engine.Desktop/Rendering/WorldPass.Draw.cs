@@ -1,4 +1,5 @@
 using Raylib_cs;
+using RescueOps.Engine.Core;
 using RescueOps.Engine.Rendering;
 using static Raylib_cs.Raylib;
 using Camera = RescueOps.Engine.Rendering.Camera;
@@ -17,7 +18,7 @@ internal sealed unsafe partial class WorldPass
         cullingOn = on;
     }
 
-    void SetBlend(Material m)
+    static void SetBlend(Material m)
     {
         switch (m.Blend)
         {
@@ -27,72 +28,90 @@ internal sealed unsafe partial class WorldPass
         }
     }
 
-    // uniforms, texture and culling of one surface on one shader variant
-    void ApplySurface(LitShader shader, ref Raylib_cs.Material target, Material m, Texture2D? fallbackTexture = null)
+    /// <summary>The shader variant for a surface with these local lights in this pass.</summary>
+    LitShader ShaderFor(Material m, uint lightMask, bool instanced, bool billboard = false)
     {
+        bool perPixel = !m.Unlit && (lightMask != 0 || m.DoubleSided) && !billboard;
+        return Shader(new LitVariant(instanced, perPixel, m.Unlit ? 0 : passShadows, billboard));
+    }
+
+    // shader, uniforms, texture and culling of one surface
+    LitShader ApplySurface(Material m, uint lightMask, bool instanced, bool receives = true, Texture2D? fallbackTexture = null, bool billboard = false, float? cutoffOverride = null)
+    {
+        var shader = ShaderFor(m, lightMask, instanced, billboard);
+        shader.EnsureFrame(lighting, passStamp);
+        shader.SetLights(lighting, lightMask, passStamp);
         var c = m.CombinedColor;
         var e = m.EmissionColor;
-        float cutoff = m.Blend == RescueOps.Engine.Rendering.BlendMode.Opaque ? (m.MainTexture != null ? 0.5f : -1f) : 0.003f;
+        float cutoff = cutoffOverride ?? (m.Blend == RescueOps.Engine.Rendering.BlendMode.Opaque ? (m.MainTexture != null ? 0.5f : -1f) : 0.003f);
         shader.SetSurface(new Vector4(c.R, c.G, c.B, c.A), new Vector3(e.R, e.G, e.B), m.Unlit,
-            m.Blend == RescueOps.Engine.Rendering.BlendMode.Additive, cutoff, m.DoubleSided, m.TextureScale);
-        target.Maps[0].Texture = m.MainTexture != null ? cache.Get(m.MainTexture) : fallbackTexture ?? white;
+            m.Blend == RescueOps.Engine.Rendering.BlendMode.Additive, cutoff, m.DoubleSided, m.TextureScale, receives);
+        material.Shader = shader.Shader;
+        material.Maps[0].Texture = m.MainTexture != null ? cache.Get(m.MainTexture) : fallbackTexture ?? white;
         SetCulling(!m.DoubleSided);
-        boundShader = shader;
+        return shader;
     }
 
     void DrawOpaque(Camera cam, RenderWorld world)
     {
         EndBlendMode();
         Rlgl.EnableDepthMask();
-        int i = 0;
-        while (i < opaqueCount)
+        for (int ri = 0; ri < runCount; ri++)
         {
+            int run = runOrder[ri];
+            int i = runStart[run], len = runLength[run];
             ref var item = ref Opaque(i);
-            if (item.Kind != DrawKind.Mesh)
-            {
-                DrawQuadItem(cam, world, item);
-                i++;
-                continue;
-            }
-            FlushQuads();
-            // a run of equal mesh and material can be drawn in one instanced call
             var r = world.meshRenderers[item.Index];
             var m = r.MaterialForSlot(item.Slot);
-            int run = 1;
-            while (i + run < opaqueCount)
-            {
-                ref var next = ref Opaque(i + run);
-                if (next.Kind != DrawKind.Mesh || next.MeshId != item.MeshId || next.Slot != item.Slot || next.MaterialKey != item.MaterialKey) break;
-                if (!SameSurface(m, world.meshRenderers[next.Index].MaterialForSlot(next.Slot))) break;
-                run++;
-            }
             var part = cache.Get(r.Mesh!).Parts[item.Slot];
-            if (run >= MinInstanceRun)
+            // a run shares mesh, slot and material key; surfaces that only hash alike are drawn apart
+            int k = 0;
+            while (k < len)
             {
-                ApplySurface(litInstanced, ref materialInstanced, m);
-                for (int done = 0; done < run;)
-                {
-                    int n = Math.Min(instanceBuffer.Length, run - done);
-                    for (int k = 0; k < n; k++)
-                        instanceBuffer[k] = Matrix4x4.Transpose(worldMatrices[Opaque(i + done + k).Index]);
-                    DrawMeshInstanced(part, materialInstanced, instanceBuffer, n);
-                    DrawCalls++;
-                    done += n;
-                }
+                int same = 1;
+                while (k + same < len && SameSurface(m, world.meshRenderers[Opaque(i + k + same).Index].MaterialForSlot(Opaque(i + k + same).Slot))) same++;
+                DrawRun(world, i + k, same, part, m, item.LightMask);
+                k += same;
+                if (k < len) m = world.meshRenderers[Opaque(i + k).Index].MaterialForSlot(Opaque(i + k).Slot);
             }
-            else
-            {
-                ApplySurface(lit, ref material, m);
-                for (int k = 0; k < run; k++)
-                {
-                    DrawMesh(part, material, Matrix4x4.Transpose(worldMatrices[Opaque(i + k).Index]));
-                    DrawCalls++;
-                }
-            }
-            ObjectsDrawn += run;
-            i += run;
+        }
+        for (int i = 0; i < opaqueCount; i++)
+        {
+            ref var item = ref Opaque(i);
+            if (item.Kind != DrawKind.Mesh) DrawQuadItem(cam, world, item);
         }
         FlushQuads();
+    }
+
+    void DrawRun(RenderWorld world, int from, int run, Raylib_cs.Mesh part, Material m, uint lightMask)
+    {
+        var first = world.meshRenderers[Opaque(from).Index];
+        if (run >= MinInstanceRun)
+        {
+            ApplySurface(m, lightMask, true, first.ReceiveShadows);
+            for (int done = 0; done < run;)
+            {
+                int n = Math.Min(instanceBuffer.Length, run - done);
+                for (int k = 0; k < n; k++)
+                    instanceBuffer[k] = Matrix4x4.Transpose(worldMatrices[Opaque(from + done + k).Index]);
+                DrawMeshInstanced(part, material, instanceBuffer, n);
+                DrawCalls++;
+                done += n;
+            }
+        }
+        else
+        {
+            bool receives = first.ReceiveShadows;
+            ApplySurface(m, lightMask, false, receives);
+            for (int k = 0; k < run; k++)
+            {
+                var r = world.meshRenderers[Opaque(from + k).Index];
+                if (r.ReceiveShadows != receives) { receives = r.ReceiveShadows; ApplySurface(m, lightMask, false, receives); }
+                DrawMesh(part, material, Matrix4x4.Transpose(worldMatrices[Opaque(from + k).Index]));
+                DrawCalls++;
+            }
+        }
+        ObjectsDrawn += run;
     }
 
     void DrawTransparent(Camera cam, RenderWorld world)
@@ -111,10 +130,52 @@ internal sealed unsafe partial class WorldPass
             var r = world.meshRenderers[item.Index];
             var m = r.MaterialForSlot(item.Slot);
             SetBlend(m);
-            ApplySurface(lit, ref material, m);
+            ApplySurface(m, item.LightMask, false, r.ReceiveShadows);
             DrawMesh(cache.Get(r.Mesh!).Parts[item.Slot], material, Matrix4x4.Transpose(worldMatrices[item.Index]));
             DrawCalls++;
             ObjectsDrawn++;
+        }
+        FlushQuads();
+        EndBlendMode();
+        Rlgl.EnableDepthMask();
+    }
+
+    /// <summary>A static set of upright pictures, cut out, turned to the camera by the vertex shader.</summary>
+    internal void DrawBillboardGroup(Raylib_cs.Mesh mesh, Material m, float far)
+    {
+        EndBlendMode();
+        var shader = ApplySurface(m, 0u, false, true, billboard: true, cutoffOverride: 0.5f);
+        shader.SetBillboardFar(far);
+        SetCulling(false);
+        DrawMesh(mesh, material, Matrix4x4.Identity);
+        DrawCalls++;
+        ObjectsDrawn++;
+    }
+
+    // ---- contact shadows: a soft dark disc under each character while sun shadows are off ----
+
+    static readonly Material contactShadowMaterial = new(new EColor(0f, 0f, 0f, 1f), "Contact shadow") { Blend = RescueOps.Engine.Rendering.BlendMode.Transparent, Unlit = true };
+
+    void DrawContactShadows(Camera cam, RenderWorld world, in ViewFrustum frustum)
+    {
+        var list = world.contactShadows;
+        if (list.Count == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        var eye = cam.Transform.Position;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (!cam.DrawsLayer(c.SceneObject.Layer)) continue;
+            var p = c.Transform.Position + new Vector3(0f, c.HeightOffset, 0f);
+            float r = c.Radius;
+            if (Vector3.DistanceSquared(p, eye) > 60f * 60f || !frustum.Intersects(new Bounds(p, new Vector3(r * 2f, 0.1f, r * 2f)))) continue;
+            var m = contactShadowMaterial;
+            BeginQuads(m, true);
+            EnsureRoom();
+            var col = new EColor(0f, 0f, 0f, Math.Clamp(c.Strength, 0f, 1f));
+            // flat on the ground, wound to face up
+            quads.Add(p + new Vector3(-r, 0, -r), p + new Vector3(-r, 0, r), p + new Vector3(r, 0, r), p + new Vector3(r, 0, -r), Vector3.UnitY, col);
         }
         FlushQuads();
         EndBlendMode();
@@ -137,7 +198,9 @@ internal sealed unsafe partial class WorldPass
         if (quads.Count > 0)
         {
             SetBlend(quadMaterial);
-            ApplySurface(lit, ref material, quadMaterial, quadSprite ? cache.Get(particleSprite) : null);
+            ApplySurface(quadMaterial, 0u, false, true, quadSprite ? cache.Get(particleSprite) : null);
+            // quads are seen from both sides
+            SetCulling(false);
             quads.Flush(material);
             quadIndex = (quadIndex + 1) % quadRing.Length;
             DrawCalls++;
@@ -154,6 +217,8 @@ internal sealed unsafe partial class WorldPass
         quadMaterial = m;
         quadSprite = sprite;
     }
+
+    ViewFrustum quadFrustum;
 
     void DrawQuadItem(Camera cam, RenderWorld world, in DrawItem item)
     {
@@ -178,6 +243,9 @@ internal sealed unsafe partial class WorldPass
         {
             p.Sample(i, ltw, out var pos, out float size, out var color, out float rot);
             float h = size * 0.5f;
+            // only the particles in view
+            float reach = p.VelocityStretch > 0f ? h + p.WorldVelocity(i).Length() * p.VelocityStretch : h;
+            if (!quadFrustum.Intersects(new Bounds(pos, new Vector3(reach * 2f)))) continue;
             if (p.VelocityStretch > 0f && StreakQuad(cam, p, i, pos, h, normal, color)) continue;
             Vector3 r = right * h, u = up * h;
             if (rot != 0f)
@@ -213,9 +281,7 @@ internal sealed unsafe partial class WorldPass
         Vector3 right, up, normal;
         if (b.Upright)
         {
-            var flat = cam.Transform.Right;
-            flat.Y = 0;
-            right = flat.LengthSquared() > 1e-8f ? Vector3.Normalize(flat) : Vector3.UnitX;
+            right = lighting.BillboardRight;
             up = Vector3.UnitY;
             normal = Vector3.Cross(up, right); // towards the camera
         }
@@ -240,16 +306,20 @@ internal sealed unsafe partial class WorldPass
         bool withHead = t.Emitting && Vector3.DistanceSquared(head, t.GetPoint(n - 1)) > 1e-6f;
         int total = n + (withHead ? 1 : 0);
         if (total < 2) return;
+        // long trails skip points evenly, keeping both ends
+        int segments = Math.Min(total - 1, MaxTrailSegments);
         var eye = cam.Transform.Position;
         var normal = -cam.Transform.Forward;
         Vector3 prevA = default, prevB = default;
         EColor prevColor = default;
         float prevU = 0;
-        for (int k = 0; k < total; k++)
+        int prevK = 0;
+        for (int s = 0; s <= segments; s++)
         {
+            int k = (int)((long)s * (total - 1) / segments);
             var p = Point(t, k, n, head);
-            var before = Point(t, Math.Max(0, k - 1), n, head);
-            var after = Point(t, Math.Min(total - 1, k + 1), n, head);
+            var before = Point(t, s == 0 ? k : prevK, n, head);
+            var after = Point(t, Math.Min(total - 1, s == segments ? k : (int)((long)(s + 1) * (total - 1) / segments)), n, head);
             var tangent = after - before;
             var side = Vector3.Cross(tangent, eye - p);
             float len = side.Length();
@@ -260,12 +330,12 @@ internal sealed unsafe partial class WorldPass
             float u = (float)k / (total - 1);
             var a = p - half;
             var b = p + half;
-            if (k > 0)
+            if (s > 0)
             {
                 EnsureRoom();
                 quads.AddStrip(prevA, prevB, prevColor, a, b, color, normal, prevU, u);
             }
-            prevA = a; prevB = b; prevColor = color; prevU = u;
+            prevA = a; prevB = b; prevColor = color; prevU = u; prevK = k;
         }
     }
 

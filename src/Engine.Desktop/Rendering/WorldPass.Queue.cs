@@ -10,6 +10,10 @@ internal sealed partial class WorldPass
     ref DrawItem Opaque(int i) => ref opaqueItems[opaqueOrder[i]];
     ref DrawItem Transparent(int i) => ref transparentItems[transparentOrder[i]];
 
+    /// <summary>World matrices and boxes of the mesh renderers, indexed like the render world's list.</summary>
+    internal Matrix4x4[] WorldMatrices => worldMatrices;
+    internal Bounds[] WorldBounds => worldBounds;
+
     void PrepareRenderers(RenderWorld world)
     {
         var list = world.meshRenderers;
@@ -42,7 +46,10 @@ internal sealed partial class WorldPass
         (a.CombinedColor == b.CombinedColor && a.EmissionColor == b.EmissionColor && ReferenceEquals(a.MainTexture, b.MainTexture) &&
          a.Unlit == b.Unlit && a.DoubleSided == b.DoubleSided && a.Blend == b.Blend && a.TextureScale == b.TextureScale);
 
-    void Queue(Camera cam, RenderWorld world, in ViewFrustum frustum)
+    uint LightMaskOf(in Bounds b) =>
+        lighting.LightCount == 0 ? 0u : LightLists.Touching(new ReadOnlySpan<LocalLight>(lighting.Lights, 0, lighting.LightCount), b);
+
+    void Queue(Camera cam, RenderWorld world, in ViewFrustum frustum, float drawDistance)
     {
         opaqueCount = 0;
         transparentCount = 0;
@@ -54,19 +61,16 @@ internal sealed partial class WorldPass
             var r = meshes[i];
             var mesh = r.Mesh;
             if (mesh == null || r.IsBatched || mesh.VertexCount == 0) continue;
-            // a static batch spans objects near and far, so its box cannot stand for their distance: only the
-            // per-layer draw distances of single renderers apply
-            bool visible = r.IsStatic
-                ? cam.DrawsLayer(r.SceneObject.Layer) && frustum.Intersects(worldBounds[i])
-                : cam.IsVisible(frustum, worldBounds[i], r.SceneObject.Layer);
-            if (!visible) continue;
+            // static geometry is merged per cell, so a cell's box stands for its distance like a single renderer's
+            if (!cam.IsVisible(frustum, worldBounds[i], r.SceneObject.Layer, drawDistance)) continue;
             var gpu = cache.Get(mesh);
-            float dist = Vector3.Distance(eye, worldBounds[i].Center);
+            float dist = worldBounds[i].Distance(eye);
+            uint mask = LightMaskOf(worldBounds[i]);
             for (int s = 0; s < mesh.SubMeshCount; s++)
             {
                 if (gpu.Parts[s].TriangleCount == 0) continue;
                 var m = r.MaterialForSlot(s);
-                var item = new DrawItem { Index = i, Slot = s, Kind = DrawKind.Mesh, MeshId = gpu.Id, MaterialKey = MaterialKey(m), Distance = dist };
+                var item = new DrawItem { Index = i, Slot = s, Kind = DrawKind.Mesh, MeshId = gpu.Id, MaterialKey = MaterialKey(m), Distance = dist, LightMask = m.Unlit ? 0u : mask };
                 if (m.IsTransparent) Push(ref transparentItems, ref transparentCount, item);
                 else Push(ref opaqueItems, ref opaqueCount, item);
             }
@@ -79,7 +83,7 @@ internal sealed partial class WorldPass
             if (p.count == 0 || !cam.DrawsLayer(p.SceneObject.Layer)) continue;
             var at = p.Transform.Position;
             float dist = Vector3.Distance(eye, at);
-            if (dist > cam.CullDistance(p.SceneObject.Layer)) continue;
+            if (dist > MathF.Min(drawDistance, cam.CullDistance(p.SceneObject.Layer))) continue;
             var item = new DrawItem { Index = i, Kind = DrawKind.Particles, MaterialKey = MaterialKey(p.Material), Distance = dist };
             if (p.Material.IsTransparent) Push(ref transparentItems, ref transparentCount, item);
             else Push(ref opaqueItems, ref opaqueCount, item);
@@ -91,20 +95,22 @@ internal sealed partial class WorldPass
             var t = trails[i];
             if (t.PointCount == 0 || !cam.DrawsLayer(t.SceneObject.Layer)) continue;
             var b = t.Bounds;
-            if (!cam.IsVisible(frustum, b, t.SceneObject.Layer)) continue;
+            if (!cam.IsVisible(frustum, b, t.SceneObject.Layer, drawDistance)) continue;
             var m = t.MaterialForSlot(0);
             var item = new DrawItem { Index = i, Kind = DrawKind.Trail, MaterialKey = MaterialKey(m), Distance = Vector3.Distance(eye, b.Center) };
             if (m.IsTransparent) Push(ref transparentItems, ref transparentCount, item);
             else Push(ref opaqueItems, ref opaqueCount, item);
         }
 
+        // upright billboards that stand still are drawn from buffers uploaded once (BillboardBatches)
         var boards = world.billboards;
+        billboardBatches.Collect(boards);
         for (int i = 0; i < boards.Count; i++)
         {
             var bb = boards[i];
-            if (bb.Asset == null) continue;
+            if (bb.Asset == null || billboardBatches.Takes(bb)) continue;
             var b = bb.Bounds;
-            if (!cam.IsVisible(frustum, b, bb.SceneObject.Layer)) continue;
+            if (!cam.IsVisible(frustum, b, bb.SceneObject.Layer, drawDistance)) continue;
             var m = bb.MaterialForSlot(0);
             var item = new DrawItem { Index = i, Kind = DrawKind.Billboard, MaterialKey = MaterialKey(m), Distance = Vector3.Distance(eye, b.Center) };
             if (m.IsTransparent) Push(ref transparentItems, ref transparentCount, item);
@@ -115,22 +121,50 @@ internal sealed partial class WorldPass
         SortTransparent();
     }
 
-    // kind, mesh, slot and material in the key so equal neighbours can be drawn instanced
+    // kind, mesh, slot, material and light list in the high bits so equal neighbours can be drawn instanced, the
+    // distance in the low bits so each run is nearest first; then the runs themselves nearest first (quads last)
     void SortOpaque()
     {
         int n = opaqueCount;
         if (opaqueKeys.Length < n)
         {
-            opaqueKeys = new long[opaqueItems.Length];
+            opaqueKeys = new Int128[opaqueItems.Length];
             opaqueOrder = new int[opaqueItems.Length];
         }
         for (int i = 0; i < n; i++)
         {
             ref var it = ref opaqueItems[i];
-            opaqueKeys[i] = ((long)it.Kind << 60) | ((long)(it.MeshId & 0xFFFFF) << 40) | ((long)(it.Slot & 0xFF) << 32) | (uint)it.MaterialKey;
+            ulong hi = ((ulong)it.Kind << 60) | ((ulong)(it.MeshId & 0xFFFFF) << 40) | ((ulong)(it.Slot & 0xFF) << 32) | (uint)it.MaterialKey;
+            ulong lo = ((ulong)it.LightMask << 32) | (uint)BitConverter.SingleToInt32Bits(MathF.Max(0f, it.Distance));
+            opaqueKeys[i] = new Int128(hi, lo);
             opaqueOrder[i] = i;
         }
         Array.Sort(opaqueKeys, opaqueOrder, 0, n);
+
+        runCount = 0;
+        if (runStart.Length < n)
+        {
+            runStart = new int[opaqueItems.Length];
+            runLength = new int[opaqueItems.Length];
+            runOrder = new int[opaqueItems.Length];
+            runKeys = new float[opaqueItems.Length];
+        }
+        int i0 = 0;
+        while (i0 < n)
+        {
+            ref var first = ref Opaque(i0);
+            if (first.Kind != DrawKind.Mesh) { i0++; continue; } // quads are drawn after the meshes, in key order
+            int len = 1;
+            var headKey = opaqueKeys[i0] >> 32; // all but the distance
+            while (i0 + len < n && (opaqueKeys[i0 + len] >> 32) == headKey) len++;
+            runStart[runCount] = i0;
+            runLength[runCount] = len;
+            runKeys[runCount] = first.Distance;
+            runOrder[runCount] = runCount;
+            runCount++;
+            i0 += len;
+        }
+        Array.Sort(runKeys, runOrder, 0, runCount);
     }
 
     // farthest first

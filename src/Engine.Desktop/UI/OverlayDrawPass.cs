@@ -40,7 +40,10 @@ public sealed class OverlayDrawPass : IDrawPass
         var toasts = ctx.GetSystem<Toasts>();
         if (toasts != null) DrawToasts(toasts);
         foreach (var l in DebugLabel.Entries(ctx))
+        {
+            if (l.Plate.A > 0f) DrawRectangleRec(Draw2D.Rl(l.Rect), Draw2D.Rl(l.Plate));
             ui.Text.Draw(l.Text, l.Rect, l.FontSize, l.Alignment, Draw2D.Rl(l.Color), false, true, 1f, new Color(0, 0, 0, 200));
+        }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthTest();
@@ -79,7 +82,7 @@ public sealed class OverlayDrawPass : IDrawPass
         }
         else
         {
-            var msg = o.CanClose ? "Tap X to close" : $"You can close this ad in {MathF.Ceiling(o.Remaining):0} s";
+            var msg = o.CanClose ? "Click X to close" : $"You can close this ad in {MathF.Ceiling(o.Remaining):0} s";
             ui.Text.Draw(msg, new Rect(card.X, card.Y + 220 * s, card.Width, 40 * s), 22 * s, TextAnchor.MiddleCenter, Color.White);
         }
         var close = o.CloseButtonRect;

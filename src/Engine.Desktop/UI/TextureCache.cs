@@ -25,9 +25,13 @@ internal sealed class TextureCache
         fixed (byte* p = pixels)
         {
             var img = new Image { Data = p, Width = s.Width, Height = s.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            tex = LoadTextureFromImage(img);
+            // mipmaps made on the CPU: the GPU's mipmap pass costs ~100 ms on its first use on software GL,
+            // which a window's first frame would wait for
+            var withMips = ImageCopy(img);
+            ImageMipmaps(ref withMips);
+            tex = LoadTextureFromImage(withMips);
+            UnloadImage(withMips);
         }
-        GenTextureMipmaps(ref tex);
         SetTextureFilter(tex, TextureFilter.Trilinear);
         return tex;
     }

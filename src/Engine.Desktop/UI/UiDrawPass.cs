@@ -71,7 +71,7 @@ public sealed class UiDrawPass : IDrawPass
         if (img.FillMethod == FillMethod.None)
         {
             if (sprite == null) DrawRectangleRec(Draw2D.Rl(r), c);
-            else Draw2D.Texture(Textures.Get(sprite), r.Snapped(), c);
+            else Draw2D.Texture(Textures.Get(sprite), img.RotationDegrees == 0f ? r.Snapped() : r, c, img.RotationDegrees);
             return;
         }
         img.FillPolygon(unit);

@@ -69,6 +69,7 @@ public sealed partial class AudioMixer : IEngineSystem, IDisposable
         {
             ListenerPosition = listener.Transform.Position;
             ListenerRight = listener.Transform.Right;
+            ListenerForward = listener.Transform.Forward;
         }
     }
 

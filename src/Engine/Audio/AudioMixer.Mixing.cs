@@ -88,6 +88,11 @@ public sealed partial class AudioMixer
         return true;
     }
 
+    /// <summary>
+    /// The voice's gains for the next block. Panning is equal-power (the two gains' squares sum to the same
+    /// power wherever the sound is, and a centred sound keeps unity gain); a positional sound also gets the
+    /// low-pass its direction and distance call for (see <see cref="Dullness"/>).
+    /// </summary>
     private void TargetGains(Voice v, out float left, out float right)
     {
         MixerSource src = v.Source;
@@ -96,6 +101,7 @@ public sealed partial class AudioMixer
             gain *= _listenerVolume;
         float pan = 0f;
         float blend = src.SpatialBlend;
+        v.LowPass = 0f;
         if (blend > 0f && gain > 0f)
         {
             Vector3 offset = src.Position - ListenerPosition;
@@ -103,10 +109,81 @@ public sealed partial class AudioMixer
             float distanceGain = src.DistanceGain(distance);
             gain *= 1f + (distanceGain - 1f) * blend;
             if (distance > 1e-4f)
+            {
                 pan = Vector3.Dot(offset, _listenerRight) / distance * blend * PanWidth;
+                float behind = -Vector3.Dot(offset, _listenerForward) / distance;
+                v.LowPass = Dullness(behind, distance) * blend;
+            }
         }
-        left = gain * Math.Min(1f, 1f - pan);
-        right = gain * Math.Min(1f, 1f + pan);
+        // Square-root law: left² + right² = 2 gain² at every pan, and a centred sound has unity gain.
+        left = gain * MathF.Sqrt(1f - pan);
+        right = gain * MathF.Sqrt(1f + pan);
+    }
+
+    /// <summary>Cut-off of the low-pass heard from behind (at full blend, straight behind).</summary>
+    internal const float BehindCutoffHz = 5000f;
+
+    /// <summary>Distance beyond which air starts to dull a sound, and the cut-off it reaches at 16 times that.</summary>
+    internal const float AirFromMetres = 15f, FarCutoffHz = 2500f;
+
+    /// <summary>
+    /// The one-pole low-pass coefficient for a sound <paramref name="behind"/> the listener (-1 ahead .. 1
+    /// straight behind) at <paramref name="distance"/> metres: 0 leaves it bright. Ahead and near is untouched;
+    /// behind is gently dulled (a head shadows it); distance dulls a little more with every doubling.
+    /// </summary>
+    internal static float Dullness(float behind, float distance)
+    {
+        float hz = 20000f;
+        if (behind > 0f)
+            hz = Math.Min(hz, 20000f + (BehindCutoffHz - 20000f) * behind);
+        if (distance > AirFromMetres)
+        {
+            float octaves = MathF.Log2(distance / AirFromMetres);
+            hz = Math.Min(hz, 20000f * MathF.Pow(FarCutoffHz / 20000f, Math.Min(1f, octaves / 4f)));
+        }
+        return hz >= 19999f ? 0f : MathF.Exp(-2f * MathF.PI * hz / SampleRate);
+    }
+
+    /// <summary>How much a voice would be missed: its gain, more for sounds not placed in the world, less as it nears its end.</summary>
+    private float Audibility(Voice v)
+    {
+        if (v.Releasing)
+            return 0f;
+        double played = v.Clip.FrameCount > 0 && !(v.Source.Loop && !v.OneShot) ? v.Position / v.Clip.FrameCount : 0;
+        return Audibility(v.Source, v.VolumeScale, (float)Math.Min(1, played));
+    }
+
+    private float Audibility(MixerSource src, float volumeScale, float played)
+    {
+        float gain = src.Mute ? 0f : src.Volume * volumeScale;
+        if (src.SpatialBlend > 0f)
+        {
+            float distanceGain = src.DistanceGain(Vector3.Distance(src.Position, ListenerPosition));
+            gain *= 1f + (distanceGain - 1f) * src.SpatialBlend;
+        }
+        else
+        {
+            gain *= 2f; // the player's own sounds, interface and music
+        }
+        return gain * (1f - 0.75f * played);
+    }
+
+    private Voice? LeastAudible()
+    {
+        Voice? least = null;
+        float lowest = float.MaxValue;
+        foreach (Voice v in _voices)
+        {
+            if (v.Releasing)
+                continue;
+            float a = Audibility(v);
+            if (a < lowest)
+            {
+                lowest = a;
+                least = v;
+            }
+        }
+        return least;
     }
 
     /// <summary>
@@ -123,6 +200,8 @@ public sealed partial class AudioMixer
 
         float[] data = v.Clip.RawSamples;
         int len = v.Clip.FrameCount;
+        float a = v.LowPass;
+        float yl = v.FilterL, yr = v.FilterR;
         float dl = (l1 - l0) / count, dr = (r1 - r0) / count;
         float gl = l0, gr = r0;
         double pos = v.Position;
@@ -134,7 +213,7 @@ public sealed partial class AudioMixer
             {
                 if (pos >= len)
                 {
-                    if (!loop) { v.Position = pos; return false; }
+                    if (!loop) { v.Position = pos; v.FilterL = yl; v.FilterR = yr; return false; }
                     pos %= len;
                 }
                 int i = (int)pos;
@@ -142,6 +221,7 @@ public sealed partial class AudioMixer
                 float s0 = data[i];
                 float s1 = i + 1 < len ? data[i + 1] : (loop ? data[0] : 0f);
                 float s = s0 + (s1 - s0) * frac;
+                s = yl = s + a * (yl - s);
                 outFrames[j] += s * gl;
                 outFrames[j + 1] += s * gr;
                 gl += dl;
@@ -155,7 +235,7 @@ public sealed partial class AudioMixer
             {
                 if (pos >= len)
                 {
-                    if (!loop) { v.Position = pos; return false; }
+                    if (!loop) { v.Position = pos; v.FilterL = yl; v.FilterR = yr; return false; }
                     pos %= len;
                 }
                 int i = (int)pos;
@@ -164,14 +244,19 @@ public sealed partial class AudioMixer
                 int n = i + 1 < len ? k + 2 : (loop ? 0 : -1);
                 float a0 = data[k], b0 = data[k + 1];
                 float a1 = n >= 0 ? data[n] : 0f, b1 = n >= 0 ? data[n + 1] : 0f;
-                outFrames[j] += (a0 + (a1 - a0) * frac) * gl;
-                outFrames[j + 1] += (b0 + (b1 - b0) * frac) * gr;
+                float sl = a0 + (a1 - a0) * frac, sr = b0 + (b1 - b0) * frac;
+                sl = yl = sl + a * (yl - sl);
+                sr = yr = sr + a * (yr - sr);
+                outFrames[j] += sl * gl;
+                outFrames[j + 1] += sr * gr;
                 gl += dl;
                 gr += dr;
                 pos += step;
             }
         }
 
+        v.FilterL = yl;
+        v.FilterR = yr;
         if (pos >= len)
         {
             if (!loop) { v.Position = pos; return false; }

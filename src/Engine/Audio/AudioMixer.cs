@@ -3,15 +3,19 @@ using System.Numerics;
 namespace RescueOps.Engine.Audio;
 
 /// <summary>
-/// Software mixer: sums every playing voice into a stereo float buffer and keeps the audio clock.
-/// The clock (<see cref="DspTime"/>) advances only by samples mixed (<see cref="Render"/>, the device path)
-/// or skipped (<see cref="Advance"/>, the path without a device), so scheduled sounds land on exact samples
-/// whatever the frame rate. Main thread only: the device is fed in push mode from the frame loop.
+/// Software mixer: sums every playing voice into a stereo float buffer through a peak limiter and keeps the
+/// audio clock. The clock (<see cref="DspTime"/>) advances only by samples mixed (<see cref="Render"/>, the
+/// device path) or skipped (<see cref="Advance"/>, the path without a device), so scheduled sounds land on exact
+/// samples whatever the frame rate. The game calls it from the main thread; a device may call
+/// <see cref="Render"/> from its own thread, so every entry point takes the mixer's lock (held for one block).
 /// </summary>
 public sealed partial class AudioMixer
 {
     /// <summary>How far a fully positional sound pans; the far ear keeps a little of a sound at the side.</summary>
     internal const float PanWidth = 0.8f;
+
+    private readonly Lock _gate = new();
+    private readonly MasterLimiter _limiter = new();
 
     private readonly List<AudioSource> _sources = new();
     private readonly List<AudioListener> _listeners = new();
@@ -19,18 +23,23 @@ public sealed partial class AudioMixer
 
     public const int SampleRate = 48000;
 
-    /// <summary>Voices beyond this are refused rather than growing without bound.</summary>
-    public const int MaxVoices = 256;
+    /// <summary>
+    /// Voices heard at once; a new sound beyond this takes the place of the least audible one (see
+    /// <see cref="Rent"/>), or is dropped when it would be the least audible itself.
+    /// </summary>
+    public const int MaxVoices = 96;
 
     /// <summary>Length of the fade that ends a stopped or cut voice, so stops do not click.</summary>
     internal const int FadeFrames = 64;
 
     private readonly List<Voice> _voices = new(64);
     private readonly Stack<Voice> _free = new(64);
+    private int _liveVoices;
     private long _clock;
     private double _carry;
     private float _listenerVolume = 1f;
     private Vector3 _listenerRight = Vector3.UnitX;
+    private Vector3 _listenerForward = Vector3.UnitZ;
 
     public AudioMixer()
     {
@@ -56,6 +65,22 @@ public sealed partial class AudioMixer
         set => _listenerRight = value.LengthSquared() > 1e-12f ? Vector3.Normalize(value) : Vector3.UnitX;
     }
 
+    /// <summary>The listener's forward direction (unit length); sounds behind it are duller.</summary>
+    public Vector3 ListenerForward
+    {
+        get => _listenerForward;
+        set => _listenerForward = value.LengthSquared() > 1e-12f ? Vector3.Normalize(value) : Vector3.UnitZ;
+    }
+
+    /// <summary>
+    /// The master limiter, on by default. Off, <see cref="Render"/> gives the raw sum (clamped to ±1) with no
+    /// look-ahead delay: for reading one voice's exact gain, never for a device.
+    /// </summary>
+    public bool Limiting { get; init; } = true;
+
+    /// <summary>The master limiter's gain on the last mixed frame (1 = untouched).</summary>
+    public float MasterGain => _limiter.CurrentGain;
+
     /// <summary>Voices playing, scheduled or fading out.</summary>
     public int VoiceCount => _voices.Count;
 
@@ -65,49 +90,61 @@ public sealed partial class AudioMixer
     // ---- Playback control --------------------------------------------------------------------------
 
     /// <summary>Starts the source's clip now, replacing its previous main clip (one-shots keep playing).</summary>
-    public void Play(MixerSource source) => StartMain(source, _clock);
+    public void Play(MixerSource source)
+    {
+        lock (_gate)
+            StartMain(source, _clock);
+    }
 
     /// <summary>
     /// Starts the source's clip exactly at the given audio-clock time (now if that has passed).
     /// A main clip still playing goes on until that moment and is cut there.
     /// </summary>
-    public void PlayScheduled(MixerSource source, double dspTime) =>
-        StartMain(source, Math.Max(_clock, ToSample(dspTime)));
+    public void PlayScheduled(MixerSource source, double dspTime)
+    {
+        lock (_gate)
+            StartMain(source, Math.Max(_clock, ToSample(dspTime)));
+    }
 
     /// <summary>Plays a clip once on the source, on top of whatever it plays; never loops.</summary>
     public void PlayOneShot(MixerSource source, AudioClip? clip, float volumeScale = 1f)
     {
-        ArgumentNullException.ThrowIfNull(source);
-        source.Paused = false;
-        if (clip is null || clip.FrameCount == 0)
-            return;
-        Voice? voice = Rent(source, clip);
-        if (voice is null)
-            return;
-        voice.OneShot = true;
-        voice.VolumeScale = Math.Max(0f, volumeScale);
-        voice.StartSample = _clock;
+        lock (_gate)
+        {
+            ArgumentNullException.ThrowIfNull(source);
+            source.Paused = false;
+            if (clip is null || clip.FrameCount == 0)
+                return;
+            Voice? voice = Rent(source, clip, Math.Max(0f, volumeScale));
+            if (voice is null)
+                return;
+            voice.OneShot = true;
+            voice.StartSample = _clock;
+        }
     }
 
     /// <summary>Stops everything the source plays (with a short fade); scheduled clips are dropped.</summary>
     public void Stop(MixerSource source)
     {
-        ArgumentNullException.ThrowIfNull(source);
-        source.Paused = false;
-        source.MainVoice = null;
-        for (int i = _voices.Count - 1; i >= 0; i--)
+        lock (_gate)
         {
-            Voice v = _voices[i];
-            if (v.Source != source)
-                continue;
-            if (v.StartSample >= _clock)
+            ArgumentNullException.ThrowIfNull(source);
+            source.Paused = false;
+            source.MainVoice = null;
+            for (int i = _voices.Count - 1; i >= 0; i--)
             {
-                _voices.RemoveAt(i);
-                Free(v);
-            }
-            else
-            {
-                Release(v, _clock + FadeFrames);
+                Voice v = _voices[i];
+                if (v.Source != source)
+                    continue;
+                if (v.StartSample >= _clock)
+                {
+                    _voices.RemoveAt(i);
+                    Free(v);
+                }
+                else
+                {
+                    Release(v, _clock + FadeFrames);
+                }
             }
         }
     }
@@ -120,24 +157,32 @@ public sealed partial class AudioMixer
     public static bool IsPlaying(MixerSource source) => !source.Paused && source.ActiveVoices > 0;
 
     /// <summary>Play position of the main clip in seconds (0 before it starts or when stopped).</summary>
-    public static float GetTime(MixerSource source) =>
-        source.MainVoice is { } v ? (float)(v.Position / v.Clip.Frequency) : 0f;
+    public static float GetTime(MixerSource source)
+    {
+        // Lock-free: a voice freed meanwhile by the device thread reads as stopped.
+        if (source.MainVoice is not { } v || v.Clip is not { } clip)
+            return 0f;
+        return (float)(v.Position / clip.Frequency);
+    }
 
     public static void SetTime(MixerSource source, float seconds)
     {
-        if (source.MainVoice is { } v)
-            v.Position = Math.Clamp(seconds * (double)v.Clip.Frequency, 0, v.Clip.FrameCount);
+        if (source.MainVoice is { } v && v.Clip is { } clip)
+            v.Position = Math.Clamp(seconds * (double)clip.Frequency, 0, clip.FrameCount);
     }
 
     /// <summary>Drops every voice at once (shutdown, tests).</summary>
     public void StopAll()
     {
-        foreach (Voice v in _voices)
+        lock (_gate)
         {
-            v.Source.MainVoice = null;
-            Free(v);
+            foreach (Voice v in _voices)
+            {
+                v.Source.MainVoice = null;
+                Free(v);
+            }
+            _voices.Clear();
         }
-        _voices.Clear();
     }
 
     // ---- Clock -------------------------------------------------------------------------------------
@@ -158,12 +203,15 @@ public sealed partial class AudioMixer
 
     public void AdvanceFrames(long frames)
     {
-        while (frames > 0)
+        lock (_gate)
         {
-            int n = (int)Math.Min(frames, 1 << 20);
-            Process(Span<float>.Empty, n);
-            _clock += n;
-            frames -= n;
+            while (frames > 0)
+            {
+                int n = (int)Math.Min(frames, 1 << 20);
+                Process(Span<float>.Empty, n);
+                _clock += n;
+                frames -= n;
+            }
         }
     }
 
@@ -173,13 +221,18 @@ public sealed partial class AudioMixer
     /// </summary>
     public void Render(Span<float> stereoOut)
     {
-        int frames = stereoOut.Length / 2;
-        stereoOut.Clear();
-        if (frames == 0)
-            return;
-        Process(stereoOut, frames);
-        Clamp(stereoOut);
-        _clock += frames;
+        lock (_gate)
+        {
+            int frames = stereoOut.Length / 2;
+            stereoOut.Clear();
+            if (frames == 0)
+                return;
+            Process(stereoOut, frames);
+            if (Limiting)
+                _limiter.Process(stereoOut);
+            Clamp(stereoOut);
+            _clock += frames;
+        }
     }
 
     // ---- Voice pool --------------------------------------------------------------------------------
@@ -205,39 +258,63 @@ public sealed partial class AudioMixer
         AudioClip? clip = source.Clip;
         if (clip is null || clip.FrameCount == 0)
             return;
-        Voice? voice = Rent(source, clip);
+        Voice? voice = Rent(source, clip, 1f);
         if (voice is null)
             return;
         voice.StartSample = startSample;
         source.MainVoice = voice;
     }
 
-    private Voice? Rent(MixerSource source, AudioClip clip)
+    /// <summary>
+    /// A voice for a new sound. When <see cref="MaxVoices"/> are already heard, the least audible of them
+    /// (quiet, far, or mostly played) fades out to make room, unless the new sound would be less audible still,
+    /// in which case it is the one dropped.
+    /// </summary>
+    private Voice? Rent(MixerSource source, AudioClip clip, float volumeScale)
     {
-        if (_voices.Count >= MaxVoices)
-            return null;
+        if (_liveVoices >= MaxVoices)
+        {
+            Voice? victim = LeastAudible();
+            if (victim is null || Audibility(source, volumeScale, 0) <= Audibility(victim))
+                return null;
+            if (victim.StartSample >= _clock)
+            {
+                _voices.Remove(victim);
+                Free(victim);
+            }
+            else
+            {
+                Release(victim, _clock + FadeFrames);
+            }
+        }
         Voice v = _free.Count > 0 ? _free.Pop() : new Voice();
         v.Source = source;
         v.Clip = clip;
+        v.VolumeScale = volumeScale;
         source.ActiveVoices++;
+        _liveVoices++;
         _voices.Add(v);
         return v;
     }
 
-    private static void Release(Voice v, long stopSample)
+    private void Release(Voice v, long stopSample)
     {
         v.StopSample = Math.Min(v.StopSample, stopSample);
         if (!v.Releasing)
         {
             v.Releasing = true;
             v.Source.ActiveVoices--;
+            _liveVoices--;
         }
     }
 
     private void Free(Voice v)
     {
         if (!v.Releasing)
+        {
             v.Source.ActiveVoices--;
+            _liveVoices--;
+        }
         if (v.Source.MainVoice == v)
             v.Source.MainVoice = null;
         v.Reset();

@@ -27,6 +27,10 @@ internal sealed class Voice
     public float GainL, GainR;
     public bool HasGain;
 
+    /// <summary>One-pole low-pass coefficient for the next block (0 = bright) and the filter's state.</summary>
+    public float LowPass;
+    public float FilterL, FilterR;
+
     public void Reset()
     {
         Source = null!;
@@ -39,5 +43,6 @@ internal sealed class Voice
         Releasing = false;
         GainL = GainR = 0f;
         HasGain = false;
+        LowPass = FilterL = FilterR = 0f;
     }
 }

@@ -11,6 +11,8 @@ public static class MathX
     public static int Clamp(int v, int min, int max) => v < min ? min : v > max ? max : v;
     /// <summary>a + b, held at the ends of the int range instead of wrapping round (a full purse stays full).</summary>
     public static int AddClamped(int a, int b) => (int)Math.Clamp((long)a + b, int.MinValue, int.MaxValue);
+    /// <summary>a × b, held at the ends of the int range instead of wrapping round.</summary>
+    public static int MultiplyClamped(int a, int b) => (int)Math.Clamp((long)a * b, int.MinValue, int.MaxValue);
     public static float Clamp01(float v) => v < 0f ? 0f : v > 1f ? 1f : v;
     public static float Lerp(float a, float b, float t) => a + (b - a) * Clamp01(t);
     public static float LerpUnclamped(float a, float b, float t) => a + (b - a) * t;

@@ -31,6 +31,25 @@ public static class OneLine
         return sb.ToString();
     }
 
+    /// <summary>The text in single quotes, escaped and cut: how a message echoes a name it was given.</summary>
+    public static string Quote(string? text, int max = EchoLength) => "'" + Of(text, max) + "'";
+
+    /// <summary>Names a message offers as choices: the first few, each escaped and cut, then "… and N more".</summary>
+    public static string Names(IEnumerable<string> names, int shown = NamesShown)
+    {
+        var sb = new StringBuilder();
+        int n = 0;
+        foreach (var name in names)
+        {
+            if (n < shown) sb.Append(n == 0 ? "" : ", ").Append(Of(name, 40));
+            n++;
+        }
+        if (n > shown) sb.Append(", … and ").Append(n - shown).Append(" more");
+        return sb.ToString();
+    }
+
+    public const int NamesShown = 6;
+
     /// <summary>Whether the text holds a UTF-16 surrogate without its partner (it cannot be written as UTF-8).</summary>
     public static bool HasLoneSurrogate(string text)
     {

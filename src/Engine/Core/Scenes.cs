@@ -32,7 +32,7 @@ public static class Scenes
         var ctx = EngineContext.Require();
         if (!ctx.SceneRegistry.ContainsKey(name))
         {
-            Log.Developer($"<color=red>Scene not found:</color> '{name}' is not registered.");
+            Log.Developer($"<color=red>Scene not found:</color> {OneLine.Quote(name)} is not registered.");
             return;
         }
         ctx.RequestedScene = name;

@@ -13,6 +13,12 @@ public sealed class Template
 
     public string Name { get; }
 
+    /// <summary>
+    /// The component that gives the built object its role (a player, a popup...), declared so a file that names
+    /// the template for a role can be checked without building it. Null when the template declares none.
+    /// </summary>
+    public Type? Makes { get; init; }
+
     public SceneObject Instantiate(Transform? parent = null) => Instantiate(null, null, parent);
 
     public SceneObject Instantiate(Vector3 position, Quaternion rotation, Transform? parent = null) =>

@@ -66,7 +66,7 @@ public sealed class InputScript
         why = "";
         if (!long.TryParse(t[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out long frame) || frame < 1)
         {
-            why = $"'{OneLine.Of(t[0])}' is not a frame number (1 or more)";
+            why = $"{OneLine.Quote(t[0])} is not a frame number (1 or more)";
             return null;
         }
         string device = t.Length > 1 ? t[1].ToLowerInvariant() : "";
@@ -76,16 +76,16 @@ public sealed class InputScript
         {
             case ("quit", _) when t.Length == 2: return E(Kind.Quit);
             case ("key", "down" or "up") when t.Length == 4:
-                if (!ByName<Key>(t[3], out var key) || key is Key.None or Key.Count) { why = $"unknown key '{OneLine.Of(t[3])}'"; return null; }
+                if (!ByName<Key>(t[3], out var key) || key is Key.None or Key.Count) { why = $"unknown key {OneLine.Quote(t[3])}"; return null; }
                 return E(action == "down" ? Kind.KeyDown : Kind.KeyUp, (int)key);
             case ("mouse", "down" or "up") when t.Length == 4:
-                if (!ByName<MouseButton>(t[3], out var b)) { why = $"unknown mouse button '{OneLine.Of(t[3])}' (left, right, middle)"; return null; }
+                if (!ByName<MouseButton>(t[3], out var b)) { why = $"unknown mouse button {OneLine.Quote(t[3])} (left, right, middle)"; return null; }
                 return E(action == "down" ? Kind.MouseDown : Kind.MouseUp, (int)b);
             case ("mouse", "move" or "delta") when t.Length == 5:
                 if (!Vec(t[3], t[4], out var p)) { why = "needs two numbers"; return null; }
                 return E(action == "move" ? Kind.MouseMove : Kind.MouseDelta, 0, p);
             case ("wheel", _) when t.Length == 3:
-                if (!Num(t[2], out float w)) { why = $"'{OneLine.Of(t[2])}' is not a number"; return null; }
+                if (!Num(t[2], out float w)) { why = $"{OneLine.Quote(t[2])} is not a number"; return null; }
                 return E(Kind.Wheel, 0, new Vector2(w, 0f));
             case ("touch", "down" or "move") when t.Length == 6:
                 if (!Finger(t[3], out int id) || !Vec(t[4], t[5], out var tp)) { why = "needs a finger id (0 or more) and two numbers"; return null; }
@@ -96,14 +96,14 @@ public sealed class InputScript
             case ("pad", "connect") when t.Length == 3: return E(Kind.PadConnect);
             case ("pad", "disconnect") when t.Length == 3: return E(Kind.PadDisconnect);
             case ("pad", "axis") when t.Length == 5:
-                if (!ByName<GamepadAxis>(t[3], out var axis) || axis == GamepadAxis.Count) { why = $"unknown gamepad axis '{OneLine.Of(t[3])}'"; return null; }
+                if (!ByName<GamepadAxis>(t[3], out var axis) || axis == GamepadAxis.Count) { why = $"unknown gamepad axis {OneLine.Quote(t[3])}"; return null; }
                 if (!Num(t[4], out float av) || av < -1f || av > 1f) { why = "an axis value is a number from -1 to 1"; return null; }
                 return E(Kind.PadAxis, (int)axis, new Vector2(av, 0f));
             case ("pad", "down" or "up") when t.Length == 4:
-                if (!ByName<GamepadButton>(t[3], out var pb) || pb == GamepadButton.Count) { why = $"unknown gamepad button '{OneLine.Of(t[3])}'"; return null; }
+                if (!ByName<GamepadButton>(t[3], out var pb) || pb == GamepadButton.Count) { why = $"unknown gamepad button {OneLine.Quote(t[3])}"; return null; }
                 return E(action == "down" ? Kind.PadButtonDown : Kind.PadButtonUp, (int)pb);
         }
-        why = $"unknown event '{OneLine.Of(string.Join(' ', t.Skip(1)))}'";
+        why = $"unknown event {OneLine.Quote(string.Join(' ', t.Skip(1)))}";
         return null;
     }
 

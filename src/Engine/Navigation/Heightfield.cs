@@ -12,16 +12,16 @@ internal sealed class Heightfield
     public readonly float OriginZ;
     public readonly float CellSize;
 
-    readonly int[] _head;
+    readonly int[] head;
     // the top span of each column, so a span added above the rest (a stack of storeys) goes on in one step
-    readonly int[] _tail;
-    float[] _min = new float[1024];
-    float[] _max = new float[1024];
-    float[] _surface = new float[1024];
-    bool[] _walkable = new bool[1024];
-    int[] _next = new int[1024];
-    int _count;
-    int _free = -1;
+    readonly int[] tail;
+    float[] min = new float[1024];
+    float[] max = new float[1024];
+    float[] surface = new float[1024];
+    bool[] walkable = new bool[1024];
+    int[] next = new int[1024];
+    int count;
+    int free = -1;
 
     public Heightfield(int width, int depth, float originX, float originZ, float cellSize)
     {
@@ -30,18 +30,18 @@ internal sealed class Heightfield
         OriginX = originX;
         OriginZ = originZ;
         CellSize = cellSize;
-        _head = new int[width * depth];
-        Array.Fill(_head, -1);
-        _tail = new int[width * depth];
-        Array.Fill(_tail, -1);
+        head = new int[width * depth];
+        Array.Fill(head, -1);
+        tail = new int[width * depth];
+        Array.Fill(tail, -1);
     }
 
-    public int FirstSpan(int column) => _head[column];
-    public int NextSpan(int span) => _next[span];
-    public float Min(int span) => _min[span];
-    public float Max(int span) => _max[span];
-    public float Surface(int span) => _surface[span];
-    public bool Walkable(int span) => _walkable[span];
+    public int FirstSpan(int column) => head[column];
+    public int NextSpan(int span) => next[span];
+    public float Min(int span) => min[span];
+    public float Max(int span) => max[span];
+    public float Surface(int span) => surface[span];
+    public bool Walkable(int span) => walkable[span];
 
     /// <summary>
     /// Adds a solid interval to a column, merging it with any span it touches. When two merged tops are
@@ -50,96 +50,96 @@ internal sealed class Heightfield
     /// </summary>
     public void AddSpan(int column, float min, float max, float surface, bool walkable, float mergeThreshold)
     {
-        int top = _tail[column];
-        if (top != -1 && _max[top] < min)
+        int top = tail[column];
+        if (top != -1 && this.max[top] < min)
         {
             // what the walk below would do, without walking every span of a deep column
             int above = Allocate();
-            _min[above] = min;
-            _max[above] = max;
-            _surface[above] = MathF.Min(surface, max);
-            _walkable[above] = walkable;
-            _next[above] = -1;
-            _next[top] = above;
-            _tail[column] = above;
+            this.min[above] = min;
+            this.max[above] = max;
+            this.surface[above] = MathF.Min(surface, max);
+            this.walkable[above] = walkable;
+            this.next[above] = -1;
+            this.next[top] = above;
+            tail[column] = above;
             return;
         }
 
         int prev = -1;
-        int cur = _head[column];
+        int cur = head[column];
         while (cur != -1)
         {
-            if (_min[cur] > max) break;
-            if (_max[cur] < min)
+            if (this.min[cur] > max) break;
+            if (this.max[cur] < min)
             {
                 prev = cur;
-                cur = _next[cur];
+                cur = this.next[cur];
                 continue;
             }
 
-            float curTop = _max[cur];
+            float curTop = this.max[cur];
             if (curTop > max + mergeThreshold)
             {
-                surface = _surface[cur];
-                walkable = _walkable[cur];
+                surface = this.surface[cur];
+                walkable = this.walkable[cur];
             }
             else if (max <= curTop + mergeThreshold)
             {
                 // Tops level with each other: either walkable surface counts.
-                if (_walkable[cur] && (!walkable || _surface[cur] > surface)) surface = _surface[cur];
-                else if (!walkable && !_walkable[cur]) surface = MathF.Max(surface, _surface[cur]);
-                walkable |= _walkable[cur];
+                if (this.walkable[cur] && (!walkable || this.surface[cur] > surface)) surface = this.surface[cur];
+                else if (!walkable && !this.walkable[cur]) surface = MathF.Max(surface, this.surface[cur]);
+                walkable |= this.walkable[cur];
             }
-            min = MathF.Min(min, _min[cur]);
+            min = MathF.Min(min, this.min[cur]);
             max = MathF.Max(max, curTop);
 
-            int next = _next[cur];
+            int next = this.next[cur];
             Release(cur);
-            if (prev == -1) _head[column] = next; else _next[prev] = next;
+            if (prev == -1) head[column] = next; else this.next[prev] = next;
             cur = next;
         }
 
         int span = Allocate();
-        _min[span] = min;
-        _max[span] = max;
-        _surface[span] = MathF.Min(surface, max);
-        _walkable[span] = walkable;
+        this.min[span] = min;
+        this.max[span] = max;
+        this.surface[span] = MathF.Min(surface, max);
+        this.walkable[span] = walkable;
         if (prev == -1)
         {
-            _next[span] = _head[column];
-            _head[column] = span;
+            this.next[span] = head[column];
+            head[column] = span;
         }
         else
         {
-            _next[span] = _next[prev];
-            _next[prev] = span;
+            this.next[span] = this.next[prev];
+            this.next[prev] = span;
         }
-        if (_next[span] == -1) _tail[column] = span;
+        if (this.next[span] == -1) tail[column] = span;
     }
 
     int Allocate()
     {
-        if (_free != -1)
+        if (free != -1)
         {
-            int span = _free;
-            _free = _next[span];
+            int span = free;
+            free = next[span];
             return span;
         }
-        if (_count == _min.Length)
+        if (count == min.Length)
         {
-            int size = _count * 2;
-            Array.Resize(ref _min, size);
-            Array.Resize(ref _max, size);
-            Array.Resize(ref _surface, size);
-            Array.Resize(ref _walkable, size);
-            Array.Resize(ref _next, size);
+            int size = count * 2;
+            Array.Resize(ref min, size);
+            Array.Resize(ref max, size);
+            Array.Resize(ref surface, size);
+            Array.Resize(ref walkable, size);
+            Array.Resize(ref next, size);
         }
-        return _count++;
+        return count++;
     }
 
     void Release(int span)
     {
-        _next[span] = _free;
-        _free = span;
+        next[span] = free;
+        free = span;
     }
 }

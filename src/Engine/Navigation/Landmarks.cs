@@ -18,16 +18,16 @@ internal sealed class Landmarks
     // Region distances are measured between centres, so they can exceed the true remaining length a little.
     const float Trust = 0.9f;
 
-    readonly float[] _distance;
-    readonly int _regions;
+    readonly float[] distance;
+    readonly int regions;
 
     public int Count { get; }
 
     public Landmarks(NavRegion[] regions, NavPortal[] portals, float originX, float originZ, float cellSize)
     {
-        _regions = regions.Length;
-        var centres = new Vector3[_regions];
-        for (int r = 0; r < _regions; r++)
+        this.regions = regions.Length;
+        var centres = new Vector3[this.regions];
+        for (int r = 0; r < this.regions; r++)
         {
             ref readonly var reg = ref regions[r];
             centres[r] = new Vector3(originX + (reg.MinX + reg.MaxX + 1) * 0.5f * cellSize, (reg.MinY + reg.MaxY) * 0.5f,
@@ -35,24 +35,24 @@ internal sealed class Landmarks
         }
 
         int seed = LargestComponentRegion(regions);
-        Count = seed < 0 ? 0 : Math.Min(MaxCount, _regions);
+        Count = seed < 0 ? 0 : Math.Min(MaxCount, this.regions);
         // Region-major, padded to eight landmarks, so one estimate reads two adjacent blocks.
-        _distance = new float[MaxCount * _regions];
+        distance = new float[MaxCount * this.regions];
         if (Count == 0) return;
 
         // Farthest-point choice: each landmark is the region farthest from all chosen so far.
-        var nearest = new float[_regions];
+        var nearest = new float[this.regions];
         Array.Fill(nearest, float.PositiveInfinity);
-        var row = new float[_regions];
+        var row = new float[this.regions];
         Dijkstra(seed, regions, portals, centres, row);
         int next = Farthest(row);
         for (int k = 0; k < Count; k++)
         {
             Dijkstra(next, regions, portals, centres, row);
-            for (int r = 0; r < _regions; r++)
+            for (int r = 0; r < this.regions; r++)
             {
                 nearest[r] = MathF.Min(nearest[r], row[r]);
-                _distance[r * MaxCount + k] = float.IsPositiveInfinity(row[r]) ? Unreachable : row[r];
+                distance[r * MaxCount + k] = float.IsPositiveInfinity(row[r]) ? Unreachable : row[r];
             }
             next = Farthest(nearest);
         }
@@ -62,8 +62,8 @@ internal sealed class Landmarks
     public float Estimate(int from, int to)
     {
         if (Count == 0) return 0;
-        ref float a = ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(_distance), from * MaxCount);
-        ref float b = ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(_distance), to * MaxCount);
+        ref float a = ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(distance), from * MaxCount);
+        ref float b = ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(distance), to * MaxCount);
         if (Vector256.IsHardwareAccelerated)
         {
             var d = Vector256.Abs(Vector256.LoadUnsafe(ref a) - Vector256.LoadUnsafe(ref b));

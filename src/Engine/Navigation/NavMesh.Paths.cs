@@ -5,7 +5,7 @@ namespace RescueOps.Engine.Navigation;
 public sealed partial class NavMesh
 {
     /// <summary>Regions expanded by the last path search (for benchmarks).</summary>
-    internal int LastSearchExpanded => _search.LastExpanded;
+    internal int LastSearchExpanded => search.LastExpanded;
 
     /// <summary>
     /// Finds a smoothed path from <paramref name="start"/> to <paramref name="end"/>. When the end cannot
@@ -48,7 +48,7 @@ public sealed partial class NavMesh
         }
         else
         {
-            var corridor = _search.FindCorridor(startRegion, start, goalRegion, goal);
+            var corridor = search.FindCorridor(startRegion, start, goalRegion, goal);
             if (corridor.Length == 0)
             {
                 // Components say it is reachable; a missing corridor would be a bake fault. Stay put.

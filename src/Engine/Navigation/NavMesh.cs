@@ -9,7 +9,7 @@ namespace RescueOps.Engine.Navigation;
 /// </summary>
 public sealed partial class NavMesh
 {
-    readonly PathSearch _search;
+    readonly PathSearch search;
 
     internal static readonly int[] DirX = [1, 0, -1, 0];
     internal static readonly int[] DirZ = [0, 1, 0, -1];
@@ -46,7 +46,7 @@ public sealed partial class NavMesh
         CellRegion = cellRegion;
         Regions = regions;
         Portals = portals;
-        _search = new PathSearch(this);
+        search = new PathSearch(this);
     }
 
     /// <summary>The settings the mesh was baked with (a copy).</summary>

@@ -11,18 +11,18 @@ public sealed class NavMeshAgent : Component
 {
     const float RepathInterval = 0.25f;
 
-    NavigationSystem? _system;
-    NavMesh? _mesh;
-    bool _placed, _onMesh;
-    int _cell = -1;
-    Vector3 _feet, _lastWritten;
-    readonly NavPath _path = new();
-    float[] _legAfter = new float[16];
-    int _corner;
-    bool _hasPath;
-    Vector3 _requested;
-    float _repathTimer;
-    bool _repathWanted;
+    NavigationSystem? system;
+    NavMesh? mesh;
+    bool placed, onMesh;
+    int cell = -1;
+    Vector3 feet, lastWritten;
+    readonly NavPath path = new();
+    float[] legAfter = new float[16];
+    int corner;
+    bool hasPath;
+    Vector3 requested;
+    float repathTimer;
+    bool repathWanted;
 
     public float Speed { get; set; } = 3.5f;
     public float Acceleration { get; set; } = 8f;
@@ -49,30 +49,30 @@ public sealed class NavMeshAgent : Component
 
     /// <summary>Searches finish at once, so a path is never pending.</summary>
     public bool PathPending => false;
-    public bool HasPath => _hasPath;
+    public bool HasPath => hasPath;
     public NavPathStatus PathStatus { get; private set; } = NavPathStatus.Invalid;
     /// <summary>Length of the path still to walk (the straight distance to the end once the path is done).</summary>
     public float RemainingDistance { get; private set; }
-    public ReadOnlySpan<Vector3> PathCorners => _path.Corners;
+    public ReadOnlySpan<Vector3> PathCorners => path.Corners;
 
     /// <summary>The corner the agent is heading for.</summary>
-    public Vector3 SteeringTarget => _hasPath ? _path[Math.Min(_corner, _path.CornerCount - 1)] : _feet;
+    public Vector3 SteeringTarget => hasPath ? path[Math.Min(corner, path.CornerCount - 1)] : feet;
 
     /// <summary>The end of the current path (the reachable point nearest to the request for a partial path).</summary>
     public Vector3 Destination
     {
-        get => _hasPath ? _path.End : _requested;
+        get => hasPath ? path.End : requested;
         set => SetDestination(value);
     }
 
     public bool IsOnNavMesh => EnsurePlaced();
 
-    internal Vector3 FeetPosition => _feet;
-    internal bool IsMoving => _hasPath && !IsStopped;
-    internal bool TakesPart => _onMesh && SeparationWeight > 0 && IsActiveAndEnabled;
+    internal Vector3 FeetPosition => feet;
+    internal bool IsMoving => hasPath && !IsStopped;
+    internal bool TakesPart => onMesh && SeparationWeight > 0 && IsActiveAndEnabled;
 
     // Crowd state for this frame, from the system's separation pass.
-    bool _touching, _touchingSettled;
+    bool touching, touchingSettled;
 
     /// <summary>
     /// Another agent overlaps this one. If it has settled, or is nearer this agent's destination, this
@@ -80,25 +80,25 @@ public sealed class NavMeshAgent : Component
     /// </summary>
     internal void Touch(NavMeshAgent other)
     {
-        _touching = true;
-        if (!other.IsMoving) _touchingSettled = true;
-        else if (_hasPath)
+        touching = true;
+        if (!other.IsMoving) touchingSettled = true;
+        else if (hasPath)
         {
-            var end = _path.End;
-            _touchingSettled |= Vector3.DistanceSquared(other._feet, end) < Vector3.DistanceSquared(_feet, end);
+            var end = path.End;
+            touchingSettled |= Vector3.DistanceSquared(other.feet, end) < Vector3.DistanceSquared(feet, end);
         }
     }
 
     /// <summary>Plans a path to <paramref name="target"/> and starts along it; false when there is no path at all.</summary>
     public bool SetDestination(Vector3 target)
     {
-        _requested = target;
+        requested = target;
         if (!EnsurePlaced()) return false;
         SyncFromTransform();
-        if (!_onMesh) return false;
-        var status = _mesh!.CalculatePath(_cell, _feet, target, _path);
+        if (!onMesh) return false;
+        var status = mesh!.CalculatePath(cell, feet, target, path);
         PathStatus = status;
-        if (status == NavPathStatus.Invalid || _path.CornerCount == 0)
+        if (status == NavPathStatus.Invalid || path.CornerCount == 0)
         {
             ClearPath();
             return false;
@@ -111,7 +111,7 @@ public sealed class NavMeshAgent : Component
     public bool CalculatePath(Vector3 target, NavPath path)
     {
         if (!EnsurePlaced()) return false;
-        return _mesh!.CalculatePath(_cell, _feet, target, path) != NavPathStatus.Invalid;
+        return mesh!.CalculatePath(cell, feet, target, path) != NavPathStatus.Invalid;
     }
 
     public void Stop() => IsStopped = true;
@@ -125,21 +125,21 @@ public sealed class NavMeshAgent : Component
     {
         ClearPath();
         Velocity = Vector3.Zero;
-        _system ??= NavigationSystem.For(SceneObject.context);
-        _mesh = _system.EnsureMesh();
-        _placed = true;
-        _onMesh = false;
-        if (_mesh != null && _mesh.SamplePosition(position, PlaceDistance, out var hit))
+        system ??= NavigationSystem.For(SceneObject.context);
+        mesh = system.EnsureMesh();
+        placed = true;
+        onMesh = false;
+        if (mesh != null && mesh.SamplePosition(position, PlaceDistance, out var hit))
         {
-            _onMesh = true;
-            _cell = hit.Cell;
-            _feet = hit.Position;
+            onMesh = true;
+            cell = hit.Cell;
+            feet = hit.Position;
             WriteTransform();
             return true;
         }
-        _feet = position;
+        feet = position;
         if (UpdatePosition) Transform.Position = position + Vector3.UnitY * BaseOffset;
-        _lastWritten = Transform.Position;
+        lastWritten = Transform.Position;
         ReportOffMesh(position);
         return false;
     }
@@ -149,16 +149,16 @@ public sealed class NavMeshAgent : Component
     {
         if (!EnsurePlaced()) return;
         SyncFromTransform();
-        if (!_onMesh) return;
-        _feet = _mesh!.MoveAlongSurface(ref _cell, _feet, _feet + offset, out _);
+        if (!onMesh) return;
+        feet = mesh!.MoveAlongSurface(ref cell, feet, feet + offset, out _);
         WriteTransform();
     }
 
     /// <summary>A small push over the mesh by the crowd (no repath, no turn).</summary>
     internal void Nudge(Vector3 offset)
     {
-        if (!_onMesh || _mesh == null) return;
-        _feet = _mesh.MoveAlongSurface(ref _cell, _feet, _feet + offset, out _);
+        if (!onMesh || mesh == null) return;
+        feet = mesh.MoveAlongSurface(ref cell, feet, feet + offset, out _);
         WriteTransform();
     }
 
@@ -167,29 +167,29 @@ public sealed class NavMeshAgent : Component
     {
         hit = default;
         if (!EnsurePlaced()) return true;
-        return _mesh!.Raycast(_feet, target, out hit);
+        return mesh!.Raycast(feet, target, out hit);
     }
 
     internal override void EngineEnable()
     {
-        _system = NavigationSystem.For(SceneObject.context);
-        _system.Register(this);
+        system = NavigationSystem.For(SceneObject.context);
+        system.Register(this);
     }
 
     internal override void EngineDisable()
     {
-        _system?.Unregister(this);
+        system?.Unregister(this);
         ClearPath();
         Velocity = Vector3.Zero;
-        _placed = false;
-        _onMesh = false;
+        placed = false;
+        onMesh = false;
     }
 
     float PlaceDistance
     {
         get
         {
-            var settings = _mesh?.Settings;
+            var settings = mesh?.Settings;
             return MathF.Max(Height, settings == null ? 1f : settings.AgentRadius * 2 + settings.CellSize * 2);
         }
     }
@@ -197,38 +197,38 @@ public sealed class NavMeshAgent : Component
     /// <summary>Puts the agent on the current mesh the first time it is needed (the mesh may be baked after enable).</summary>
     bool EnsurePlaced()
     {
-        if (_system == null)
+        if (system == null)
         {
             // A sibling component enabled before this one (template order) may already ask.
             if (IsDestroyed || !Enabled || !SceneObject.ActiveInHierarchy) return false;
-            _system = NavigationSystem.For(SceneObject.context);
+            system = NavigationSystem.For(SceneObject.context);
         }
-        var mesh = _system.EnsureMesh();
-        if (_placed && mesh == _mesh) return _onMesh;
-        _mesh = mesh;
-        _placed = true;
-        _onMesh = false;
+        var mesh = system.EnsureMesh();
+        if (placed && mesh == this.mesh) return onMesh;
+        this.mesh = mesh;
+        placed = true;
+        onMesh = false;
         ClearPath();
         var position = Transform.Position - Vector3.UnitY * BaseOffset;
         if (mesh != null && mesh.SamplePosition(position, PlaceDistance, out var hit))
         {
-            _onMesh = true;
-            _cell = hit.Cell;
-            _feet = hit.Position;
+            onMesh = true;
+            cell = hit.Cell;
+            feet = hit.Position;
             WriteTransform();
         }
         else
         {
-            _feet = position;
-            _lastWritten = Transform.Position;
+            feet = position;
+            lastWritten = Transform.Position;
             ReportOffMesh(position);
         }
-        return _onMesh;
+        return onMesh;
     }
 
     void ReportOffMesh(Vector3 p)
     {
-        string why = _mesh == null || _mesh.IsEmpty
+        string why = this.mesh == null || this.mesh.IsEmpty
             ? "there is no navigation mesh in this scene"
             : $"no mesh within {PlaceDistance:0.#} m";
         Log.Developer($"<color=red>NavMeshAgent off the navigation mesh:</color> '{Name}' at ({p.X:0.##}, {p.Y:0.##}, {p.Z:0.##}): {why}; it stays put until warped onto the mesh.");
@@ -237,82 +237,82 @@ public sealed class NavMeshAgent : Component
     /// <summary>Game code may move the transform directly; take the new position as a small warp.</summary>
     void SyncFromTransform()
     {
-        if (!_onMesh || !UpdatePosition) return;
+        if (!onMesh || !UpdatePosition) return;
         var now = Transform.Position;
-        if (Vector3.DistanceSquared(now, _lastWritten) < 1e-8f) return;
+        if (Vector3.DistanceSquared(now, lastWritten) < 1e-8f) return;
         var feet = now - Vector3.UnitY * BaseOffset;
-        if (_mesh!.SamplePosition(feet, PlaceDistance, out var hit))
+        if (mesh!.SamplePosition(feet, PlaceDistance, out var hit))
         {
-            _cell = hit.Cell;
-            _feet = hit.Position;
-            _lastWritten = now;
+            cell = hit.Cell;
+            this.feet = hit.Position;
+            lastWritten = now;
         }
         else
         {
-            _onMesh = false;
+            onMesh = false;
             ClearPath();
-            _feet = feet;
+            this.feet = feet;
             ReportOffMesh(feet);
         }
     }
 
     void WriteTransform()
     {
-        if (UpdatePosition) Transform.Position = _feet + Vector3.UnitY * BaseOffset;
-        _lastWritten = Transform.Position;
+        if (UpdatePosition) Transform.Position = feet + Vector3.UnitY * BaseOffset;
+        lastWritten = Transform.Position;
     }
 
     void BeginPath()
     {
-        _hasPath = true;
-        _corner = 1;
-        _repathTimer = RepathInterval;
-        _repathWanted = false;
-        int n = _path.CornerCount;
-        if (_legAfter.Length < n) _legAfter = new float[Math.Max(n, _legAfter.Length * 2)];
-        // _legAfter[i]: path length from corner i to the end.
-        _legAfter[n - 1] = 0;
-        for (int i = n - 2; i >= 0; i--) _legAfter[i] = _legAfter[i + 1] + Vector3.Distance(_path[i], _path[i + 1]);
-        if (n == 1) _corner = 0;
-        RemainingDistance = _legAfter[0];
+        hasPath = true;
+        corner = 1;
+        repathTimer = RepathInterval;
+        repathWanted = false;
+        int n = path.CornerCount;
+        if (legAfter.Length < n) legAfter = new float[Math.Max(n, legAfter.Length * 2)];
+        // legAfter[i]: path length from corner i to the end.
+        legAfter[n - 1] = 0;
+        for (int i = n - 2; i >= 0; i--) legAfter[i] = legAfter[i + 1] + Vector3.Distance(path[i], path[i + 1]);
+        if (n == 1) corner = 0;
+        RemainingDistance = legAfter[0];
     }
 
     void ClearPath()
     {
-        _hasPath = false;
-        _corner = 0;
+        hasPath = false;
+        corner = 0;
         DesiredVelocity = Vector3.Zero;
     }
 
     float Remaining() =>
-        _hasPath ? Vector3.Distance(_feet, _path[_corner]) + _legAfter[_corner] : RemainingDistance;
+        hasPath ? Vector3.Distance(feet, path[corner]) + legAfter[corner] : RemainingDistance;
 
     internal void Tick(float dt, Vector3 separation)
     {
-        bool touching = _touching, touchingSettled = _touchingSettled;
-        _touching = _touchingSettled = false;
+        bool touching = this.touching, touchingSettled = this.touchingSettled;
+        this.touching = this.touchingSettled = false;
         if (!IsActiveAndEnabled || !EnsurePlaced()) return;
         SyncFromTransform();
-        if (!_onMesh) return;
+        if (!onMesh) return;
 
-        int last = _path.CornerCount - 1;
+        int last = path.CornerCount - 1;
         var desired = Vector3.Zero;
-        if (_hasPath)
+        if (hasPath)
         {
             // Pass corners within a frame's step: the next corner is always ahead.
             float reach = MathF.Max(Speed * dt, 0.05f);
-            while (_corner < last && HorizontalDistance(_feet, _path[_corner]) <= reach) _corner++;
+            while (corner < last && HorizontalDistance(feet, path[corner]) <= reach) corner++;
             float remaining = Remaining();
             RemainingDistance = remaining;
             bool crowded = touching && remaining <= StoppingDistance + Radius * (touchingSettled ? 3 : 0.5f);
             if (remaining <= StoppingDistance + 1e-3f || crowded) ClearPath();
             else if (!IsStopped)
             {
-                var to = _path[_corner] - _feet;
+                var to = path[corner] - feet;
                 to.Y = 0;
                 float len = to.Length();
                 float speed = Speed;
-                if (AutoBraking && _corner == last)
+                if (AutoBraking && corner == last)
                     speed = MathF.Min(speed, MathF.Sqrt(2 * MathF.Max(Acceleration, 0.01f) * MathF.Max(remaining - StoppingDistance, 0)));
                 if (len > 1e-5f) desired = to / len * speed;
             }
@@ -323,41 +323,41 @@ public sealed class NavMeshAgent : Component
         var velocity = MoveTowards(Velocity, target, Acceleration * dt);
         var step = velocity * dt;
         step.Y = 0;
-        if (_hasPath && !IsStopped && _corner == last)
+        if (hasPath && !IsStopped && corner == last)
         {
             // Never overshoot the end of the path within a frame.
-            float toEnd = HorizontalDistance(_feet, _path[last]);
-            if (step.Length() > toEnd && separation == Vector3.Zero) step = Flat(_path[last] - _feet);
+            float toEnd = HorizontalDistance(feet, path[last]);
+            if (step.Length() > toEnd && separation == Vector3.Zero) step = Flat(path[last] - feet);
         }
 
         if (step.LengthSquared() > 1e-12f)
         {
-            var before = _feet;
-            _feet = _mesh!.MoveAlongSurface(ref _cell, _feet, _feet + step, out bool blocked);
-            var moved = Flat(_feet - before);
+            var before = feet;
+            feet = mesh!.MoveAlongSurface(ref cell, feet, feet + step, out bool blocked);
+            var moved = Flat(feet - before);
             Velocity = moved / dt;
-            if (blocked && _hasPath) _repathWanted = true;
+            if (blocked && hasPath) repathWanted = true;
             WriteTransform();
             if (UpdateRotation && moved.LengthSquared() > 1e-8f) TurnTowards(moved, dt);
         }
         else Velocity = Vector3.Zero;
 
-        if (_hasPath)
+        if (hasPath)
         {
             RemainingDistance = Remaining();
-            _repathTimer -= dt;
-            if (_repathWanted && _repathTimer <= 0) Repath();
+            repathTimer -= dt;
+            if (repathWanted && repathTimer <= 0) Repath();
         }
     }
 
     /// <summary>Separation or an edge pushed the agent off its line; plan again from where it is.</summary>
     void Repath()
     {
-        _repathWanted = false;
-        _repathTimer = RepathInterval;
-        var status = _mesh!.CalculatePath(_cell, _feet, _requested, _path);
+        repathWanted = false;
+        repathTimer = RepathInterval;
+        var status = mesh!.CalculatePath(cell, feet, requested, path);
         PathStatus = status;
-        if (status == NavPathStatus.Invalid || _path.CornerCount == 0) ClearPath();
+        if (status == NavPathStatus.Invalid || path.CornerCount == 0) ClearPath();
         else BeginPath();
     }
 

@@ -15,24 +15,24 @@ public enum NavPathStatus
 /// <summary>A path as a polyline of corners from start to end. Reuse one instance to avoid allocation.</summary>
 public sealed class NavPath
 {
-    Vector3[] _corners = new Vector3[16];
+    Vector3[] corners = new Vector3[16];
     // Corners known to wrap round an obstacle; the shortcut pass keeps them without a test.
-    bool[] _fixed = new bool[16];
+    bool[] fixedCorners = new bool[16];
 
     public NavPathStatus Status { get; internal set; } = NavPathStatus.Invalid;
     public int CornerCount { get; private set; }
-    public ReadOnlySpan<Vector3> Corners => _corners.AsSpan(0, CornerCount);
+    public ReadOnlySpan<Vector3> Corners => corners.AsSpan(0, CornerCount);
     public Vector3 this[int index] => Corners[index];
 
     /// <summary>The last corner: the requested point, or the nearest reachable one for a partial path.</summary>
-    public Vector3 End => CornerCount > 0 ? _corners[CornerCount - 1] : Vector3.Zero;
+    public Vector3 End => CornerCount > 0 ? corners[CornerCount - 1] : Vector3.Zero;
 
     public float Length
     {
         get
         {
             float length = 0;
-            for (int i = 1; i < CornerCount; i++) length += Vector3.Distance(_corners[i - 1], _corners[i]);
+            for (int i = 1; i < CornerCount; i++) length += Vector3.Distance(corners[i - 1], corners[i]);
             return length;
         }
     }
@@ -45,35 +45,35 @@ public sealed class NavPath
 
     internal void Add(Vector3 corner, bool fixedCorner = true)
     {
-        if (CornerCount > 0 && Vector3.DistanceSquared(_corners[CornerCount - 1], corner) < 1e-8f) return;
-        if (CornerCount == _corners.Length)
+        if (CornerCount > 0 && Vector3.DistanceSquared(corners[CornerCount - 1], corner) < 1e-8f) return;
+        if (CornerCount == corners.Length)
         {
-            Array.Resize(ref _corners, _corners.Length * 2);
-            Array.Resize(ref _fixed, _corners.Length);
+            Array.Resize(ref corners, corners.Length * 2);
+            Array.Resize(ref fixedCorners, corners.Length);
         }
-        _fixed[CornerCount] = fixedCorner;
-        _corners[CornerCount++] = corner;
+        fixedCorners[CornerCount] = fixedCorner;
+        corners[CornerCount++] = corner;
     }
 
-    internal bool IsFixed(int index) => _fixed[index];
+    internal bool IsFixed(int index) => fixedCorners[index];
 
     internal void Set(int index, Vector3 corner, bool fixedCorner)
     {
-        _corners[index] = corner;
-        _fixed[index] = fixedCorner;
+        corners[index] = corner;
+        fixedCorners[index] = fixedCorner;
     }
 
     internal void Truncate(int count) => CornerCount = Math.Min(count, CornerCount);
 
     internal void CopyFrom(NavPath other)
     {
-        if (_corners.Length < other.CornerCount)
+        if (corners.Length < other.CornerCount)
         {
-            _corners = new Vector3[other._corners.Length];
-            _fixed = new bool[other._corners.Length];
+            corners = new Vector3[other.corners.Length];
+            fixedCorners = new bool[other.corners.Length];
         }
-        other.Corners.CopyTo(_corners);
-        other._fixed.AsSpan(0, other.CornerCount).CopyTo(_fixed);
+        other.Corners.CopyTo(corners);
+        other.fixedCorners.AsSpan(0, other.CornerCount).CopyTo(fixedCorners);
         CornerCount = other.CornerCount;
         Status = other.Status;
     }

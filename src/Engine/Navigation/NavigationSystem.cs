@@ -9,12 +9,12 @@ namespace RescueOps.Engine.Navigation;
 /// </summary>
 public sealed class NavigationSystem : IEngineSystem
 {
-    readonly List<NavMeshAgent> _agents = new();
-    readonly List<NavInputBox> _boxes = new();
-    readonly List<NavInputTriangle> _triangles = new();
-    readonly List<Action<List<NavInputBox>, List<NavInputTriangle>>> _sources = new();
-    Vector3[] _separation = new Vector3[16];
-    readonly EngineContext? _context;
+    readonly List<NavMeshAgent> agents = new();
+    readonly List<NavInputBox> boxes = new();
+    readonly List<NavInputTriangle> triangles = new();
+    readonly List<Action<List<NavInputBox>, List<NavInputTriangle>>> sources = new();
+    Vector3[] separation = new Vector3[16];
+    readonly EngineContext? context;
 
     /// <summary>Runs after the other systems' per-frame work, so agents see this frame's destinations.</summary>
     public int Order => 100;
@@ -29,31 +29,31 @@ public sealed class NavigationSystem : IEngineSystem
     /// <summary>Milliseconds the last bake took.</summary>
     public double LastBakeMilliseconds { get; private set; }
 
-    public IReadOnlyList<NavMeshAgent> Agents => _agents;
+    public IReadOnlyList<NavMeshAgent> Agents => agents;
 
     /// <summary>The running engine's navigation system, added on first use.</summary>
     public static NavigationSystem For(EngineContext context) =>
         context.GetSystem<NavigationSystem>() ?? context.AddSystem(new NavigationSystem(context));
 
-    public NavigationSystem(EngineContext? context = null) => _context = context;
+    public NavigationSystem(EngineContext? context = null) => this.context = context;
 
     public static NavigationSystem? Current => EngineContext.Current?.GetSystem<NavigationSystem>();
 
     /// <summary>Adds static geometry for the next bake (scene builders feed level blocks here).</summary>
-    public void AddStaticBox(NavInputBox box) => _boxes.Add(box);
+    public void AddStaticBox(NavInputBox box) => boxes.Add(box);
 
-    public void AddStaticTriangle(NavInputTriangle triangle) => _triangles.Add(triangle);
+    public void AddStaticTriangle(NavInputTriangle triangle) => triangles.Add(triangle);
 
     /// <summary>
     /// Adds a provider asked for geometry at every bake, such as the physics world's static colliders.
     /// Providers stay across scene loads; the boxes and triangles added directly do not.
     /// </summary>
-    public void AddGeometrySource(Action<List<NavInputBox>, List<NavInputTriangle>> source) => _sources.Add(source);
+    public void AddGeometrySource(Action<List<NavInputBox>, List<NavInputTriangle>> source) => sources.Add(source);
 
     public void ClearStaticGeometry()
     {
-        _boxes.Clear();
-        _triangles.Clear();
+        boxes.Clear();
+        triangles.Clear();
     }
 
     /// <summary>Bake from the physics world's static solid colliders on the baked layers (on by default).</summary>
@@ -62,14 +62,14 @@ public sealed class NavigationSystem : IEngineSystem
     /// <summary>Bakes from the static colliders, the geometry added to the system and its sources.</summary>
     public NavMesh Bake()
     {
-        var boxes = new List<NavInputBox>(_boxes);
-        var triangles = new List<NavInputTriangle>(_triangles);
+        var boxes = new List<NavInputBox>(this.boxes);
+        var triangles = new List<NavInputTriangle>(this.triangles);
         if (Physics() is { } world) PhysicsGeometry.Collect(world, Settings, boxes);
-        foreach (var source in _sources) source(boxes, triangles);
+        foreach (var source in sources) source(boxes, triangles);
         return Bake(boxes, triangles);
     }
 
-    PhysicsWorld? Physics() => UsePhysicsColliders ? (_context ?? EngineContext.Current)?.GetSystem<PhysicsWorld>() : null;
+    PhysicsWorld? Physics() => UsePhysicsColliders ? (context ?? EngineContext.Current)?.GetSystem<PhysicsWorld>() : null;
 
     /// <summary>Bakes from the given geometry alone and makes it the scene's mesh.</summary>
     public NavMesh Bake(IEnumerable<NavInputBox> boxes, IEnumerable<NavInputTriangle>? triangles = null)
@@ -110,7 +110,7 @@ public sealed class NavigationSystem : IEngineSystem
     /// <summary>The mesh, baked now if there is none yet but there is geometry to bake.</summary>
     public NavMesh? EnsureMesh()
     {
-        if (Mesh == null && (_boxes.Count > 0 || _triangles.Count > 0 || _sources.Count > 0 || Physics() != null)) Bake();
+        if (Mesh == null && (boxes.Count > 0 || triangles.Count > 0 || sources.Count > 0 || Physics() != null)) Bake();
         return Mesh;
     }
 
@@ -127,16 +127,16 @@ public sealed class NavigationSystem : IEngineSystem
 
     void IEngineSystem.AfterUpdate(float dt)
     {
-        if (dt <= 0 || _agents.Count == 0) return;
-        int n = _agents.Count;
-        if (_separation.Length < n) _separation = new Vector3[Math.Max(n, _separation.Length * 2)];
+        if (dt <= 0 || agents.Count == 0) return;
+        int n = agents.Count;
+        if (separation.Length < n) separation = new Vector3[Math.Max(n, separation.Length * 2)];
         ComputeSeparation(n);
-        for (int i = 0; i < _agents.Count; i++)
+        for (int i = 0; i < agents.Count; i++)
         {
-            var agent = _agents[i];
-            agent.Tick(dt, i < n ? _separation[i] : Vector3.Zero);
+            var agent = agents[i];
+            agent.Tick(dt, i < n ? separation[i] : Vector3.Zero);
         }
-        ResolveOverlaps(Math.Min(n, _agents.Count));
+        ResolveOverlaps(Math.Min(n, agents.Count));
     }
 
     /// <summary>
@@ -148,11 +148,11 @@ public sealed class NavigationSystem : IEngineSystem
         const float Slack = 0.85f;
         for (int i = 0; i < n; i++)
         {
-            var a = _agents[i];
+            var a = agents[i];
             if (!a.TakesPart) continue;
             for (int j = i + 1; j < n; j++)
             {
-                var b = _agents[j];
+                var b = agents[j];
                 if (!b.TakesPart) continue;
                 var pa = a.FeetPosition;
                 var pb = b.FeetPosition;
@@ -175,15 +175,15 @@ public sealed class NavigationSystem : IEngineSystem
     /// </summary>
     void ComputeSeparation(int n)
     {
-        for (int i = 0; i < n; i++) _separation[i] = Vector3.Zero;
+        for (int i = 0; i < n; i++) separation[i] = Vector3.Zero;
         for (int i = 0; i < n; i++)
         {
-            var a = _agents[i];
+            var a = agents[i];
             if (!a.TakesPart) continue;
             var pa = a.FeetPosition;
             for (int j = i + 1; j < n; j++)
             {
-                var b = _agents[j];
+                var b = agents[j];
                 if (!b.TakesPart) continue;
                 var pb = b.FeetPosition;
                 float reach = a.Radius + b.Radius;
@@ -196,16 +196,16 @@ public sealed class NavigationSystem : IEngineSystem
                 var push = away * (1 - dist / reach);
                 a.Touch(b);
                 b.Touch(a);
-                _separation[i] += push;
-                _separation[j] -= push;
+                separation[i] += push;
+                separation[j] -= push;
             }
         }
     }
 
     internal void Register(NavMeshAgent agent)
     {
-        if (!_agents.Contains(agent)) _agents.Add(agent);
+        if (!agents.Contains(agent)) agents.Add(agent);
     }
 
-    internal void Unregister(NavMeshAgent agent) => _agents.Remove(agent);
+    internal void Unregister(NavMeshAgent agent) => agents.Remove(agent);
 }

@@ -31,32 +31,32 @@ internal sealed class PathSearch
         public int Region;
     }
 
-    readonly NavMesh _mesh;
-    readonly Landmarks _landmarks;
-    readonly Node[] _nodes;
-    OpenEntry[] _heap;
-    readonly int[] _corridor;
-    readonly int[] _portalOwner;
-    // Portals of region r are _portalStart[r] .. _portalStart[r + 1] - 1: one small array for the hot loop.
-    readonly int[] _portalStart;
-    int _heapCount;
-    int _query;
+    readonly NavMesh mesh;
+    readonly Landmarks landmarks;
+    readonly Node[] nodes;
+    OpenEntry[] heap;
+    readonly int[] corridor;
+    readonly int[] portalOwner;
+    // Portals of region r are portalStart[r] .. portalStart[r + 1] - 1: one small array for the hot loop.
+    readonly int[] portalStart;
+    int heapCount;
+    int query;
 
     public PathSearch(NavMesh mesh)
     {
-        _mesh = mesh;
-        _landmarks = new Landmarks(mesh.Regions, mesh.Portals, mesh.OriginX, mesh.OriginZ, mesh.CellSize);
+        this.mesh = mesh;
+        landmarks = new Landmarks(mesh.Regions, mesh.Portals, mesh.OriginX, mesh.OriginZ, mesh.CellSize);
         int n = mesh.Regions.Length;
-        _nodes = new Node[n];
-        _heap = new OpenEntry[Math.Max(16, mesh.Portals.Length + 1)];
-        _corridor = new int[n];
-        _portalStart = new int[n + 1];
-        for (int r = 0; r < n; r++) _portalStart[r] = mesh.Regions[r].FirstPortal;
-        _portalStart[n] = mesh.Portals.Length;
-        _portalOwner = new int[mesh.Portals.Length];
+        nodes = new Node[n];
+        heap = new OpenEntry[Math.Max(16, mesh.Portals.Length + 1)];
+        corridor = new int[n];
+        portalStart = new int[n + 1];
+        for (int r = 0; r < n; r++) portalStart[r] = mesh.Regions[r].FirstPortal;
+        portalStart[n] = mesh.Portals.Length;
+        portalOwner = new int[mesh.Portals.Length];
         for (int r = 0; r < n; r++)
             for (int p = mesh.Regions[r].FirstPortal, end = p + mesh.Regions[r].PortalCount; p < end; p++)
-                _portalOwner[p] = r;
+                portalOwner[p] = r;
     }
 
     /// <summary>Number of regions expanded by the last search (for diagnostics).</summary>
@@ -65,17 +65,17 @@ internal sealed class PathSearch
     /// <summary>Finds the corridor of portals from the start region to the goal region.</summary>
     public ReadOnlySpan<int> FindCorridor(int startRegion, Vector3 start, int goalRegion, Vector3 goal)
     {
-        if (++_query == int.MaxValue)
+        if (++query == int.MaxValue)
         {
-            for (int i = 0; i < _nodes.Length; i++) _nodes[i].Stamp = 0;
-            _query = 1;
+            for (int i = 0; i < nodes.Length; i++) nodes[i].Stamp = 0;
+            query = 1;
         }
-        _heapCount = 0;
+        heapCount = 0;
         LastExpanded = 0;
-        var portals = _mesh.Portals;
+        var portals = mesh.Portals;
 
-        ref var first = ref _nodes[startRegion];
-        first.Stamp = _query;
+        ref var first = ref nodes[startRegion];
+        first.Stamp = query;
         first.G = 0;
         first.F = Vector3.Distance(start, goal);
         first.ParentPortal = -1;
@@ -83,11 +83,11 @@ internal sealed class PathSearch
         first.Closed = false;
         Push(first.F, startRegion);
 
-        while (_heapCount > 0)
+        while (heapCount > 0)
         {
             var top = Pop();
             int r = top.Region;
-            ref var node = ref _nodes[r];
+            ref var node = ref nodes[r];
             if (node.Closed || top.F > node.F) continue;
             node.Closed = true;
             LastExpanded++;
@@ -95,12 +95,12 @@ internal sealed class PathSearch
 
             var from = node.Entry;
             float g = node.G;
-            for (int p = _portalStart[r], end = _portalStart[r + 1]; p < end; p++)
+            for (int p = portalStart[r], end = portalStart[r + 1]; p < end; p++)
             {
                 ref readonly var portal = ref portals[p];
                 int n = portal.Region;
-                ref var next = ref _nodes[n];
-                bool known = next.Stamp == _query;
+                ref var next = ref nodes[n];
+                bool known = next.Stamp == query;
                 if (known && next.Closed) continue;
                 var entry = CrossingPoint(from, goal, portal.Left, portal.Right);
                 float ng = g + Vector3.Distance(from, entry);
@@ -108,12 +108,12 @@ internal sealed class PathSearch
                 if (known && ng >= next.G) continue;
 
                 float h = n == goalRegion ? 0
-                    : MathF.Max(Vector3.Distance(entry, goal), _landmarks.Estimate(n, goalRegion)) * HeuristicWeight;
+                    : MathF.Max(Vector3.Distance(entry, goal), landmarks.Estimate(n, goalRegion)) * HeuristicWeight;
                 next.G = ng;
                 next.F = ng + h;
                 next.ParentPortal = p;
                 next.Entry = entry;
-                next.Stamp = _query;
+                next.Stamp = query;
                 next.Closed = false;
                 Push(next.F, n);
             }
@@ -124,10 +124,10 @@ internal sealed class PathSearch
     ReadOnlySpan<int> BuildCorridor(int goalRegion)
     {
         int count = 0;
-        for (int r = goalRegion; _nodes[r].ParentPortal >= 0; r = _portalOwner[_nodes[r].ParentPortal])
-            _corridor[count++] = _nodes[r].ParentPortal;
-        Array.Reverse(_corridor, 0, count);
-        return _corridor.AsSpan(0, count);
+        for (int r = goalRegion; nodes[r].ParentPortal >= 0; r = portalOwner[nodes[r].ParentPortal])
+            corridor[count++] = nodes[r].ParentPortal;
+        Array.Reverse(corridor, 0, count);
+        return corridor.AsSpan(0, count);
     }
 
     /// <summary>Where the straight line from <paramref name="from"/> to the goal crosses the portal, clamped to it.</summary>
@@ -149,33 +149,33 @@ internal sealed class PathSearch
 
     void Push(float f, int region)
     {
-        if (_heapCount == _heap.Length) Array.Resize(ref _heap, _heap.Length * 2);
-        int i = _heapCount++;
+        if (heapCount == heap.Length) Array.Resize(ref heap, heap.Length * 2);
+        int i = heapCount++;
         while (i > 0)
         {
             int parent = (i - 1) >> 1;
-            if (_heap[parent].F <= f) break;
-            _heap[i] = _heap[parent];
+            if (heap[parent].F <= f) break;
+            heap[i] = heap[parent];
             i = parent;
         }
-        _heap[i] = new OpenEntry { F = f, Region = region };
+        heap[i] = new OpenEntry { F = f, Region = region };
     }
 
     OpenEntry Pop()
     {
-        var top = _heap[0];
-        var last = _heap[--_heapCount];
+        var top = heap[0];
+        var last = heap[--heapCount];
         int i = 0;
         while (true)
         {
             int child = 2 * i + 1;
-            if (child >= _heapCount) break;
-            if (child + 1 < _heapCount && _heap[child + 1].F < _heap[child].F) child++;
-            if (_heap[child].F >= last.F) break;
-            _heap[i] = _heap[child];
+            if (child >= heapCount) break;
+            if (child + 1 < heapCount && heap[child + 1].F < heap[child].F) child++;
+            if (heap[child].F >= last.F) break;
+            heap[i] = heap[child];
             i = child;
         }
-        if (_heapCount > 0) _heap[i] = last;
+        if (heapCount > 0) heap[i] = last;
         return top;
     }
 }

@@ -10,23 +10,23 @@ internal sealed class Rasterizer
 {
     const float Epsilon = 1e-4f;
 
-    readonly Heightfield _field;
-    readonly float _walkableNormalY;
-    readonly float _mergeThreshold;
+    readonly Heightfield field;
+    readonly float walkableNormalY;
+    readonly float mergeThreshold;
 
     // Per-column accumulation for one convex solid (a rotated box): lowest point, highest point, and the
     // surface under the column centre of the face that reaches the top.
-    float[] _accMin = [];
-    float[] _accMax = [];
-    float[] _accSurface = [];
-    bool[] _accWalkable = [];
-    int _accX0, _accZ0, _accW, _accD;
+    float[] accMin = [];
+    float[] accMax = [];
+    float[] accSurface = [];
+    bool[] accWalkable = [];
+    int accX0, accZ0, accW, accD;
 
     public Rasterizer(Heightfield field, float maxSlopeDegrees, float mergeThreshold)
     {
-        _field = field;
-        _walkableNormalY = MathF.Cos(Math.Clamp(maxSlopeDegrees, 0f, 90f) * MathF.PI / 180f) - 1e-5f;
-        _mergeThreshold = mergeThreshold;
+        this.field = field;
+        walkableNormalY = MathF.Cos(Math.Clamp(maxSlopeDegrees, 0f, 90f) * MathF.PI / 180f) - 1e-5f;
+        this.mergeThreshold = mergeThreshold;
     }
 
     public void AddBox(in NavInputBox box, bool walkableLayer)
@@ -44,7 +44,7 @@ internal sealed class Rasterizer
         if (len < 1e-9f) return;
         n /= len;
         if (n.Y < 0) n = -n;
-        bool walkable = walkableLayer && n.Y >= _walkableNormalY;
+        bool walkable = walkableLayer && n.Y >= walkableNormalY;
         Span<Vector3> tri = [a, b, c];
         RasterizePolygon(tri, n, a, walkable, accumulate: false);
     }
@@ -62,13 +62,13 @@ internal sealed class Rasterizer
         float ez = MathF.Abs(axis0.Y) * half.X + MathF.Abs(axis1.Y) * half.Z;
         bool aligned = MathF.Abs(axis0.X) > 0.99999f || MathF.Abs(axis0.Y) > 0.99999f;
 
-        float cs = _field.CellSize;
-        int x0 = CellFloor((center.X - ex - _field.OriginX) / cs + Epsilon);
-        int x1 = CellFloor((center.X + ex - _field.OriginX) / cs - Epsilon);
-        int z0 = CellFloor((center.Z - ez - _field.OriginZ) / cs + Epsilon);
-        int z1 = CellFloor((center.Z + ez - _field.OriginZ) / cs - Epsilon);
+        float cs = field.CellSize;
+        int x0 = CellFloor((center.X - ex - field.OriginX) / cs + Epsilon);
+        int x1 = CellFloor((center.X + ex - field.OriginX) / cs - Epsilon);
+        int z0 = CellFloor((center.Z - ez - field.OriginZ) / cs + Epsilon);
+        int z1 = CellFloor((center.Z + ez - field.OriginZ) / cs - Epsilon);
         x0 = Math.Max(x0, 0); z0 = Math.Max(z0, 0);
-        x1 = Math.Min(x1, _field.Width - 1); z1 = Math.Min(z1, _field.Depth - 1);
+        x1 = Math.Min(x1, field.Width - 1); z1 = Math.Min(z1, field.Depth - 1);
 
         float bottom = center.Y - half.Y, top = center.Y + half.Y;
         float halfCell = cs * 0.5f;
@@ -80,13 +80,13 @@ internal sealed class Rasterizer
                 if (!aligned)
                 {
                     // Separating-axis test of the cell square against the box footprint on the box's axes.
-                    var cellCentre = new Vector2(_field.OriginX + (x + 0.5f) * cs, _field.OriginZ + (z + 0.5f) * cs) - c2;
+                    var cellCentre = new Vector2(field.OriginX + (x + 0.5f) * cs, field.OriginZ + (z + 0.5f) * cs) - c2;
                     float r0 = halfCell * (MathF.Abs(axis0.X) + MathF.Abs(axis0.Y));
                     float r1 = halfCell * (MathF.Abs(axis1.X) + MathF.Abs(axis1.Y));
                     if (MathF.Abs(Vector2.Dot(cellCentre, axis0)) >= half.X + r0 - Epsilon) continue;
                     if (MathF.Abs(Vector2.Dot(cellCentre, axis1)) >= half.Z + r1 - Epsilon) continue;
                 }
-                _field.AddSpan(z * _field.Width + x, bottom, top, top, walkableLayer, _mergeThreshold);
+                field.AddSpan(z * field.Width + x, bottom, top, top, walkableLayer, mergeThreshold);
             }
         }
     }
@@ -107,11 +107,11 @@ internal sealed class Rasterizer
             minX = MathF.Min(minX, c.X); maxX = MathF.Max(maxX, c.X);
             minZ = MathF.Min(minZ, c.Z); maxZ = MathF.Max(maxZ, c.Z);
         }
-        float cs = _field.CellSize;
-        int x0 = Math.Max(CellFloor((minX - _field.OriginX) / cs), 0);
-        int x1 = Math.Min(CellFloor((maxX - _field.OriginX) / cs), _field.Width - 1);
-        int z0 = Math.Max(CellFloor((minZ - _field.OriginZ) / cs), 0);
-        int z1 = Math.Min(CellFloor((maxZ - _field.OriginZ) / cs), _field.Depth - 1);
+        float cs = field.CellSize;
+        int x0 = Math.Max(CellFloor((minX - field.OriginX) / cs), 0);
+        int x1 = Math.Min(CellFloor((maxX - field.OriginX) / cs), field.Width - 1);
+        int z0 = Math.Max(CellFloor((minZ - field.OriginZ) / cs), 0);
+        int z1 = Math.Min(CellFloor((maxZ - field.OriginZ) / cs), field.Depth - 1);
         if (x1 < x0 || z1 < z0) return;
         BeginAccumulate(x0, z0, x1 - x0 + 1, z1 - z0 + 1);
 
@@ -132,7 +132,7 @@ internal sealed class Rasterizer
             // A vertical face projects onto the outline of the top and bottom faces and adds nothing.
             if (MathF.Abs(n.Y) < 1e-4f) continue;
             // Only an upward face can be stood on; its plane gives the height at the column centre.
-            bool walkable = walkableLayer && n.Y >= _walkableNormalY;
+            bool walkable = walkableLayer && n.Y >= walkableNormalY;
             tri[0] = a; tri[1] = b; tri[2] = c;
             RasterizePolygon(tri, n, a, walkable, accumulate: true);
             tri[0] = a; tri[1] = c; tri[2] = d;
@@ -144,29 +144,29 @@ internal sealed class Rasterizer
     void BeginAccumulate(int x0, int z0, int w, int d)
     {
         int n = w * d;
-        if (_accMin.Length < n)
+        if (accMin.Length < n)
         {
-            _accMin = new float[n];
-            _accMax = new float[n];
-            _accSurface = new float[n];
-            _accWalkable = new bool[n];
+            accMin = new float[n];
+            accMax = new float[n];
+            accSurface = new float[n];
+            accWalkable = new bool[n];
         }
-        _accX0 = x0; _accZ0 = z0; _accW = w; _accD = d;
-        _accMin.AsSpan(0, n).Fill(float.MaxValue);
-        _accMax.AsSpan(0, n).Fill(float.MinValue);
-        _accWalkable.AsSpan(0, n).Clear();
+        accX0 = x0; accZ0 = z0; accW = w; accD = d;
+        accMin.AsSpan(0, n).Fill(float.MaxValue);
+        accMax.AsSpan(0, n).Fill(float.MinValue);
+        accWalkable.AsSpan(0, n).Clear();
     }
 
     void EndAccumulate()
     {
-        for (int z = 0; z < _accD; z++)
+        for (int z = 0; z < accD; z++)
         {
-            for (int x = 0; x < _accW; x++)
+            for (int x = 0; x < accW; x++)
             {
-                int i = z * _accW + x;
-                if (_accMin[i] > _accMax[i]) continue;
-                int column = (_accZ0 + z) * _field.Width + _accX0 + x;
-                _field.AddSpan(column, _accMin[i], _accMax[i], _accSurface[i], _accWalkable[i], _mergeThreshold);
+                int i = z * accW + x;
+                if (accMin[i] > accMax[i]) continue;
+                int column = (accZ0 + z) * field.Width + accX0 + x;
+                field.AddSpan(column, accMin[i], accMax[i], accSurface[i], accWalkable[i], mergeThreshold);
             }
         }
     }
@@ -174,15 +174,15 @@ internal sealed class Rasterizer
     /// <summary>Clips a convex polygon to every column it crosses and records the height range in each.</summary>
     void RasterizePolygon(ReadOnlySpan<Vector3> poly, Vector3 normal, Vector3 planePoint, bool walkable, bool accumulate)
     {
-        float cs = _field.CellSize;
+        float cs = field.CellSize;
         float minZ = float.MaxValue, maxZ = float.MinValue;
         foreach (var p in poly)
         {
             minZ = MathF.Min(minZ, p.Z);
             maxZ = MathF.Max(maxZ, p.Z);
         }
-        int z0 = Math.Max(CellFloor((minZ - _field.OriginZ) / cs), 0);
-        int z1 = Math.Min(CellFloor((maxZ - _field.OriginZ) / cs), _field.Depth - 1);
+        int z0 = Math.Max(CellFloor((minZ - field.OriginZ) / cs), 0);
+        int z1 = Math.Min(CellFloor((maxZ - field.OriginZ) / cs), field.Depth - 1);
 
         Span<Vector3> rest = stackalloc Vector3[12];
         Span<Vector3> row = stackalloc Vector3[12];
@@ -194,7 +194,7 @@ internal sealed class Rasterizer
 
         for (int z = z0; z <= z1 && restCount >= 3; z++)
         {
-            float zEdge = _field.OriginZ + (z + 1) * cs;
+            float zEdge = field.OriginZ + (z + 1) * cs;
             Split(rest[..restCount], zEdge, axis: 2, row, out int rowCount, scratch, out int aboveCount);
             scratch[..aboveCount].CopyTo(rest);
             restCount = aboveCount;
@@ -206,13 +206,13 @@ internal sealed class Rasterizer
                 minX = MathF.Min(minX, row[i].X);
                 maxX = MathF.Max(maxX, row[i].X);
             }
-            int x0 = Math.Max(CellFloor((minX - _field.OriginX) / cs), 0);
-            int x1 = Math.Min(CellFloor((maxX - _field.OriginX) / cs), _field.Width - 1);
+            int x0 = Math.Max(CellFloor((minX - field.OriginX) / cs), 0);
+            int x1 = Math.Min(CellFloor((maxX - field.OriginX) / cs), field.Width - 1);
             row[..rowCount].CopyTo(restRow);
             int restRowCount = rowCount;
             for (int x = x0; x <= x1 && restRowCount >= 3; x++)
             {
-                float xEdge = _field.OriginX + (x + 1) * cs;
+                float xEdge = field.OriginX + (x + 1) * cs;
                 Split(restRow[..restRowCount], xEdge, axis: 0, cell, out int cellCount, scratch, out int rightCount);
                 scratch[..rightCount].CopyTo(restRow);
                 restRowCount = rightCount;
@@ -227,34 +227,34 @@ internal sealed class Rasterizer
                 float surface = hi;
                 if (walkable && normal.Y > 1e-4f)
                 {
-                    float cx = _field.OriginX + (x + 0.5f) * cs, cz = _field.OriginZ + (z + 0.5f) * cs;
+                    float cx = field.OriginX + (x + 0.5f) * cs, cz = field.OriginZ + (z + 0.5f) * cs;
                     float planeY = planePoint.Y - (normal.X * (cx - planePoint.X) + normal.Z * (cz - planePoint.Z)) / normal.Y;
                     surface = Math.Clamp(planeY, lo, hi);
                 }
                 if (accumulate) Accumulate(x, z, lo, hi, surface, walkable);
-                else _field.AddSpan(z * _field.Width + x, lo, hi, surface, walkable, _mergeThreshold);
+                else field.AddSpan(z * field.Width + x, lo, hi, surface, walkable, mergeThreshold);
             }
         }
     }
 
     void Accumulate(int x, int z, float lo, float hi, float surface, bool walkable)
     {
-        int i = (z - _accZ0) * _accW + (x - _accX0);
-        if (lo < _accMin[i]) _accMin[i] = lo;
+        int i = (z - accZ0) * accW + (x - accX0);
+        if (lo < accMin[i]) accMin[i] = lo;
         const float tie = 1e-3f;
-        if (hi > _accMax[i] + tie)
+        if (hi > accMax[i] + tie)
         {
-            _accMax[i] = hi;
-            _accSurface[i] = surface;
-            _accWalkable[i] = walkable;
+            accMax[i] = hi;
+            accSurface[i] = surface;
+            accWalkable[i] = walkable;
         }
-        else if (hi >= _accMax[i] - tie)
+        else if (hi >= accMax[i] - tie)
         {
             // Faces meeting at the top edge: the walkable one decides.
-            if (walkable && !_accWalkable[i]) _accSurface[i] = surface;
-            else if (walkable == _accWalkable[i]) _accSurface[i] = MathF.Max(_accSurface[i], surface);
-            _accWalkable[i] |= walkable;
-            _accMax[i] = MathF.Max(_accMax[i], hi);
+            if (walkable && !accWalkable[i]) accSurface[i] = surface;
+            else if (walkable == accWalkable[i]) accSurface[i] = MathF.Max(accSurface[i], surface);
+            accWalkable[i] |= walkable;
+            accMax[i] = MathF.Max(accMax[i], hi);
         }
     }
 

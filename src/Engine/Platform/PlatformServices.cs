@@ -77,7 +77,7 @@ public sealed class PlatformServices : IEngineSystem
         if (string.IsNullOrWhiteSpace(fileName) || Path.IsPathRooted(fileName) || fileName.Contains("..") ||
             fileName.IndexOfAny(Path.GetInvalidFileNameChars()) >= 0)
         {
-            Log.Developer($"<color=red>Bad file name:</color> '{Shorten(fileName)}' must be a plain file name inside the data folder");
+            Log.Developer($"<color=red>Bad file name:</color> {(fileName == null ? "null" : OneLine.Quote(fileName))} must be a plain file name inside the data folder");
             return null;
         }
         return Path.Combine(DataFolder, fileName);
@@ -145,7 +145,6 @@ public sealed class PlatformServices : IEngineSystem
         if (captures.Count > 0) CaptureBackend?.AfterRender();
     }
 
-    static string Shorten(string? s) => s == null ? "null" : OneLine.Of(s);
 }
 
 /// <summary>The running engine's platform services.</summary>

@@ -137,10 +137,17 @@ public sealed class Camera : Component
     /// <summary>Whether a world box on a layer would be drawn: mask, per-layer distance and view frustum.</summary>
     public bool IsVisible(in Bounds bounds, int layer) => IsVisible(ViewFrustum.Of(this), bounds, layer);
 
-    public bool IsVisible(in ViewFrustum frustum, in Bounds bounds, int layer)
+    public bool IsVisible(in ViewFrustum frustum, in Bounds bounds, int layer) => IsVisible(frustum, bounds, layer, float.MaxValue);
+
+    /// <summary>
+    /// Like <see cref="IsVisible(in ViewFrustum, in Bounds, int)"/>, with no layer drawn farther than
+    /// <paramref name="drawDistance"/> (the graphics setting). The distance is to the nearest point of the box, so a
+    /// static cell is drawn while any of it is within reach.
+    /// </summary>
+    public bool IsVisible(in ViewFrustum frustum, in Bounds bounds, int layer, float drawDistance)
     {
         if (!DrawsLayer(layer)) return false;
-        if (bounds.Distance(frustum.Position) > CullDistance(layer)) return false;
+        if (bounds.Distance(frustum.Position) > MathF.Min(drawDistance, CullDistance(layer))) return false;
         return frustum.Intersects(bounds);
     }
 

@@ -7,8 +7,9 @@ public enum LightType { Directional, Point, Spot }
 /// <summary>
 /// A light. Directional lights shine along the transform's forward; point lights fall off to nothing at
 /// <see cref="Range"/>; spot lights also narrow to <see cref="SpotAngle"/> (full cone, degrees) around forward.
-/// The shader takes the sun (first directional light) and the <see cref="MaxLocalLights"/> point and spot lights
-/// nearest the camera.
+/// The sun (the first enabled directional light) casts shadows when <see cref="Shadows"/> is on and the graphics
+/// quality asks for them. Each object is lit by at most <see cref="MaxLocalLights"/> point and spot lights, those of
+/// the frame's nearest that touch its box (<see cref="LightLists"/>).
 /// </summary>
 public sealed class Light : Component
 {
@@ -21,6 +22,8 @@ public sealed class Light : Component
     public float Intensity { get; set; } = 1f;
     public float Range { get; set; } = 10f;
     public float SpotAngle { get; set; } = 30f;
+    /// <summary>For the sun: whether it casts shadows (with the graphics quality's shadows on). Local lights cast none.</summary>
+    public bool Shadows { get; set; } = true;
 
     internal override void EngineEnable() => RenderWorld.For(SceneObject.context).Add(this);
     internal override void EngineDisable() => RenderWorld.For(SceneObject.context).Remove(this);

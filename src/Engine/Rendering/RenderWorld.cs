@@ -16,6 +16,7 @@ public sealed class RenderWorld : IEngineSystem
     internal readonly List<Camera> cameras = new();
     internal readonly List<Light> lights = new();
     internal readonly List<ParticleSystem> particles = new();
+    internal readonly List<ContactShadow> contactShadows = new();
 
     public int Order => 100;
 
@@ -28,6 +29,7 @@ public sealed class RenderWorld : IEngineSystem
     public IReadOnlyList<Camera> Cameras => cameras;
     public IReadOnlyList<Light> Lights => lights;
     public IReadOnlyList<ParticleSystem> ParticleSystems => particles;
+    public IReadOnlyList<ContactShadow> ContactShadows => contactShadows;
 
     /// <summary>Live particles across all systems.</summary>
     public int ParticleCount
@@ -103,6 +105,8 @@ public sealed class RenderWorld : IEngineSystem
     internal void Add(Light l) => Add(lights, l, ref l.worldIndex);
     internal void Remove(Light l) => Remove(lights, ref l.worldIndex, static (x, i) => x.worldIndex = i);
     internal void Add(ParticleSystem p) => Add(particles, p, ref p.worldIndex);
+    internal void Add(ContactShadow c) => Add(contactShadows, c, ref c.worldIndex);
+    internal void Remove(ContactShadow c) => Remove(contactShadows, ref c.worldIndex, static (x, i) => x.worldIndex = i);
     internal void Remove(ParticleSystem p) => Remove(particles, ref p.worldIndex, static (x, i) => x.worldIndex = i);
 
     /// <summary>The first enabled directional light, or null.</summary>

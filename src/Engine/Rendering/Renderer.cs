@@ -15,6 +15,11 @@ public abstract class Renderer : Component
 
     public List<Material> Materials { get; } = new();
 
+    /// <summary>Whether it darkens what lies behind it from the sun (when sun shadows are on).</summary>
+    public bool CastShadows { get; set; } = true;
+    /// <summary>Whether the sun's shadows fall on it.</summary>
+    public bool ReceiveShadows { get; set; } = true;
+
     /// <summary>Slot 0; reading it on a renderer without materials gives it a new white one.</summary>
     public Material Material
     {

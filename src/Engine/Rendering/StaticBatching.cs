@@ -5,24 +5,37 @@ namespace RescueOps.Engine.Rendering;
 /// <summary>
 /// Merges level geometry that never moves into a few large meshes, so it costs a few draw calls instead of one per
 /// object. Geometry is grouped by layer and by everything of the material except its colour (texture, blending,
-/// lighting, sides, emission); colours are baked into the vertices. A batch never exceeds the vertex limit.
+/// lighting, sides, emission, shadows) and by square cell of the ground plan (<see cref="DefaultCellSize"/> metres, by
+/// the centre of each object's box), so the renderer can skip cells out of view or past the draw distance; colours are
+/// baked into the vertices. A batch never exceeds the vertex limit.
 /// The merged renderers stay in the scene (for their colliders and lookups) but are no longer drawn themselves.
 /// </summary>
 public static class StaticBatching
 {
-    readonly record struct Key(int Layer, Texture? Texture, Vector2 TextureScale, BlendMode Blend, bool Unlit, bool DoubleSided, Color Emission);
+    readonly record struct Key(int Layer, Texture? Texture, Vector2 TextureScale, BlendMode Blend, bool Unlit, bool DoubleSided, Color Emission,
+        bool Casts, bool Receives, int CellX, int CellZ);
+
+    /// <summary>The side of a cell in metres: small enough to cull, large enough to keep draw calls few.</summary>
+    public const float DefaultCellSize = 24f;
+
+    /// <summary>The cell (x, z) a world box falls in: that of its centre.</summary>
+    public static (int X, int Z) CellOf(in Bounds b, float cellSize) =>
+        cellSize <= 0f ? (0, 0) : ((int)MathF.Floor(b.Center.X / cellSize), (int)MathF.Floor(b.Center.Z / cellSize));
 
     /// <summary>Merges every enabled, not yet batched mesh renderer under <paramref name="root"/> marked <see cref="MeshRenderer.IsStatic"/>.</summary>
-    public static List<MeshRenderer> Combine(SceneObject root, int maxVertices = Mesh.MaxVertices)
+    public static List<MeshRenderer> Combine(SceneObject root, int maxVertices = Mesh.MaxVertices, float cellSize = DefaultCellSize)
     {
         var list = new List<MeshRenderer>();
         foreach (var r in root.GetComponentsInChildren<MeshRenderer>())
             if (r.IsStatic) list.Add(r);
-        return Combine(list, maxVertices);
+        return Combine(list, maxVertices, cellSize);
     }
 
-    /// <summary>Merges the given renderers into new root objects named "Static Batch N"; returns their renderers.</summary>
-    public static List<MeshRenderer> Combine(IEnumerable<MeshRenderer> renderers, int maxVertices = Mesh.MaxVertices)
+    /// <summary>
+    /// Merges the given renderers into new root objects named "Static Batch N", one or more per cell of
+    /// <paramref name="cellSize"/> metres (0: one cell for all); returns their renderers.
+    /// </summary>
+    public static List<MeshRenderer> Combine(IEnumerable<MeshRenderer> renderers, int maxVertices = Mesh.MaxVertices, float cellSize = DefaultCellSize)
     {
         maxVertices = Math.Clamp(maxVertices, 3, Mesh.MaxVertices);
         var groups = new Dictionary<Key, (MeshBuilder Builder, Material Template)>();
@@ -35,12 +48,14 @@ public static class StaticBatching
             var mesh = r.Mesh;
             var world = r.Transform.LocalToWorldMatrix;
             int layer = r.SceneObject.Layer;
+            var (cx, cz) = CellOf(mesh.Bounds.Transformed(world), cellSize);
             for (int s = 0; s < mesh.SubMeshCount; s++)
             {
                 var sub = mesh.GetSubMesh(s);
                 if (sub.IndexCount == 0) continue;
                 var mat = r.MaterialForSlot(s);
-                var key = new Key(layer, mat.MainTexture, mat.TextureScale, mat.Blend, mat.Unlit, mat.DoubleSided, mat.EmissionColor);
+                var key = new Key(layer, mat.MainTexture, mat.TextureScale, mat.Blend, mat.Unlit, mat.DoubleSided, mat.EmissionColor,
+                    r.CastShadows, r.ReceiveShadows, cx, cz);
                 if (!groups.TryGetValue(key, out var g))
                 {
                     g = (new MeshBuilder(), mat);
@@ -49,7 +64,7 @@ public static class StaticBatching
                 }
                 if (g.Builder.VertexCount > 0 && g.Builder.VertexCount + mesh.VertexCount > maxVertices)
                 {
-                    result.Add(MakeBatch(g.Builder, g.Template, layer, result.Count));
+                    result.Add(MakeBatch(g.Builder, g.Template, key, result.Count));
                     g.Builder.Clear();
                 }
                 g.Builder.AddMesh(SubMeshOnly(mesh, s), world, mat.CombinedColor);
@@ -59,7 +74,7 @@ public static class StaticBatching
         foreach (var key in order)
         {
             var g = groups[key];
-            if (g.Builder.VertexCount > 0) result.Add(MakeBatch(g.Builder, g.Template, key.Layer, result.Count));
+            if (g.Builder.VertexCount > 0) result.Add(MakeBatch(g.Builder, g.Template, key, result.Count));
         }
         return result;
     }
@@ -88,10 +103,10 @@ public static class StaticBatching
         return part;
     }
 
-    static MeshRenderer MakeBatch(MeshBuilder builder, Material template, int layer, int n)
+    static MeshRenderer MakeBatch(MeshBuilder builder, Material template, Key key, int n)
     {
         var mesh = builder.Build($"Static Batch {n}");
-        var o = new SceneObject($"Static Batch {n}") { Layer = layer };
+        var o = new SceneObject($"Static Batch {n}") { Layer = key.Layer };
         var mat = template.Clone();
         mat.Name = "Static Batch";
         mat.Color = Color.White;
@@ -101,6 +116,8 @@ public static class StaticBatching
             r.Mesh = mesh;
             r.Material = mat;
             r.IsStatic = true;
+            r.CastShadows = key.Casts;
+            r.ReceiveShadows = key.Receives;
         });
     }
 }

@@ -17,6 +17,8 @@ public sealed class Image : Graphic
     public bool FillClockwise { get; set; } = true;
     /// <summary>Keep the sprite's proportions inside the rectangle.</summary>
     public bool PreserveAspect { get; set; }
+    /// <summary>Clockwise turn on screen about the rectangle's centre, in degrees (whole images only).</summary>
+    public float RotationDegrees { get; set; }
 
     /// <summary>The visible part as a polygon in the unit square (x right, y up), fan-ordered around its first point.</summary>
     public void FillPolygon(List<Vector2> into) => FillGeometry.Compute(FillMethod, FillAmount, FillFromEnd, FillClockwise, into);

@@ -69,6 +69,8 @@ public sealed class AutoplayBot
 
         var mission = memory.Mission();
         if (mission == null) return;
+        // before anything may return: the frame of the killing blow is also the frame the mission ends
+        memory.TallyDamage(mission.Player);
         if (mission.Conclusion != null)
         {
             if (!memory.reported)
@@ -157,8 +159,6 @@ public sealed class AutoplayBot
         var gun = weapons?.CurrentWeaponBehaviorComponent;
         var feet = player.Transform.Position;
         float hurt = player.hitPoints / MathF.Max(1f, memory.StartHitPoints(player));
-        if (memory.lastHp >= 0f && player.hitPoints < memory.lastHp) memory.damageTaken += memory.lastHp - player.hitPoints;
-        memory.lastHp = player.hitPoints;
 
         if (!memory.registry.Alive()) memory.registry = SceneObject.Find("NPC Manager")?.GetComponent<NPCRegistry>();
         var enemy = memory.frame % 6 == 0 ? (memory.target = VisibleEnemy(memory.registry, cam.Position)) : memory.target;
@@ -427,6 +427,15 @@ sealed class BotMemory
             climbing = false;
         }
         return m;
+    }
+
+    /// <summary>Adds what the player lost since the last look; a blow past 0 costs only what was left.</summary>
+    public void TallyDamage(FPSPlayer? player)
+    {
+        if (player == null) return;
+        float hp = MathF.Max(0f, player.hitPoints);
+        if (lastHp >= 0f && hp < lastHp) damageTaken += lastHp - hp;
+        lastHp = hp;
     }
 
     public float StartHitPoints(FPSPlayer p) => startHp = MathF.Max(startHp, p.hitPoints);

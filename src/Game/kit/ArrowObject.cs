@@ -137,7 +137,12 @@ public sealed class ArrowObject : Component
         if (myRigidbody != null) myRigidbody.IsKinematic = true;
         SceneObject.Tag = "Usable";
         if (myBoxCol != null) myBoxCol.Size = new Vector3(2f * initialColSize.X, 2f * initialColSize.Y, initialColSize.Z);
-        if (AmmoPickupComponent != null) AmmoPickupComponent.Enabled = true;
+        if (AmmoPickupComponent != null)
+        {
+            // collected, the bolt goes back to its own pool entry rather than being destroyed
+            AmmoPickupComponent.objectPoolIndex = objectPoolIndex;
+            AmmoPickupComponent.Enabled = true;
+        }
         // launched past the player's capsule on a layer the player never touches; stuck, the player collects it
         // by walking into it (a layer shots and bolts do not see)
         if (capsule != null && myBoxCol != null) Physics.IgnoreCollision(myBoxCol, capsule, false);

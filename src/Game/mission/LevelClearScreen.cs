@@ -26,6 +26,10 @@ public sealed class LevelClearScreen : Component
         StartSequence(SetRewardsCo(killsReward, headshotsReward, totalCash));
     }
 
+    /// <summary>The balance before the rewards, taken back in a wide sum so a saturated total never wraps round.</summary>
+    public static int BalanceBefore(int total, int killsReward, int headshotsReward) =>
+        (int)Math.Clamp((long)total - killsReward - headshotsReward, 0, int.MaxValue);
+
     // Real-time waits: the game is frozen under this screen.
     IEnumerator SetRewardsCo(int killsReward, int headshotsReward, int totalCash)
     {
@@ -34,7 +38,7 @@ public sealed class LevelClearScreen : Component
         yield return Wait.RealSeconds(0.5f);
         yield return StartSequence(IncrementCashCo(headshotsCashTxt, 0, headshotsReward, 1f));
         yield return Wait.RealSeconds(0.5f);
-        yield return StartSequence(IncrementCashCo(totalCashTxt, totalCash - killsReward - headshotsReward, totalCash, 1f));
+        yield return StartSequence(IncrementCashCo(totalCashTxt, BalanceBefore(totalCash, killsReward, headshotsReward), totalCash, 1f));
     }
 
     IEnumerator IncrementCashCo(Text? cashTxt, int startingCash, int finalCash, float duration)

@@ -10,13 +10,14 @@ public sealed partial class LevelManager
     public void ConcludeMission(bool clear, LevelConclusion how)
     {
         if (missionConcluded) return;
+        // closed before the handlers run, so none of them can conclude the mission a second time
+        missionConcluded = true;
         conclusion = how;
         // the end screens freeze the game, but a looping warning would go on over them
         StopTimerSound();
         CloseRescue(clear);
         if (clear) MissionCleared?.Invoke(how, EventArgs.Empty);
         else MissionFailed?.Invoke(how, EventArgs.Empty);
-        missionConcluded = true;
     }
 
     void OnPlayerDied(object? sender, EventArgs e)
@@ -52,7 +53,7 @@ public sealed partial class LevelManager
         if (Prefs.Instance is { } prefs)
         {
             prefs.CurrentLevel = MathX.AddClamped(prefs.CurrentLevel, 1);
-            prefs.CurrentCash = MathX.AddClamped(prefs.CurrentCash, MathX.AddClamped(killCash, headshotCash));
+            prefs.CurrentCash = MathX.AddClamped(prefs.CurrentCash, CashEarned);
         }
         StartSequence(LevelClearScreenCo(1));
     }
@@ -77,7 +78,7 @@ public sealed partial class LevelManager
         if (screen != null)
         {
             int cash = Prefs.Instance?.CurrentCash ?? 0;
-            screen.SetTotalCashTxt((cash - killCash - headshotCash).ToString(CultureInfo.InvariantCulture));
+            screen.SetTotalCashTxt(LevelClearScreen.BalanceBefore(cash, killCash, headshotCash).ToString(CultureInfo.InvariantCulture));
             screen.SetRewards(killCash, headshotCash, PerUnit(killCash, cashPerKill), PerUnit(headshotCash, cashPerHeadshot), cash);
         }
         AudioManager.Instance?.SetBGMusicVolume(1);
@@ -101,7 +102,8 @@ public sealed partial class LevelManager
     internal void AddEarnings(int kills, int headshots)
     {
         enemiesKilled += kills;
-        killCash += kills * cashPerKill;
-        headshotCash += headshots * cashPerHeadshot;
+        // money saturates: a purse at the top of the range stays full instead of turning negative
+        killCash = MathX.AddClamped(killCash, MathX.MultiplyClamped(kills, cashPerKill));
+        headshotCash = MathX.AddClamped(headshotCash, MathX.MultiplyClamped(headshots, cashPerHeadshot));
     }
 }

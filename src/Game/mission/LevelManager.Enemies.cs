@@ -50,13 +50,16 @@ public sealed partial class LevelManager
         if (sender is not AI enemy) return;
         enemiesKilled++;
         enemiesAlive--;
-        killCash += cashPerKill;
+        killCash = MathX.AddClamped(killCash, cashPerKill);
+        gameUI?.ShowKill(cashPerKill, enemy.CharacterDamageComponent?.HitOnHead ?? false);
         enemy.Died -= OnNPCDied;
         RemoveEnemyFromMiniMap(enemy);
     }
 
     void OnHeadshotDelivered(object? sender, EventArgs e)
     {
-        if (sender is AI { factionNum: 2 }) headshotCash += cashPerHeadshot;
+        if (sender is not AI { factionNum: 2 }) return;
+        headshotCash = MathX.AddClamped(headshotCash, cashPerHeadshot);
+        gameUI?.ShowHeadshot(cashPerHeadshot);
     }
 }

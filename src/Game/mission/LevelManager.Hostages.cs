@@ -59,7 +59,12 @@ public sealed partial class LevelManager
         playerInput?.UnlockLook();
     }
 
-    public Sequence StartSavingHostages(Action? successCallback) => hostageSaveCo = StartSequence(HostageSaveCo(successCallback));
+    /// <summary>Starts the rescue hold; a hold already under way (a second press) is replaced, never left running.</summary>
+    public Sequence StartSavingHostages(Action? successCallback)
+    {
+        StopSequence(hostageSaveCo);
+        return hostageSaveCo = StartSequence(HostageSaveCo(successCallback));
+    }
 
     IEnumerator HostageSaveCo(Action? successCallback)
     {
@@ -95,9 +100,10 @@ public sealed partial class LevelManager
         ConcludeMission(true, LevelConclusion.HOSTAGES_SAVED);
     }
 
-    /// <summary>Damage breaks a rescue hold: the player must release the button and press again.</summary>
+    /// <summary>Damage shows where it came from, and breaks a rescue hold: the player must release the button and press again.</summary>
     void OnPlayerDamaged(object? sender, EventArgs e)
     {
+        if (player?.lastDamageFrom is { } from) gameUI?.ShowDamageFrom(from);
         if (hostageSaveCo == null) return;
         StopSequence(hostageSaveCo);
         if (hostageSaveProgress < 1) hostageSaveProgress = 0;

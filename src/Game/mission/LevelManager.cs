@@ -108,7 +108,7 @@ public sealed partial class LevelManager : Component
     public int HeadshotCash => headshotCash;
     /// <summary>Every enemy spawned this mission, dead ones included (for the run report).</summary>
     public IReadOnlyList<Npc.AI> SpawnedEnemies => spawnedEnemies;
-    public int CashEarned => killCash + headshotCash;
+    public int CashEarned => MathX.AddClamped(killCash, headshotCash);
     /// <summary>Seconds the hostage countdown has left (its full length until it starts).</summary>
     public float HostageTimeLeft => hostageTimeLeft;
     /// <summary>How far the rescue hold has got (0 to 1); back to 0 when a hold breaks off.</summary>
@@ -176,6 +176,7 @@ public sealed partial class LevelManager : Component
                     wb.Fired += OnFired;
                     wb.AmmoChanged += OnAmmoChanged;
                     wb.BulletsChanged += OnBulletsChanged;
+                    wb.FireModeChanged += OnFireModeChanged;
                     subscribedWeapons.Add(wb);
                 }
         if (primaryWB != null) primaryWB.AmmoFinished += OnAmmoFinished;
@@ -184,7 +185,10 @@ public sealed partial class LevelManager : Component
         if (player != null) player.HeadshotDelivered += OnHeadshotDelivered;
         GameUI.HostageSaveStarted += OnHostageSaveStarted;
         GameUI.HostageSaveStopped += OnHostageSaveStopped;
+        // its own two events keep their handlers across a disable: added once however often it is enabled
+        MissionCleared -= OnMissionCleared;
         MissionCleared += OnMissionCleared;
+        MissionFailed -= OnMissionFailed;
         MissionFailed += OnMissionFailed;
     }
 
@@ -204,6 +208,7 @@ public sealed partial class LevelManager : Component
             wb.Fired -= OnFired;
             wb.AmmoChanged -= OnAmmoChanged;
             wb.BulletsChanged -= OnBulletsChanged;
+            wb.FireModeChanged -= OnFireModeChanged;
         }
         subscribedWeapons.Clear();
         if (primaryWB != null) primaryWB.AmmoFinished -= OnAmmoFinished;
@@ -307,14 +312,16 @@ public sealed partial class LevelManager : Component
         if (sender is WeaponBehavior wb) wb.Ammo = wb.maxAmmo;
     }
 
-    void OnAmmoChanged(object? sender, EventArgs e)
-    {
-        if (sender is WeaponBehavior wb) gameUI?.UpdateAmmo(wb.BulletsLeft, wb.bulletsPerClip);
-    }
+    void OnAmmoChanged(object? sender, EventArgs e) => ShowAmmoOf(sender as WeaponBehavior);
 
-    void OnBulletsChanged(object? sender, EventArgs e)
+    void OnBulletsChanged(object? sender, EventArgs e) => ShowAmmoOf(sender as WeaponBehavior);
+
+    /// <summary>The readout follows the weapon in hand only: the set-up of a weapon not yet drawn shows nothing.</summary>
+    void ShowAmmoOf(WeaponBehavior? wb)
     {
-        if (sender is WeaponBehavior wb) gameUI?.UpdateAmmo(wb.BulletsLeft, wb.bulletsPerClip);
+        if (wb == null || playerWeaponsComponent == null || playerWeaponsComponent.CurrentWeaponBehaviorComponent != wb) return;
+        if (!wb.Enabled || !wb.SceneObject.ActiveInHierarchy || wb.unarmed) gameUI?.ShowNoAmmo();
+        else gameUI?.UpdateAmmo(wb.BulletsLeft, wb.bulletsPerClip);
     }
 
     void OnWeaponChanged(object? sender, EventArgs e)
@@ -322,7 +329,19 @@ public sealed partial class LevelManager : Component
         if (sender is not int index || playerWeaponsComponent == null) return;
         var order = playerWeaponsComponent.weaponOrder;
         if (index < 0 || index >= order.Length) return;
-        if (order[index]?.GetComponent<WeaponBehavior>() is { } wb) gameUI?.UpdateAmmo(wb.BulletsLeft, wb.bulletsPerClip);
+        var wb = order[index]?.GetComponent<WeaponBehavior>();
+        if (wb == null || wb.unarmed) gameUI?.ShowNoAmmo();
+        else
+        {
+            gameUI?.UpdateAmmo(wb.BulletsLeft, wb.bulletsPerClip);
+            OnFireModeChanged(wb, EventArgs.Empty);
+        }
+    }
+
+    void OnFireModeChanged(object? sender, EventArgs e)
+    {
+        if (sender is WeaponBehavior wb && playerWeaponsComponent?.CurrentWeaponBehaviorComponent == wb)
+            gameUI?.SetFireMode(wb.fireModeSelectable ? wb.FireModeName : "");
     }
 
     void OnPlayerHealthChanged(object? sender, EventArgs e)

@@ -57,6 +57,8 @@ public sealed partial class CharacterDamage : Component, ICharacterHitReceiver
     public float DamageTaken { get; private set; }
     /// <summary>The player's killing blow was a bullet in the head (for the run report).</summary>
     public bool KilledByHeadshot { get; internal set; }
+    /// <summary>The hit being applied struck the head (set around it by the hit location), so a death it causes reads as a headshot.</summary>
+    public bool HitOnHead { get; internal set; }
     /// <summary>Damage taken from the player (for the run report).</summary>
     public float DamageFromPlayer { get; private set; }
 

@@ -54,7 +54,9 @@ public sealed class LocationDamage : Component, ILocationHitReceiver
             headshotReported = true;
         }
         bool wasAlive = character.hitPoints > 0f;
+        character.HitOnHead = IsHead && !isExplosion;
         character.ApplyDamage(damage * damageMultiplier, attackDir, attackerPos, attacker, true, isExplosion, thisRigidBody, 0f);
+        character.HitOnHead = false;
         if (wasAlive && character.hitPoints <= 0f && IsHead && !isExplosion) character.KilledByHeadshot = true;
 
         if (IsHead && !headShotState && character.hitPoints <= 0f && !isExplosion

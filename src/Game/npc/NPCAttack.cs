@@ -41,6 +41,9 @@ public sealed class NPCAttack : Component
     public Renderer? muzzleFlash;
     public Transform? muzzleFlashTransform;
     public AudioClip? firesnd;
+    /// <summary>The shot as heard from afar (thinner, more echo), played instead of <see cref="firesnd"/> beyond <see cref="distantFireSndFrom"/>.</summary>
+    public AudioClip? distantFiresnd;
+    public float distantFireSndFrom = 35f;
     public float fireFxRandPitch = 0.86f;
     public AudioSource? aSource;
     public float shootStartTime;
@@ -60,6 +63,13 @@ public sealed class NPCAttack : Component
         WeaponEffectsComponent = weaponObj?.GetComponent<WeaponEffects>();
         aSource = GetComponent<AudioSource>();
         shootStartTime = -2f * fireRate;
+    }
+
+    /// <summary>The near or the distant shot sound, by how far the player is.</summary>
+    AudioClip? ShotSoundFor(Vector3 from)
+    {
+        if (distantFiresnd == null || playerObj == null) return firesnd;
+        return Vector3.DistanceSquared(from, playerObj.Transform.Position) > distantFireSndFrom * distantFireSndFrom ? distantFiresnd : firesnd;
     }
 
     /// <summary>Burst control: further shots of a burst while the target stays valid.</summary>
@@ -166,9 +176,10 @@ public sealed class NPCAttack : Component
 
         if (aSource != null && firesnd != null)
         {
-            aSource.Clip = firesnd;
+            var clip = ShotSoundFor(myTransform?.Position ?? Transform.Position);
+            aSource.Clip = clip;
             aSource.Pitch = Rand.Range(fireFxRandPitch, 1f);
-            if (aSource.Volume > 0f) aSource.PlayOneShot(firesnd, 0.8f / aSource.Volume);
+            if (aSource.Volume > 0f) aSource.PlayOneShot(clip, 0.8f / aSource.Volume);
         }
         shotsFired++;
         mFlashState = true;
@@ -178,7 +189,8 @@ public sealed class NPCAttack : Component
     void Hit(in RaycastHit hit)
     {
         var body = hit.Rigidbody;
-        body?.AddForceAtPosition(targetDir * force / (Time.FixedDeltaTime * 100f), hit.Point, ForceMode.Impulse);
+        // a continuous force over one step, as the player's shot pushes: the same shove at any physics rate
+        body?.AddForceAtPosition(targetDir * force / (Time.FixedDeltaTime * 100f), hit.Point, ForceMode.Force);
 
         var obj = hit.SceneObject;
         int layer = obj.Layer;
@@ -187,17 +199,18 @@ public sealed class NPCAttack : Component
         switch (layer)
         {
             case GameLayers.World:
-                NpcShotEffects.DamageProp(obj, damageAmt);
+                PropHits.WorldLayer(obj, damageAmt);
                 break;
             case GameLayers.Player:
             case GameLayers.PlayerLean:
-                var player = obj.GetComponent<FPSPlayer>() ?? obj.GetComponentInParent<FPSPlayer>();
-                if (player != null)
-                {
-                    float before = player.hitPoints;
-                    player.ApplyDamage(damageAmt, Transform, isMeleeAttack);
-                    DamageToPlayer += MathF.Max(0f, before - player.hitPoints);
-                }
+                // the body takes the hit from this attacker; the lean collider relays it from no one
+                var lean = obj.GetComponent<LeanColliderDamage>();
+                var player = layer == GameLayers.Player ? obj.GetComponent<FPSPlayer>() ?? obj.GetComponentInParent<FPSPlayer>() : obj.GetComponent<FPSPlayer>();
+                var hurt = player ?? lean?.FPSPlayerComponent;
+                float before = hurt?.hitPoints ?? 0f;
+                player?.ApplyDamage(damageAmt, Transform, isMeleeAttack);
+                lean?.ApplyDamage(damageAmt);
+                if (hurt != null) DamageToPlayer += MathF.Max(0f, before - hurt.hitPoints);
                 break;
             case GameLayers.Characters:
                 var character = obj.GetComponent<CharacterDamage>();

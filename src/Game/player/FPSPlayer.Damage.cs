@@ -5,14 +5,24 @@ namespace RescueOps.Game.Player;
 
 public sealed partial class FPSPlayer
 {
+    /// <summary>Damage from a point without an attacker (a blast's centre): as <see cref="ApplyDamage(float, Transform?, bool)"/>, and the HUD shows where it came from.</summary>
+    public void ApplyDamage(float damage, Vector3 origin)
+    {
+        pendingDamageOrigin = origin;
+        ApplyDamage(damage, null, false);
+    }
+
     /// <summary>Applies damage with its pain feedback; below 1 hit point the player dies. Ignored once dead.</summary>
     public void ApplyDamage(float damage, Transform? attacker = null, bool isMeleeAttack = false)
     {
+        var origin = attacker != null ? attacker.Position : pendingDamageOrigin;
+        pendingDamageOrigin = null;
         if (hitPoints < 1f)
         {
             if (!showHpUnderZero) HitPoints = 0f;
             return;
         }
+        lastDamageFrom = origin;
 
         var weapon = WeaponBehaviorComponent;
         float now = Time.Now;
@@ -33,7 +43,8 @@ public sealed partial class FPSPlayer
         timeLastDamaged = now;
         if (!invulnerable) HitPoints = hitPoints - damage;
 
-        if (!blockState) ShowPainFade(PainColor.WithAlpha(damage / 5f));
+        // the tint grows with the damage but never past the pain colour's own alpha, so the view stays readable
+        if (!blockState) ShowPainFade(PainColor.WithAlpha(MathF.Min(PainColor.A, damage / 5f)));
 
         PainSound(damage, now);
         CameraKick(damage, weapon);
@@ -100,36 +111,30 @@ public sealed partial class FPSPlayer
         SceneObject.Destroy(burst, 1f);
     }
 
-    /// <summary>Shows the full-screen pain tint, fading from the colour's alpha to nothing over 0.75 s.</summary>
+    /// <summary>
+    /// Shows the pain tint (a vignette from <see cref="painTexture"/>), fading from the colour's alpha to nothing over
+    /// 0.75 s. One tint serves every hit: a new hit restarts it from the stronger of the two alphas, so hits in a row
+    /// never stack past the pain colour.
+    /// </summary>
     void ShowPainFade(Color color)
     {
         painFadeColor = color;
         if (painFadeObj == null) return;
-        var fade = IdlePainFade();
-        if (fade == null)
+        if (!painFade.Alive())
         {
-            fade = painFadeObj.Instantiate().GetComponent<PainFade>();
-            if (fade == null) return;
-            // finished tints are switched off and shown again: a hit under fire every frame makes no garbage
-            fade.keepWhenDone = true;
-            painFades.Add(fade);
+            painFade = painFadeObj.Instantiate().GetComponent<PainFade>();
+            if (painFade == null) return;
+            // a finished tint is switched off and shown again: a hit under fire every frame makes no garbage
+            painFade.keepWhenDone = true;
         }
-        else fade.SceneObject.SetActive(true);
-        fade.FadeIn(painFadeColor, painTexture, 0.75f);
+        var fade = painFade!;
+        bool running = fade.SceneObject.ActiveSelf && fade.color.A > 0f;
+        fade.SceneObject.SetActive(true);
+        var start = running && fade.color.A > color.A ? color.WithAlpha(fade.color.A) : color;
+        fade.FadeIn(start, painTexture, 0.75f);
     }
 
-    readonly List<PainFade> painFades = new();
-
-    PainFade? IdlePainFade()
-    {
-        for (int i = painFades.Count - 1; i >= 0; i--)
-        {
-            var f = painFades[i];
-            if (!f.Alive()) { painFades.RemoveAt(i); continue; }
-            if (!f.SceneObject.ActiveSelf) return f;
-        }
-        return null;
-    }
+    PainFade? painFade;
 
     /// <summary>Adds hit points up to the maximum; a negative amount hurts (silently with the hunger/thirst flag).</summary>
     public void HealPlayer(float healAmt, bool isHungryThirsty = false)

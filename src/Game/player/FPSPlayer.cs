@@ -42,6 +42,9 @@ public sealed partial class FPSPlayer : Component
     public object? painTexture;
     public Template? painFadeObj;
     public float painScreenKickAmt = 0.016f;
+    /// <summary>Where the last damage came from (the attacker, a blast's centre); null for falls, drowning and hazards.</summary>
+    public Vector3? lastDamageFrom;
+    Vector3? pendingDamageOrigin;
     public float gotHitTimer = -1f;
     public AudioClip? painLittle, painBig, painDrown, die, dieDrown, hitMarker, enterBulletTimeFx, exitBulletTimeFx;
     public AudioClip? gasp, catchBreath, jumpfx;

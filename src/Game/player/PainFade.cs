@@ -2,7 +2,7 @@ using RescueOps.Engine.Rendering;
 
 namespace RescueOps.Game.Player;
 
-/// <summary>The full-screen pain tint: starts at its colour's alpha, falls linearly to nothing, then removes itself.</summary>
+/// <summary>The pain tint: starts at its colour's alpha, falls linearly to nothing, then removes itself.</summary>
 public sealed class PainFade : Component
 {
     public Color color;
@@ -13,6 +13,8 @@ public sealed class PainFade : Component
 
     /// <summary>Where the tint is drawn (the UI image of the overlay); set by the template.</summary>
     public Action<Color>? apply;
+    /// <summary>Where the texture goes (the overlay image's sprite); set by the template.</summary>
+    public Action<object?>? applyTexture;
     /// <summary>Switch the tint off when it has faded instead of removing it, so its owner can show it again.</summary>
     public bool keepWhenDone;
 
@@ -24,6 +26,7 @@ public sealed class PainFade : Component
         length = MathF.Max(0.0001f, fadeLength);
         elapsed = 0f;
         running = true;
+        if (fadeTexture != null) applyTexture?.Invoke(fadeTexture);
         apply?.Invoke(color);
     }
 

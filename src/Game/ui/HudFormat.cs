@@ -17,5 +17,8 @@ public static class HudFormat
         return (v, v <= 14);
     }
 
+    /// <summary>The ammunition readout with no weapon drawn.</summary>
+    public const string NoAmmo = "--";
+
     public static string Ammo(int bullets, int ammo) => bullets.ToString(System.Globalization.CultureInfo.InvariantCulture) + "/" + ammo.ToString(System.Globalization.CultureInfo.InvariantCulture);
 }

@@ -13,7 +13,11 @@ public sealed class FPSDisplay : Component
 {
     public const string k_showFrameTime = "ShowFrameTime";
     public const string Format = "{0:0.0} ms ({1:0.} fps)";
-    static readonly Color TextColor = new(0f, 0f, 0.5f, 1f);
+    static readonly Color TextColor = Color.White;
+    /// <summary>Dark plate behind the text, so it reads on sky and on snow alike.</summary>
+    static readonly Color PlateColor = new(0f, 0f, 0f, 0.72f);
+    /// <summary>Smallest text size in pixels; it grows with the window.</summary>
+    public const float MinFontSize = 16f;
 
     /// <summary>Smoothed frame time in seconds.</summary>
     public float deltaTime;
@@ -35,7 +39,8 @@ public sealed class FPSDisplay : Component
         deltaTime += (Time.UnscaledDeltaTime - deltaTime) * 0.1f;
         if (toggleKey != Key.None && GameInput.GetKeyDown(toggleKey)) Shown = !Shown;
         if (!Shown) return;
-        int w = Screen.Width, h = Screen.Height;
-        DebugLabel.Draw(new Rect(0, 0, w, h * 2 / 100), Text(deltaTime), TextColor, h * 2 / 100, TextAnchor.UpperLeft);
+        float size = MathF.Max(MinFontSize, Screen.Height * 0.022f);
+        // sized to the text's widest form; it sits above the HUD's top-left panel
+        DebugLabel.Draw(new Rect(0, 0, size * 9.5f, size + 4f), Text(deltaTime), TextColor, size, TextAnchor.MiddleCenter, PlateColor);
     }
 }

@@ -29,3 +29,32 @@ public interface IPropHitReceiver
     PropHitKind HitKind { get; }
     void ApplyDamage(float damage);
 }
+
+/// <summary>How a shot reaches the receivers of a world object.</summary>
+public static class PropHits
+{
+    /// <summary>The first live receiver of this kind on the object takes the damage; false when it has none.</summary>
+    public static bool TryDamage(SceneObject target, PropHitKind kind, float damage)
+    {
+        var components = target.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is IPropHitReceiver r && r.HitKind == kind && !components[i].IsDestroyed)
+            {
+                r.ApplyDamage(damage);
+                return true;
+            }
+        return false;
+    }
+
+    /// <summary>
+    /// A hit on the world layer: a hanging fruit falls, then only the first of breakable, explosive and mine
+    /// takes the damage. Returns how many receivers took it.
+    /// </summary>
+    public static int WorldLayer(SceneObject target, float damage)
+    {
+        int n = TryDamage(target, PropHitKind.Fruit, damage) ? 1 : 0;
+        if (TryDamage(target, PropHitKind.Breakable, damage) || TryDamage(target, PropHitKind.Explosive, damage)
+            || TryDamage(target, PropHitKind.Mine, damage)) n++;
+        return n;
+    }
+}

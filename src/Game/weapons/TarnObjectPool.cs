@@ -71,13 +71,21 @@ public sealed class TarnObjectPool : Component
         if ((uint)objRegIndex >= (uint)objRegistry.Count) return null;
         var entry = objRegistry[objRegIndex];
         if (entry.pooledObjs.Count == 0) return null;
-        if (entry.nextActive >= entry.pooledObjs.Count) entry.nextActive = 0;
-        var obj = entry.pooledObjs[entry.nextActive];
-        if (!obj.Alive()) return null;
-        obj.SetActive(true);
-        obj.Transform.SetPositionAndRotation(spawnPosition, spawnRotation);
-        entry.nextActive = entry.nextActive + 1 >= entry.pooledObjs.Count ? 0 : entry.nextActive + 1;
-        return obj;
+        int count = entry.pooledObjs.Count;
+        // a copy destroyed by mistake is passed over, so it cannot stop the ring for good
+        for (int tried = 0; tried < count; tried++)
+        {
+            if (entry.nextActive >= count) entry.nextActive = 0;
+            var obj = entry.pooledObjs[entry.nextActive];
+            entry.nextActive = entry.nextActive + 1 >= count ? 0 : entry.nextActive + 1;
+            if (!obj.Alive()) continue;
+            // a copy still in use starts over as a fresh one: its sequences stop and its enable runs again
+            if (obj.ActiveSelf) obj.SetActive(false);
+            obj.SetActive(true);
+            obj.Transform.SetPositionAndRotation(spawnPosition, spawnRotation);
+            return obj;
+        }
+        return null;
     }
 
     /// <summary>Parks <paramref name="obj"/>, a copy of entry <paramref name="objRegIndex"/>; the ring position is kept.</summary>

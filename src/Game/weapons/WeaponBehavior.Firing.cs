@@ -114,6 +114,7 @@ public partial class WeaponBehavior
                 ReloadCancellationAndAutomaticReload(now);
                 SprintGate(now);
                 DryFire(input);
+                FireModeSwitch(input);
                 if (now - shootStartTime > fireRate + 0.2f) bulletsJustFired = 0;
             }
         }
@@ -136,6 +137,7 @@ public partial class WeaponBehavior
 
         if (input != null && input.reloadPress && !TriggerHeld) ManualReload();
         if (fireOnRelease) PullAndRelease(now);
+        OffhandStrikeTrigger(input, now);
         EvaluateTrigger(now);
         if (now - shootStartTime > 0.2f) shooting = false;
     }
@@ -217,8 +219,13 @@ public partial class WeaponBehavior
         if (Allowed(now))
         {
             double dsp = AudioSettings.DspTime;
+            // how coarsely this trigger sees the audio clock: a frame, or the whole pause since it last got here
+            double step = dsp - lastScheduleCheck;
+            lastScheduleCheck = dsp;
             if (dsp < lastFireTime + 0.8 * fireRate) return;
-            if (dsp > lastFireTime + firingPauseMinimumTime) nextFireTime = dsp;
+            // A pause restarts the schedule. A shot merely seen one frame late keeps it, so the remainder
+            // carries over and the mean interval stays exactly fireRate at a low frame rate.
+            if (step > firingPauseMinimumTime || dsp > lastFireTime + firingPauseMinimumTime + step) nextFireTime = dsp;
             if (Time.Scale < 1f && now < shootStartTime + fireRate) return;
             if (dsp > nextFireTime - schedulingTime) StartShot(now);
         }
@@ -250,9 +257,18 @@ public partial class WeaponBehavior
     void StartShot(float now)
     {
         firePitch = Rand.Range(0.96f, 1f);
-        if (Time.Scale == 1f) PlayerAltAutoFireSources(nextFireTime);
-        else firefx?.PlayOneShot(fireSnd, fireVol);
-        silentShots = initialSilentShots;
+        if (meleeActive)
+        {
+            // a strike is heard as a swing, and never alerts anyone
+            firefx?.PlayOneShot(meleeSnd, fireVol);
+            silentShots = true;
+        }
+        else
+        {
+            if (Time.Scale == 1f) PlayerAltAutoFireSources(nextFireTime);
+            else firefx?.PlayOneShot(fireSnd, fireVol);
+            silentShots = initialSilentShots;
+        }
         lastFireTime = nextFireTime;
         nextFireTime += fireRate;
 
@@ -261,13 +277,13 @@ public partial class WeaponBehavior
             bulletsReloaded = 0;
             reloadStartTime = reloadEndTime = reloadLastStartTime = -16f;
         }
-        if (PlayerWeaponsComponent != null) PlayerWeaponsComponent.tally.shotsFired++;
+        if (PlayerWeaponsComponent != null && !meleeActive) PlayerWeaponsComponent.tally.shotsFired++;
         // the shot completes here, before the counters below move on
         FireOneShot();
         StopReload();
         if (otherfx != null) otherfx.Clip = null;
 
-        if (!IsMelee)
+        if (!IsMelee && !meleeActive)
         {
             // a bolt or a grenade leaves no flash and no case
             if (projectilePoolIndex == 0)
@@ -302,13 +318,34 @@ public partial class WeaponBehavior
     {
         var w = FPSWalkerComponent;
         if (w == null) { canShoot = true; return; }
+        var sights = IronsightsComponent;
+        var presentation = Presentation;
         if (w.hideWeapon)
         {
             CancelWeaponPull();
             fireHoldMult = 0f;
-            NotSprinting(now);
+            if (presentation != null) presentation.hideAnimState = true;
+            if (w.climbing && w.lowerGunForClimb)
+            {
+                // on a ladder the gun dips out of sight and cannot fire
+                if (sights != null) sights.climbMove = IsMelee ? -1.4f : -0.4f;
+                canShoot = false;
+                sprintState = false;
+            }
+            else NotSprinting(now);
             return;
         }
+        if (presentation != null && presentation.hideAnimState)
+        {
+            // back in hand: the ready pose at once, without replaying the draw
+            if (WeaponAnimationComponent?["Ready"] is { } ready)
+            {
+                WeaponAnimationComponent.CrossFade("Ready", 0.001f, Engine.Animation.PlayMode.StopAll);
+                ready.NormalizedTime = 1f;
+            }
+            presentation.hideAnimState = false;
+        }
+        if (sights != null) sights.climbMove = 0f;
         bool zoomedGun = (FPSPlayerComponent?.zoomed ?? false) && !IsMelee;
         bool stance = (w.sprintActive || w.prone) && (!Reloading || w.sprintReload) && !w.crouched && !zoomedGun
             && !w.cancelSprint && (w.grounded || !w.jumping) && w.fallingDistance <= 0.75f && (!TriggerHeld || w.prone);

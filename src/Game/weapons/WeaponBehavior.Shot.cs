@@ -11,7 +11,15 @@ public partial class WeaponBehavior
     /// </summary>
     public void FireOneShot()
     {
+        if (meleeActive)
+        {
+            StopSequence(nameof(OffhandStrikeCo));
+            StartSequence(OffhandStrikeCo());
+            return;
+        }
         hitCount = 0;
+        // the shot leaves where the reticle was when the trigger broke; its own kick moves the view for the next one
+        shotAim = mainCamTransform?.Rotation;
         if (useWeaponKick)
         {
             PlayWeaponClip("Fire", fireAnimSpeed, fireAnimFadeSpeed);
@@ -32,21 +40,31 @@ public partial class WeaponBehavior
                 continue;
             }
             var push = weaponLookDirection + direction;
-            if (!Physics.Raycast(from, direction, out var hit, range, bulletMask)) continue;
-            HitObject(hit, push, false);
-            if (hit.Collider.CompareTag("Water")
-                && Physics.Raycast(hit.Point, direction, out var hit2, range, liquidMask))
-                HitObject(hit2, push, true);
-        }
-        if (useTracers && projectilePoolIndex == 0 && WeaponEffectsComponent != null)
-        {
-            var cam = mainCamTransform;
-            var start = from + cam.Right * tracerOffset.X + cam.Up * tracerOffset.Y + cam.Forward * smokeForward + weaponLookDirection * tracerOffset.Z;
-            WeaponEffectsComponent.BulletTracers(weaponLookDirection + direction, start, tracerDist, tracerSwimDist, true);
+            if (Physics.Raycast(from, direction, out var hit, range, bulletMask))
+            {
+                HitObject(hit, push, false);
+                if (hit.Collider.CompareTag("Water")
+                    && Physics.Raycast(hit.Point, direction, out var hit2, range, liquidMask))
+                    HitObject(hit2, push, true);
+            }
+            if (useTracers) PelletTracer(from);
         }
     }
 
-    /// <summary>One pellet's direction: a square jitter of the weapon's forward axis (not normalised).</summary>
+    /// <summary>Every pellet draws its own tracer along its own line.</summary>
+    void PelletTracer(Vector3 from)
+    {
+        var cam = mainCamTransform;
+        if (WeaponEffectsComponent == null || cam == null) return;
+        var start = from + cam.Right * tracerOffset.X + cam.Up * tracerOffset.Y + cam.Forward * smokeForward + weaponLookDirection * tracerOffset.Z;
+        WeaponEffectsComponent.BulletTracers(weaponLookDirection + direction, start, tracerDist, tracerSwimDist, true);
+    }
+
+    /// <summary>
+    /// One pellet's direction: a square jitter of the view's forward axis (not normalised). The camera carries the
+    /// recoil kick and the zoom; sway, bob and the model's pose only move the model, so a shot goes where the
+    /// reticle is.
+    /// </summary>
     public Vector3 SprayDirection()
     {
         float stance = FPSWalkerComponent != null && FPSWalkerComponent.crouched ? 0.75f : 1f;
@@ -63,7 +81,8 @@ public partial class WeaponBehavior
                 : 1.2f;
         float s = g * shotSpreadAmt;
         var local = new Vector3(s * (1f - 2f * Rand.Value), s * (1f - 2f * Rand.Value), 1f);
-        return Transform.TransformDirection(local);
+        if (shotAim is { } aim) return Vector3.Transform(local, aim);
+        return (mainCamTransform ?? Transform).TransformDirection(local);
     }
 
     /// <summary>Applies one hit: the push, damage by the hit object's layer, the <see cref="Hit"/> event and the impact.</summary>
@@ -74,7 +93,7 @@ public partial class WeaponBehavior
         if (body != null && body.UseGravity)
             body.AddForceAtPosition(directionArg * force / (Time.FixedDeltaTime * 100f), hit.Point, ForceMode.Force);
 
-        damageAmt = damage;
+        damageAmt = meleeActive ? offhandMeleeDamage : damage;
         Hit?.Invoke(collider, EventArgs.Empty);
 
         var target = collider.SceneObject;
@@ -120,15 +139,9 @@ public partial class WeaponBehavior
 
     bool DamageProp(SceneObject target, PropHitKind kind)
     {
-        var components = target.Components;
-        for (int i = 0; i < components.Count; i++)
-            if (components[i] is IPropHitReceiver r && r.HitKind == kind && !components[i].IsDestroyed)
-            {
-                r.ApplyDamage(damageAmt);
-                FPSPlayerComponent?.UpdateHitTime();
-                return true;
-            }
-        return false;
+        if (!PropHits.TryDamage(target, kind, damageAmt)) return false;
+        FPSPlayerComponent?.UpdateHitTime();
+        return true;
     }
 
     /// <summary>The recoil of one gun shot: the camera kicks up and aside, the model rolls, the view climbs.</summary>

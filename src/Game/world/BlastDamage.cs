@@ -19,7 +19,7 @@ internal static class BlastDamage
             case GameLayers.Player:
                 var player = o.GetComponent<FPSPlayer>();
                 if (player == null) return;
-                player.ApplyDamage(damage, null, false);
+                player.ApplyDamage(damage, origin);
                 WorldStats.Current.BlastDamageToPlayer += damage;
                 break;
             case GameLayers.Characters:

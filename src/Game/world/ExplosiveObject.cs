@@ -50,6 +50,22 @@ public sealed class ExplosiveObject : Component, IPropHitReceiver
         ownColliders = GetComponents<Collider>();
     }
 
+    /// <summary>A pooled explosive handed out again before its clean-up parked it starts intact.</summary>
+    protected override void OnEnable()
+    {
+        if (objectPoolIndex != 0 && detonated) ResetPooled();
+    }
+
+    void ResetPooled()
+    {
+        detonated = false;
+        audioPlayed = false;
+        hitPoints = initialHitPoints;
+        aSource?.Stop();
+        ShowMesh(true);
+        foreach (var own in ownColliders) own.Enabled = true;
+    }
+
     public void ApplyDamage(float damage)
     {
         if (invulnerable) return;
@@ -130,10 +146,7 @@ public sealed class ExplosiveObject : Component, IPropHitReceiver
         while (!audioPlayed || (aSource != null && aSource.IsPlaying)) yield return CleanupTick;
         if (objectPoolIndex != 0)
         {
-            detonated = false;
-            audioPlayed = false;
-            hitPoints = initialHitPoints;
-            ShowMesh(true);
+            ResetPooled();
             if (!WorldSeams.Recycle(objectPoolIndex, SceneObject)) SceneObject.SetActive(false);
             yield break;
         }

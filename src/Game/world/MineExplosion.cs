@@ -28,6 +28,8 @@ public sealed class MineExplosion : Component, IPropHitReceiver
     public int initPosMask;
     public Transform? myTransform;
     public bool audioPlayed;
+    /// <summary>The blast has dealt its damage; only then may the clean-up remove the mine.</summary>
+    bool blasted;
     public bool triggered;
     public bool detonated;
     public RaycastHit hit, hitInit;
@@ -164,11 +166,13 @@ public sealed class MineExplosion : Component, IPropHitReceiver
         WorldStats.Current.BlastBytes += GC.GetAllocatedBytesForCurrentThread() - bytes;
         caught.Clear();
         if (ownCollider != null) ownCollider.Enabled = false;
+        blasted = true;
     }
 
     IEnumerator CleanupCo()
     {
-        while (!audioPlayed || (aSource != null && aSource.IsPlaying)) yield return CleanupTick;
+        // without a sound (or an emitter) to wait for, the mine still stays until its blast has dealt the damage
+        while (!audioPlayed || !blasted || (aSource != null && aSource.IsPlaying)) yield return CleanupTick;
         WorldSeams.ReturnMarks(SceneObject);
         SceneObject.Destroy(SceneObject);
     }

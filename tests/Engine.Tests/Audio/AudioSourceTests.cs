@@ -91,8 +91,8 @@ public class AudioSourceTests
         mixer.SyncPositions();
         Render(mixer, 1024);
         var (left, right) = Render(mixer, 4);
-        Assert.Equal(0.5f, right[0], 4);
-        Assert.Equal(0.5f * (1f - AudioMixer.PanWidth), left[0], 4);
+        Assert.Equal(0.5f * MathF.Sqrt(1f + AudioMixer.PanWidth), right[0], 4);
+        Assert.Equal(0.5f * MathF.Sqrt(1f - AudioMixer.PanWidth), left[0], 4);
     }
 
     [Fact]

@@ -12,7 +12,7 @@ public class MixerClockTests
     [InlineData(0.6123457, 4096)] // the whole wait inside one block
     public void ScheduledPlayStartsOnTheRequestedSample(double at, int block)
     {
-        var mixer = new AudioMixer();
+        var mixer = new AudioMixer { Limiting = false };
         mixer.Advance(0.5);
         var source = new MixerSource { Clip = Constant(1f, 0.2) };
         mixer.PlayScheduled(source, at);
@@ -31,7 +31,7 @@ public class MixerClockTests
     [Fact]
     public void ScheduleInThePastStartsAtOnce()
     {
-        var mixer = new AudioMixer();
+        var mixer = new AudioMixer { Limiting = false };
         mixer.Advance(1.0);
         var source = new MixerSource { Clip = Constant(1f, 0.1) };
         mixer.PlayScheduled(source, 0.2);
@@ -42,17 +42,17 @@ public class MixerClockTests
     [Fact]
     public void ClockCountsSamplesWithoutDriftingOverOddFrameTimes()
     {
-        var mixer = new AudioMixer();
+        var mixer = new AudioMixer { Limiting = false };
         for (int i = 0; i < 6000; i++)
             mixer.Advance(1.0 / 60); // 800 samples a frame, not exactly representable in binary
         Assert.Equal(6000 * 800, mixer.SamplePosition);
 
-        var odd = new AudioMixer();
+        var odd = new AudioMixer { Limiting = false };
         for (int i = 0; i < 7000; i++)
             odd.Advance(1.0 / 70); // 685.714… samples a frame: fractions carry over
         Assert.InRange(odd.SamplePosition, 100L * 48000 - 1, 100L * 48000);
 
-        var rendered = new AudioMixer();
+        var rendered = new AudioMixer { Limiting = false };
         rendered.Render(new float[2 * 1234]);
         Assert.Equal(1234, rendered.SamplePosition);
         Assert.Equal(1234.0 / 48000, rendered.DspTime, 12);
@@ -61,7 +61,7 @@ public class MixerClockTests
     [Fact]
     public void AdvancingWithoutDeviceMovesVoicesAsIfHeard()
     {
-        var mixer = new AudioMixer();
+        var mixer = new AudioMixer { Limiting = false };
         var source = new MixerSource { Clip = Constant(1f, 1.0) };
         mixer.PlayScheduled(source, 0.25);
         mixer.Advance(0.5);
@@ -86,7 +86,7 @@ public class MixerClockTests
     public void AlternatingScheduledSourcesNeverCutEachOther()
     {
         const double rate = 0.097, lookAhead = 0.1;
-        var mixer = new AudioMixer();
+        var mixer = new AudioMixer { Limiting = false };
         var clip = Marked(0.1f, 0.5, spike: 0.5f);
         var sources = new[] { new MixerSource { Clip = clip }, new MixerSource { Clip = clip } };
         var starts = new List<long>();

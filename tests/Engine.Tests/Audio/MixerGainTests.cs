@@ -21,7 +21,7 @@ public class MixerGainTests
     [InlineData(true, 0.8f)]
     public void ListenerVolumeZeroSilencesAllButSourcesThatIgnoreIt(bool ignoreListener, float expected)
     {
-        var mixer = new AudioMixer { ListenerVolume = 0f };
+        var mixer = new AudioMixer { Limiting = false, ListenerVolume = 0f };
         var source = new MixerSource { Volume = 0.8f, IgnoreListenerVolume = ignoreListener, SpatialBlend = 0f };
         var (left, right) = SteadyLevel(mixer, source);
         Assert.Equal(expected, left, 5);
@@ -36,7 +36,7 @@ public class MixerGainTests
     [Fact]
     public void MuteSilencesButKeepsTheVolumeSetting()
     {
-        var mixer = new AudioMixer();
+        var mixer = new AudioMixer { Limiting = false };
         var source = new MixerSource { Volume = 0.6f, Loop = true, Clip = Constant(1f, 0.5) };
         mixer.Play(source);
         Render(mixer, 1024);
@@ -60,9 +60,9 @@ public class MixerGainTests
         { "far beyond max holds the max value", new Vector3(0, 0, 400), 1f, AudioRolloffMode.Logarithmic, 0.01f, 0.01f },
         { "linear halfway", new Vector3(0, 0, 50.5f), 1f, AudioRolloffMode.Linear, 0.5f, 0.5f },
         { "linear at max is silent", new Vector3(0, 0, 100), 1f, AudioRolloffMode.Linear, 0f, 0f },
-        { "hard right", new Vector3(1, 0, 0), 1f, AudioRolloffMode.Logarithmic, 1f - AudioMixer.PanWidth, 1f },
-        { "hard left", new Vector3(-1, 0, 0), 1f, AudioRolloffMode.Logarithmic, 1f, 1f - AudioMixer.PanWidth },
-        { "half blend at twice min, right", new Vector3(2, 0, 0), 0.5f, AudioRolloffMode.Logarithmic, 0.75f * (1f - 0.4f), 0.75f },
+        { "hard right", new Vector3(1, 0, 0), 1f, AudioRolloffMode.Logarithmic, MathF.Sqrt(1f - AudioMixer.PanWidth), MathF.Sqrt(1f + AudioMixer.PanWidth) },
+        { "hard left", new Vector3(-1, 0, 0), 1f, AudioRolloffMode.Logarithmic, MathF.Sqrt(1f + AudioMixer.PanWidth), MathF.Sqrt(1f - AudioMixer.PanWidth) },
+        { "half blend at twice min, right", new Vector3(2, 0, 0), 0.5f, AudioRolloffMode.Logarithmic, 0.75f * MathF.Sqrt(1f - 0.4f), 0.75f * MathF.Sqrt(1f + 0.4f) },
     };
 
     [Theory]
@@ -70,12 +70,15 @@ public class MixerGainTests
     public void SpatialBlendAttenuatesAndPans(string name, Vector3 position, float blend, AudioRolloffMode rolloff,
         float expectedLeft, float expectedRight)
     {
-        var mixer = new AudioMixer { ListenerPosition = Vector3.Zero, ListenerRight = Vector3.UnitX };
+        var mixer = new AudioMixer { Limiting = false, ListenerPosition = Vector3.Zero, ListenerRight = Vector3.UnitX };
         var source = new MixerSource
         {
             Position = position, SpatialBlend = blend, RolloffMode = rolloff, MinDistance = 1f, MaxDistance = 100f,
+            Clip = Constant(0.5f, 1.0), // half level: a sound panned to one side is louder than 1 on that side
         };
         var (left, right) = SteadyLevel(mixer, source);
+        left *= 2f;
+        right *= 2f;
         Assert.True(Math.Abs(expectedLeft - left) < 1e-4f, $"{name}: left {left}, expected {expectedLeft}");
         Assert.True(Math.Abs(expectedRight - right) < 1e-4f, $"{name}: right {right}, expected {expectedRight}");
     }
@@ -84,7 +87,7 @@ public class MixerGainTests
     public void PanningFollowsTheListenersOrientation()
     {
         // The listener turned to face +X has its right along -Z: a source at +X is now straight ahead.
-        var mixer = new AudioMixer { ListenerRight = -Vector3.UnitZ };
+        var mixer = new AudioMixer { Limiting = false, ListenerRight = -Vector3.UnitZ };
         var source = new MixerSource { Position = new Vector3(1, 0, 0), SpatialBlend = 1f };
         var (left, right) = SteadyLevel(mixer, source);
         Assert.Equal(left, right, 5);
@@ -93,7 +96,7 @@ public class MixerGainTests
     [Fact]
     public void StopFadesOutInsteadOfClicking()
     {
-        var mixer = new AudioMixer();
+        var mixer = new AudioMixer { Limiting = false };
         var source = new MixerSource { Clip = Constant(1f, 1.0) };
         mixer.Play(source);
         Render(mixer, 512);
@@ -109,7 +112,7 @@ public class MixerGainTests
     [Fact]
     public void OneShotsLayerOverTheMainClipAndStopStopsBoth()
     {
-        var mixer = new AudioMixer();
+        var mixer = new AudioMixer { Limiting = false };
         var source = new MixerSource { Clip = Constant(0.25f, 1.0), Loop = true };
         mixer.Play(source);
         mixer.PlayOneShot(source, Constant(0.5f, 0.01));
@@ -128,7 +131,7 @@ public class MixerGainTests
     [Fact]
     public void PauseHoldsThePositionAndUnPauseResumes()
     {
-        var mixer = new AudioMixer();
+        var mixer = new AudioMixer { Limiting = false };
         var source = new MixerSource { Clip = Constant(1f, 1.0) };
         mixer.Play(source);
         mixer.Advance(0.25);
@@ -146,7 +149,7 @@ public class MixerGainTests
     [Fact]
     public void PitchChangesPlaybackRateAndClipRateIsHonoured()
     {
-        var mixer = new AudioMixer();
+        var mixer = new AudioMixer { Limiting = false };
         var fast = new MixerSource { Clip = Constant(1f, 1.0), Pitch = 2f };
         var halfRateClip = new AudioClip("24k", new float[24000], 1, 24000); // 1 s at 24 kHz
         var slowClip = new MixerSource { Clip = halfRateClip };

@@ -6,17 +6,17 @@ namespace RescueOps.Engine.Tests.Navigation;
 
 public class NavMeshAgentTests : IDisposable
 {
-    readonly EngineHost _host = TestHost.Make();
-    readonly NavigationSystem _nav;
+    readonly EngineHost host = TestHost.Make();
+    readonly NavigationSystem nav;
 
     public NavMeshAgentTests()
     {
         Log.Clear();
-        _nav = NavigationSystem.For(_host.Context);
-        _nav.Settings = Settings;
+        nav = NavigationSystem.For(host.Context);
+        nav.Settings = Settings;
     }
 
-    public void Dispose() => _host.Dispose();
+    public void Dispose() => host.Dispose();
 
     NavMeshAgent Spawn(Vector3 at, string name = "npc", Action<NavMeshAgent>? setup = null)
     {
@@ -28,19 +28,19 @@ public class NavMeshAgentTests : IDisposable
     [Fact]
     public void AgentWalksRoundTheWallAndUpTheRampAndStopsWithinItsStoppingDistance()
     {
-        _nav.Bake(WallAndRamp());
+        nav.Bake(WallAndRamp());
         var agent = Spawn(new Vector3(-8, 0, -8), setup: a => { a.Speed = 4; a.StoppingDistance = 1; });
         var goal = new Vector3(6, 3, -6);
         Assert.True(agent.SetDestination(goal));
 
         bool passedWallEnd = false;
-        bool arrived = _host.RunUntil(() =>
+        bool arrived = host.RunUntil(() =>
         {
             var p = agent.Transform.Position;
             // Never inside the wall (x -3.2..-2.8 below z 6) and never off the mesh.
             Assert.False(p.X > -3.2f - 0.3f && p.X < -2.8f + 0.3f && p.Z < 6, $"agent in the wall at {p}");
             // Heights blend across steps, so allow a little above or below the cell surface.
-            Assert.True(_nav.Mesh!.SamplePosition(p, 0.3f, out _), $"agent off the mesh at {p}");
+            Assert.True(nav.Mesh!.SamplePosition(p, 0.3f, out _), $"agent off the mesh at {p}");
             passedWallEnd |= p.Z > 6;
             return !agent.HasPath;
         }, maxFrames: 60 * 30);
@@ -50,7 +50,7 @@ public class NavMeshAgentTests : IDisposable
         Assert.Equal(1, agent.RemainingDistance, 0.01f);
         Assert.Equal(NavPathStatus.Complete, agent.PathStatus);
 
-        _host.RunFrames(20); // brakes out the last of its speed
+        host.RunFrames(20); // brakes out the last of its speed
         var end = agent.Transform.Position;
         Assert.Equal(Vector3.Zero, agent.Velocity);
         Assert.Equal(3, end.Y, 0.05f);
@@ -60,36 +60,36 @@ public class NavMeshAgentTests : IDisposable
     [Fact]
     public void AgentTurnsTowardsItsMotionAndHonoursStopAndResume()
     {
-        _nav.Bake([Floor()]);
+        nav.Bake([Floor()]);
         var agent = Spawn(new Vector3(-5, 0, 0), setup: a => { a.Speed = 2; a.Acceleration = 100; a.AngularSpeed = 720; });
         agent.SetDestination(new Vector3(5, 0, 0));
-        _host.RunFrames(30);
+        host.RunFrames(30);
 
         var forward = agent.Transform.Forward;
         Assert.True(forward.X > 0.99f, $"facing {forward}");
         Assert.Equal(2, agent.Velocity.Length(), 0.01f);
 
         agent.Stop();
-        _host.RunFrames(2);
+        host.RunFrames(2);
         var held = agent.Transform.Position;
-        _host.RunFrames(30);
+        host.RunFrames(30);
         Assert.Equal(held, agent.Transform.Position);
         Assert.True(agent.HasPath);
 
         agent.Resume();
-        _host.RunFrames(30);
+        host.RunFrames(30);
         Assert.True(agent.Transform.Position.X > held.X + 0.5f);
     }
 
     [Fact]
     public void AgentWithoutAutoBrakingArrivesAtFullSpeedAndStopsOnThePoint()
     {
-        _nav.Bake([Floor()]);
+        nav.Bake([Floor()]);
         var agent = Spawn(new Vector3(0, 0, -5), setup: a => { a.Speed = 3; a.Acceleration = 1000; a.AutoBraking = false; });
         agent.SetDestination(new Vector3(0, 0, 5));
 
         float top = 0;
-        _host.RunUntil(() => { top = MathF.Max(top, agent.Velocity.Length()); return !agent.HasPath; }, 600);
+        host.RunUntil(() => { top = MathF.Max(top, agent.Velocity.Length()); return !agent.HasPath; }, 600);
 
         Assert.Equal(3, top, 0.01f);
         Assert.Equal(new Vector3(0, 0, 5), agent.Transform.Position, new Vector3Tolerance(0.01f));
@@ -98,13 +98,13 @@ public class NavMeshAgentTests : IDisposable
     [Fact]
     public void GroupSentToOnePointSpreadsInsteadOfStacking()
     {
-        _nav.Bake([Floor()]);
+        nav.Bake([Floor()]);
         var agents = new List<NavMeshAgent>();
         for (int i = 0; i < 6; i++)
             agents.Add(Spawn(new Vector3(-6 + i * 0.3f, 0, -6), $"npc{i}", a => { a.Radius = 0.4f; a.Speed = 3; }));
         foreach (var a in agents) a.SetDestination(new Vector3(4, 0, 4));
 
-        _host.RunSeconds(12);
+        host.RunSeconds(12);
 
         for (int i = 0; i < agents.Count; i++)
         {
@@ -118,7 +118,7 @@ public class NavMeshAgentTests : IDisposable
     [Fact]
     public void ASquadOfEightChasingAMovingPointNeverStacks()
     {
-        _nav.Bake([Floor()]);
+        nav.Bake([Floor()]);
         var agents = new List<NavMeshAgent>();
         for (int i = 0; i < 8; i++)
             agents.Add(Spawn(new Vector3(-6 + (i % 4) * 0.9f, 0, -6 + (i / 4) * 0.9f), $"npc{i}", a => { a.Radius = 0.4f; a.Speed = 5; a.Acceleration = 60; }));
@@ -128,7 +128,7 @@ public class NavMeshAgentTests : IDisposable
             float t = frame / 60f;
             var chased = new Vector3(3 * MathF.Cos(t * 0.7f), 0, 3 * MathF.Sin(t * 0.7f));
             if (frame % 18 == 0) foreach (var a in agents) a.SetDestination(chased);
-            _host.Frame();
+            host.Frame();
             if (frame < 120) continue;
             for (int i = 0; i < agents.Count; i++)
                 for (int j = i + 1; j < agents.Count; j++)
@@ -140,12 +140,12 @@ public class NavMeshAgentTests : IDisposable
     [Fact]
     public void AgentOffTheMeshLogsOneLineAndStaysPut()
     {
-        _nav.Bake([Floor()]);
+        nav.Bake([Floor()]);
         var agent = Spawn(new Vector3(40, 0, 0));
 
         Assert.False(agent.IsOnNavMesh);
         Assert.False(agent.SetDestination(Vector3.Zero));
-        _host.RunFrames(10);
+        host.RunFrames(10);
 
         var line = Assert.Single(Log.Lines);
         Assert.StartsWith("<color=red>", line);
@@ -160,12 +160,12 @@ public class NavMeshAgentTests : IDisposable
     [Fact]
     public void PartialDestinationLeadsToTheNearestReachablePoint()
     {
-        _nav.Bake([Floor(), Box(2, 0, 2, 6, 1.5f, 6)]);
+        nav.Bake([Floor(), Box(2, 0, 2, 6, 1.5f, 6)]);
         var agent = Spawn(new Vector3(-6, 0, -6), setup: a => a.Speed = 5);
 
         Assert.True(agent.SetDestination(new Vector3(4, 1.5f, 4)));
         Assert.Equal(NavPathStatus.Partial, agent.PathStatus);
-        Assert.True(_host.RunUntil(() => !agent.HasPath, 600));
+        Assert.True(host.RunUntil(() => !agent.HasPath, 600));
         Assert.Equal(0, agent.Transform.Position.Y, 0.01f);
     }
 
@@ -182,17 +182,17 @@ public class NavMeshAgentTests : IDisposable
             npc.AddComponent<EnableProbe>(p => p.Check = () => onMeshAtEnable = agent.IsOnNavMesh);
         });
 
-        _host.LoadScene("Yard");
+        host.LoadScene("Yard");
 
         Assert.True(onMeshAtEnable);
         Assert.Empty(Log.Lines);
-        Assert.False(_nav.Mesh!.IsEmpty);
+        Assert.False(nav.Mesh!.IsEmpty);
     }
 
     [Fact]
     public void ComponentEnabledBeforeTheAgentInATemplateCanAlreadyUseIt()
     {
-        _nav.Bake([Floor()]);
+        nav.Bake([Floor()]);
         bool? onMesh = null;
         var template = new Template("npc", () =>
         {
@@ -208,7 +208,7 @@ public class NavMeshAgentTests : IDisposable
         });
 
         var npc = template.Instantiate(new Vector3(-5, 0, -5), Quaternion.Identity);
-        _host.RunFrames(5);
+        host.RunFrames(5);
 
         Assert.True(onMesh);
         var moving = npc.GetComponent<NavMeshAgent>()!;

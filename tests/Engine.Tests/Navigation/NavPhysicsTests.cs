@@ -6,11 +6,11 @@ namespace RescueOps.Engine.Tests.Navigation;
 
 public class NavPhysicsTests : IDisposable
 {
-    readonly EngineHost _host = TestHost.Make();
+    readonly EngineHost host = TestHost.Make();
 
     public NavPhysicsTests() => Log.Clear();
 
-    public void Dispose() => _host.Dispose();
+    public void Dispose() => host.Dispose();
 
     static SceneObject Block(string name, Vector3 centre, Vector3 size, int layer = 0)
     {
@@ -23,8 +23,8 @@ public class NavPhysicsTests : IDisposable
     [Fact]
     public void SceneLoadBakesFromStaticSolidCollidersOnly()
     {
-        PhysicsSetup.Install(_host.Context);
-        var nav = NavigationSystem.For(_host.Context);
+        PhysicsSetup.Install(host.Context);
+        var nav = NavigationSystem.For(host.Context);
         Scenes.Register("Yard", () =>
         {
             Block("Floor", new Vector3(0, -0.5f, 0), new Vector3(20, 1, 20));
@@ -35,7 +35,7 @@ public class NavPhysicsTests : IDisposable
             npc.AddComponent<NavMeshAgent>();
         });
 
-        _host.LoadScene("Yard");
+        host.LoadScene("Yard");
         var mesh = nav.Mesh!;
 
         Assert.False(mesh.SamplePosition(new Vector3(3, 0, 3), 0.5f, out _));   // static crate cuts the floor

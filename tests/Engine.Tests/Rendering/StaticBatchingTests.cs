@@ -25,7 +25,7 @@ public class StaticBatchingTests
     public void BatchesSplitAtTheVertexLimit(int boxes, int limit, int expectedBatches)
     {
         using var host = TestHost.Make();
-        var batches = StaticBatching.Combine(Boxes(boxes, Color.Red), limit);
+        var batches = StaticBatching.Combine(Boxes(boxes, Color.Red), limit, cellSize: 0f);
         Assert.Equal(expectedBatches, batches.Count);
         Assert.All(batches, b => Assert.True(b.Mesh!.VertexCount <= limit));
         Assert.Equal(boxes * 24, batches.Sum(b => b.Mesh!.VertexCount));
@@ -39,7 +39,7 @@ public class StaticBatchingTests
         red[1].Transform.Position = new Vector3(10, 5, -3);
         red[1].Transform.LocalScale = new Vector3(2, 2, 2);
         var blue = Boxes(1, Color.Blue);
-        var batches = StaticBatching.Combine(red.Concat(blue));
+        var batches = StaticBatching.Combine(red.Concat(blue), cellSize: 0f);
 
         var batch = Assert.Single(batches);              // colour alone does not split a batch
         Assert.All(red.Concat(blue), r => Assert.True(r.IsBatched));
@@ -77,5 +77,46 @@ public class StaticBatchingTests
         var batches = StaticBatching.Combine(root);
         Assert.Equal(72, Assert.Single(batches).Mesh!.VertexCount);
         Assert.False(moving.IsBatched);
+    }
+
+    [Fact]
+    public void GeometryIsMergedPerCellOfTheGroundPlan()
+    {
+        using var host = TestHost.Make();
+        var near = Boxes(3, Color.Red);                                // x 0, 2, 4: one cell
+        var far = Boxes(2, Color.Red);
+        far[0].Transform.Position = new Vector3(30f, 0, 0);            // the next cell east
+        far[1].Transform.Position = new Vector3(5f, 0, -30f);          // the cell to the south
+        var batches = StaticBatching.Combine(near.Concat(far), cellSize: 24f);
+        Assert.Equal(3, batches.Count);
+        Assert.Equal(new[] { 24, 24, 72 }, batches.Select(b => b.Mesh!.VertexCount).OrderBy(x => x));
+        Assert.Equal((1, 0), StaticBatching.CellOf(new RescueOps.Engine.Core.Bounds(new Vector3(30f, 0, 0), Vector3.One), 24f));
+        Assert.Equal((0, -2), StaticBatching.CellOf(new RescueOps.Engine.Core.Bounds(new Vector3(5f, 0, -30f), Vector3.One), 24f));
+    }
+
+    [Fact]
+    public void CellsAreChosenByViewAndDrawDistance()
+    {
+        using var host = TestHost.Make();
+        // a row of cells north of a camera looking north, and one behind it
+        var boxes = new List<MeshRenderer>();
+        foreach (float z in new[] { 12f, 36f, 60f, 84f, 108f, -36f })
+        {
+            var r = Primitives.Create("wall", PrimitiveType.Box, new Vector3(0, 1, z), new Vector3(4, 2, 4), Color.Gray);
+            r.IsStatic = true;
+            boxes.Add(r);
+        }
+        var cells = StaticBatching.Combine(boxes, cellSize: 24f);
+        Assert.Equal(6, cells.Count);
+        var camObj = new SceneObject("cam");
+        var cam = camObj.AddComponent<Camera>(c => { c.Far = 500f; c.FieldOfView = 60f; });
+        var frustum = ViewFrustum.Of(Vector3.Zero, Quaternion.Identity, 60f, 16f / 9f, 0.3f, 500f);
+        int Drawn(float distance) => cells.Count(b => cam.IsVisible(frustum, b.Bounds, b.SceneObject.Layer, distance));
+        Assert.Equal(5, Drawn(400f));   // all but the one behind
+        Assert.Equal(3, Drawn(60f));    // the nearest point of the third cell's wall is 58 m away
+        Assert.Equal(1, Drawn(20f));
+        // a layer's own draw distance applies to its cells when it is the shorter
+        cam.LayerCullDistances = [40f];
+        Assert.Equal(2, Drawn(400f));
     }
 }

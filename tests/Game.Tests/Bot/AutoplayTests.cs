@@ -16,4 +16,27 @@ public class AutoplayTests
         // the clear screen is left through its own button, into the next mission
         Assert.True(host.RunUntil(() => SceneObject.FindObjectOfType<RescueOps.Game.Mission.LevelManager>() is { CurrentLevel: 2 }, 60 * 20));
     }
+
+    [Fact]
+    public void DamageTakenCountsTheKillingBlow()
+    {
+        using var host = GameTestHost.Make(seed: 1);
+        var bot = AutoplayRun.Start(host, 1, missions: 0);
+        float reported = -1f;
+        bot.MissionEnded += _ => reported = bot.DamageTaken;
+        host.LoadScene(SceneNames.Game);
+        RescueOps.Game.Mission.LevelManager? mission = null;
+        Assert.True(host.RunUntil(() => (mission = SceneObject.FindObjectOfType<RescueOps.Game.Mission.LevelManager>()) is { Player: not null }
+            && Time.Scale == 1f && Store.GetInt("StartPopupShown", 0) == 1, 60 * 10));
+        host.RunFrames(30);
+        var player = mission!.Player!;
+        player.regenerateHealth = false;
+        float start = player.hitPoints;
+        player.ApplyDamage(30f);
+        host.RunFrames(5);
+        // far more than is left: only what was left counts as lost
+        player.ApplyDamage(1000f);
+        Assert.True(host.RunUntil(() => bot.MissionsEnded == 1, 60 * 5));
+        Assert.Equal(start, reported, 1);
+    }
 }

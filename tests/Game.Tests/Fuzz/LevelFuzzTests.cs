@@ -120,7 +120,9 @@ public class LevelFuzzTests(Xunit.Abstractions.ITestOutputHelper output) : IDisp
                     host.Frame();
                     missionWatch.Stop();
                     Assert.DoesNotContain(Log.Lines, l => l.Contains("could not be built"));
-                    Assert.NotNull(SceneObject.Find("LevelManager"));
+                    // a template name is checked against the registered ones only here, with the engine running
+                    if (SceneObject.Find("LevelManager") == null)
+                        Assert.Single(Log.Lines, l => l.StartsWith("<color=red>Level file broken:</color> " + path + ": ") && l.Contains("Prefab: '"));
                 }
             }
             File.Delete(path);

@@ -139,13 +139,14 @@ public class HostageGroupTests
             host.Frame();
             var block = new float[2 * 512];
             AudioMixer.Current!.Render(block);        // the gain ramps to the new place over this block
+            AudioMixer.Current.Render(block);         // and the master's look-ahead still holds the ramp's end
             AudioMixer.Current.Render(block);
             return block.Max(MathF.Abs);
         }
         foreach (var other in SceneObject.FindObjectsOfType<AudioSource>().Where(s => s.Clip != cry)) other.Stop();   // the music
         float inRoom = HeardFrom(new Vector3(41, 1, 1));
         float acrossTheMap = HeardFrom(new Vector3(-60, 1, 0));
-        Assert.InRange(inRoom, 0.4f, 0.55f);
+        Assert.InRange(inRoom, 0.4f, 0.7f);       // equal-power panning: the nearer ear hears a little more than the clip
         Assert.True(acrossTheMap < inRoom * 0.1f, $"{acrossTheMap} across the map against {inRoom} in the room");
     }
 

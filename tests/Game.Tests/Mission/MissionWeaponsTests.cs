@@ -1,3 +1,4 @@
+using RescueOps.Game.UI;
 using RescueOps.Game.Player;
 using RescueOps.Game.Weapons;
 
@@ -19,8 +20,8 @@ public class MissionWeaponsTests
         Assert.True(held.haveWeapon && pistol.haveWeapon);
         Assert.Equal((selected.magazineSize, selected.magazineSize, selected.ammo, (int)selected.damage, selected.inaccuracy),
             (held.BulletsLeft, held.bulletsPerClip, held.Ammo, held.damage, held.shotSpread));
-        var p = info.SecondaryWeapon!;
-        Assert.Equal($"{p.magazineSize}/{p.magazineSize}", MissionHost.Hud.ammoTxt!.Value); // the last one set up
+        // set up but not yet in hand: the readout counts nothing
+        Assert.Equal(HudFormat.NoAmmo, MissionHost.Hud.ammoTxt!.Value);
 
         host.RunSeconds(2.1f);
         Assert.Equal(held.weaponNumber, SceneObject.FindObjectOfType<PlayerWeapons>()!.CurrentWeapon);

@@ -73,4 +73,51 @@ public class RescueHoldTests
         Assert.Equal((1, 0), (cleared, failed));
         Assert.Equal(LevelConclusion.HOSTAGES_SAVED, m.Conclusion);
     }
+    [Fact]
+    public void ASecondPressReplacesTheHoldSoOneReleaseLeavesNothingRunning()
+    {
+        using var host = MissionHost.OnTestLevel(mission: m => m["timeRequiredToSaveHostages"] = 3);
+        host.RunSeconds(2.1f);
+        var m = MissionHost.Driver;
+        var hud = MissionHost.Hud;
+        hud.HostageSaveBtn_OnPointerDown();   // the key
+        host.RunSeconds(0.5f);
+        hud.HostageSaveBtn_OnPointerDown();   // and a click on the button
+        host.RunSeconds(0.5f);
+        hud.HostageSaveBtn_OnPointerUp();     // one of them let go
+        host.RunSeconds(4f);
+        Assert.Null(m.Conclusion);
+        Assert.Equal(0f, m.HostageSaveProgress);
+    }
+    [Fact]
+    public void AConclusionFromInsideAConclusionHandlerIsIgnored()
+    {
+        using var host = MissionHost.OnTestLevel();
+        host.RunSeconds(2.1f);
+        var m = MissionHost.Driver;
+        var (cleared, failed) = (0, 0);
+        m.MissionCleared += (_, _) => { cleared++; m.ConcludeMission(false, LevelConclusion.HOSTAGES_DIED); };
+        m.MissionFailed += (_, _) => failed++;
+        m.ConcludeMission(true, LevelConclusion.HOSTAGES_SAVED);
+        Assert.Equal((1, 0), (cleared, failed));
+        Assert.Equal(LevelConclusion.HOSTAGES_SAVED, m.Conclusion);
+        host.RunSeconds(2.5f);
+        Assert.Equal(2, Prefs.Instance!.CurrentLevel);
+        Assert.Single(SceneObject.FindObjectsOfType<LevelClearScreen>(includeInactive: true));
+        Assert.Empty(SceneObject.FindObjectsOfType<LevelFailScreen>(includeInactive: true));
+    }
+
+    [Fact]
+    public void DisablingAndEnablingTheDriverKeepsOneHandlerPerOwnEvent()
+    {
+        using var host = MissionHost.OnTestLevel();
+        host.RunSeconds(2.1f);
+        var m = MissionHost.Driver;
+        m.Enabled = false;
+        m.Enabled = true;
+        m.ConcludeMission(true, LevelConclusion.HOSTAGES_SAVED);
+        host.RunSeconds(1.5f);
+        Assert.Equal(2, Prefs.Instance!.CurrentLevel);
+        Assert.Single(SceneObject.FindObjectsOfType<LevelClearScreen>(includeInactive: true));
+    }
 }

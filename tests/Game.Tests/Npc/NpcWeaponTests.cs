@@ -1,6 +1,9 @@
 using RescueOps.Engine.Audio;
 using RescueOps.Engine.Physics;
 using RescueOps.Game.Npc;
+using RescueOps.Game.Player;
+using RescueOps.Game.Tests.Weapons;
+using RescueOps.Game.Weapons;
 
 namespace RescueOps.Game.Tests.Npc;
 
@@ -135,5 +138,83 @@ public class NpcWeaponTests
         var shots = new HashSet<float> { weapon.shootStartTime };
         for (int f = 0; f < 30; f++) { arena.Host.Frame(); shots.Add(weapon.shootStartTime); }
         Assert.Equal(3, shots.Count);
+    }
+    [Fact]
+    public void AShotPushesABodyWithAForceOverOneStepNotAnImpulse()
+    {
+        var (arena, soldier, weapon) = Armed();
+        using var _ = arena;
+        float eye = soldier.Transform.Position.Y + soldier.eyeHeight;
+        var crate = new SceneObject("Crate") { Layer = GameLayers.World };
+        crate.Transform.Position = new Vector3(0, eye, 4f);
+        crate.AddComponent<BoxCollider>(b => b.Size = new Vector3(1, 1, 1));
+        var body = crate.AddComponent<Rigidbody>(r => r.Mass = 10f);
+        arena.Host.Frame();
+        weapon.inaccuracy = 0f;
+        weapon.force = 20f;
+        soldier.target = arena.Player.Transform;
+        soldier.TargetAIComponent = null;
+        soldier.targetEyeHeight = 0f;
+        soldier.lastVisibleTargetPosition = crate.Transform.Position;
+        body.Velocity = Vector3.Zero;
+        weapon.FireOneShot();
+        Assert.True(weapon.hitObject);
+        arena.Host.RunFrames(4);
+        // force / (step × 100) for one step: force / (100 × mass) of speed, as from the player's shot
+        Assert.Equal(20f / (100f * 10f), body.Velocity.Z, 3);
+    }
+
+    [Fact]
+    public void AHitOnTheLeanColliderComesFromNoOneSoItIsNotBlocked()
+    {
+        var (arena, soldier, weapon) = Armed();
+        using var _ = arena;
+        var lean = new SceneObject("Lean", arena.Player.Transform) { Layer = GameLayers.PlayerLean };
+        lean.AddComponent<SphereCollider>(c => c.Radius = 0.3f);
+        lean.AddComponent<LeanColliderDamage>();
+        lean.Transform.LocalPosition = new Vector3(1.2f, 0.6f, 0);
+        arena.Host.Frame();
+        // a block that stops every hit whose attacker is known
+        arena.Weapon.zoomIsBlock = true;
+        arena.Weapon.blockDefenseAmt = 1f;
+        arena.Weapon.blockCoverage = -2f;
+        arena.PlacePlayer(0, 6);
+        arena.Player.Transform.Rotation = MathX.Euler(0, 180, 0);
+        arena.Host.Frame();
+        weapon.inaccuracy = 0f;
+        soldier.target = arena.Player.Transform;
+        soldier.TargetAIComponent = null;
+        soldier.targetEyeHeight = 0f;
+
+        foreach (var (aim, blocked) in new[] { (arena.Player.Transform.Position, true), (lean.Transform.Position, false) })
+        {
+            arena.Vitals.hitPoints = 100f;
+            arena.Vitals.zoomed = true;
+            soldier.lastVisibleTargetPosition = aim;
+            weapon.FireOneShot();
+            Assert.True(weapon.hitObject);
+            Assert.Equal(blocked, arena.Vitals.hitPoints == 100f);
+        }
+    }
+
+    [Fact]
+    public void AWorldPropTakesTheShotInOneReceiverOnlyAfterTheFruit()
+    {
+        var (arena, soldier, weapon) = Armed();
+        using var _ = arena;
+        var log = new List<string>();
+        var prop = new SceneObject("Prop") { Layer = GameLayers.World };
+        prop.Transform.Position = new Vector3(0, soldier.Transform.Position.Y + soldier.eyeHeight, 4f);
+        prop.AddComponent<BoxCollider>(b => b.Size = new Vector3(1, 1, 1));
+        foreach (var kind in new[] { PropHitKind.Mine, PropHitKind.Explosive, PropHitKind.Breakable, PropHitKind.Fruit })
+            prop.AddComponent<LoggingProp>(p => { p.log = log; p.HitKind = kind; });
+        arena.Host.Frame();
+        weapon.inaccuracy = 0f;
+        soldier.target = arena.Player.Transform;
+        soldier.TargetAIComponent = null;
+        soldier.targetEyeHeight = 0f;
+        soldier.lastVisibleTargetPosition = prop.Transform.Position;
+        weapon.FireOneShot();
+        Assert.Equal(new[] { "fruit", "breakable" }, log.Select(l => l.Split(' ')[1]));
     }
 }

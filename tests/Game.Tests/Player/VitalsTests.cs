@@ -35,7 +35,20 @@ public class VitalsTests
         Assert.Equal(100f, rig.Player.HitPoints);
         Assert.NotNull(rig.Player.lastPainSound);
         Assert.NotEqual(before, rig.Cam.Transform.LocalRotation);
-        Assert.Equal(2f, rig.Player.painFadeColor.A); // tint alpha is damage / 5 (clamped when drawn)
+        Assert.Equal(rig.Player.PainColor.A, rig.Player.painFadeColor.A); // damage / 5, capped at the pain colour's alpha
+    }
+
+    [Theory]
+    [InlineData(1f, 0.2f)]
+    [InlineData(2.2f, 0.44f)]
+    [InlineData(10f, 0.44f)]
+    [InlineData(150f, 0.44f)]
+    public void PainTintGrowsWithDamageUpToThePainColour(float damage, float alpha)
+    {
+        using var rig = new Rig();
+        rig.Player.invulnerable = true;
+        rig.Player.ApplyDamage(damage);
+        Assert.Equal(alpha, rig.Player.painFadeColor.A, 4);
     }
 
     [Fact]

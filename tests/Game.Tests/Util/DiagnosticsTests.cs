@@ -29,9 +29,11 @@ public class DiagnosticsTests
         f.Host.Device.SetKey(Key.F3, false);
         Assert.Equal(1, Store.GetInt(FPSDisplay.k_showFrameTime));
         var label = Assert.Single(DebugLabel.Entries(f.Host.Context));
-        Assert.Equal(new Rect(0, 0, 1280, 14), label.Rect);
-        Assert.Equal(14f, label.FontSize);
-        Assert.Equal(new Color(0, 0, 0.5f, 1), label.Color);
+        // legible on any sky: at least 16 px, light on a dark plate
+        Assert.True(label.FontSize >= 16f);
+        Assert.True(label.Rect.Height >= label.FontSize);
+        Assert.Equal(Color.White, label.Color);
+        Assert.True(label.Plate.A >= 0.6f && label.Plate.R < 0.2f);
         Assert.EndsWith(" fps)", label.Text);
         f.Host.RunFrames(200);
         Assert.Equal(1f / 60f, d.deltaTime, 4);

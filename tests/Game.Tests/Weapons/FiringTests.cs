@@ -36,6 +36,70 @@ public class FiringTests
     }
 
     [Theory]
+    [InlineData("Carbine", 0.097f, 30)]
+    [InlineData("Carbine", 0.097f, 60)]
+    [InlineData("Carbine", 0.097f, 144)]
+    [InlineData("SMG", 0.065f, 30)]
+    [InlineData("SMG", 0.065f, 60)]
+    [InlineData("SMG", 0.065f, 144)]
+    public void AutomaticFireKeepsItsMeanIntervalAtAnyFrameRate(string name, float rate, int fps)
+    {
+        using var f = new WeaponFixture(frameTime: 1f / fps);
+        var w = f.Weapon(name);
+        (w.fireRate, w.semiAuto, w.burstFire) = (rate, false, false);
+        var gun = f.Hold(name, clip: 200);
+        var scheduled = new List<double>();
+        gun.BulletsChanged += (_, _) => scheduled.Add(gun.lastFireTime);
+        f.PressFire();
+        f.Seconds(3f);
+        f.ReleaseFire();
+        Assert.True(scheduled.Count > 20);
+        double mean = (scheduled[^1] - scheduled[1]) / (scheduled.Count - 2);
+        Assert.Equal(rate, mean, 4);
+        Assert.InRange(scheduled.Count, (int)(3f / rate) - 1, (int)(3f / rate) + 2);
+    }
+
+    [Fact]
+    public void TheZoomButtonZoomsOnTheFrameItIsPressedAndTheTriggerFiresOnItsFrame()
+    {
+        using var f = new WeaponFixture();
+        var gun = f.Hold("Carbine", clip: 50);
+        f.Buttons.ZoomBtn_OnPinterDown();
+        f.Frames(1);
+        Assert.True(f.Player.zoomed); // the input record updates before the player reads it
+        f.PressFire();
+        f.Frames(1);
+        Assert.Equal(49, gun.BulletsLeft);
+    }
+
+    [Fact]
+    public void OnALadderTheLoweredGunCannotFireAndComesBackReady()
+    {
+        using var f = new WeaponFixture();
+        var gun = f.Hold("Carbine", clip: 50);
+        var sights = f.Player.GetComponent<Ironsights>()!;
+        f.Walker.climbing = true;
+        f.Frames(2); // the body's step lowers the gun
+        f.PressFire();
+        f.Seconds(1f);
+        Assert.True(f.Walker.hideWeapon);
+        Assert.False(gun.canShoot);
+        Assert.Equal(50, gun.BulletsLeft);
+        Assert.Equal(-0.4f, sights.climbMove);
+        var presentation = gun.GetComponent<WeaponPresentation>()!;
+        Assert.True(presentation.hideAnimState);
+
+        f.ReleaseFire();
+        f.Walker.climbing = false;
+        f.Frames(2);
+        Assert.False(presentation.hideAnimState);
+        Assert.Equal(0f, sights.climbMove);
+        f.PressFire();
+        f.Seconds(0.6f);
+        Assert.True(gun.BulletsLeft < 50);
+    }
+
+    [Theory]
     [InlineData(true, false, 1, 1)]   // semi-automatic: one shot per press
     [InlineData(false, true, 3, 3)]   // a burst of three from one press
     [InlineData(false, false, 10, 11)] // automatic, 0.1 s apart for a second
@@ -204,6 +268,21 @@ public class FiringTests
     }
 
     [Fact]
+    public void EachPelletOfAShotgunBlastDrawsItsOwnTracer()
+    {
+        using var f = new WeaponFixture();
+        var effects = f.Inventory.GetComponent<WeaponEffects>()!;
+        var tracers = effects.playerTracerParticles!;
+        int perTracer = tracers.BurstCount > 0 ? tracers.BurstCount : 1;
+        var gun = f.Hold("Shotgun", clip: 8, reserve: 0, spread: 0.09f);
+        Assert.True(gun.useTracers);
+        int before = tracers.ParticleCount;
+        f.PressFire();
+        f.Frames(1);
+        Assert.Equal(before + gun.projectileCount * perTracer, tracers.ParticleCount);
+    }
+
+    [Fact]
     public void AShotgunBlastIntoFleshShowsOneBurstNotEight()
     {
         var hits = new List<string>();
@@ -283,6 +362,24 @@ public class FiringTests
     }
 
     [Fact]
+    public void AScopedShotGoesThroughTheReticleWhateverTheModelsSway()
+    {
+        var log = new List<string>();
+        SceneObject? target = null;
+        using var f = new WeaponFixture(() => target = Target("Soldier", GameLayers.Characters, new Vector3(0f, 0f, 40f), log, new Vector3(0.3f, 0.3f, 0.3f)));
+        var gun = f.Hold("Sniper Rifle", clip: 5, spread: 0.004f);
+        f.Player.zoomed = true;
+        var cam = gun.mainCamTransform!;
+        f.Seconds(0.5f);
+        target!.Transform.Position = cam.Position + cam.Forward * 40f;
+        f.Frames(1);
+        // the model swayed 3° aside and tipped 2°: at 40 m its own axis passes two metres wide
+        gun.Transform.Rotation = cam.Rotation * MathX.Euler(2f, 3f, 0f);
+        gun.FireOneShot();
+        Assert.Contains(log, l => l.StartsWith("Soldier"));
+    }
+
+    [Fact]
     public void ALongBurstSpreadsWiderFromItsSixthShot()
     {
         var log = new List<string>();
@@ -295,7 +392,7 @@ public class FiringTests
         gun.BulletsChanged += (_, _) => widest.Add(0f);
         gun.Hit += (_, _) =>
         {
-            var local = gun.Transform.InverseTransformDirection(gun.direction);
+            var local = Vector3.Transform(gun.direction, Quaternion.Inverse(gun.shotAim!.Value));
             widest[^1] = MathF.Max(widest[^1], MathF.Max(MathF.Abs(local.X), MathF.Abs(local.Y)) / gun.shotSpreadAmt);
         };
         f.PressFire();

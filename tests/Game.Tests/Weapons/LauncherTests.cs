@@ -69,8 +69,24 @@ public class LauncherTests
         Assert.True(f.Host.RunUntil(() => crossbow.Ammo > reserve, 240));
         f.Host.Device.SetKey(Key.W, false);
         Assert.Equal(reserve + 1, crossbow.Ammo);
-        Assert.False(bolt.SceneObject.ActiveSelf);        // back in the pool
         Assert.Equal(1, f.Inventory.tally.pickupsTaken);
+        // back in the pool: parked, alive, and handed out again
+        f.Frames(1);
+        Assert.False(bolt.SceneObject.IsDestroyed);
+        Assert.False(bolt.SceneObject.ActiveSelf);
+        Assert.Same(TarnObjectPool.instance!.Transform, bolt.Transform.Parent);
+        var launched = new HashSet<SceneObject>();
+        for (int i = 0; i < 30; i++)
+        {
+            var again = ProjectileLaunch.Launch(new ProjectileShot
+            {
+                poolIndex = EffectPool.Bolts, position = new Vector3(0f, 1.5f, 0f), rotation = Quaternion.Identity,
+                direction = Vector3.UnitZ, projectileForce = 12f,
+            }, null);
+            Assert.NotNull(again);
+            launched.Add(again!);
+        }
+        Assert.Contains(bolt.SceneObject, launched);
     }
 
     [Fact]
@@ -99,5 +115,27 @@ public class LauncherTests
         f.Frames(2);
         f.ReleaseFire();
         Assert.Equal(29, carbine.BulletsLeft);
+    }
+    [Fact]
+    public void AGrenadeHandedOutAgainWhileItsBlastStillSoundsExplodesAgain()
+    {
+        using var f = new WeaponFixture(Range);
+        var pool = TarnObjectPool.instance!;
+        SceneObject Throw() => ProjectileLaunch.Launch(new ProjectileShot
+        {
+            poolIndex = EffectPool.Grenades, position = new Vector3(0f, 0.5f, 1.5f), rotation = Quaternion.Identity,
+            direction = Vector3.UnitZ, projectileForce = 0.1f, fuseTime = 0.3f, fireHoldMult = 0f,
+        }, null)!;
+        int copies = pool.objRegistry[EffectPool.Grenades].poolSize;
+        var first = Throw();
+        var blast = first.GetComponent<ExplosiveObject>()!;
+        Assert.True(f.Host.RunUntil(() => blast.audioPlayed, 120));
+        for (int i = 1; i < copies; i++) Throw();       // the ring comes round to the first copy
+        Assert.True(blast.aSource!.IsPlaying);           // its blast still sounds
+        var again = Throw();
+        Assert.Same(first, again);
+        f.Seconds(1.2f);
+        Assert.Equal(copies + 1, WorldStats.Current.Explosions);
+        Assert.True(again.ActiveSelf);
     }
 }

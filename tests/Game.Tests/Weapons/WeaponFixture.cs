@@ -21,9 +21,9 @@ public sealed class WeaponFixture : IDisposable
     public Controls Buttons = null!;
     public Joystick Stick = null!;
 
-    public WeaponFixture(Action? scenery = null, float levelAge = 2.1f)
+    public WeaponFixture(Action? scenery = null, float levelAge = 2.1f, float frameTime = 1f / 60f)
     {
-        Host = GameTestHost.Make(seed: 3);
+        Host = GameTestHost.Make(seed: 3, frameTime: frameTime);
         Scenes.Register("WeaponFixture", () =>
         {
             var floor = new SceneObject("Floor") { Layer = GameLayers.Ground, Tag = "Dirt" };

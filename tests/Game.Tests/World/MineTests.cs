@@ -9,13 +9,13 @@ namespace RescueOps.Game.Tests.World;
 
 public class MineTests
 {
-    static MineExplosion Mine(Vector3 at, float zoneRadius = 2f)
+    static MineExplosion Mine(Vector3 at, float zoneRadius = 2f, bool sound = true, bool emitter = true)
     {
         var o = new SceneObject("Mine") { Layer = GameLayers.World };
         o.Transform.Position = at;
         o.AddComponent<MeshRenderer>(r => r.Primitive = PrimitiveType.Cylinder);
         o.AddComponent<BoxCollider>(b => { b.Size = new Vector3(0.4f, 0.1f, 0.4f); b.Center = new Vector3(0, 0.05f, 0); });
-        o.AddComponent<AudioSource>(s => s.PlayOnAwake = false);
+        if (emitter) o.AddComponent<AudioSource>(s => s.PlayOnAwake = false);
         var zone = new SceneObject("Trigger zone", o.Transform) { Layer = GameLayers.World };
         zone.AddComponent<SphereCollider>(s => { s.Radius = zoneRadius; s.IsTrigger = true; });
         zone.AddComponent<MineExplosion>(m => m.isRadiusCollider = true);
@@ -23,8 +23,8 @@ public class MineTests
         {
             m.blastMask = BlastMask;
             m.initPosMask = GroundMask;
-            m.explosionFX = Clip(0.4f);
-            m.beepFx = Clip(0.1f);
+            m.explosionFX = sound ? Clip(0.4f) : null;
+            m.beepFx = sound ? Clip(0.1f) : null;
         });
     }
 
@@ -111,5 +111,21 @@ public class MineTests
         f.Seconds(0.5f);
         Assert.True(mine.detonated && zone.detonated);
         Assert.Equal(2, WorldStats.Current.Explosions);
+    }
+    [Theory]
+    [InlineData(false, true)]   // no blast sound
+    [InlineData(true, false)]   // no emitter to play it on
+    public void AShotMineWithoutItsSoundStillBlastsAfterTheDelay(bool sound, bool emitter)
+    {
+        using var f = new WorldFixture();
+        f.Floor();
+        var mine = Mine(new Vector3(0, 0.5f, 0), sound: sound, emitter: emitter);
+        var near = Probe(new Vector3(1.5f, 0.3f, 0), body: false);
+        f.Host.Frame();
+        mine.ApplyDamage(1f);
+        f.Seconds(0.3f);
+        Assert.Equal(200f, Taken(near));
+        f.Seconds(1f);
+        Assert.True(mine.SceneObject.IsDestroyed);
     }
 }

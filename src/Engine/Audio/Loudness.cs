@@ -1,0 +1,164 @@
+namespace RescueOps.Engine.Audio;
+
+/// <summary>
+/// Loudness as a listener hears it: K-weighted (a high-pass near 60 Hz and a +4 dB shelf above ~1.5 kHz)
+/// mean square. <see cref="Integrated"/> is the broadcast method (400 ms blocks overlapping by 75 %, gated
+/// at -70 LUFS and 10 LU under the ungated level): right for music and beds. A one-shot is read as its
+/// loudest 400 ms (<see cref="MomentaryMax"/>), so a shot's echo does not count against its bang. Pure and
+/// thread-safe.
+/// </summary>
+public static class Loudness
+{
+    /// <summary>The level reported for silence.</summary>
+    public const double Silence = -120;
+
+    /// <summary>Integrated loudness in LUFS of 48 kHz float PCM (mono, or interleaved stereo).</summary>
+    public static double Integrated(ReadOnlySpan<float> samples, int channels = 1, int sampleRate = AudioMixer.SampleRate)
+    {
+        double[] power = Power(samples, channels, sampleRate);
+        int frames = power.Length;
+        if (frames == 0)
+            return Silence;
+
+        int block = (int)(0.4 * sampleRate), hop = block / 4;
+        if (frames <= block)
+            return ToLufs(Mean(power, 0, frames));
+
+        var prefix = new double[frames + 1];
+        for (int i = 0; i < frames; i++)
+            prefix[i + 1] = prefix[i] + power[i];
+        var blocks = new List<double>();
+        for (int start = 0; start + block <= frames; start += hop)
+            blocks.Add((prefix[start + block] - prefix[start]) / block);
+
+        double absoluteGate = FromLufs(-70);
+        double ungated = GatedMean(blocks, absoluteGate);
+        if (ungated <= 0)
+            return Silence;
+        return ToLufs(GatedMean(blocks, Math.Max(absoluteGate, ungated * 0.1)));
+    }
+
+    /// <summary>
+    /// The loudest 400 ms of the sound (momentary loudness, stepped by 1 ms), in LUFS; a sound shorter than
+    /// that is read in one 400 ms window, as a meter would hear it followed by silence.
+    /// </summary>
+    public static double MomentaryMax(ReadOnlySpan<float> samples, int channels = 1, int sampleRate = AudioMixer.SampleRate)
+    {
+        double[] power = Power(samples, channels, sampleRate);
+        int frames = power.Length, window = (int)(0.4 * sampleRate), hop = sampleRate / 1000;
+        if (frames == 0)
+            return Silence;
+        double sum = 0, best = 0;
+        var prefix = new double[frames + 1];
+        for (int i = 0; i < frames; i++)
+            prefix[i + 1] = sum += power[i];
+        for (int start = 0; start == 0 || start + window <= frames; start += hop)
+            best = Math.Max(best, prefix[Math.Min(frames, start + window)] - prefix[start]);
+        return ToLufs(best / window);
+    }
+
+    /// <summary>Per-frame K-weighted power summed over channels (each channel weighted 1).</summary>
+    private static double[] Power(ReadOnlySpan<float> samples, int channels, int sampleRate)
+    {
+        int frames = samples.Length / channels;
+        var power = new double[frames];
+        for (int c = 0; c < channels; c++)
+        {
+            var filter = new KWeighting(sampleRate);
+            for (int i = 0; i < frames; i++)
+            {
+                double y = filter.Process(samples[i * channels + c]);
+                power[i] += y * y;
+            }
+        }
+        return power;
+    }
+
+    /// <summary>Highest absolute sample, in dBFS.</summary>
+    public static double PeakDbfs(ReadOnlySpan<float> samples)
+    {
+        float peak = 0f;
+        foreach (float s in samples)
+            peak = Math.Max(peak, Math.Abs(s));
+        return ToDb(peak);
+    }
+
+    /// <summary>Samples at or beyond full scale: what a device would clip.</summary>
+    public static int ClippedSamples(ReadOnlySpan<float> samples)
+    {
+        int n = 0;
+        foreach (float s in samples)
+            if (Math.Abs(s) >= 1f)
+                n++;
+        return n;
+    }
+
+    public static double ToDb(double gain) => gain > 1e-6 ? 20 * Math.Log10(gain) : Silence;
+
+    public static float FromDb(double db) => (float)Math.Pow(10, db / 20);
+
+    private static double Mean(double[] v, int from, int to)
+    {
+        double sum = 0;
+        for (int i = from; i < to; i++)
+            sum += v[i];
+        return sum / Math.Max(1, to - from);
+    }
+
+    private static double GatedMean(List<double> blocks, double gate)
+    {
+        double sum = 0;
+        int n = 0;
+        foreach (double z in blocks)
+        {
+            if (z <= gate)
+                continue;
+            sum += z;
+            n++;
+        }
+        return n == 0 ? 0 : sum / n;
+    }
+
+    private static double ToLufs(double meanSquare) => meanSquare > 1e-14 ? -0.691 + 10 * Math.Log10(meanSquare) : Silence;
+
+    private static double FromLufs(double lufs) => Math.Pow(10, (lufs + 0.691) / 10);
+
+    /// <summary>The two K-weighting stages (shelf, then high-pass), designed for the given rate.</summary>
+    private sealed class KWeighting
+    {
+        private readonly double[] _shelf, _hp;
+        private double _s1, _s2, _h1, _h2;
+
+        public KWeighting(int rate)
+        {
+            // Shelf: +4 dB above 1681.97 Hz.
+            double f0 = 1681.974450955533, g = 3.999843853973347, q = 0.7071752369554196;
+            double k = Math.Tan(Math.PI * f0 / rate);
+            double vh = Math.Pow(10, g / 20), vb = Math.Pow(vh, 0.4996667741545416);
+            double a0 = 1 + k / q + k * k;
+            _shelf =
+            [
+                (vh + vb * k / q + k * k) / a0, 2 * (k * k - vh) / a0, (vh - vb * k / q + k * k) / a0,
+                2 * (k * k - 1) / a0, (1 - k / q + k * k) / a0,
+            ];
+            // High-pass at 38.14 Hz.
+            f0 = 38.13547087602444;
+            q = 0.5003270373238773;
+            k = Math.Tan(Math.PI * f0 / rate);
+            a0 = 1 + k / q + k * k;
+            _hp = [1, -2, 1, 2 * (k * k - 1) / a0, (1 - k / q + k * k) / a0];
+        }
+
+        public double Process(double x)
+        {
+            // Transposed direct form II, one biquad after the other.
+            double y = _shelf[0] * x + _s1;
+            _s1 = _shelf[1] * x - _shelf[3] * y + _s2;
+            _s2 = _shelf[2] * x - _shelf[4] * y;
+            double z = _hp[0] * y + _h1;
+            _h1 = _hp[1] * y - _hp[3] * z + _h2;
+            _h2 = _hp[2] * y - _hp[4] * z;
+            return z;
+        }
+    }
+}

@@ -1,0 +1,18 @@
+namespace RescueOps.Game.Player;
+
+/// <summary>
+/// The player's lean collider: a hit on it hurts the player as a hit from no one in particular, so it is
+/// never blocked and shows no direction.
+/// </summary>
+public sealed class LeanColliderDamage : Component
+{
+    public FPSPlayer? FPSPlayerComponent;
+
+    protected override void Awake() => FPSPlayerComponent ??= GetComponentInParent<FPSPlayer>();
+
+    public void ApplyDamage(float damage)
+    {
+        FPSPlayerComponent ??= GetComponentInParent<FPSPlayer>();
+        FPSPlayerComponent?.ApplyDamage(damage, null, false);
+    }
+}
