@@ -222,9 +222,10 @@ public sealed class DataObject
     /// <summary>The items of a list field, at most <paramref name="max"/> of them (fewer than the file's own limit).</summary>
     public List<DataObject> Objects(string name, int max, bool required = false)
     {
-        var list = Objects(name, required);
-        if (list.Count > max) throw new DataFileException(FieldPath(name), $"may hold at most {max} entries (found {list.Count})");
-        return list;
+        // counted before any entry is read: a huge list costs nothing but this line
+        if ((required ? Need(name) : Find(name)) is { ValueKind: JsonValueKind.Array } v && v.GetArrayLength() is var n && n > max)
+            throw new DataFileException(FieldPath(name), $"may hold at most {max} entries (found {n})");
+        return Objects(name, required);
     }
 
     void CheckLength(string name, JsonElement list)

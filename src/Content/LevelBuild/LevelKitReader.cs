@@ -27,6 +27,18 @@ public static class LevelKitReader
                 o.Float("height", min: 0.5f, max: 60f), o.Float("width", 0.6f, 0.3f, 4f), MaterialName(o, level, "steel")));
             o.RejectUnknown();
         }
+        foreach (var o in root.Objects("edgeClimbs"))
+        {
+            var values = o.OptionalObject("values") is { } v ? DesignerFields.Read<Game.Kit.EdgeClimbTrigger>(v) : null;
+            var rearm = new List<LevelVolume>();
+            foreach (var r in o.Objects("rearm", max: 8))
+            {
+                rearm.Add(new LevelVolume(r.String("name", "Edge climb re-arm"), r.Vec3("at"), Box(r)));
+                r.RejectUnknown();
+            }
+            kit.EdgeClimbs.Add(new LevelEdgeClimb(o.String("name", "Edge climb"), o.Vec3("at"), Box(o), o.Float("yaw", 0f), values, rearm));
+            o.RejectUnknown();
+        }
         foreach (var o in root.Objects("water"))
         {
             kit.Water.Add(new LevelWater(o.String("name", "Water"), o.Vec3("at"), Box(o),
@@ -57,7 +69,7 @@ public static class LevelKitReader
             {
                 weapon = o.String("weapon");
                 if (Weapons.PlayerWeaponKit.SlotOf(weapon) < 0)
-                    throw new DataFileException(o.FieldPath("weapon"), $"'{(weapon.Length > 40 ? weapon[..40] + "..." : weapon)}' is not a weapon of the catalogue");
+                    throw new DataFileException(o.FieldPath("weapon"), $"{OneLine.Quote(weapon, 40)} is not a weapon of the catalogue");
             }
             kit.Pickups.Add(new LevelPickup(kind, o.Vec3("at"), o.Float("yaw", 0f), weapon, o.Int("amount", 0, 0, 10000)));
             o.RejectUnknown();

@@ -33,7 +33,7 @@ public static class LevelLimits
     /// <summary>The whole level's size once buildings and stairs are expanded into their boxes.</summary>
     public static void CheckPieces(LevelData level)
     {
-        int pieces = LevelGeometry.Expand(level).Count;
+        int pieces = LevelGeometry.Expand(level).Count + LevelPlantBuilder.Pieces(level.Plant);
         if (pieces > Pieces)
             throw new DataFileException("buildings", string.Create(CultureInfo.InvariantCulture,
                 $"the level would be built of {pieces} pieces; at most {Pieces} (use fewer or smaller buildings, stairs or blocks)"));

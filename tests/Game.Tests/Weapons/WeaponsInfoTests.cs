@@ -1,5 +1,8 @@
 using RescueOps.Content;
 using RescueOps.Content.DataFiles;
+using RescueOps.Content.Effects;
+using RescueOps.Content.Sounds;
+using RescueOps.Content.Templates;
 using RescueOps.Content.Weapons;
 using RescueOps.Game.Frontend;
 using RescueOps.Game.Weapons;
@@ -93,6 +96,10 @@ public class WeaponsInfoTests
     [InlineData("{ \"weapons\": [ { \"weaponName\": \"X\", \"price\": -1 } ] }", "weapons[0].price: must be from 0 to 1000000 (found -1)")]
     [InlineData("{ \"weapons\": [ { \"weaponName\": \"X\", \"damge\": 3 } ] }", "weapons[0].damge: unknown field")]
     [InlineData("{ \"weapons\": [ { \"weaponName\": \"X\" }, { \"weaponName\": \"X\" } ] }", "weapons[1].weaponName: 'X' is listed twice")]
+    [InlineData("{ \"weapons\": [ { \"weaponName\": \"X\", \"handling\": { \"fireRat\": 0.1 } } ] }", "weapons[0].handling.fireRat: unknown field")]
+    [InlineData("{ \"weapons\": [ { \"weaponName\": \"X\", \"handling\": { \"fireRate\": 0 } } ] }", "weapons[0].handling.fireRate: must be from 0.01 to 10")]
+    [InlineData("{ \"weapons\": [ { \"weaponName\": \"X\", \"handling\": { \"fireSnd\": \"bang\" } } ] }", "weapons[0].handling.fireSnd: 'bang' is not a sound")]
+    [InlineData("{ \"weapons\": [ { \"weaponName\": \"X\", \"projectile\": \"Rock\" } ] }", "weapons[0].projectile: 'Rock' is not one of Bolt, Grenade")]
     [InlineData("{ \"weapons\": 3 }", "weapons: must be a list")]
     [InlineData("{ \"weapons\": [", "line 1: not valid JSON")]
     public void BrokenCatalogueNamesTheFieldAndTheReason(string json, string expected)
@@ -102,13 +109,57 @@ public class WeaponsInfoTests
     }
 
     [Fact]
-    public void UnreadableCatalogueFileLogsOneLineAndGivesAnEmptyCatalogue()
+    public void AnEntrysHandlingReachesItsWeaponByFieldNameAndAWeaponLeftOutKeepsTheConstructionValues()
     {
         using var host = GameTestHost.Make();
-        var path = Path.Combine(Path.GetTempPath(), "no-such-dir-" + Guid.NewGuid(), "WeaponsInfo.json");
-        var info = WeaponCatalogueFile.Load(path);
-        Assert.Empty(info.weapons);
-        var line = Assert.Single(Log.Lines);
-        Assert.Contains(path, line);
+        WeaponCatalogueFile.UseForThisEngine(WeaponCatalogueFile.ParseCatalogue("""
+            { "weapons": [
+                { "weaponName": "Carbine", "handling": { "fireRate": 0.25, "kickUp": 9, "kickRoll": 4, "fireSnd": "shot_smg" } },
+                { "weaponName": "Crossbow", "projectile": "Bolt", "handling": { "fireOnRelease": true } } ] }
+            """));
+        var weapons = PlayerTemplate.Template.Instantiate().GetComponentsInChildren<WeaponBehavior>(includeInactive: true);
+        WeaponBehavior Slot(string name) => weapons.Single(w => w.SceneObject.Name == name);
+
+        var carbine = Slot("Carbine");
+        Assert.Equal((0.25f, 9f, 4f), (carbine.fireRate, carbine.kickUp, carbine.kickRoll));
+        Assert.Same(SoundLibrary.Get("shot_smg"), carbine.fireSnd);
+        Assert.Equal(EffectPool.Bolts, Slot("Crossbow").projectilePoolIndex);
+        // not in this catalogue: the weapon keeps the component's own values
+        var lmg = Slot("LMG");
+        Assert.Equal((0.097f, 7f, 2f, 15f, 100f), (lmg.fireRate, lmg.kickUp, lmg.kickSide, lmg.kickRoll, lmg.range));
+    }
+
+    [Theory]
+    [InlineData("{ \"weapons\": [] }", "weapons: must hold at least one weapon")]
+    [InlineData("{ \"weapons\": [ { \"weaponName\": \"X\", \"damage\": 1e30 } ] }", "weapons[0].damage: must be from 0 to 2000 (found 1E+30)")]
+    [InlineData("{ \"weapons\": [ { \"weaponName\": \"X\", \"ammo\": 100000 } ] }", "weapons[0].ammo: must be from 0 to 2000")]
+    [InlineData(null, "does not exist")]
+    public void AnUnusableCatalogueLogsOneLineAndTheBuiltInOneIsUsed(string? json, string expected)
+    {
+        using var host = GameTestHost.Make();
+        var dir = Path.Combine(Path.GetTempPath(), "catalogue-" + Guid.NewGuid());
+        var path = Path.Combine(dir, "WeaponsInfo.json");
+        if (json != null) { Directory.CreateDirectory(dir); File.WriteAllText(path, json); }
+        try
+        {
+            var info = WeaponCatalogueFile.Load(path);
+            var line = Assert.Single(Log.Lines);
+            Assert.Contains(path, line);
+            Assert.Contains(expected, line);
+            Assert.Contains("the built-in catalogue is used", line);
+            // the built-in catalogue is the shipped one: every mission is armed
+            Assert.Equal(WeaponCatalogueFile.Load().weapons.Select(w => w.weaponName), info.weapons.Select(w => w.weaponName));
+            Assert.NotNull(info.SecondaryWeapon);
+        }
+        finally { if (Directory.Exists(dir)) Directory.Delete(dir, true); }
+    }
+
+    [Fact]
+    public void AHugeCatalogueIsRefusedBeforeItsEntriesAreRead()
+    {
+        // ten thousand entries made the shop take most of a minute and gigabytes
+        var entries = string.Join(",", Enumerable.Range(0, 10_009).Select(i => $"{{ \"weaponName\": \"W{i}\", \"price\": {i % 2000} }}"));
+        var e = Assert.Throws<DataFileException>(() => WeaponCatalogueFile.Parse("{ \"weapons\": [" + entries + "] }"));
+        Assert.Equal($"weapons: may hold at most {WeaponCatalogueFile.MaxWeapons} entries (found 10009)", e.Message);
     }
 }
