@@ -15,7 +15,7 @@ namespace RescueOps.Bench;
 /// Thirty soldiers awake in the compound, hunting and firing at a player who runs a loop round the crossroads,
 /// against the same mission with the player running alone. The difference per frame is what the characters
 /// cost (behaviour, agents, perception casts, their bodies in the physics step, their clips and sounds), set
-/// against the 0.6 ms target; allocation is counted the same way. Then soldiers are shot dead one by one and
+/// against the 0.3 ms target; allocation is counted the same way. Then soldiers are shot dead one by one and
 /// the frames of each death (the death itself and the next frame, when the ragdoll goes limp) are timed.
 /// </summary>
 public static class NpcBench
@@ -41,8 +41,8 @@ public static class NpcBench
         }
         double perFrame = (best - bestEmpty) / Frames;
         double bare = (bestBare - bestEmpty) / Frames;
-        Console.WriteLine($"npc: {Enemies} soldiers hunting cost {perFrame * 1000:F0} µs per frame = {perFrame / 0.6 * 100:F0} % of the 0.6 ms target, {perFrame / 16.667 * 100:F2} % of the 16.7 ms budget (mission frame without them: {bestEmpty / Frames * 1000:F0} µs)");
-        Console.WriteLine($"npc without their hit boxes (no body-part colliders or bodies): {bare * 1000:F0} µs per frame = {bare / 0.6 * 100:F0} % of the target; the hit boxes' share is {(perFrame - bare) / perFrame * 100:F0} %");
+        Console.WriteLine($"npc: {Enemies} soldiers hunting cost {perFrame * 1000:F0} µs per frame = {perFrame / 0.3 * 100:F0} % of the 0.3 ms target, {perFrame / 16.667 * 100:F2} % of the 16.7 ms budget (mission frame without them: {bestEmpty / Frames * 1000:F0} µs)");
+        Console.WriteLine($"npc without their hit boxes (no body-part colliders or bodies): {bare * 1000:F0} µs per frame = {bare / 0.3 * 100:F0} % of the target; the hit boxes' share is {(perFrame - bare) / perFrame * 100:F0} %");
         Console.WriteLine($"npc allocation: {(double)(bytes - bytesEmpty) / Frames:F1} bytes per frame beyond the mission without them (target 0)");
         Deaths();
     }

@@ -31,6 +31,8 @@ public static class LevelBudget
     {
         var kit = level.Kit;
         yield return ("buildings, blocks, stairs and ramps", LevelGeometry.Expand(level).Count);
+        yield return ("tanks, pipeRacks, catwalks, rails, fences, lamps and flares", LevelPlantBuilder.Pieces(level.Plant));
+        yield return ("edgeClimbs", kit.EdgeClimbs.Sum(e => (long)Volume * (1 + e.Rearm.Count)));
         yield return ("ladders", kit.Ladders.Sum(l => 3L + (long)MathF.Ceiling(l.Height * LadderPiecesPerMetre)));
         yield return ("platforms", (long)kit.Platforms.Count * MovingDeck);
         yield return ("elevators", (long)kit.Elevators.Count * MovingDeck);

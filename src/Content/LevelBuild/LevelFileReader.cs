@@ -129,6 +129,8 @@ public static class LevelFileReader
         }
         LevelWorldReader.Read(root, level);
         level.Kit = LevelKitReader.Read(root, level);
+        // after the kit: tanks add their ladders and flare stacks their burning pits to it
+        level.Plant = LevelPlantReader.Read(root, level);
         root.RejectUnknown();
         LevelBudget.Check(level);
         return level;

@@ -3,7 +3,7 @@ using RescueOps.Game.Kit;
 
 namespace RescueOps.Content.LevelBuild;
 
-/// <summary>Builds the level's kit volumes and movers: hazards, water, ladders, platforms and elevators.</summary>
+/// <summary>Builds the level's kit volumes and movers: hazards, water, ladders, edge climbs, platforms and elevators.</summary>
 public static class LevelKitBuilder
 {
     const float RungSpacing = 0.3f;
@@ -24,6 +24,7 @@ public static class LevelKitBuilder
             Volume(v.Name, root.Transform, v.Center, v.Size).AddComponent<InstantDeathCollider>();
         foreach (var w in kit.Water) Water(w, root.Transform, decor.Transform);
         foreach (var l in kit.Ladders) Ladder(level, l, root.Transform, decor.Transform);
+        foreach (var e in kit.EdgeClimbs) EdgeClimb(e, root.Transform);
         foreach (var e in kit.Elevators)
         {
             Elevator(level, e, root.Transform);
@@ -100,6 +101,15 @@ public static class LevelKitBuilder
         // the climbing volume reaches past the top so the climber is carried over the edge
         Volume(l.Name, parent, l.Foot + forward * -0.45f + Vector3.UnitY * ((l.Height + 1f) / 2f),
             new Vector3(l.Width + 0.3f, l.Height + 1f, 0.7f), rot).AddComponent<Ladder>();
+    }
+
+    static void EdgeClimb(LevelEdgeClimb e, Transform parent)
+    {
+        var edge = Volume(e.Name, parent, e.Center, e.Size, MathX.Euler(0f, e.Yaw, 0f));
+        edge.AddComponent<EdgeClimbTrigger>(t => e.Values?.ApplyTo(t));
+        var box = edge.GetComponent<Engine.Physics.BoxCollider>();
+        foreach (var r in e.Rearm)
+            Volume(r.Name, parent, r.Center, r.Size, MathX.Euler(0f, e.Yaw, 0f)).AddComponent<EdgeClimbTriggerActivate>(a => a.triggerToActivate = box);
     }
 
     static SceneObject Deck(LevelData level, string name, Transform parent, Vector3 centre, Vector3 size, string material)

@@ -1,6 +1,6 @@
 namespace RescueOps.Content.LevelBuild;
 
-// The kit's volumes and movers of a level file: hazards, ladders, water, platforms and elevators.
+// The kit's volumes and movers of a level file: hazards, ladders, edge climbs, water, platforms and elevators.
 
 public sealed record LevelVolume(string Name, Vector3 Center, Vector3 Size);
 
@@ -8,6 +8,12 @@ public sealed record LevelDamageZone(string Name, Vector3 Center, Vector3 Size, 
 
 /// <summary>A ladder standing at <see cref="Foot"/> against a wall; the climber faces <see cref="Yaw"/>.</summary>
 public sealed record LevelLadder(string Name, Vector3 Foot, float Yaw, float Height, float Width, string Material);
+
+/// <summary>
+/// A ledge the player pulls up over while inside its box (once), and the boxes that re-arm it when entered;
+/// <see cref="Values"/> holds the file's values for the pull (<c>EdgeClimbTrigger</c>'s fields).
+/// </summary>
+public sealed record LevelEdgeClimb(string Name, Vector3 Center, Vector3 Size, float Yaw, DataFiles.DesignerValues? Values, List<LevelVolume> Rearm);
 
 /// <summary>Water whose surface is at the top of the box: drawn as a surface, deadly to fall into.</summary>
 public sealed record LevelWater(string Name, Vector3 Center, Vector3 Size, RgbColor Color);
@@ -27,6 +33,7 @@ public sealed class LevelKit
     public List<LevelDamageZone> DamageZones = new();
     public List<LevelVolume> KillVolumes = new();
     public List<LevelLadder> Ladders = new();
+    public List<LevelEdgeClimb> EdgeClimbs = new();
     public List<LevelWater> Water = new();
     public List<LevelElevator> Elevators = new();
     public List<LevelPlatform> Platforms = new();

@@ -27,6 +27,18 @@ public static class LevelKitReader
                 o.Float("height", min: 0.5f, max: 60f), o.Float("width", 0.6f, 0.3f, 4f), MaterialName(o, level, "steel")));
             o.RejectUnknown();
         }
+        foreach (var o in root.Objects("edgeClimbs", LevelBudget.Volumes))
+        {
+            var values = o.OptionalObject("values") is { } v ? DesignerFields.Read<Game.Kit.EdgeClimbTrigger>(v) : null;
+            var rearm = new List<LevelVolume>();
+            foreach (var r in o.Objects("rearm", max: 8))
+            {
+                rearm.Add(new LevelVolume(r.String("name", "Edge climb re-arm"), r.Vec3("at"), Box(r)));
+                r.RejectUnknown();
+            }
+            kit.EdgeClimbs.Add(new LevelEdgeClimb(o.String("name", "Edge climb"), o.Vec3("at"), Box(o), o.Float("yaw", 0f), values, rearm));
+            o.RejectUnknown();
+        }
         foreach (var o in root.Objects("water", LevelBudget.Volumes))
         {
             kit.Water.Add(new LevelWater(o.String("name", "Water"), o.Vec3("at"), Box(o),

@@ -56,10 +56,7 @@ public static class EnemyTemplate
         root.AddComponent<AudioSource>(s =>
         {
             s.PlayOnAwake = false;
-            s.SpatialBlend = 1f;
-            s.MinDistance = 2f;
-            s.MaxDistance = 120f;
-            s.RolloffMode = AudioRolloffMode.Linear;
+            LoudnessTable.Place(s, SoundRole.EnemyShot);
             s.Volume = 1f;
         });
         var model = SoldierModel.Build(root.Transform);
@@ -121,6 +118,7 @@ public static class EnemyTemplate
             {
                 r.Mass = Masses.GetValueOrDefault(name, 3f);
                 r.IsKinematic = true;
+                r.HitBoxWhileKinematic = true;
                 r.Drag = 0.1f;
                 r.AngularDrag = 1.5f;
             });

@@ -48,6 +48,11 @@ public static class GameUITemplate
         ammoTxt.Bold = true;
         ammoTxt.RectTransform.Place(Anchor.TopLeft, new Vector2(70, -62), new Vector2(150, 48));
 
+        var modeTxt = Ui.Text(canvas, "Fire Mode", "", 18, TextAnchor.MiddleLeft, new Color(1f, 0.86f, 0.45f));
+        modeTxt.Bold = true;
+        modeTxt.ShadowColor = new Color(0f, 0f, 0f, 0.85f);
+        modeTxt.RectTransform.Place(Anchor.TopLeft, new Vector2(34, -142), new Vector2(216, 24));
+
         // countdown and the height hint
         var timer = Ui.Panel(canvas, "Countdown", UiPalette.PanelTint);
         timer.RectTransform.Place(Anchor.Top, new Vector2(0, -16), new Vector2(200, 66));
@@ -103,6 +108,7 @@ public static class GameUITemplate
             g.playerHPTxt = hpTxt;
             g.playerHPImg = hpIcon;
             g.ammoTxt = ammoTxt;
+            g.fireModeTxt = modeTxt;
             g.hostageTimerTxt = timerTxt;
             g.hostageTimerImg = clock;
             g.hostageHeightInfoTxt = heightTxt;

@@ -12,6 +12,7 @@ public abstract class Component
     // lifecycle state, driven by Lifecycle
     internal bool awoken, enableCalled, engineEnabled, started, startQueued;
     internal CallbackMask callbacks;
+    internal int updateRank = UpdateRank.Unlisted;
     internal List<Sequence>? sequences;
 
     internal void Bind(SceneObject o) => owner = o;

@@ -6,9 +6,10 @@ namespace RescueOps.Engine.Core;
 internal sealed class Lifecycle
 {
     readonly EngineContext ctx;
-    internal readonly List<Component> updates = new();
-    internal readonly List<Component> lateUpdates = new();
-    internal readonly List<Component> fixedUpdates = new();
+    // each in the declared update order (UpdateOrderAttribute), then creation order
+    internal readonly RankedList updates = new();
+    internal readonly RankedList lateUpdates = new();
+    internal readonly RankedList fixedUpdates = new();
     readonly List<Component> pendingStart = new();
     readonly List<Component> pendingActivation = new();
     int constructionDepth;
@@ -41,7 +42,7 @@ internal sealed class Lifecycle
 
     public void Added(Component c)
     {
-        c.callbacks = CallbackCache.For(c.GetType());
+        (c.callbacks, c.updateRank) = CallbackCache.For(c.GetType());
         if (Constructing) { pendingActivation.Add(c); return; }
         Activate(c);
     }
@@ -138,35 +139,50 @@ internal sealed class Lifecycle
 
     public void RunUpdates()
     {
-        int n = updates.Count;
-        for (int i = 0; i < n; i++)
+        updates.BeginWalk();
+        try
         {
-            var c = updates[i];
-            if (!c.started || !c.IsActiveAndEnabled) continue;
-            try { c.Update(); } catch (Exception e) { ctx.ReportException(e, c.GetType().Name + ".Update"); }
+            int n = updates.Count;
+            for (int i = 0; i < n; i++)
+            {
+                var c = updates[i];
+                if (!c.started || !c.IsActiveAndEnabled) continue;
+                try { c.Update(); } catch (Exception e) { ctx.ReportException(e, c.GetType().Name + ".Update"); }
+            }
         }
+        finally { updates.EndWalk(); }
     }
 
     public void RunLateUpdates()
     {
-        int n = lateUpdates.Count;
-        for (int i = 0; i < n; i++)
+        lateUpdates.BeginWalk();
+        try
         {
-            var c = lateUpdates[i];
-            if (!c.started || !c.IsActiveAndEnabled) continue;
-            try { c.LateUpdate(); } catch (Exception e) { ctx.ReportException(e, c.GetType().Name + ".LateUpdate"); }
+            int n = lateUpdates.Count;
+            for (int i = 0; i < n; i++)
+            {
+                var c = lateUpdates[i];
+                if (!c.started || !c.IsActiveAndEnabled) continue;
+                try { c.LateUpdate(); } catch (Exception e) { ctx.ReportException(e, c.GetType().Name + ".LateUpdate"); }
+            }
         }
+        finally { lateUpdates.EndWalk(); }
     }
 
     public void RunFixedUpdates()
     {
-        int n = fixedUpdates.Count;
-        for (int i = 0; i < n; i++)
+        fixedUpdates.BeginWalk();
+        try
         {
-            var c = fixedUpdates[i];
-            if (!c.started || !c.IsActiveAndEnabled) continue;
-            try { c.FixedUpdate(); } catch (Exception e) { ctx.ReportException(e, c.GetType().Name + ".FixedUpdate"); }
+            int n = fixedUpdates.Count;
+            for (int i = 0; i < n; i++)
+            {
+                var c = fixedUpdates[i];
+                if (!c.started || !c.IsActiveAndEnabled) continue;
+                try { c.FixedUpdate(); } catch (Exception e) { ctx.ReportException(e, c.GetType().Name + ".FixedUpdate"); }
+            }
         }
+        finally { fixedUpdates.EndWalk(); }
     }
 
     static readonly Predicate<Component> isDestroyed = c => c.IsDestroyed;
@@ -205,14 +221,14 @@ internal sealed class Lifecycle
 
 internal static class CallbackCache
 {
-    static readonly Dictionary<Type, CallbackMask> cache = new();
+    static readonly Dictionary<Type, (CallbackMask, int)> cache = new();
 
-    public static CallbackMask For(Type t)
+    public static (CallbackMask, int) For(Type t)
     {
         lock (cache)
         {
-            if (cache.TryGetValue(t, out var m)) return m;
-            m = CallbackMask.None;
+            if (cache.TryGetValue(t, out var known)) return known;
+            var m = CallbackMask.None;
             if (Overrides(t, "Update")) m |= CallbackMask.Update;
             if (Overrides(t, "LateUpdate")) m |= CallbackMask.LateUpdate;
             if (Overrides(t, "FixedUpdate")) m |= CallbackMask.FixedUpdate;
@@ -222,8 +238,9 @@ internal static class CallbackCache
             if (Overrides(t, "OnCollisionEnter")) m |= CallbackMask.CollisionEnter;
             if (Overrides(t, "OnCollisionStay")) m |= CallbackMask.CollisionStay;
             if (Overrides(t, "OnCollisionExit")) m |= CallbackMask.CollisionExit;
-            cache[t] = m;
-            return m;
+            var entry = (m, UpdateRank.Of(t));
+            cache[t] = entry;
+            return entry;
         }
     }
 

@@ -38,6 +38,8 @@ internal sealed class BodyEntry(RigidBody body, Transform transform, Rigidbody? 
     public List<BodyEntry>? NoContactWith;
     /// <summary>Moved without its broad-phase entry being updated yet (see the world's catch-up before sweeps).</summary>
     public bool TreePending;
+    /// <summary>A kinematic hit box (see <see cref="Rigidbody.HitBoxWhileKinematic"/>): asleep, out of contact finding.</summary>
+    public bool HitBox;
 
     public bool IsStatic => Component == null;
 }

@@ -25,6 +25,14 @@ public sealed class Collision
         ContactCount = 0;
     }
 
+    /// <summary>Lets go of the colliders (a pair waiting to be reused must not keep an ended scene alive).</summary>
+    internal void Release()
+    {
+        ThisCollider = Collider = null!;
+        Array.Clear(contacts);
+        ContactCount = 0;
+    }
+
     /// <summary>For tests of collision handlers.</summary>
     public Collision(Collider other, Collider self, Vector3 relativeVelocity, ReadOnlySpan<ContactPoint> points)
     {

@@ -31,6 +31,15 @@ internal sealed class ContactPair
         ForB.Reset(b, a);
     }
 
+    /// <summary>Lets go of everything it named, before it waits to be reused.</summary>
+    public void Release()
+    {
+        A = B = null!;
+        BodyObjectA = BodyObjectB = null;
+        ForA?.Release();
+        ForB?.Release();
+    }
+
     public static long KeyOf(Collider a, Collider b) =>
         a.Id < b.Id ? ((long)a.Id << 32) | (uint)b.Id : ((long)b.Id << 32) | (uint)a.Id;
 }

@@ -14,10 +14,12 @@ internal sealed class PairFilter(PhysicsWorld world) : IBroadPhaseFilter
         var ca = a.Collider;
         var cb = b.Collider;
         // two bodies that the solver never moves (static or kinematic) have nothing to resolve
-        return !ca.trigger && !cb.trigger && (Simulated(ca) || Simulated(cb)) && world.CanInteract(ca, cb);
+        return !ca.trigger && !cb.trigger && (Simulated(ca) || Simulated(cb)) && !HitBox(ca) && !HitBox(cb) && world.CanInteract(ca, cb);
     }
 
     static bool Simulated(Collider c) => c.entry?.Component is { IsKinematic: false };
+
+    internal static bool HitBox(Collider c) => c.entry is { HitBox: true };
 }
 
 /// <summary>
@@ -203,19 +205,14 @@ internal sealed class ContactTracker
             candidates.Clear();
             World.DynamicTree.Query(candidates, box);
             foreach (var proxy in candidates)
+                if (proxy is IColliderShape os && !PairFilter.HitBox(os.Collider)) TestTrigger(t, te, os.Collider);
+            // hit boxes' library entries are stale: they are tested from the world's own list
+            var hitBoxes = world.hitBoxes;
+            for (int h = 0; h < hitBoxes.Count; h++)
             {
-                if (proxy is not IColliderShape os) continue;
-                var o = os.Collider;
-                if (o == t || (o.trigger && o.Id < t.Id)) continue; // trigger pairs are tested from the older one
-                var oe = o.entry;
-                if (oe == null || oe == te || o.shape == null) continue;
-                if (te.IsStatic && oe.IsStatic) continue; // a trigger event needs a rigid body on one side
-                if (!CanInteract(t, o)) continue;
-                var tb = te.Body;
-                var ob = oe.Body;
-                if (!NarrowPhase.Overlap(t.shape, o.shape, tb.Orientation, ob.Orientation, tb.Position, ob.Position)) continue;
-                var p = GetPair(t, o, trigger: true, out bool created);
-                Touch(p, created, active: true);
+                var list = hitBoxes[h].Colliders;
+                for (int k = 0; k < list.Count; k++)
+                    if (list[k].shape is { } s && PhysicsWorld.Overlaps(s.WorldBoundingBox, box)) TestTrigger(t, te, list[k]);
             }
         }
         candidates.Clear();
@@ -225,6 +222,20 @@ internal sealed class ContactTracker
             if (p.IsTrigger && p.Alive && p.Seen != stamp) End(p);
         }
         RetireDeadPairs();
+    }
+
+    void TestTrigger(Collider t, BodyEntry te, Collider o)
+    {
+        if (o == t || (o.trigger && o.Id < t.Id)) return; // trigger pairs are tested from the older one
+        var oe = o.entry;
+        if (oe == null || oe == te || o.shape == null) return;
+        if (te.IsStatic && oe.IsStatic) return; // a trigger event needs a rigid body on one side
+        if (!CanInteract(t, o)) return;
+        var tb = te.Body;
+        var ob = oe.Body;
+        if (!NarrowPhase.Overlap(t.shape!, o.shape, tb.Orientation, ob.Orientation, tb.Position, ob.Position)) return;
+        var p = GetPair(t, o, trigger: true, out bool created);
+        Touch(p, created, active: true);
     }
 
     /// <summary>
@@ -286,7 +297,11 @@ internal sealed class ContactTracker
     // every event naming a retired pair has been delivered by now
     void ReuseRetired()
     {
-        foreach (var p in retired) freePairs.Push(p);
+        foreach (var p in retired)
+        {
+            p.Release();
+            freePairs.Push(p);
+        }
         retired.Clear();
     }
 
@@ -379,6 +394,6 @@ internal sealed class ContactTracker
         if (!shapesById.TryGetValue(cd.Key.Key1, out var s1) || !shapesById.TryGetValue(cd.Key.Key2, out var s2)) return;
         var a = s1.Collider;
         var b = s2.Collider;
-        if (a.trigger || b.trigger || !CanInteract(a, b)) doomedContacts.Add((cd.Key.Key1, cd.Key.Key2));
+        if (a.trigger || b.trigger || PairFilter.HitBox(a) || PairFilter.HitBox(b) || !CanInteract(a, b)) doomedContacts.Add((cd.Key.Key1, cd.Key.Key2));
     }
 }

@@ -29,7 +29,8 @@ public sealed partial class PhysicsWorld
             SweepPost = static r => r.Lambda > 0f;
         }
 
-        public bool Accept(IDynamicTreeProxy proxy) => proxy is IColliderShape s && Accept(s.Collider);
+        // hit boxes' library entries are stale: the world searches them itself
+        public bool Accept(IDynamicTreeProxy proxy) => proxy is IColliderShape s && s.Collider.entry is not { HitBox: true } && Accept(s.Collider);
 
         public bool Accept(Collider c) => (c.layerBit & Mask) != 0 && (Triggers || !c.trigger) && !AlreadyFound(c);
 
@@ -130,11 +131,13 @@ public sealed partial class PhysicsWorld
         if (!Direction(direction, out var dir) || !(maxDistance > 0f) || !(radius > 0f)) return false;
         BeforeQuery(layerMask, q);
         JVector pos = origin;
-        CatchUpTree(SweepBox(origin, origin + (Vector3)dir * Limit(maxDistance), radius));
-        if (!World.DynamicTree.SweepCastSphere(radius, pos, dir, Limit(maxDistance), queries.SweepPre, queries.SweepPost,
-                out var proxy, out _, out var pointB, out var normal, out var lambda)) return false;
-        hit = Hit(proxy!, pointB, -SafeNormal(normal, dir), lambda);
-        return true;
+        var box = SweepBox(origin, origin + (Vector3)dir * Limit(maxDistance), radius);
+        CatchUpTree(box);
+        bool found = World.DynamicTree.SweepCastSphere(radius, pos, dir, Limit(maxDistance), queries.SweepPre, queries.SweepPost,
+            out var proxy, out _, out var pointB, out var normal, out var lambda);
+        if (found) hit = Hit(proxy!, pointB, -SafeNormal(normal, dir), lambda);
+        SweepHitBoxes(SupportPrimitives.CreateSphere(radius), JQuaternion.Identity, pos, dir, found ? lambda : Limit(maxDistance), box);
+        return NearestWithHitBoxes(found, ref hit);
     }
 
     /// <summary>
@@ -146,7 +149,8 @@ public sealed partial class PhysicsWorld
         if (!Direction(direction, out var dir) || !(maxDistance > 0f) || !(radius > 0f) || results.Length == 0) return 0;
         BeforeQuery(layerMask, q);
         JVector pos = origin;
-        CatchUpTree(SweepBox(origin, origin + (Vector3)dir * Limit(maxDistance), radius));
+        var box = SweepBox(origin, origin + (Vector3)dir * Limit(maxDistance), radius);
+        CatchUpTree(box);
         int n = 0;
         queries.Found = results;
         try
@@ -164,7 +168,8 @@ public sealed partial class PhysicsWorld
             queries.Found = null;
             queries.FoundCount = 0;
         }
-        return n;
+        SweepHitBoxes(SupportPrimitives.CreateSphere(radius), JQuaternion.Identity, pos, dir, Limit(maxDistance), box);
+        return MergeHitBoxes(results, n);
     }
 
     /// <summary>Sweeps a capsule whose end-sphere centres are <paramref name="point1"/> and <paramref name="point2"/>.</summary>
@@ -179,10 +184,11 @@ public sealed partial class PhysicsWorld
         var otherEnd = SweepBox(point2, point2 + travel, radius);
         JBoundingBox.CreateMerged(capsuleBox, otherEnd, out var sweepBox);
         CatchUpTree(sweepBox);
-        if (!World.DynamicTree.SweepCastCapsule(radius, half, rot, pos, dir, Limit(maxDistance), queries.SweepPre, queries.SweepPost,
-                out var proxy, out _, out var pointB, out var normal, out var lambda)) return false;
-        hit = Hit(proxy!, pointB, -SafeNormal(normal, dir), lambda);
-        return true;
+        bool found = World.DynamicTree.SweepCastCapsule(radius, half, rot, pos, dir, Limit(maxDistance), queries.SweepPre, queries.SweepPost,
+            out var proxy, out _, out var pointB, out var normal, out var lambda);
+        if (found) hit = Hit(proxy!, pointB, -SafeNormal(normal, dir), lambda);
+        SweepHitBoxes(SupportPrimitives.CreateCapsule(radius, half), rot, pos, dir, found ? lambda : Limit(maxDistance), sweepBox);
+        return NearestWithHitBoxes(found, ref hit);
     }
 
     /// <summary>The box a sphere of <paramref name="radius"/> covers moving from <paramref name="a"/> to <paramref name="b"/>.</summary>
@@ -259,7 +265,7 @@ public sealed partial class PhysicsWorld
         int n = 0;
         foreach (var proxy in candidates)
         {
-            if (proxy is not RigidBodyShape rs || proxy is not IColliderShape cs || !queries.Accept(cs.Collider)) continue;
+            if (proxy is not RigidBodyShape rs || proxy is not IColliderShape cs || !queries.Accept(proxy)) continue;
             var body = rs.RigidBody;
             if (!NarrowPhase.Overlap(shape, rs, rot, body.Orientation, pos, body.Position)) continue;
             if (any)
@@ -272,7 +278,8 @@ public sealed partial class PhysicsWorld
             n++;
         }
         candidates.Clear();
-        return n;
+        if (any && n > 0) return n;
+        return OverlapHitBoxes(shape, rot, pos, box, results, list, any, n);
     }
 
     // ---- single colliders ----

@@ -116,6 +116,16 @@ public sealed partial class PhysicsWorld
         World.Remove(e.Body);
         RemoveAt(bodies, e);
         dirtyBodies.Remove(e);
+        if (e.TreePending)
+        {
+            e.TreePending = false;
+            treePending.Remove(e);
+        }
+        if (e.HitBox)
+        {
+            e.HitBox = false;
+            hitBoxes.Remove(e);
+        }
         RecomputeDepths();
     }
 
@@ -301,6 +311,7 @@ public sealed partial class PhysicsWorld
         PlaceBody(e, origin, rotation);
         MarkSynced(e);
         ApplyMass(e);
+        UpdateHitBox(e, freshShapes: true);
         ApplyMaterial(e);
     }
 
@@ -379,6 +390,7 @@ public sealed partial class PhysicsWorld
             e.Body.AngularVelocity = JVector.Zero;
         }
         ApplyMass(e);
+        UpdateHitBox(e, freshShapes: false);
         Wake(e);
     }
 

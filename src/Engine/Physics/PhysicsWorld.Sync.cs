@@ -179,7 +179,7 @@ public sealed partial class PhysicsWorld
             data.Position = origin + Vector3.Transform(e.Offset, rot);
             var list = e.Colliders;
             for (int i = 0; i < list.Count; i++) list[i].shape?.UpdateWorldBoundingBox();
-            if (!e.TreePending)
+            if (!e.TreePending && !e.HitBox)
             {
                 e.TreePending = true;
                 treePending.Add(e);
@@ -221,7 +221,7 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    static bool Overlaps(in JBoundingBox a, in JBoundingBox b) =>
+    internal static bool Overlaps(in JBoundingBox a, in JBoundingBox b) =>
         a.Min.X <= b.Max.X && a.Max.X >= b.Min.X && a.Min.Y <= b.Max.Y && a.Max.Y >= b.Min.Y && a.Min.Z <= b.Max.Z && a.Max.Z >= b.Min.Z;
 
     /// <summary>The library's step updates every active body's broad-phase entry itself.</summary>
@@ -233,7 +233,7 @@ public sealed partial class PhysicsWorld
 
     internal void Wake(BodyEntry e)
     {
-        if (e.Body.IsActive) return;
+        if (e.Body.IsActive || e.HitBox) return;
         e.WakeRequested = true;
         e.Body.SetActivationState(true);
     }

@@ -27,6 +27,9 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
     readonly List<BodyEntry> dirtyBodies = new();
     readonly uint[] ignoredLayers = new uint[32];
     readonly List<Joint> joints = new();
+    // kinematic hit boxes: out of the library's contact finding and tree queries, searched here instead
+    internal readonly List<BodyEntry> hitBoxes = new();
+    readonly List<RaycastHit> hitBoxHits = new(), sweepMerge = new();
     readonly RayIndex rays;
     readonly ContactTracker contacts;
     readonly QueryFilter queries;
@@ -49,6 +52,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
             Gravity = JVector.Zero, // gravity is applied per body before each step, without the library's lag
             SolveMode = SolveMode.Deterministic,
         };
+        World.DynamicTree.Filter = TreePairFilter;
         World.BroadPhaseFilter = new PairFilter(this);
         queries = new QueryFilter();
         contacts = new ContactTracker(this, ctx);

@@ -13,7 +13,7 @@ public sealed partial class Rigidbody : Component
     bool stepPoseKnown;
 
     float mass = 1f, drag, angularDrag = 0.05f, maxAngularVelocity = 7f;
-    bool useGravity = true, isKinematic;
+    bool useGravity = true, isKinematic, hitBoxWhileKinematic;
     RigidbodyConstraints constraints;
     Vector3 velocity, angularVelocity; // used while not in a world
 
@@ -56,6 +56,21 @@ public sealed partial class Rigidbody : Component
         {
             if (isKinematic == value) return;
             isKinematic = value;
+            world?.KinematicChanged(this);
+        }
+    }
+
+    /// <summary>
+    /// While kinematic, its colliders are hit boxes that only queries find: they touch nothing, and moving them
+    /// (clips, code) never wakes the body. A character's body parts, which go limp as a ragdoll once dynamic.
+    /// </summary>
+    public bool HitBoxWhileKinematic
+    {
+        get => hitBoxWhileKinematic;
+        set
+        {
+            if (hitBoxWhileKinematic == value) return;
+            hitBoxWhileKinematic = value;
             world?.KinematicChanged(this);
         }
     }

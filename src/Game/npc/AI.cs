@@ -248,8 +248,9 @@ public sealed partial class AI : Component, IUseTarget
         FPSWalker = playerObj?.GetComponent<FPSRigidBodyWalker>();
         FPSPlayerComponent = playerObj?.GetComponent<FPSPlayer>();
         playerCapsule = playerObj?.GetComponent<CapsuleCollider>();
-        leanCol = null;
-        if (playerObj != null)
+        // the walker keeps the lean collider apart from its body, so no contact ever pushes the player
+        leanCol = FPSWalker?.leanCol;
+        if (leanCol == null && playerObj != null)
             foreach (var c in playerObj.GetComponentsInChildren<Collider>(true))
                 if (c.SceneObject.Layer == GameLayers.PlayerLean) { leanCol = c; break; }
         leanObj = leanCol?.Transform;

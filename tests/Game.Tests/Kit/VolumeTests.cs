@@ -98,6 +98,33 @@ public class VolumeTests
     }
 
     [Fact]
+    public void AnEdgeTriggerPullsThePlayerOverALowWallOnceUntilItsActivationVolumeRearmsIt()
+    {
+        BoxCollider? edge = null;
+        using var g = new Ground(new Vector3(0f, 0f, -8f), 0f, () =>
+        {
+            Solid("Low wall", new Vector3(0f, 0.6f, -5f), new Vector3(3f, 1.2f, 0.4f));
+            var pull = Volume("Edge", new Vector3(0f, 1f, -5f), new Vector3(2f, 2f, 1.4f));
+            pull.AddComponent<EdgeClimbTrigger>();
+            edge = pull.GetComponent<BoxCollider>();
+            Volume("Re-arm", new Vector3(0f, 1f, -7.4f), new Vector3(2f, 2f, 1.6f)).AddComponent<EdgeClimbTriggerActivate>(a => a.triggerToActivate = edge);
+        });
+        g.Key(Key.W, true);
+        Assert.True(g.Host.RunUntil(() => g.Walker.climbing, 200));
+        Assert.True(g.Host.RunUntil(() => g.Position.Z > -4.3f, 300), $"at {g.Position}");
+        g.Seconds(0.6f);
+        g.Key(Key.W, false);
+        g.Seconds(0.6f);
+        Assert.False(g.Walker.climbing);
+        Assert.False(edge!.Enabled);                      // used once
+        Assert.InRange(g.Position.Y, 0.9f, 1.1f);         // over the wall, on the ground beyond
+        // back round the wall's end to the start: the activation volume arms it again
+        g.Body.Position = new Vector3(0f, 1f, -7.4f);
+        g.Seconds(0.2f);
+        Assert.True(edge.Enabled);
+    }
+
+    [Fact]
     public void AnElevatorCarriesThePlayerDownAndUp()
     {
         MovingElevator? lift = null;

@@ -67,6 +67,21 @@ public class LevelFileTests
         Assert.True(boxes.Count(b => b.Name.StartsWith("Command Post floor 1.")) > 1);
     }
 
+    [Fact]
+    public void TheGateWallIsAnEdgeClimbReArmedFromEitherSide()
+    {
+        var climb = Assert.Single(Shipped().Kit.EdgeClimbs);
+        Assert.Equal(2, climb.Rearm.Count);
+        using var host = MissionHost.Start(briefingShown: true);
+        var edge = Assert.Single(SceneObject.FindObjectsOfType<Game.Kit.EdgeClimbTrigger>());
+        Assert.Equal(0.3f, edge.upwardPullForce);
+        var box = edge.GetComponent<Engine.Physics.BoxCollider>();
+        Assert.True(box is { IsTrigger: true, Enabled: true });
+        var rearms = SceneObject.FindObjectsOfType<Game.Kit.EdgeClimbTriggerActivate>();
+        Assert.Equal(2, rearms.Count);
+        Assert.All(rearms, r => Assert.Same(box, r.triggerToActivate));
+    }
+
     static string Broken(Func<string, string> edit)
     {
         var path = Path.Combine(Path.GetTempPath(), $"level-{Guid.NewGuid():N}.json");
@@ -84,6 +99,9 @@ public class LevelFileTests
     [InlineData("\"steps\": 12, \"material\": \"stair_wood\"", "\"steps\": 4, \"material\": \"stair_wood\"", "stairs[0].steps: each step would rise 0.8 m")]
     [InlineData("\"hostage_timer_warning\"", "\"siren\"", "mission.hostageTimerSound: 'siren' is not a sound")]
     [InlineData("\"size\": [6, 1.8]", "\"size\": [6, 0]", "patches[2].size: must be above 0")]
+    [InlineData("\"upwardPullForce\": 0.3", "\"upwardPullForce\": 50", "edgeClimbs[0].values.upwardPullForce: must be from 0 to 5")]
+    [InlineData("\"upwardPullForce\": 0.3", "\"pull\": 0.3", "edgeClimbs[0].values.pull")]
+    [InlineData("\"size\": [4, 2, 1.6] },", "\"size\": [4, 2] },", "edgeClimbs[0].rearm[0].size: must be a list of 3 numbers")]
     // finite but absurd: these used to overflow the navigation grid, eat gigabytes or take minutes
     [InlineData("\"at\": [0, -0.5, 0]", "\"at\": [1e30, -0.5, 0]", "blocks[0].at: each number must lie within ±2000 (found 1E+30)")]
     [InlineData("\"at\": [0, -0.5, 0]", "\"at\": [1e12, -0.5, 1e12]", "blocks[0].at: each number must lie within ±2000")]

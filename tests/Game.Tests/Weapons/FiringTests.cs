@@ -60,6 +60,19 @@ public class FiringTests
     }
 
     [Fact]
+    public void TheZoomButtonZoomsOnTheFrameItIsPressedAndTheTriggerFiresOnItsFrame()
+    {
+        using var f = new WeaponFixture();
+        var gun = f.Hold("Carbine", clip: 50);
+        f.Buttons.ZoomBtn_OnPinterDown();
+        f.Frames(1);
+        Assert.True(f.Player.zoomed); // the input record updates before the player reads it
+        f.PressFire();
+        f.Frames(1);
+        Assert.Equal(49, gun.BulletsLeft);
+    }
+
+    [Fact]
     public void OnALadderTheLoweredGunCannotFireAndComesBackReady()
     {
         using var f = new WeaponFixture();
