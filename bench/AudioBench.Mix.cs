@@ -24,7 +24,7 @@ public static partial class AudioBench
 
     static Action<AudioMixer> SimultaneousShots(int count) => mixer =>
     {
-        string[] shots = ["shot_pistol", "shot_smg", "shot_rifle", "shot_shotgun", "shot_sniper"];
+        string[] shots = ["shot_pistol", "shot_smg", "shot_assault_rifle", "shot_shotgun", "shot_sniper"];
         for (int i = 0; i < count; i++)
             mixer.Play(new MixerSource { Clip = SoundLibrary.Get(shots[i % shots.Length]), Volume = HeardAs.PlayerShotVolume });
     };
@@ -53,8 +53,11 @@ public static partial class AudioBench
         return (Loudness.ToDb(peak), clipped);
     }
 
-    /// <summary>Loudness of one sound heard alone through the mixer, as the game sets it up.</summary>
-    static double Heard(MixerSource source, Vector3 at, double seconds)
+    /// <summary>
+    /// Loudness of one sound heard alone through the mixer, as the game sets it up: a one-shot's loudest
+    /// 400 ms, a bed's integrated loudness (as the loudness table reads them).
+    /// </summary>
+    static double Heard(MixerSource source, Vector3 at, double seconds, bool bed = false)
     {
         var mixer = new AudioMixer { ListenerRight = Vector3.UnitX };
         source.Position = at;
@@ -62,26 +65,17 @@ public static partial class AudioBench
         var all = new float[(int)(seconds * AudioMixer.SampleRate) / Block * Block * 2];
         for (int i = 0; i < all.Length; i += Block * 2)
             mixer.Render(all.AsSpan(i, Block * 2));
-        return Loudness.Integrated(TrimSilence(all), 2);
-    }
-
-    /// <summary>Cuts the silence after a sound so a short clip is measured over its own length.</summary>
-    static float[] TrimSilence(float[] stereo)
-    {
-        int end = stereo.Length;
-        while (end > 2 && Math.Abs(stereo[end - 1]) < 1e-5f && Math.Abs(stereo[end - 2]) < 1e-5f)
-            end -= 2;
-        return stereo[..end];
+        return bed ? Loudness.Integrated(all, 2) : Loudness.MomentaryMax(all, 2);
     }
 
     static IEnumerable<(string role, double lufs)> RoleLoudness()
     {
         Vector3 ahead10 = new(0, 0, 10);
-        yield return ("player shot", Heard(new MixerSource { Clip = SoundLibrary.Get("shot_rifle"), Volume = HeardAs.PlayerShotVolume }, Vector3.Zero, 2));
+        yield return ("player shot", Heard(new MixerSource { Clip = SoundLibrary.Get("shot_assault_rifle"), Volume = HeardAs.PlayerShotVolume }, Vector3.Zero, 2));
         yield return ("enemy shot at 10 m", Heard(HeardAs.EnemyShot(), ahead10, 2));
         yield return ("explosion at 10 m", Heard(HeardAs.Explosion(), ahead10, 4));
         yield return ("footstep", Heard(new MixerSource { Clip = SoundLibrary.Footsteps("Dirt")[0] }, Vector3.Zero, 1));
         yield return ("UI click", Heard(new MixerSource { Clip = SoundLibrary.Get("ui_click") }, Vector3.Zero, 1));
-        yield return ("music", Heard(new MixerSource { Clip = SoundLibrary.Get(SoundLibrary.MissionMusic), Volume = HeardAs.MissionMusicVolume, IgnoreListenerVolume = true }, Vector3.Zero, 20));
+        yield return ("music", Heard(new MixerSource { Clip = SoundLibrary.Get(SoundLibrary.MissionMusic), Volume = HeardAs.MissionMusicVolume, IgnoreListenerVolume = true }, Vector3.Zero, 20, bed: true));
     }
 }

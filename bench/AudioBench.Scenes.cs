@@ -13,16 +13,17 @@ static class HeardAs
     public const float MissionMusicVolume = 0.2f;
 
     /// <summary>An enemy's shot: its shot emitter, played at 0.8 of full volume.</summary>
-    public static MixerSource EnemyShot() => new()
-    {
-        Clip = SoundLibrary.Get("shot_rifle"), Volume = 0.8f, SpatialBlend = 1f,
-        MinDistance = 2f, MaxDistance = 120f, RolloffMode = AudioRolloffMode.Linear,
-    };
+    public static MixerSource EnemyShot(float distance = 0f) => Placed(
+        SoundLibrary.Get(distance > LoudnessTable.DistantShotFrom ? SoundLibrary.EnemyShotDistant : SoundLibrary.EnemyShot), SoundRole.EnemyShot, 0.8f);
 
-    public static MixerSource Explosion() => new()
+    public static MixerSource Explosion(string clip = "explosion", SoundRole role = SoundRole.Explosion) =>
+        Placed(SoundLibrary.Get(clip), role, 1f);
+
+    static MixerSource Placed(AudioClip? clip, SoundRole role, float volume)
     {
-        Clip = SoundLibrary.Get("explosion"), SpatialBlend = 1f, MinDistance = 6f, MaxDistance = 250f,
-    };
+        var row = LoudnessTable.For(role);
+        return new MixerSource { Clip = clip, Volume = volume, SpatialBlend = 1f, MinDistance = row.MinDistance, MaxDistance = row.MaxDistance };
+    }
 
     /// <summary>A bullet impact (one-shot positional sound: minimum distance 3, maximum 500).</summary>
     public static MixerSource Impact(AudioClip clip, float volume) => new()
@@ -61,7 +62,7 @@ static class Firefight
         var events = new List<Event>();
         var gunA = new MixerSource { Volume = HeardAs.PlayerShotVolume };
         var gunB = new MixerSource { Volume = HeardAs.PlayerShotVolume };
-        AudioClip rifle = SoundLibrary.Get("shot_rifle")!, shotgun = SoundLibrary.Get("shot_shotgun")!;
+        AudioClip rifle = SoundLibrary.Get("shot_assault_rifle")!, shotgun = SoundLibrary.Get("shot_shotgun")!;
         AudioClip[] impacts = [.. SoundLibrary.Impacts("Default"), .. SoundLibrary.Impacts("Metal"), .. SoundLibrary.Impacts("Dirt")];
         AudioClip[] steps = SoundLibrary.Footsteps("Gravel");
         var feet = new MixerSource();
@@ -85,8 +86,9 @@ static class Firefight
         AudioClip[] pain = [SoundLibrary.Get("npc_pain_1")!, SoundLibrary.Get("npc_pain_2")!, SoundLibrary.Get("npc_death_1")!];
         for (int e = 0; e < 6; e++)
         {
-            var gun = HeardAs.EnemyShot();
-            gun.Position = Around(rng, 6 + e * 10, 6 + e * 10);
+            float distance = 6 + e * 10;
+            var gun = HeardAs.EnemyShot(distance);
+            gun.Position = Around(rng, distance, distance);
             var voice = HeardAs.NpcEmitter(0.7f);
             voice.Position = gun.Position;
             for (double t = rng.NextDouble() * 3; t < Seconds; t += rng.NextDouble() * 3 + 1.5)
@@ -109,8 +111,7 @@ static class Firefight
             barrel.Position = Around(rng, 8, 15);
             events.Add(new(at, barrel, barrel.Clip));
         }
-        var mine = HeardAs.Explosion();
-        mine.Clip = SoundLibrary.Get("explosion_small");
+        var mine = HeardAs.Explosion("explosion_small", SoundRole.SmallExplosion);
         mine.Position = Around(rng, 4, 6);
         events.Add(new(47.2, mine, mine.Clip));
 
@@ -140,7 +141,7 @@ static class Firefight
 
 /// <summary>
 /// From a play call in a frame to the first sample of that sound handed to the device, on a simulated device
-/// that consumes samples at the true rate, fed the way the desktop output feeds the real one.
+/// that asks for a period at a time at the true rate, as the desktop output's device thread does.
 /// </summary>
 static class OutputLatency
 {
@@ -151,37 +152,30 @@ static class OutputLatency
         var rng = new Random(7);
         double worst = 0;
         for (int trial = 0; trial < 200; trial++)
-            worst = Math.Max(worst, OneCall(click, rng.Next(800 * 30, 800 * 60)));
+            worst = Math.Max(worst, OneCall(click, rng.Next(AudioMixer.SampleRate / 2, AudioMixer.SampleRate)));
         return worst * 1000.0 / AudioMixer.SampleRate;
     }
 
-    /// <summary>Samples from a call at <paramref name="callAt"/> (device time) to its first sample at the device.</summary>
+    /// <summary>Samples from a call at device time <paramref name="callAt"/> until its first sample plays.</summary>
     static long OneCall(AudioClip click, long callAt)
     {
-        const int FrameSamples = AudioMixer.SampleRate / 60;
-        int blockFrames = Engine.Desktop.Audio.RaylibAudioOutput.FramesPerBuffer;
+        int period = Engine.Desktop.Audio.RaylibAudioOutput.DevicePeriodFrames;
         var mixer = new AudioMixer();
-        var source = new MixerSource();
-        var block = new float[blockFrames * 2];
-        long rendered = 0;
-        long called = -1, firstAt = -1;
-        // Push feeding: at the end of each frame, top the two stream buffers up.
-        for (long now = 0; firstAt < 0 && now < callAt + AudioMixer.SampleRate; now += FrameSamples)
+        var block = new float[period * 2];
+        bool called = false;
+        // The device thread asks for a period at each multiple of the period; the frame loop's call falls between.
+        for (long request = 0; request < callAt + AudioMixer.SampleRate; request += period)
         {
-            if (called < 0 && now + FrameSamples > callAt)
+            if (!called && callAt <= request)
             {
-                called = now;
-                mixer.PlayOneShot(source, click);
+                called = true;
+                mixer.PlayOneShot(new MixerSource(), click);
             }
-            while (rendered - now <= blockFrames)
-            {
-                mixer.Render(block);
-                for (int i = 0; i < blockFrames && called >= 0 && firstAt < 0; i++)
-                    if (block[i * 2] != 0f)
-                        firstAt = rendered + i; // the device plays stream sample n at time n
-                rendered += blockFrames;
-            }
+            mixer.Render(block);
+            int first = block.AsSpan().IndexOfAnyExcept(0f);
+            if (called && first >= 0)
+                return request + first / 2 - callAt;
         }
-        return firstAt - called;
+        return long.MaxValue;
     }
 }

@@ -25,7 +25,7 @@ public static partial class AudioBench
         Console.WriteLine($"sound library: music loops ({menu.Length:F0} s + {mission.Length:F0} s) {musicMs:F0} ms more in the background; whole library {(effectsMs + musicMs) / 10:F1} % of the budget");
 
         var mixer = new AudioMixer { ListenerPosition = Vector3.Zero, ListenerRight = Vector3.UnitX };
-        string[] clips = ["shot_rifle", "explosion", "player_catch_breath", "footstep_gravel_1", "impact_glass_1", "hostage_help_2"];
+        string[] clips = ["shot_assault_rifle", "explosion", "player_catch_breath", "footstep_gravel_1", "impact_glass_1", "hostage_help_2"];
         for (int i = 0; i < 32; i++)
         {
             // A realistic worst case: every voice looping so all 32 stay live, most positional, many off pitch 1,

@@ -8,8 +8,8 @@ namespace RescueOps.Bench;
 
 /// <summary>
 /// The bot's results by mission level: over ten seeds each, how many missions it clears at levels 1, 5, 10 and
-/// 15 and how long a mission takes. The maps take turns by level, so odd levels play the compound and even
-/// levels the harbour.
+/// 15 and how long a mission takes. The maps take turns by level (compound, harbour, refinery), so each level
+/// plays the map the rotation gives it.
 /// </summary>
 public static class BalanceBench
 {

@@ -21,6 +21,7 @@ public static class BenchRunner
         ("companions", CompanionsBench.Run),
         ("render", RenderBench.Run),
         ("startup", StartupBench.Run),
+        ("budget", BudgetBench.Run),
     };
 
     public static IEnumerable<string> Names => All.Select(a => a.name);
@@ -31,10 +32,11 @@ public static class BenchRunner
         // "physprof [setting…]": where the physics landing steps go, under several world settings (not part of "all")
         if (args.Length > 0 && args[0] == "mission-render") { MissionBench.RenderedOnly(); return 0; }
         if (args.Length > 0 && args[0] == "physprof") { PhysProf.Run(args[1..]); return 0; }
+        if (args.Length > 0 && args[0] == "sounds") { SoundTableBench.Run(); return 0; }
         // a misspelt name would otherwise run nothing and still look like a pass
         if (args.FirstOrDefault(a => !Names.Contains(a)) is { } unknown)
         {
-            error.WriteLine($"bench: unknown benchmark {OneLine.Quote(unknown)} (known: {string.Join(", ", Names)}, mission-render, physprof)");
+            error.WriteLine($"bench: unknown benchmark {OneLine.Quote(unknown)} (known: {string.Join(", ", Names)}, mission-render, physprof, sounds)");
             return 2;
         }
         var wanted = args.Length == 0 ? Names.ToHashSet() : args.ToHashSet();

@@ -28,7 +28,7 @@ public static class MissionContent
 
     public static void Register()
     {
-        Resources.RegisterLazy(WeaponsInfo.ResourcePath, () => WeaponCatalogueFile.Load());
+        Resources.RegisterLazy(WeaponsInfo.ResourcePath, () => WeaponCatalogueFile.Current.Info);
         ManagerTemplates.Register();
         PropTemplates.Register();
         World.WorldObjectTemplates.Register();

@@ -19,6 +19,12 @@ public static class PlayerReport
             ["grounded"] = walker.grounded,
             ["stamina"] = Math.Round(walker.staminaForSprintAmt, 2),
             ["yaw"] = Math.Round(MathX.ToEuler(player.Transform.Rotation).Y, 1),
+            ["jumps"] = walker.jumpCount,
+            ["highestJumpRise"] = Math.Round(walker.highestJumpRise, 2),
+            ["crouched"] = walker.crouched,
+            ["prone"] = walker.prone,
+            ["wentProne"] = walker.proneCount,
+            ["leaned"] = Math.Round(walker.widestLean, 2),
         };
         if (player.MouseLookComponent is { } look)
             report["look"] = new JsonObject

@@ -26,7 +26,8 @@ public static class DesignerFields
     /// <summary>Checks and converts the values of <paramref name="o"/> for a <typeparamref name="T"/>; references resolve when applied.</summary>
     public static DesignerValues Read<T>(DataObject o) => Read(o, typeof(T));
 
-    public static DesignerValues Read(DataObject o, Type type)
+    /// <param name="readElsewhere">Keys of <paramref name="o"/> its caller reads itself (not fields of the type).</param>
+    public static DesignerValues Read(DataObject o, Type type, IReadOnlyCollection<string>? readElsewhere = null)
     {
         var fields = FieldsOf(type);
         foreach (var rule in DesignerRules.For(type))
@@ -34,6 +35,7 @@ public static class DesignerFields
         var values = new DesignerValues(type);
         foreach (var key in o.Keys())
         {
+            if (readElsewhere != null && readElsewhere.Contains(key)) continue;
             if (!fields.TryGetValue(key, out var field)) throw new DataFileException(o.FieldPath(key), "unknown field");
             values.Add(field, o.FieldPath(key), ReadValue(o, key, field.FieldType, DesignerRules.Find(type, key)));
         }
@@ -41,9 +43,9 @@ public static class DesignerFields
     }
 
     /// <summary>Reads <paramref name="o"/> and applies it to <paramref name="target"/> at once.</summary>
-    public static T ReadOnto<T>(DataObject o, T target) where T : class
+    public static T ReadOnto<T>(DataObject o, T target, IReadOnlyCollection<string>? readElsewhere = null) where T : class
     {
-        Read(o, target.GetType()).ApplyTo(target);
+        Read(o, target.GetType(), readElsewhere).ApplyTo(target);
         return target;
     }
 

@@ -106,6 +106,32 @@ public static class DesignerRules
         Range<Weapon>(nameof(Weapon.ammo), 0),
         Range<Weapon>(nameof(Weapon.magazineSize), 0),
         Range<Weapon>(nameof(Weapon.inaccuracy), 0),
+
+        // a weapon's handling (the catalogue entry's "handling")
+        Range<WeaponBehavior>(nameof(WeaponBehavior.fireRate), 0.01, 10),
+        Range<WeaponBehavior>(nameof(WeaponBehavior.projectileCount), 1, 32),
+        Range<WeaponBehavior>(nameof(WeaponBehavior.range), 0.1, 2000),
+        Range<WeaponBehavior>(nameof(WeaponBehavior.force), 0, 10_000),
+        Range<WeaponBehavior>(nameof(WeaponBehavior.reloadTime), 0, 30),
+        Range<WeaponBehavior>(nameof(WeaponBehavior.bulletsToReload), 1, 1000),
+        Range<WeaponBehavior>(nameof(WeaponBehavior.kickUp), 0, 90),
+        Range<WeaponBehavior>(nameof(WeaponBehavior.kickSide), 0, 90),
+        Range<WeaponBehavior>(nameof(WeaponBehavior.kickRoll), 0, 90),
+        Range<WeaponBehavior>(nameof(WeaponBehavior.viewClimbUp), 0, 10),
+        Range<WeaponBehavior>(nameof(WeaponBehavior.viewClimbSide), 0, 10),
+        Range<WeaponBehavior>(nameof(WeaponBehavior.viewClimbRight), 0, 10),
+        Range<WeaponBehavior>(nameof(WeaponBehavior.zoomFOV), 5, 120),
+        Range<WeaponBehavior>(nameof(WeaponBehavior.zoomSensitivity), 0.01, 4),
+        Range<WeaponBehavior>(nameof(WeaponBehavior.readyTime), 0, 10),
+        Range<WeaponBehavior>(nameof(WeaponBehavior.pullTime), 0, 10),
+        Range<WeaponBehavior>(nameof(WeaponBehavior.releaseTime), 0, 10),
+        // the charge is the hold divided by this
+        Range<WeaponBehavior>(nameof(WeaponBehavior.maxHoldTime), 0.05, 30),
+        Range<WeaponBehavior>(nameof(WeaponBehavior.projectileForce), 0, 1000),
+        Range<WeaponBehavior>(nameof(WeaponBehavior.minimumProjForce), 0, 1000),
+        Range<WeaponBehavior>(nameof(WeaponBehavior.projRotUp), 0, 100),
+        Range<WeaponBehavior>(nameof(WeaponBehavior.projRotSide), 0, 100),
+        Range<WeaponBehavior>(nameof(WeaponBehavior.projSpawnForward), 0, 5),
     };
 
     /// <summary>A level number by which a difficulty reaches its extreme; missions past it stay there.</summary>

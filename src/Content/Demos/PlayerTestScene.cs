@@ -104,8 +104,9 @@ public static class PlayerTestScene
 
 /// <summary>
 /// What the mission does for the player, in small: the stored aim sensitivity, sprint while the stick is
-/// pushed, Escape to pause; a readout of the vitals and movement at the top left; and two debug keys: K for a
-/// self-inflicted hit to see the pain feedback, F12 to save the view as playertest-N.png in the data folder.
+/// pushed, Escape to pause, the pistol in hand (so the off-hand strike has a gun to strike with); a readout of
+/// the vitals and movement at the top left; and two debug keys: K for a self-inflicted hit to see the pain
+/// feedback, F12 to save the view as playertest-N.png in the data folder.
 /// </summary>
 public sealed class PlayerTestDriver : Component
 {
@@ -114,7 +115,7 @@ public sealed class PlayerTestDriver : Component
     FPSPlayer? player;
     InputControl? input;
     FPSRigidBodyWalker? walker;
-    bool paused;
+    bool paused, armed;
     int shots;
 
     protected override void Start()
@@ -130,8 +131,24 @@ public sealed class PlayerTestDriver : Component
         }
     }
 
+    /// <summary>After the inventory's own start-up selection of the empty hands, the pistol goes into the hand.</summary>
+    void ArmPistol()
+    {
+        armed = true;
+        var inventory = SceneObject.FindObjectOfType<Game.Weapons.PlayerWeapons>();
+        int slot = Weapons.PlayerWeaponKit.SlotOf("Pistol");
+        if (inventory?.WeaponAt(slot) is not { } pistol) return;
+        var entry = Game.Weapons.WeaponsInfo.Load()?.weapons.FirstOrDefault(w => w.weaponName == "Pistol");
+        pistol.haveWeapon = true;
+        pistol.bulletsPerClip = entry?.magazineSize ?? 12;
+        pistol.BulletsLeft = pistol.bulletsPerClip;
+        pistol.Ammo = entry?.ammo ?? 60;
+        StartSequence(inventory.SelectWeapon(slot, false, false));
+    }
+
     protected override void Update()
     {
+        if (!armed) ArmPistol();
         if (input != null && walker != null && input.sprintHold) walker.sprintActive = true;
         if (GameInput.BackPressed)
         {
@@ -145,7 +162,9 @@ public sealed class PlayerTestDriver : Component
             readout.Clear();
             readout.Append("HP ").Append(MathF.Round(player.hitPoints)).Append("   speed ").Append(walker.speed.ToString("0.0"))
                 .Append("   stamina ").Append(walker.staminaForSprintAmt.ToString("0.0"))
-                .Append(walker.canRun ? "   running" : "").Append(walker.grounded ? "" : "   airborne");
+                .Append(walker.canRun ? "   running" : "").Append(walker.grounded ? "" : "   airborne")
+                .Append(walker.prone ? "   prone" : walker.crouched ? "   crouched" : "")
+                .Append(MathF.Abs(walker.leanPos) > 0.05f ? (walker.leanPos < 0f ? "   leaning left" : "   leaning right") : "");
             DebugLabel.Draw(new Rect(16f, 12f, 700f, 30f), readout.ToString());
         }
     }

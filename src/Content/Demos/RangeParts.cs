@@ -100,13 +100,16 @@ public sealed class RangeDriver : Component
                 wb.Fired += (s, _) => { if (s is WeaponBehavior w) w.Ammo = w.maxAmmo; };
                 wb.BulletsChanged += ShowAmmo;
                 wb.AmmoChanged += ShowAmmo;
+                wb.FireModeChanged += ShowAmmo;
             }
         inventory.WeaponChanged += (_, _) => ShowAmmo(inventory.CurrentWeaponBehaviorComponent, EventArgs.Empty);
     }
 
     void ShowAmmo(object? sender, EventArgs e)
     {
-        if (sender is WeaponBehavior w && w == inventory?.CurrentWeaponBehaviorComponent) hud?.UpdateAmmo(w.BulletsLeft, w.bulletsPerClip);
+        if (sender is not WeaponBehavior w || w != inventory?.CurrentWeaponBehaviorComponent) return;
+        hud?.UpdateAmmo(w.BulletsLeft, w.bulletsPerClip);
+        hud?.SetFireMode(w.fireModeSelectable ? w.FireModeName : "");
     }
 
     protected override void Update()
@@ -126,7 +129,7 @@ public sealed class RangeDriver : Component
         var t = inventory.tally;
         readout.Clear();
         readout.Append(w?.Name ?? "-").Append("   magazine ").Append(w?.BulletsLeft ?? 0).Append('/').Append(w?.bulletsPerClip ?? 0)
-            .Append("   reserve ").Append(w?.Ammo ?? 0).Append("   shots ").Append(t.shotsFired).Append("   hits");
+            .Append("   reserve ").Append(w?.Ammo ?? 0).Append("   ").Append(w?.FireModeName ?? "").Append("   shots ").Append(t.shotsFired).Append("   hits");
         for (int layer = 0; layer < 32; layer++)
             if (t.hitsByLayer[layer] > 0) readout.Append("  L").Append(layer).Append(": ").Append(t.hitsByLayer[layer]);
         DebugLabel.Draw(new Rect(280f, 96f, 720f, 28f), readout.ToString(), Color.White, 18);

@@ -1,4 +1,3 @@
-using RescueOps.Content.Weapons;
 using RescueOps.Engine.Rendering;
 using RescueOps.Game.Weapons;
 
@@ -11,20 +10,21 @@ namespace RescueOps.Content.Effects;
 /// </summary>
 public static class WeaponLooks
 {
-    public static WeaponPresentation Add(SceneObject slot, Transform pose, Transform muzzle, PlayerWeaponKit.Handling h, WeaponBehavior w)
+    public static WeaponPresentation Add(SceneObject slot, Transform pose, Transform muzzle, WeaponBehavior w)
     {
         int layer = GameLayers.WeaponView;
-        bool shotgun = h.Pellets > 1, sniper = h.ZoomFov < 20f;
+        // the look follows the handling: pellets mean a shotgun, a telescopic sight a sniper rifle
+        bool shotgun = w.projectileCount > 1, sniper = w.scopeSight, pistol = w.PistolSprintAnim;
         var muzzleInPose = pose.InverseTransformPoint(muzzle.Position);
 
         var flash = new SceneObject("Muzzle Flash", muzzle) { Layer = layer };
         // undo the model's scale so the flash has its size in metres
         flash.Transform.LocalScale = Inverse(muzzle.LossyScale);
-        float size = shotgun ? 0.42f : h.Pistol ? 0.24f : sniper ? 0.36f : 0.3f;
+        float size = shotgun ? 0.42f : pistol ? 0.24f : sniper ? 0.36f : 0.3f;
         var flashRenderer = flash.AddComponent<MeshRenderer>(r =>
         {
             r.Mesh = FlashMesh(size, shotgun ? 2.2f : 1.6f);
-            r.Material = Material.AdditiveGlow(Color.White, EffectTextures.MuzzleFlash(h.Pistol ? 5 : 4, h.Pistol ? "pistol" : "rifle"), "Muzzle flash");
+            r.Material = Material.AdditiveGlow(Color.White, EffectTextures.MuzzleFlash(pistol ? 5 : 4, pistol ? "pistol" : "rifle"), "Muzzle flash");
         });
 
         var lightObj = new SceneObject("Muzzle Light", muzzle) { Layer = layer };
@@ -43,7 +43,7 @@ public static class WeaponLooks
 
         // the ejection port: behind the muzzle on the right of the action, at the pose's scale so the cases keep theirs
         var port = new SceneObject("Shell Eject Position", pose) { Layer = layer };
-        port.Transform.LocalPosition = new Vector3(muzzleInPose.X + 0.02f, muzzleInPose.Y + 0.015f, muzzleInPose.Z * (h.Pistol ? 0.45f : 0.35f));
+        port.Transform.LocalPosition = new Vector3(muzzleInPose.X + 0.02f, muzzleInPose.Y + 0.015f, muzzleInPose.Z * (pistol ? 0.45f : 0.35f));
 
         var camOffset = w.unzoomPosition + muzzleInPose;
         return slot.AddComponent<WeaponPresentation>(p =>
@@ -63,14 +63,14 @@ public static class WeaponLooks
             p.muzzleSmokeOffset = new Vector3(camOffset.X, camOffset.Y, camOffset.Z - w.smokeForward);
             p.barrelSmokeOffset = p.muzzleSmokeOffset;
             p.muzzleSmokeAlpha = shotgun ? 0.4f : 0.25f;
-            p.barrelSmokeShots = h.Semi ? 2 : 6;
+            p.barrelSmokeShots = w.semiAuto ? 2 : 6;
             p.spawnShell = true;
             p.shellEjectPosition = port.Transform;
-            p.shellRBPoolIndex = h.Pistol ? EffectPool.PistolShells : shotgun ? EffectPool.ShotgunShells : EffectPool.RifleShells;
+            p.shellRBPoolIndex = pistol ? EffectPool.PistolShells : shotgun ? EffectPool.ShotgunShells : EffectPool.RifleShells;
             // a pump gun throws its hull out when the slide is worked, a moment after the shot
             p.shellEjectDelay = shotgun ? 0.35f : 0f;
             p.shellForce = shotgun ? 0.16f : 0.2f;
-            if (!h.Pistol && !shotgun && !sniper) AddFlashlight(p, slot.Transform, muzzleInPose, layer);
+            if (!pistol && !shotgun && !sniper) AddFlashlight(p, slot.Transform, muzzleInPose, layer);
         });
     }
 

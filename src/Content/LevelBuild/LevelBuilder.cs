@@ -41,12 +41,14 @@ public static class LevelBuilder
         }
 
         var kitDecor = LevelKitBuilder.Build(level);
+        var (plant, plantTrim) = LevelPlantBuilder.Build(level);
 
         LevelObjects.AddToNavigation(geometry);
         LevelObjects.AddToNavigation(props);
+        LevelObjects.AddToNavigation(plant);
         // trim and worn ground are only painted on: no colliders, and kept out of the navigation bake
         var decor = LevelDecor.Build(level, boxes);
-        LevelObjects.Batch(geometry, props, decor, kitDecor);
+        LevelObjects.Batch(geometry, props, decor, kitDecor, plant, plantTrim);
     }
 
     // building slabs end flush with the walls' faces; drawn a centimetre short, the wall always shows in front

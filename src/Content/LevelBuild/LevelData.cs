@@ -84,4 +84,5 @@ public sealed class LevelData
     /// <summary>The mission camera's draw distances per layer (none: drawn to the far plane).</summary>
     public DesignerValues? DrawDistances;
     public LevelKit Kit = new();
+    public LevelPlant Plant = new();
 }

@@ -15,9 +15,9 @@ public static class HeldWeaponModels
     /// Builds the model under <paramref name="pose"/> with its grip at the pose's origin. Returns the muzzle marker
     /// and how far the sight line runs above the grip (metres), which places the model when aiming.
     /// </summary>
-    public static (Transform muzzle, float sightHeight) Build(string weaponName, Transform pose, int layer, float scale)
+    public static (Transform muzzle, float sightHeight) Build(string weaponName, Transform pose, int layer)
     {
-        var (grip, fore, muzzleX, muzzleY, sightY) = Anchors(weaponName);
+        var (grip, fore, muzzleX, muzzleY, sightY, scale) = Anchors(weaponName);
         var mesh = new SceneObject("Mesh", pose) { Layer = layer };
         // the shop models lie along +X with the muzzle at +X; held, the muzzle points into the view (+Z)
         mesh.Transform.LocalRotation = MathX.Euler(0f, -90f, 0f);
@@ -38,19 +38,24 @@ public static class HeldWeaponModels
         return (muzzle.Transform, (sightY - grip.Y) * scale);
     }
 
-    /// <summary>Where the hands hold each model, where its muzzle is and the height of its sights (model units).</summary>
-    static (Vector3 grip, Vector3? fore, float muzzleX, float muzzleY, float sightY) Anchors(string weaponName)
+    /// <summary>
+    /// Where the hands hold a model, where its muzzle is and the height of its sights (model units), and the
+    /// model's scale in the hands.
+    /// </summary>
+    readonly record struct Anchor(Vector3 Grip, Vector3? Fore, float MuzzleX, float MuzzleY, float SightY, float Scale);
+
+    static Anchor Anchors(string weaponName)
     {
         string n = weaponName.ToLowerInvariant();
-        if (n.Contains("crossbow")) return (new(-0.08f, -0.1f, 0f), new Vector3(0.12f, -0.03f, 0f), 0.36f, 0.06f, 0.1f);
-        if (n.Contains("grenade")) return (new(0f, -0.1f, 0f), null, 0.1f, 0f, 0.2f);
-        if (n.Contains("pistol")) return (new(-0.18f, -0.2f, 0f), new Vector3(-0.16f, -0.26f, -0.06f), 0.37f, 0.1f, 0.19f);
-        if (n.Contains("smg")) return (new(-0.08f, -0.15f, 0f), new Vector3(0.3f, 0.0f, 0f), 0.43f, 0.02f, 0.11f);
-        if (n.Contains("shotgun")) return (new(-0.22f, -0.07f, 0f), new Vector3(0.26f, -0.03f, 0f), 0.61f, 0.03f, 0.07f);
-        if (n.Contains("sniper")) return (new(-0.2f, -0.08f, 0f), new Vector3(0.22f, -0.05f, 0f), 0.67f, 0.02f, 0.11f);
-        if (n.Contains("lmg") || n.Contains("machine")) return (new(-0.16f, -0.13f, 0f), new Vector3(0.3f, -0.02f, 0f), 0.61f, 0.02f, 0.12f);
-        if (n.Contains("assault")) return (new(-0.12f, -0.12f, 0f), new Vector3(0.27f, -0.01f, 0f), 0.61f, 0.02f, 0.1f);
-        return (new(-0.12f, -0.11f, 0f), new Vector3(0.25f, -0.01f, 0f), 0.57f, 0.02f, 0.09f);
+        if (n.Contains("crossbow")) return new(Grip: new(-0.08f, -0.1f, 0f), Fore: new Vector3(0.12f, -0.03f, 0f), MuzzleX: 0.36f, MuzzleY: 0.06f, SightY: 0.1f, Scale: 0.46f);
+        if (n.Contains("grenade")) return new(Grip: new(0f, -0.1f, 0f), Fore: null, MuzzleX: 0.1f, MuzzleY: 0f, SightY: 0.2f, Scale: 0.5f);
+        if (n.Contains("pistol")) return new(Grip: new(-0.18f, -0.2f, 0f), Fore: new Vector3(-0.16f, -0.26f, -0.06f), MuzzleX: 0.37f, MuzzleY: 0.1f, SightY: 0.19f, Scale: 0.34f);
+        if (n.Contains("smg")) return new(Grip: new(-0.08f, -0.15f, 0f), Fore: new Vector3(0.3f, 0.0f, 0f), MuzzleX: 0.43f, MuzzleY: 0.02f, SightY: 0.11f, Scale: 0.42f);
+        if (n.Contains("shotgun")) return new(Grip: new(-0.22f, -0.07f, 0f), Fore: new Vector3(0.26f, -0.03f, 0f), MuzzleX: 0.61f, MuzzleY: 0.03f, SightY: 0.07f, Scale: 0.46f);
+        if (n.Contains("sniper")) return new(Grip: new(-0.2f, -0.08f, 0f), Fore: new Vector3(0.22f, -0.05f, 0f), MuzzleX: 0.67f, MuzzleY: 0.02f, SightY: 0.11f, Scale: 0.48f);
+        if (n.Contains("lmg") || n.Contains("machine")) return new(Grip: new(-0.16f, -0.13f, 0f), Fore: new Vector3(0.3f, -0.02f, 0f), MuzzleX: 0.61f, MuzzleY: 0.02f, SightY: 0.12f, Scale: 0.46f);
+        if (n.Contains("assault")) return new(Grip: new(-0.12f, -0.12f, 0f), Fore: new Vector3(0.27f, -0.01f, 0f), MuzzleX: 0.61f, MuzzleY: 0.02f, SightY: 0.1f, Scale: 0.46f);
+        return new(Grip: new(-0.12f, -0.11f, 0f), Fore: new Vector3(0.25f, -0.01f, 0f), MuzzleX: 0.57f, MuzzleY: 0.02f, SightY: 0.09f, Scale: 0.46f);
     }
 
     static void AddHand(string name, Transform parent, int layer, Vector3 at, bool under)

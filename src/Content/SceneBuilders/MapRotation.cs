@@ -8,7 +8,7 @@ namespace RescueOps.Content.SceneBuilders;
 /// <summary>Which map a mission plays: the maps take turns by mission level, the compound first.</summary>
 public static class MapRotation
 {
-    public static readonly string[] Maps = { "levels/compound.json", "levels/harbour.json" };
+    public static readonly string[] Maps = { "levels/compound.json", "levels/harbour.json", "levels/refinery.json" };
 
     public static string FileFor(int missionLevel) => DataFolder.PathOf(Maps[(Math.Max(1, missionLevel) - 1) % Maps.Length]);
 

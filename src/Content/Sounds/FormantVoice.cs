@@ -82,5 +82,5 @@ internal static class FormantVoice
 
     /// <summary>A short unvoiced burst: the release of "p", "t" or "k".</summary>
     public static void Plosive(float[] buf, SynthRandom r, double at, float gain, double hz = 1800) =>
-        Layers.Noise(buf, r, at, 0.03, 0.001, 0.008, gain, FilterType.BandPass, hz, hz, 1.0);
+        Layers.Noise(buf, r, new Burst { At = at, Length = 0.03, Attack = 0.001, Decay = 0.008, Gain = gain, Filter = FilterType.BandPass, FromHz = hz, Q = 1.0 });
 }

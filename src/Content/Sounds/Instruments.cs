@@ -6,8 +6,8 @@ internal static class Instruments
     public static float[] Kick(SynthRandom r)
     {
         float[] buf = Pcm.New(0.45);
-        Layers.Thump(buf, 0, 0.45, 170, 46, 0.028, 0.16, 1f, 0.0008);
-        Layers.Noise(buf, r, 0, 0.006, 0.0001, 0.001, 0.3f, FilterType.LowPass, 4000);
+        Layers.Thump(buf, new Sweep { Length = 0.45, FromHz = 170, ToHz = 46, SweepTau = 0.028, Decay = 0.16, Gain = 1f, Attack = 0.0008 });
+        Layers.Noise(buf, r, new Burst { Length = 0.006, Attack = 0.0001, Decay = 0.001, Gain = 0.3f, Filter = FilterType.LowPass, FromHz = 4000 });
         Pcm.Saturate(buf, 1.8f);
         return Pcm.Declick(buf, 0, 0.02);
     }
@@ -15,24 +15,24 @@ internal static class Instruments
     public static float[] Snare(SynthRandom r)
     {
         float[] buf = Pcm.New(0.35);
-        Layers.Thump(buf, 0, 0.2, 240, 180, 0.01, 0.05, 0.6f, 0.0008);
-        Layers.Noise(buf, r, 0, 0.3, 0.0005, 0.08, 0.7f, FilterType.BandPass, 2200, 1800, 0.7);
-        Layers.Noise(buf, r, 0, 0.2, 0.0005, 0.045, 0.35f, FilterType.HighPass, 5000);
+        Layers.Thump(buf, new Sweep { Length = 0.2, FromHz = 240, ToHz = 180, SweepTau = 0.01, Decay = 0.05, Gain = 0.6f, Attack = 0.0008 });
+        Layers.Noise(buf, r, new Burst { Length = 0.3, Attack = 0.0005, Decay = 0.08, Gain = 0.7f, Filter = FilterType.BandPass, FromHz = 2200, ToHz = 1800, Q = 0.7 });
+        Layers.Noise(buf, r, new Burst { Length = 0.2, Attack = 0.0005, Decay = 0.045, Gain = 0.35f, Filter = FilterType.HighPass, FromHz = 5000 });
         return Pcm.Declick(buf, 0, 0.02);
     }
 
     public static float[] Hat(SynthRandom r, bool open)
     {
         float[] buf = Pcm.New(open ? 0.35 : 0.08);
-        Layers.Noise(buf, r, 0, buf.Length * Pcm.Dt, 0.0003, open ? 0.1 : 0.018, 0.6f, FilterType.HighPass, 7500, 7500, 0.707, 2);
+        Layers.Noise(buf, r, new Burst { Length = buf.Length * Pcm.Dt, Attack = 0.0003, Decay = open ? 0.1 : 0.018, Gain = 0.6f, Filter = FilterType.HighPass, FromHz = 7500, Q = 0.707, Stages = 2 });
         return Pcm.Declick(buf, 0, 0.01);
     }
 
     public static float[] Tom(SynthRandom r, double hz)
     {
         float[] buf = Pcm.New(0.4);
-        Layers.Thump(buf, 0, 0.4, hz * 1.5, hz, 0.03, 0.12, 0.9f, 0.001);
-        Layers.Noise(buf, r, 0, 0.05, 0.0003, 0.01, 0.2f, FilterType.BandPass, hz * 4, hz * 4, 1);
+        Layers.Thump(buf, new Sweep { Length = 0.4, FromHz = hz * 1.5, ToHz = hz, SweepTau = 0.03, Decay = 0.12, Gain = 0.9f, Attack = 0.001 });
+        Layers.Noise(buf, r, new Burst { Length = 0.05, Attack = 0.0003, Decay = 0.01, Gain = 0.2f, Filter = FilterType.BandPass, FromHz = hz * 4, Q = 1 });
         return Pcm.Declick(buf, 0, 0.02);
     }
 

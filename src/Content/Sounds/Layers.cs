@@ -5,71 +5,172 @@ internal enum Wave { Sine, Triangle, Saw, Square }
 /// <summary>A resonant mode of a struck body: frequency, decay time constant, relative level.</summary>
 internal readonly record struct Mode(double Hz, double Tau, float Level);
 
+/// <summary>Noise with a linear attack and an exponential decay, optionally filtered, the cut-off gliding from one frequency to another.</summary>
+internal sealed record Burst
+{
+    public double At { get; init; }
+    public double Length { get; init; }
+    public double Attack { get; init; }
+    /// <summary>Decay time constant, seconds.</summary>
+    public double Decay { get; init; }
+    public float Gain { get; init; }
+    public FilterType? Filter { get; init; }
+    public double FromHz { get; init; } = 1000;
+    /// <summary>Where the cut-off ends; 0 keeps it at <see cref="FromHz"/>.</summary>
+    public double ToHz { get; init; }
+    public double Q { get; init; } = 0.707;
+    /// <summary>Filters in series: 2 for a steeper slope.</summary>
+    public int Stages { get; init; } = 1;
+}
+
+/// <summary>A sine whose pitch falls from one frequency toward another: kicks, body thuds, booms.</summary>
+internal sealed record Sweep
+{
+    public double At { get; init; }
+    public double Length { get; init; }
+    public double FromHz { get; init; }
+    public double ToHz { get; init; }
+    /// <summary>Time constant of the pitch fall.</summary>
+    public double SweepTau { get; init; }
+    /// <summary>Time constant of the level's decay.</summary>
+    public double Decay { get; init; }
+    public float Gain { get; init; }
+    public double Attack { get; init; } = 0.001;
+}
+
+/// <summary>When and how hard a set of <see cref="Mode"/>s is struck.</summary>
+internal sealed record Strike
+{
+    public double At { get; init; }
+    public double Length { get; init; }
+    public float Gain { get; init; }
+    public double Attack { get; init; } = 0.0005;
+}
+
+/// <summary>Many tiny noise clicks over a span, denser at the start: gravel, sand, debris.</summary>
+internal sealed record Scatter
+{
+    public double At { get; init; }
+    public double Length { get; init; }
+    public int Count { get; init; }
+    public double CentreHz { get; init; }
+    /// <summary>Each grain's band lies within this many octaves of the centre.</summary>
+    public double SpreadOctaves { get; init; }
+    public float Gain { get; init; }
+    public double GrainTau { get; init; } = 0.0015;
+    /// <summary>Time constant of the onsets' thinning; 0 = a third of the span.</summary>
+    public double DensityTau { get; init; }
+}
+
+/// <summary>An oscillator note with attack and exponential decay; the pitch may glide and wobble.</summary>
+internal sealed record Pitched
+{
+    public double At { get; init; }
+    public double Length { get; init; }
+    public double Hz { get; init; }
+    public Wave Wave { get; init; }
+    public double Attack { get; init; }
+    public double Decay { get; init; }
+    public float Gain { get; init; }
+    /// <summary>Where the pitch glides to by the end; 0 keeps it.</summary>
+    public double ToHz { get; init; }
+    public double VibratoHz { get; init; }
+    public double VibratoDepth { get; init; }
+}
+
+/// <summary>A small room: <see cref="Size"/> scales its delays (1 = a medium room).</summary>
+internal sealed record Reverb
+{
+    public float Wet { get; init; }
+    public double Size { get; init; } = 1.0;
+    public float Feedback { get; init; } = 0.78f;
+    public double DampHz { get; init; } = 4000;
+}
+
+/// <summary>Distinct repeats that darken as they go: an echo off distant walls.</summary>
+internal sealed record Repeats
+{
+    public double Delay { get; init; }
+    public float Feedback { get; init; }
+    public double DampHz { get; init; }
+    public float Wet { get; init; }
+}
+
 /// <summary>
 /// The building blocks every sound is made of: noise bursts, pitch-dropping thumps, ringing modes,
-/// crunchy grains, tones and a small room. Each adds into a mono buffer at a time offset.
+/// crunchy grains, tones and a small room. Each adds into a mono buffer at its time offset.
 /// </summary>
 internal static class Layers
 {
+    /// <summary>The room's comb and all-pass delays in samples at 48 kHz (mutually prime, so echoes never line up).</summary>
+    private static readonly int[] CombDelays = [1557, 1617, 1491, 1422];
+    private static readonly int[] AllpassDelays = [225, 556];
+
+    /// <summary>Time constants a decaying layer rings for: e^-8 is 70 dB down, under any tail's floor.</summary>
+    private const double RingOut = 8;
+
     /// <summary>
-    /// Noise with a linear attack and exponential decay, optionally through a filter whose cutoff glides
-    /// exponentially from <paramref name="fromHz"/> to <paramref name="toHz"/> over the burst.
+    /// Frames a layer sounds for: its length, or until it has rung out when it decays within that length
+    /// (so no tail is cut short), never past the buffer.
     /// </summary>
-    public static void Noise(float[] buf, SynthRandom r, double at, double dur, double attack, double tau, float gain,
-        FilterType? filter = null, double fromHz = 1000, double toHz = -1, double q = 0.707, int stages = 1)
+    private static int Frames(float[] buf, int start, double length, double attack, double decay)
     {
-        if (toHz <= 0)
-            toHz = fromHz;
-        int start = Pcm.Frames(at), n = Pcm.Frames(dur);
-        Biquad[] chain = new Biquad[filter is null ? 0 : stages];
+        double seconds = decay <= length ? Math.Max(length, attack + RingOut * decay) : length;
+        return Math.Max(0, Math.Min(Pcm.Frames(seconds), buf.Length - start));
+    }
+
+    public static void Noise(float[] buf, SynthRandom r, Burst b)
+    {
+        double toHz = b.ToHz > 0 ? b.ToHz : b.FromHz;
+        int start = Pcm.Frames(b.At), n = Frames(buf, start, b.Length, b.Attack, b.Decay);
+        Biquad[] chain = new Biquad[b.Filter is null ? 0 : b.Stages];
         for (int k = 0; k < chain.Length; k++)
-            chain[k] = new Biquad(filter!.Value, fromHz, q);
-        for (int i = 0; i < n && start + i < buf.Length; i++)
+            chain[k] = new Biquad(b.Filter!.Value, b.FromHz, b.Q);
+        for (int i = 0; i < n; i++)
         {
             double t = i * Pcm.Dt;
-            if (chain.Length > 0 && (i & 15) == 0 && fromHz != toHz)
+            if (chain.Length > 0 && (i & 15) == 0 && b.FromHz != toHz)
             {
-                double hz = fromHz * Math.Pow(toHz / fromHz, t / dur);
-                foreach (Biquad b in chain)
-                    b.SetFrequency(hz);
+                double hz = b.FromHz * Math.Pow(toHz / b.FromHz, Math.Min(1, t / b.Length));
+                foreach (Biquad f in chain)
+                    f.SetFrequency(hz);
             }
             float s = r.Bipolar();
-            foreach (Biquad b in chain)
-                s = b.Process(s);
-            buf[start + i] += s * Envelope(t, attack, tau) * gain;
+            foreach (Biquad f in chain)
+                s = f.Process(s);
+            buf[start + i] += s * Envelope(t, b.Attack, b.Decay) * b.Gain;
         }
     }
 
-    /// <summary>A sine whose pitch falls from <paramref name="fromHz"/> toward <paramref name="toHz"/>: kicks, body thuds, booms.</summary>
-    public static void Thump(float[] buf, double at, double dur, double fromHz, double toHz, double sweepTau, double tau, float gain,
-        double attack = 0.001)
+    public static void Thump(float[] buf, Sweep w)
     {
-        int start = Pcm.Frames(at), n = Pcm.Frames(dur);
+        int start = Pcm.Frames(w.At), n = Frames(buf, start, w.Length, w.Attack, w.Decay);
         double phase = 0;
-        for (int i = 0; i < n && start + i < buf.Length; i++)
+        for (int i = 0; i < n; i++)
         {
             double t = i * Pcm.Dt;
-            double hz = toHz + (fromHz - toHz) * Math.Exp(-t / sweepTau);
+            double hz = w.ToHz + (w.FromHz - w.ToHz) * Math.Exp(-t / w.SweepTau);
             phase += 2 * Math.PI * hz * Pcm.Dt;
-            buf[start + i] += (float)Math.Sin(phase) * Envelope(t, attack, tau) * gain;
+            buf[start + i] += (float)Math.Sin(phase) * Envelope(t, w.Attack, w.Decay) * w.Gain;
         }
     }
 
     /// <summary>Ringing partials of a struck object (metal, wood, glass); each mode decays on its own.</summary>
-    public static void Modes(float[] buf, double at, double dur, ReadOnlySpan<Mode> modes, float gain, double attack = 0.0005)
+    public static void Modes(float[] buf, ReadOnlySpan<Mode> modes, Strike k)
     {
-        int start = Pcm.Frames(at), n = Pcm.Frames(dur);
+        int start = Pcm.Frames(k.At);
         foreach (Mode m in modes)
         {
+            int n = Frames(buf, start, k.Length, k.Attack, m.Tau);
             // Rotating phasor: one multiply per sample instead of a sine call.
             double w = 2 * Math.PI * m.Hz * Pcm.Dt;
             double c = Math.Cos(w), s = Math.Sin(w);
             double x = 1, y = 0;
-            double decay = Math.Exp(-Pcm.Dt / m.Tau), amp = m.Level * gain;
-            for (int i = 0; i < n && start + i < buf.Length; i++)
+            double decay = Math.Exp(-Pcm.Dt / m.Tau), amp = m.Level * k.Gain;
+            for (int i = 0; i < n; i++)
             {
                 double t = i * Pcm.Dt;
-                float a = t < attack ? (float)(t / attack) : 1f;
+                float a = t < k.Attack ? (float)(t / k.Attack) : 1f;
                 buf[start + i] += (float)(y * amp) * a;
                 double nx = x * c - y * s;
                 y = x * s + y * c;
@@ -79,41 +180,37 @@ internal static class Layers
         }
     }
 
-    /// <summary>
-    /// Many tiny noise clicks scattered over a span, denser at the start: crunching gravel, sand, debris.
-    /// </summary>
-    public static void Grains(float[] buf, SynthRandom r, double at, double dur, int count, double centreHz, double spreadOctaves,
-        float gain, double grainTau = 0.0015, double densityTau = -1)
+    public static void Grains(float[] buf, SynthRandom r, Scatter g)
     {
-        if (densityTau <= 0)
-            densityTau = dur / 3;
-        for (int g = 0; g < count; g++)
+        double densityTau = g.DensityTau > 0 ? g.DensityTau : g.Length / 3;
+        for (int i = 0; i < g.Count; i++)
         {
             // Exponentially distributed onsets, folded into the span.
-            double onset = -densityTau * Math.Log(1 - r.Next() * (1 - Math.Exp(-dur / densityTau)));
-            double hz = centreHz * Math.Pow(2, r.Bipolar() * spreadOctaves);
-            float level = gain * (0.3f + 0.7f * r.Next()) * (float)Math.Exp(-onset / (dur * 1.5));
-            Noise(buf, r, at + onset, grainTau * 6, 0.0001, grainTau, level, FilterType.BandPass, hz, hz, 2.5);
+            double onset = -densityTau * Math.Log(1 - r.Next() * (1 - Math.Exp(-g.Length / densityTau)));
+            double hz = g.CentreHz * Math.Pow(2, r.Bipolar() * g.SpreadOctaves);
+            float level = g.Gain * (0.3f + 0.7f * r.Next()) * (float)Math.Exp(-onset / (g.Length * 1.5));
+            Noise(buf, r, new Burst
+            {
+                At = g.At + onset, Length = g.GrainTau * 6, Attack = 0.0001, Decay = g.GrainTau, Gain = level,
+                Filter = FilterType.BandPass, FromHz = hz, Q = 2.5,
+            });
         }
     }
 
-    /// <summary>An oscillator note with attack and exponential decay; the pitch may glide to <paramref name="toHz"/>.</summary>
-    public static void Tone(float[] buf, double at, double dur, double hz, Wave wave, double attack, double tau, float gain,
-        double toHz = -1, double vibratoHz = 0, double vibratoDepth = 0)
+    public static void Tone(float[] buf, Pitched note)
     {
-        if (toHz <= 0)
-            toHz = hz;
-        int start = Pcm.Frames(at), n = Pcm.Frames(dur);
+        double toHz = note.ToHz > 0 ? note.ToHz : note.Hz;
+        int start = Pcm.Frames(note.At), n = Frames(buf, start, note.Length, note.Attack, note.Decay);
         double phase = 0;
-        for (int i = 0; i < n && start + i < buf.Length; i++)
+        for (int i = 0; i < n; i++)
         {
             double t = i * Pcm.Dt;
-            double f = hz * Math.Pow(toHz / hz, t / dur);
-            if (vibratoDepth > 0)
-                f *= 1 + vibratoDepth * Math.Sin(2 * Math.PI * vibratoHz * t);
+            double f = note.Hz * Math.Pow(toHz / note.Hz, Math.Min(1, t / note.Length));
+            if (note.VibratoDepth > 0)
+                f *= 1 + note.VibratoDepth * Math.Sin(2 * Math.PI * note.VibratoHz * t);
             phase += f * Pcm.Dt;
             phase -= Math.Floor(phase);
-            buf[start + i] += Oscillator(wave, phase) * Envelope(t, attack, tau) * gain;
+            buf[start + i] += Oscillator(note.Wave, phase) * Envelope(t, note.Attack, note.Decay) * note.Gain;
         }
     }
 
@@ -133,33 +230,28 @@ internal static class Layers
         return (float)Math.Exp(-(t - attack) / tau);
     }
 
-    /// <summary>
-    /// A small room: parallel damped combs into series all-passes. <paramref name="size"/> scales the delays
-    /// (1 = a medium room); the dry signal stays, the wet one is added at <paramref name="wet"/>.
-    /// </summary>
-    public static void Room(float[] buf, float wet, double size = 1.0, float feedback = 0.78f, double dampHz = 4000)
+    /// <summary>Parallel damped combs into series all-passes; the dry signal stays, the wet one is added.</summary>
+    public static void Room(float[] buf, Reverb room)
     {
-        int[] combDelays = [1557, 1617, 1491, 1422];
-        int[] allpassDelays = [225, 556];
         var wetBuf = new float[buf.Length];
-        foreach (int d in combDelays)
+        foreach (int d in CombDelays)
         {
-            int delay = Math.Max(1, (int)(d * size));
+            int delay = Math.Max(1, (int)(d * room.Size));
             var line = new float[delay];
-            var damp = new OnePole(dampHz);
+            var damp = new OnePole(room.DampHz);
             int p = 0;
             for (int i = 0; i < buf.Length; i++)
             {
                 float y = line[p];
-                line[p] = buf[i] + damp.LowPass(y) * feedback;
+                line[p] = buf[i] + damp.LowPass(y) * room.Feedback;
                 wetBuf[i] += y * 0.25f;
                 if (++p == delay)
                     p = 0;
             }
         }
-        foreach (int d in allpassDelays)
+        foreach (int d in AllpassDelays)
         {
-            int delay = Math.Max(1, (int)(d * size));
+            int delay = Math.Max(1, (int)(d * room.Size));
             var line = new float[delay];
             int p = 0;
             for (int i = 0; i < wetBuf.Length; i++)
@@ -173,21 +265,20 @@ internal static class Layers
             }
         }
         for (int i = 0; i < buf.Length; i++)
-            buf[i] += wetBuf[i] * wet;
+            buf[i] += wetBuf[i] * room.Wet;
     }
 
-    /// <summary>Distinct repeats that darken as they go: an echo off distant walls.</summary>
-    public static void Echo(float[] buf, double delaySeconds, float feedback, double dampHz, float wet)
+    public static void Echo(float[] buf, Repeats echo)
     {
-        int delay = Math.Max(1, Pcm.Frames(delaySeconds));
+        int delay = Math.Max(1, Pcm.Frames(echo.Delay));
         var line = new float[delay];
-        var damp = new OnePole(dampHz);
+        var damp = new OnePole(echo.DampHz);
         int p = 0;
         for (int i = 0; i < buf.Length; i++)
         {
             float y = line[p];
-            line[p] = damp.LowPass(buf[i] + y * feedback);
-            buf[i] += y * wet;
+            line[p] = damp.LowPass(buf[i] + y * echo.Feedback);
+            buf[i] += y * echo.Wet;
             if (++p == delay)
                 p = 0;
         }

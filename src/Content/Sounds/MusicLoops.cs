@@ -135,7 +135,7 @@ internal static class MusicLoops
     private static float[] Lead(int midi, double seconds)
     {
         float[] tone = Pcm.New(seconds + 0.3);
-        Layers.Tone(tone, 0, tone.Length * Pcm.Dt, Pcm.Midi(midi), Wave.Saw, 0.04, seconds * 0.9, 0.25f, -1, 5, 0.006);
+        Layers.Tone(tone, new Pitched { Length = tone.Length * Pcm.Dt, Hz = Pcm.Midi(midi), Wave = Wave.Saw, Attack = 0.04, Decay = seconds * 0.9, Gain = 0.25f, ToHz = -1, VibratoHz = 5, VibratoDepth = 0.006 });
         Biquad.LowPass(2200, 0.8).ProcessInPlace(tone);
         return Pcm.Declick(tone, 0.01, 0.1);
     }

@@ -116,7 +116,7 @@ internal sealed class MusicTrack
         Array.Copy(send, Frames - warm, signal, 0, warm);
         send.CopyTo(signal, warm);
         var dry = (float[])signal.Clone();
-        Layers.Room(signal, 1f, size, 0.84f, 3500);
+        Layers.Room(signal, new Reverb { Wet = 1f, Size = size, Feedback = 0.84f, DampHz = 3500 });
         for (int i = 0; i < Frames; i++)
             target[i] += (signal[warm + i] - dry[warm + i]) * wet;
     }

@@ -10,6 +10,12 @@ internal static class Pcm
 
     public static float[] New(double seconds) => new float[Frames(seconds)];
 
+    /// <summary>Room after a one-shot's written length for its tail to ring out; <see cref="TrimTail"/> cuts what is left.</summary>
+    public const double TailRoom = 0.6;
+
+    /// <summary>A one-shot's buffer: its length plus <see cref="TailRoom"/>.</summary>
+    public static float[] Effect(double seconds) => New(seconds + TailRoom);
+
     /// <summary>Scales the buffer so its loudest sample reaches <paramref name="peak"/>.</summary>
     public static float[] Normalize(float[] buffer, float peak = 0.9f)
     {
@@ -37,6 +43,41 @@ internal static class Pcm
         float norm = 1f / MathF.Tanh(drive);
         for (int i = 0; i < buffer.Length; i++)
             buffer[i] = MathF.Tanh(buffer[i] * drive) * norm;
+    }
+
+    /// <summary>Where a clip's tail is cut, relative to its peak: a margin under the -60 dB it must ring out to.</summary>
+    public static readonly float TailFloor = (float)Math.Pow(10, -66 / 20.0);
+
+    /// <summary>
+    /// Ends the clip where it has faded well over 60 dB under its peak, with a short fade past that point, so no tail
+    /// is cut short by the buffer nor padded with silence.
+    /// </summary>
+    public static float[] TrimTail(float[] buffer)
+    {
+        float peak = 0f;
+        foreach (float s in buffer)
+            peak = Math.Max(peak, Math.Abs(s));
+        float floor = peak * TailFloor;
+        int last = buffer.Length - 1;
+        while (last > 0 && Math.Abs(buffer[last]) < floor)
+            last--;
+        int end = Math.Min(buffer.Length, last + 1 + Frames(0.015));
+        float[] trimmed = buffer.Length == end ? buffer : buffer[..end];
+        return Declick(trimmed, 0, 0.005);
+    }
+
+    /// <summary>DC removed, a click-free start, and the tail trimmed at -60 dB.</summary>
+    public static float[] Finish(float[] buffer)
+    {
+        RemoveDc(buffer);
+        return TrimTail(Declick(buffer, 0.0002, 0));
+    }
+
+    /// <summary>As <see cref="Finish"/> but keeping the clip's length (the sound's end is a game event).</summary>
+    public static float[] FinishFixedLength(float[] buffer)
+    {
+        RemoveDc(buffer);
+        return Declick(buffer, 0.0002, 0.05);
     }
 
     /// <summary>Linear fades at both ends so clips never start or stop with a click.</summary>

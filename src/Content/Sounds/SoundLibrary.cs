@@ -15,13 +15,17 @@ public static class SoundLibrary
     public const string MenuMusic = "music_menu";
     public const string MissionMusic = "music_mission";
 
-    private sealed record Recipe(string Name, Func<SynthRandom, float[]> Build, int Channels = 1);
+    /// <summary>The enemies' rifle, near and beyond <see cref="LoudnessTable.DistantShotFrom"/>.</summary>
+    public const string EnemyShot = "shot_enemy_rifle", EnemyShotDistant = "shot_enemy_rifle_distant";
+
+    /// <param name="Loop">Played looping: its length is part of it, so its tail is not trimmed.</param>
+    private sealed record Recipe(string Name, SoundRole Role, Func<SynthRandom, float[]> Build, int Channels = 1, bool Loop = false);
 
     private static readonly Recipe[] EffectRecipes = [.. SoundCatalogue.Effects()];
     private static readonly Recipe[] MusicRecipes =
     [
-        new(MenuMusic, MusicLoops.Menu, 2),
-        new(MissionMusic, MusicLoops.Mission, 2),
+        new(MenuMusic, SoundRole.MenuMusic, MusicLoops.Menu, 2, Loop: true),
+        new(MissionMusic, SoundRole.MissionMusic, MusicLoops.Mission, 2, Loop: true),
     ];
 
     private static readonly string[] AllNames = [.. EffectRecipes.Select(r => r.Name), .. MusicRecipes.Select(r => r.Name)];
@@ -124,46 +128,63 @@ public static class SoundLibrary
         return watch.Elapsed;
     }
 
-    private static AudioClip Generate(Recipe recipe) =>
-        new(recipe.Name, recipe.Build(SynthRandom.ForName(recipe.Name)), recipe.Channels);
+    private static AudioClip Generate(Recipe recipe)
+    {
+        float[] samples = recipe.Build(SynthRandom.ForName(recipe.Name));
+        return new(recipe.Name, LoudnessTable.Apply(samples, recipe.Channels, recipe.Role), recipe.Channels);
+    }
+
+    /// <summary>True for a clip made to be played looping (music, alarms, beds).</summary>
+    public static bool IsLoop(string name) =>
+        (Array.Find(EffectRecipes, r => r.Name == name) ?? Array.Find(MusicRecipes, r => r.Name == name))?.Loop ?? false;
+
+    /// <summary>The role a clip was made for (its row of the loudness table), or null for an unknown name.</summary>
+    public static SoundRole? RoleOf(string name) =>
+        Array.Find(EffectRecipes, r => r.Name == name)?.Role ?? Array.Find(MusicRecipes, r => r.Name == name)?.Role;
 
     /// <summary>The list of effect recipes and their stable names.</summary>
     private static class SoundCatalogue
     {
         public static IEnumerable<Recipe> Effects()
         {
-            yield return new("shot_pistol", GunshotSounds.Pistol);
-            yield return new("shot_rifle", GunshotSounds.Rifle);
-            yield return new("shot_shotgun", GunshotSounds.Shotgun);
-            yield return new("shot_sniper", GunshotSounds.Sniper);
-            yield return new("shot_smg", GunshotSounds.Smg);
-            yield return new("explosion", r => GunshotSounds.Explosion(r));
-            yield return new("explosion_small", r => GunshotSounds.Explosion(r, 2.0, 95));
+            yield return new("shot_pistol", SoundRole.PlayerShot, GunshotSounds.Pistol);
+            yield return new("shot_smg", SoundRole.PlayerShot, GunshotSounds.Smg);
+            yield return new("shot_carbine", SoundRole.PlayerShot, GunshotSounds.Carbine);
+            yield return new("shot_assault_rifle", SoundRole.PlayerShot, GunshotSounds.AssaultRifle);
+            yield return new("shot_lmg", SoundRole.PlayerShot, GunshotSounds.Lmg);
+            yield return new("shot_shotgun", SoundRole.PlayerShot, GunshotSounds.Shotgun);
+            yield return new("shot_sniper", SoundRole.PlayerShot, GunshotSounds.Sniper);
+            yield return new("shot_crossbow", SoundRole.PlayerShot, GunshotSounds.Crossbow);
+            yield return new("shot_grenade_throw", SoundRole.Handling, GunshotSounds.GrenadeThrow);
+            yield return new(EnemyShot, SoundRole.EnemyShot, GunshotSounds.EnemyRifle);
+            yield return new(EnemyShotDistant, SoundRole.DistantShot, GunshotSounds.EnemyRifleDistant);
+            yield return new("explosion", SoundRole.Explosion, r => GunshotSounds.Explosion(r));
+            yield return new("explosion_small", SoundRole.SmallExplosion, r => GunshotSounds.Explosion(r, 2.0, 95, 0.7f));
 
-            yield return new("dry_fire", WeaponHandlingSounds.DryFire);
-            yield return new("reload_mag_out", WeaponHandlingSounds.MagazineOut);
-            yield return new("reload_mag_in", WeaponHandlingSounds.MagazineIn);
-            yield return new("reload_bolt", WeaponHandlingSounds.Bolt);
-            yield return new("reload_pump", WeaponHandlingSounds.Pump);
-            yield return new("reload_shell_insert", WeaponHandlingSounds.ShellInsert);
-            yield return new("reload_pistol", r => WeaponHandlingSounds.Reload(r, 0.45, 0));
-            yield return new("reload_smg", r => WeaponHandlingSounds.Reload(r, 0.55, 1.0));
-            yield return new("reload_rifle", r => WeaponHandlingSounds.Reload(r, 0.7, 1.3));
-            yield return new("reload_sniper", r => WeaponHandlingSounds.Reload(r, 0.8, 1.5));
-            yield return new("weapon_ready", WeaponHandlingSounds.Ready);
-            yield return new("weapon_switch", WeaponHandlingSounds.Switch);
-            yield return new("sights_up", WeaponHandlingSounds.SightsUp);
-            yield return new("sights_down", WeaponHandlingSounds.SightsDown);
-            yield return new("melee_swing", WeaponHandlingSounds.MeleeSwing);
+            yield return new("dry_fire", SoundRole.Handling, WeaponHandlingSounds.DryFire);
+            yield return new("reload_mag_out", SoundRole.Handling, WeaponHandlingSounds.MagazineOut);
+            yield return new("reload_mag_in", SoundRole.Handling, WeaponHandlingSounds.MagazineIn);
+            yield return new("reload_bolt", SoundRole.Handling, WeaponHandlingSounds.Bolt);
+            yield return new("reload_pump", SoundRole.Handling, WeaponHandlingSounds.Pump);
+            yield return new("reload_shell_insert", SoundRole.Handling, WeaponHandlingSounds.ShellInsert);
+            yield return new("reload_pistol", SoundRole.Handling, r => WeaponHandlingSounds.Reload(r, 0.45, 0));
+            yield return new("reload_smg", SoundRole.Handling, r => WeaponHandlingSounds.Reload(r, 0.55, 1.0));
+            yield return new("reload_rifle", SoundRole.Handling, r => WeaponHandlingSounds.Reload(r, 0.7, 1.3));
+            yield return new("reload_sniper", SoundRole.Handling, r => WeaponHandlingSounds.Reload(r, 0.8, 1.5));
+            yield return new("weapon_ready", SoundRole.Handling, WeaponHandlingSounds.Ready);
+            yield return new("weapon_switch", SoundRole.Handling, WeaponHandlingSounds.Switch);
+            yield return new("sights_up", SoundRole.Handling, WeaponHandlingSounds.SightsUp);
+            yield return new("sights_down", SoundRole.Handling, WeaponHandlingSounds.SightsDown);
+            yield return new("melee_swing", SoundRole.Handling, WeaponHandlingSounds.MeleeSwing);
             for (int i = 1; i <= 3; i++)
-                yield return new("shell_clink_" + i, WeaponHandlingSounds.ShellClink);
+                yield return new("shell_clink_" + i, SoundRole.ShellClink, WeaponHandlingSounds.ShellClink);
 
             foreach (string surface in SurfaceSounds.GroundSurfaces)
             {
                 string s = surface.ToLowerInvariant();
                 for (int i = 1; i <= 4; i++)
-                    yield return new($"footstep_{s}_{i}", r => SurfaceSounds.Footstep(r, surface));
-                yield return new("land_" + s, r => SurfaceSounds.Landing(r, surface));
+                    yield return new($"footstep_{s}_{i}", SoundRole.Footstep, r => SurfaceSounds.Footstep(r, surface));
+                yield return new("land_" + s, SoundRole.Landing, r => SurfaceSounds.Landing(r, surface));
             }
             foreach (string surface in SurfaceSounds.ImpactSurfaces)
             {
@@ -171,42 +192,42 @@ public static class SoundLibrary
                 for (int i = 1; i <= 3; i++)
                 {
                     int variant = i;
-                    yield return new($"impact_{s}_{i}", r => SurfaceSounds.Impact(r, surface, variant));
+                    yield return new($"impact_{s}_{i}", SoundRole.Impact, r => SurfaceSounds.Impact(r, surface, variant));
                 }
             }
 
-            yield return new("player_pain_little", r => VoiceSounds.PainLittle(r, VoiceSounds.Player));
-            yield return new("player_pain_big", r => VoiceSounds.PainBig(r, VoiceSounds.Player));
-            yield return new("player_death", r => VoiceSounds.Death(r, VoiceSounds.Player));
-            yield return new("player_catch_breath", VoiceSounds.CatchBreath);
-            yield return new("player_gasp", VoiceSounds.Gasp);
-            yield return new("player_jump", VoiceSounds.Jump);
+            yield return new("player_pain_little", SoundRole.PlayerVoice, r => VoiceSounds.PainLittle(r, VoiceSounds.Player));
+            yield return new("player_pain_big", SoundRole.PlayerVoice, r => VoiceSounds.PainBig(r, VoiceSounds.Player));
+            yield return new("player_death", SoundRole.PlayerVoice, r => VoiceSounds.Death(r, VoiceSounds.Player));
+            yield return new("player_catch_breath", SoundRole.PlayerVoice, VoiceSounds.CatchBreath);
+            yield return new("player_gasp", SoundRole.PlayerVoice, VoiceSounds.Gasp);
+            yield return new("player_jump", SoundRole.PlayerVoice, VoiceSounds.Jump);
             for (int i = 1; i <= 3; i++)
             {
-                yield return new("npc_pain_" + i, r => VoiceSounds.PainBig(r, VoiceSounds.Npc(r)));
-                yield return new("npc_death_" + i, r => VoiceSounds.Death(r, VoiceSounds.Npc(r)));
+                yield return new("npc_pain_" + i, SoundRole.EnemyVoice, r => VoiceSounds.PainBig(r, VoiceSounds.Npc(r)));
+                yield return new("npc_death_" + i, SoundRole.EnemyVoice, r => VoiceSounds.Death(r, VoiceSounds.Npc(r)));
             }
-            yield return new("npc_alert_1", r => VoiceSounds.AlertHey(r, VoiceSounds.Npc(r)));
-            yield return new("npc_alert_2", r => VoiceSounds.AlertHuh(r, VoiceSounds.Npc(r)));
-            yield return new("npc_taunt_1", r => VoiceSounds.TauntLaugh(r, VoiceSounds.Npc(r)));
-            yield return new("npc_taunt_2", r => VoiceSounds.TauntShout(r, VoiceSounds.Npc(r)));
+            yield return new("npc_alert_1", SoundRole.EnemyVoice, r => VoiceSounds.AlertHey(r, VoiceSounds.Npc(r)));
+            yield return new("npc_alert_2", SoundRole.EnemyVoice, r => VoiceSounds.AlertHuh(r, VoiceSounds.Npc(r)));
+            yield return new("npc_taunt_1", SoundRole.EnemyVoice, r => VoiceSounds.TauntLaugh(r, VoiceSounds.Npc(r)));
+            yield return new("npc_taunt_2", SoundRole.EnemyVoice, r => VoiceSounds.TauntShout(r, VoiceSounds.Npc(r)));
             for (int i = 1; i <= 3; i++)
             {
                 int variant = i;
-                yield return new("hostage_help_" + i, r => VoiceSounds.Help(r, variant));
+                yield return new("hostage_help_" + i, SoundRole.HostageVoice, r => VoiceSounds.Help(r, variant));
             }
 
-            yield return new("hit_marker", FeedbackSounds.HitMarker);
-            yield return new("bullet_time_enter", FeedbackSounds.BulletTimeEnter);
-            yield return new("bullet_time_exit", FeedbackSounds.BulletTimeExit);
-            yield return new("hostage_timer_warning", FeedbackSounds.TimerWarning);
-            yield return new("rescue_tick", FeedbackSounds.RescueTick);
-            yield return new("rescue_success", FeedbackSounds.RescueSuccess);
-            yield return new("mine_beep", FeedbackSounds.MineBeep);
-            yield return new("ui_click", FeedbackSounds.UiClick);
-            yield return new("pickup_health", PickupSounds.Health);
-            yield return new("pickup_ammo", PickupSounds.Ammo);
-            yield return new("pickup_full", PickupSounds.Full);
+            yield return new("hit_marker", SoundRole.Feedback, FeedbackSounds.HitMarker);
+            yield return new("bullet_time_enter", SoundRole.Feedback, FeedbackSounds.BulletTimeEnter);
+            yield return new("bullet_time_exit", SoundRole.Feedback, FeedbackSounds.BulletTimeExit);
+            yield return new("hostage_timer_warning", SoundRole.Alarm, FeedbackSounds.TimerWarning, Loop: true);
+            yield return new("rescue_tick", SoundRole.Feedback, FeedbackSounds.RescueTick);
+            yield return new("rescue_success", SoundRole.Alarm, FeedbackSounds.RescueSuccess);
+            yield return new("mine_beep", SoundRole.Feedback, FeedbackSounds.MineBeep);
+            yield return new("ui_click", SoundRole.Ui, FeedbackSounds.UiClick);
+            yield return new("pickup_health", SoundRole.Pickup, PickupSounds.Health);
+            yield return new("pickup_ammo", SoundRole.Pickup, PickupSounds.Ammo);
+            yield return new("pickup_full", SoundRole.Pickup, PickupSounds.Full);
         }
     }
 }

@@ -10,17 +10,16 @@ internal static class VoiceSounds
 
     public static Speaker Npc(SynthRandom r) => new(r.Range(0.8f, 1.1f), r.Range(0.92f, 1.02f), r.Range(0.1f, 0.3f));
 
-    private static float[] Finish(float[] buf, float peak = 0.85f, float room = 0.08f)
+    private static float[] Finish(float[] buf, float room = 0.08f)
     {
-        Layers.Room(buf, room, 0.5, 0.7f, 4000);
+        Layers.Room(buf, new Reverb { Wet = room, Size = 0.5, Feedback = 0.7f, DampHz = 4000 });
         Pcm.RemoveDc(buf);
-        Pcm.Normalize(buf, peak);
-        return Pcm.Declick(buf, 0.002, 0.03);
+        return Pcm.TrimTail(Pcm.Declick(buf, 0.002, 0));
     }
 
     public static float[] PainLittle(SynthRandom r, Speaker s)
     {
-        float[] buf = Pcm.New(0.4);
+        float[] buf = Pcm.Effect(0.4);
         double p = s.Pitch * r.Range(0.95f, 1.05f);
         FormantVoice.Speak(buf, r, 0,
         [
@@ -34,7 +33,7 @@ internal static class VoiceSounds
 
     public static float[] PainBig(SynthRandom r, Speaker s)
     {
-        float[] buf = Pcm.New(0.8);
+        float[] buf = Pcm.Effect(0.8);
         double p = s.Pitch * r.Range(0.95f, 1.05f);
         FormantVoice.Speak(buf, r, 0,
         [
@@ -49,7 +48,7 @@ internal static class VoiceSounds
 
     public static float[] Death(SynthRandom r, Speaker s)
     {
-        float[] buf = Pcm.New(1.5);
+        float[] buf = Pcm.Effect(1.5);
         double p = s.Pitch * r.Range(0.95f, 1.05f);
         FormantVoice.Speak(buf, r, 0,
         [
@@ -60,26 +59,26 @@ internal static class VoiceSounds
             new(1.1, 110 * p, Vowel.U, 0.25f, 0.6f),
             new(1.4, 90 * p, Vowel.U, 0f, 0.9f),
         ], s.Formants, s.Growl + 0.3f, 6, 0.025);
-        return Finish(buf, 0.85f, 0.12f);
+        return Finish(buf, room: 0.12f);
     }
 
     /// <summary>Short effort grunt.</summary>
     public static float[] Jump(SynthRandom r)
     {
-        float[] buf = Pcm.New(0.25);
+        float[] buf = Pcm.Effect(0.25);
         FormantVoice.Speak(buf, r, 0,
         [
             new(0, 170, Vowel.Uh, 0f, 0.6f),
             new(0.02, 175, Vowel.Uh, 0.8f, 0.3f),
             new(0.12, 150, Vowel.Uh, 0f, 0.7f),
         ], 1.0, 0.1f);
-        return Finish(buf, 0.6f);
+        return Finish(buf);
     }
 
     /// <summary>A sharp intake of breath.</summary>
     public static float[] Gasp(SynthRandom r)
     {
-        float[] buf = Pcm.New(0.6);
+        float[] buf = Pcm.Effect(0.6);
         FormantVoice.Speak(buf, r, 0,
         [
             new(0, 200, Vowel.Uh, 0f, 1f),
@@ -87,13 +86,13 @@ internal static class VoiceSounds
             new(0.3, 210, Vowel.E, 0.8f, 0.9f),
             new(0.45, 220, Vowel.I, 0f, 1f),
         ], 1.0);
-        return Finish(buf, 0.6f);
+        return Finish(buf);
     }
 
     /// <summary>Panting after a sprint: breaths in and out, slowing down.</summary>
     public static float[] CatchBreath(SynthRandom r)
     {
-        float[] buf = Pcm.New(2.6);
+        float[] buf = Pcm.Effect(3.9);
         double t = 0;
         for (int i = 0; i < 4; i++)
         {
@@ -114,13 +113,13 @@ internal static class VoiceSounds
             ]);
             t += exhale + 0.06 + i * 0.04;
         }
-        return Finish(buf, 0.55f, 0.05f);
+        return Finish(buf, room: 0.05f);
     }
 
     /// <summary>"Hey!" when an enemy spots the player.</summary>
     public static float[] AlertHey(SynthRandom r, Speaker s)
     {
-        float[] buf = Pcm.New(0.55);
+        float[] buf = Pcm.Effect(0.55);
         double p = s.Pitch;
         FormantVoice.Speak(buf, r, 0,
         [
@@ -136,7 +135,7 @@ internal static class VoiceSounds
     /// <summary>"Huh?" with a questioning rise.</summary>
     public static float[] AlertHuh(SynthRandom r, Speaker s)
     {
-        float[] buf = Pcm.New(0.5);
+        float[] buf = Pcm.Effect(0.5);
         double p = s.Pitch;
         FormantVoice.Speak(buf, r, 0,
         [
@@ -146,13 +145,13 @@ internal static class VoiceSounds
             new(0.3, 230 * p, Vowel.Uh, 0.8f, 0.15f),
             new(0.4, 250 * p, Vowel.Uh, 0f, 0.6f),
         ], s.Formants, s.Growl);
-        return Finish(buf, 0.75f);
+        return Finish(buf);
     }
 
     /// <summary>A mocking "ha ha ha".</summary>
     public static float[] TauntLaugh(SynthRandom r, Speaker s)
     {
-        float[] buf = Pcm.New(0.9);
+        float[] buf = Pcm.Effect(0.9);
         double p = s.Pitch;
         for (int i = 0; i < 3; i++)
         {
@@ -171,7 +170,7 @@ internal static class VoiceSounds
     /// <summary>A battle shout: "yaaah!".</summary>
     public static float[] TauntShout(SynthRandom r, Speaker s)
     {
-        float[] buf = Pcm.New(0.9);
+        float[] buf = Pcm.Effect(0.9);
         double p = s.Pitch;
         FormantVoice.Speak(buf, r, 0,
         [
@@ -187,7 +186,7 @@ internal static class VoiceSounds
     /// <summary>A hostage calling "help!" (variant 1), "help me!" (2) or a long trembling "heeelp!" (3).</summary>
     public static float[] Help(SynthRandom r, int variant)
     {
-        float[] buf = Pcm.New(variant == 2 ? 1.2 : variant == 3 ? 1.3 : 0.8);
+        float[] buf = Pcm.Effect(variant == 2 ? 1.2 : variant == 3 ? 1.3 : 0.8);
         double p = variant == 2 ? 0.75 : 1.0;              // a lower voice for variety
         double fs = variant == 2 ? 1.0 : 1.12;             // shorter vocal tract: a woman's voice
         double vowelEnd = variant == 3 ? 0.8 : 0.32;
@@ -214,6 +213,6 @@ internal static class VoiceSounds
                 new(0.55, 240 * p, Vowel.I, 0f, 0.5f),
             ], fs, 0.05f, 6.5, 0.02);
         }
-        return Finish(buf, 0.85f, 0.15f);
+        return Finish(buf, room: 0.15f);
     }
 }

@@ -6,59 +6,58 @@ internal static class WeaponHandlingSounds
     /// <summary>A small steel part snapping into place: a bright tick over a few short rings.</summary>
     public static void MetalClick(float[] buf, SynthRandom r, double at, float gain, double pitchHz)
     {
-        Layers.Noise(buf, r, at, 0.006, 0.0001, 0.0008, gain, FilterType.HighPass, 3000);
+        Layers.Noise(buf, r, new Burst { At = at, Length = 0.006, Attack = 0.0001, Decay = 0.0008, Gain = gain, Filter = FilterType.HighPass, FromHz = 3000 });
         Span<Mode> modes =
         [
             new(pitchHz * r.Range(0.97f, 1.03f), 0.006, 0.6f),
             new(pitchHz * 1.73 * r.Range(0.97f, 1.03f), 0.004, 0.4f),
             new(pitchHz * 2.91 * r.Range(0.97f, 1.03f), 0.003, 0.3f),
         ];
-        Layers.Modes(buf, at, 0.04, modes, gain * 0.8f);
+        Layers.Modes(buf, modes, new Strike { At = at, Length = 0.04, Gain = gain * 0.8f });
     }
 
     /// <summary>A heavier metal part hitting home: a low clunk under the click.</summary>
     private static void Clunk(float[] buf, SynthRandom r, double at, float gain, double bodyHz)
     {
-        Layers.Thump(buf, at, 0.08, bodyHz * 1.6, bodyHz, 0.006, 0.014, gain * 0.7f);
+        Layers.Thump(buf, new Sweep { At = at, Length = 0.08, FromHz = bodyHz * 1.6, ToHz = bodyHz, SweepTau = 0.006, Decay = 0.014, Gain = gain * 0.7f });
         Span<Mode> modes = [new(bodyHz * 2.4, 0.012, 0.5f), new(bodyHz * 5.1, 0.008, 0.35f)];
-        Layers.Modes(buf, at, 0.06, modes, gain * 0.6f);
+        Layers.Modes(buf, modes, new Strike { At = at, Length = 0.06, Gain = gain * 0.6f });
         MetalClick(buf, r, at, gain * 0.7f, 2200);
     }
 
     /// <summary>Metal sliding on metal.</summary>
     private static void Scrape(float[] buf, SynthRandom r, double at, double dur, float gain, double fromHz, double toHz)
     {
-        Layers.Noise(buf, r, at, dur, dur * 0.3, dur * 0.35, gain, FilterType.BandPass, fromHz, toHz, 3.0);
-        Layers.Grains(buf, r, at, dur, 12, (fromHz + toHz) / 2, 0.5, gain * 0.5f, 0.0008, dur);
+        Layers.Noise(buf, r, new Burst { At = at, Length = dur, Attack = dur * 0.3, Decay = dur * 0.35, Gain = gain, Filter = FilterType.BandPass, FromHz = fromHz, ToHz = toHz, Q = 3.0 });
+        Layers.Grains(buf, r, new Scatter { At = at, Length = dur, Count = 12, CentreHz = (fromHz + toHz) / 2, SpreadOctaves = 0.5, Gain = gain * 0.5f, GrainTau = 0.0008, DensityTau = dur });
     }
 
-    private static float[] Finish(float[] buf, float peak = 0.8f)
+    private static float[] Finish(float[] buf)
     {
         Pcm.RemoveDc(buf);
-        Pcm.Normalize(buf, peak);
-        return Pcm.Declick(buf, 0, 0.01);
+        return Pcm.TrimTail(Pcm.Declick(buf, 0, 0));
     }
 
     public static float[] DryFire(SynthRandom r)
     {
-        float[] buf = Pcm.New(0.15);
+        float[] buf = Pcm.Effect(0.15);
         MetalClick(buf, r, 0.0, 0.8f, 3200);
         MetalClick(buf, r, 0.018, 0.5f, 2400);
-        return Finish(buf, 0.7f);
+        return Finish(buf);
     }
 
     public static float[] MagazineOut(SynthRandom r)
     {
-        float[] buf = Pcm.New(0.35);
+        float[] buf = Pcm.Effect(0.35);
         MetalClick(buf, r, 0.0, 0.7f, 2800);
         Scrape(buf, r, 0.03, 0.12, 0.5f, 1400, 900);
-        Layers.Thump(buf, 0.16, 0.1, 260, 140, 0.01, 0.02, 0.3f);
-        return Finish(buf, 0.7f);
+        Layers.Thump(buf, new Sweep { At = 0.16, Length = 0.1, FromHz = 260, ToHz = 140, SweepTau = 0.01, Decay = 0.02, Gain = 0.3f });
+        return Finish(buf);
     }
 
     public static float[] MagazineIn(SynthRandom r)
     {
-        float[] buf = Pcm.New(0.3);
+        float[] buf = Pcm.Effect(0.3);
         Scrape(buf, r, 0.0, 0.07, 0.35f, 900, 1500);
         Clunk(buf, r, 0.07, 1.0f, 180);
         MetalClick(buf, r, 0.1, 0.6f, 3000);
@@ -67,7 +66,7 @@ internal static class WeaponHandlingSounds
 
     public static float[] Bolt(SynthRandom r)
     {
-        float[] buf = Pcm.New(0.45);
+        float[] buf = Pcm.Effect(0.45);
         MetalClick(buf, r, 0.0, 0.7f, 2500);
         Scrape(buf, r, 0.01, 0.09, 0.5f, 1800, 1100);
         MetalClick(buf, r, 0.1, 0.6f, 2100);
@@ -78,7 +77,7 @@ internal static class WeaponHandlingSounds
 
     public static float[] Pump(SynthRandom r)
     {
-        float[] buf = Pcm.New(0.5);
+        float[] buf = Pcm.Effect(0.5);
         // "Shuck-shuck": back stroke, then forward stroke, each a wooden-metal slide ending in a clunk.
         Scrape(buf, r, 0.0, 0.1, 0.7f, 700, 1300);
         Clunk(buf, r, 0.1, 0.9f, 150);
@@ -89,17 +88,17 @@ internal static class WeaponHandlingSounds
 
     public static float[] ShellInsert(SynthRandom r)
     {
-        float[] buf = Pcm.New(0.22);
+        float[] buf = Pcm.Effect(0.22);
         Scrape(buf, r, 0.0, 0.05, 0.35f, 1200, 2000);
-        Layers.Thump(buf, 0.05, 0.06, 420, 260, 0.006, 0.012, 0.5f);
+        Layers.Thump(buf, new Sweep { At = 0.05, Length = 0.06, FromHz = 420, ToHz = 260, SweepTau = 0.006, Decay = 0.012, Gain = 0.5f });
         MetalClick(buf, r, 0.05, 0.7f, 2700);
-        return Finish(buf, 0.7f);
+        return Finish(buf);
     }
 
     /// <summary>A whole-magazine reload as one clip: out, in, and optionally the bolt.</summary>
     public static float[] Reload(SynthRandom r, double inAt, double boltAt)
     {
-        float[] buf = Pcm.New((boltAt > 0 ? boltAt + 0.45 : inAt + 0.3) + 0.05);
+        float[] buf = Pcm.Effect((boltAt > 0 ? boltAt + 0.45 : inAt + 0.3) + 0.05);
         Pcm.MixInto(buf, MagazineOut(r), 0, 0.8f);
         Pcm.MixInto(buf, MagazineIn(r), Pcm.Frames(inAt), 1.0f);
         if (boltAt > 0)
@@ -110,57 +109,57 @@ internal static class WeaponHandlingSounds
     /// <summary>Cloth and gear moving: the rustle of raising or lowering a weapon.</summary>
     private static void Rustle(float[] buf, SynthRandom r, double at, double dur, float gain, double fromHz, double toHz)
     {
-        Layers.Noise(buf, r, at, dur, dur * 0.4, dur * 0.3, gain, FilterType.BandPass, fromHz, toHz, 0.9);
-        Layers.Grains(buf, r, at, dur, 25, (fromHz + toHz) / 2, 1.0, gain * 0.25f, 0.001, dur);
+        Layers.Noise(buf, r, new Burst { At = at, Length = dur, Attack = dur * 0.4, Decay = dur * 0.3, Gain = gain, Filter = FilterType.BandPass, FromHz = fromHz, ToHz = toHz, Q = 0.9 });
+        Layers.Grains(buf, r, new Scatter { At = at, Length = dur, Count = 25, CentreHz = (fromHz + toHz) / 2, SpreadOctaves = 1.0, Gain = gain * 0.25f, GrainTau = 0.001, DensityTau = dur });
     }
 
     public static float[] SightsUp(SynthRandom r)
     {
-        float[] buf = Pcm.New(0.3);
+        float[] buf = Pcm.Effect(0.3);
         Rustle(buf, r, 0.0, 0.16, 0.6f, 700, 2200);
         MetalClick(buf, r, 0.15, 0.35f, 2300);
-        return Finish(buf, 0.6f);
+        return Finish(buf);
     }
 
     public static float[] SightsDown(SynthRandom r)
     {
-        float[] buf = Pcm.New(0.3);
+        float[] buf = Pcm.Effect(0.3);
         Rustle(buf, r, 0.0, 0.16, 0.6f, 2000, 650);
-        Layers.Thump(buf, 0.15, 0.06, 300, 180, 0.008, 0.015, 0.25f);
-        return Finish(buf, 0.55f);
+        Layers.Thump(buf, new Sweep { At = 0.15, Length = 0.06, FromHz = 300, ToHz = 180, SweepTau = 0.008, Decay = 0.015, Gain = 0.25f });
+        return Finish(buf);
     }
 
     public static float[] Switch(SynthRandom r)
     {
-        float[] buf = Pcm.New(0.45);
+        float[] buf = Pcm.Effect(0.45);
         Rustle(buf, r, 0.0, 0.25, 0.6f, 600, 1800);
         MetalClick(buf, r, 0.08, 0.3f, 1900);
         MetalClick(buf, r, 0.14, 0.25f, 2600);
         Clunk(buf, r, 0.27, 0.6f, 230);
-        return Finish(buf, 0.65f);
+        return Finish(buf);
     }
 
     public static float[] Ready(SynthRandom r)
     {
-        float[] buf = Pcm.New(0.35);
+        float[] buf = Pcm.Effect(0.35);
         Rustle(buf, r, 0.0, 0.14, 0.4f, 900, 1600);
         MetalClick(buf, r, 0.12, 0.7f, 2400);
         MetalClick(buf, r, 0.2, 0.5f, 3000);
-        return Finish(buf, 0.65f);
+        return Finish(buf);
     }
 
     public static float[] MeleeSwing(SynthRandom r)
     {
-        float[] buf = Pcm.New(0.35);
+        float[] buf = Pcm.Effect(0.35);
         // Air rushing past: a band of noise that rises and falls with the arm's speed.
-        Layers.Noise(buf, r, 0.0, 0.3, 0.12, 0.06, 0.9f, FilterType.BandPass, 400, 1800, 1.6);
-        return Finish(buf, 0.6f);
+        Layers.Noise(buf, r, new Burst { Length = 0.3, Attack = 0.12, Decay = 0.06, Gain = 0.9f, Filter = FilterType.BandPass, FromHz = 400, ToHz = 1800, Q = 1.6 });
+        return Finish(buf);
     }
 
     /// <summary>A spent brass case bouncing on a hard floor: high thin rings, two or three bounces.</summary>
     public static float[] ShellClink(SynthRandom r)
     {
-        float[] buf = Pcm.New(0.5);
+        float[] buf = Pcm.Effect(0.5);
         double t = 0;
         float gain = 1f;
         int bounces = r.Range(2, 4);
@@ -172,11 +171,11 @@ internal static class WeaponHandlingSounds
                 new(r.Range(6100, 6800), 0.035, 0.45f),
                 new(r.Range(8800, 9800), 0.02, 0.3f),
             ];
-            Layers.Modes(buf, t, 0.2, modes, gain * 0.6f);
-            Layers.Noise(buf, r, t, 0.004, 0.0001, 0.0007, gain * 0.4f, FilterType.HighPass, 4000);
+            Layers.Modes(buf, modes, new Strike { At = t, Length = 0.2, Gain = gain * 0.6f });
+            Layers.Noise(buf, r, new Burst { At = t, Length = 0.004, Attack = 0.0001, Decay = 0.0007, Gain = gain * 0.4f, Filter = FilterType.HighPass, FromHz = 4000 });
             t += r.Range(0.07f, 0.12f) * gain;
             gain *= 0.5f;
         }
-        return Finish(buf, 0.45f);
+        return Finish(buf);
     }
 }

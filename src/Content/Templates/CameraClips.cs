@@ -35,6 +35,18 @@ public static class CameraClips
         yield return Reload("CameraReloadAK47", 1.6f, 0.45f, 0.6f);
         yield return Reload("CameraReloadPistol", 1.1f, 0.3f, 0.4f);
         yield return Reload("CameraReloadSingle", 0.45f, 0.2f, 0.25f);
+        yield return Swing("CameraMeleeSwingLeft", 1f);
+        yield return Swing("CameraMeleeSwingRight", -1f);
+    }
+
+    /// <summary>A strike: the view turns into the blow and rolls with it, then comes back.</summary>
+    static AnimationClip Swing(string name, float side)
+    {
+        var c = new AnimationClip(name, WrapMode.Once);
+        c.Float("CameraYawAmt", (0f, 0f), (0.08f, 1.2f * side), (0.2f, -0.8f * side), (0.4f, 0f));
+        c.Float("CameraRollAmt", (0f, 0f), (0.08f, -0.6f * side), (0.25f, 0.3f * side), (0.4f, 0f));
+        c.Float("CameraPitchAmt", (0f, 0f), (0.1f, 0.4f), (0.3f, 0f));
+        return c;
     }
 
     /// <summary>The view dips as the magazine comes out and rises as the new one goes in.</summary>

@@ -28,7 +28,12 @@ public static class EnemyDesign
         a.tauntSnds = Clips("npc_taunt_1", "npc_taunt_2");
     }
 
-    public static void ApplyAttack(NPCAttack a) => a.firesnd = SoundLibrary.Get("shot_rifle");
+    public static void ApplyAttack(NPCAttack a)
+    {
+        a.firesnd = SoundLibrary.Get(SoundLibrary.EnemyShot);
+        a.distantFiresnd = SoundLibrary.Get(SoundLibrary.EnemyShotDistant);
+        a.distantFireSndFrom = LoudnessTable.DistantShotFrom;
+    }
 
     public static void ApplyDamage(CharacterDamage d)
     {

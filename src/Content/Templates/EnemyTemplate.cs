@@ -56,10 +56,7 @@ public static class EnemyTemplate
         root.AddComponent<AudioSource>(s =>
         {
             s.PlayOnAwake = false;
-            s.SpatialBlend = 1f;
-            s.MinDistance = 2f;
-            s.MaxDistance = 120f;
-            s.RolloffMode = AudioRolloffMode.Linear;
+            LoudnessTable.Place(s, SoundRole.EnemyShot);
             s.Volume = 1f;
         });
         var model = SoldierModel.Build(root.Transform);

@@ -22,8 +22,8 @@ public static class PickupTemplates
     /// <summary>Builds a pickup of that kind; <paramref name="weaponSlot"/> is the inventory slot for ammunition and weapons.</summary>
     public static SceneObject Build(string kind, string? weaponName, int weaponSlot, int amount, Vector3 at, float yaw, Transform parent)
     {
-        if (weaponName == null && weaponSlot > 0 && weaponSlot <= Weapons.PlayerWeaponKit.Weapons.Length)
-            weaponName = Weapons.PlayerWeaponKit.Weapons[weaponSlot - 1].Name;
+        if (weaponName == null && weaponSlot > 0 && weaponSlot <= Weapons.PlayerWeaponKit.SlotOrder.Length)
+            weaponName = Weapons.PlayerWeaponKit.SlotOrder[weaponSlot - 1];
         var o = new SceneObject(kind switch
         {
             "health" => "Health pickup",

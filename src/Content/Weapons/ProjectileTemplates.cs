@@ -62,9 +62,7 @@ public static class ProjectileTemplates
         {
             s.PlayOnAwake = false;
             s.Clip = SoundLibrary.Get("explosion_small");
-            s.SpatialBlend = 1f;
-            s.MinDistance = 5f;
-            s.MaxDistance = 250f;
+            LoudnessTable.Place(s, SoundRole.SmallExplosion);
         });
         o.AddComponent<ExplosiveObject>(e =>
         {

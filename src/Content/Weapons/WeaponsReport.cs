@@ -22,6 +22,8 @@ public static class WeaponsReport
             ["magazine"] = w?.BulletsLeft,
             ["magazineSize"] = w?.bulletsPerClip,
             ["reserve"] = w?.Ammo,
+            ["fireMode"] = w == null || w.unarmed ? null : w.FireModeName,
+            ["meleeStrikes"] = t.meleeStrikes,
             ["shotsFired"] = t.shotsFired,
             ["boltsFired"] = t.boltsFired,
             ["grenadesFired"] = t.grenadesFired,

@@ -68,7 +68,7 @@ public static class WorldObjectTemplates
         o.AddComponent<MeshRenderer>(r => { r.Mesh = BarrelMesh.Value; r.Material = new Material(Color.White, "Barrel"); });
         o.AddComponent<BoxCollider>(b => { b.Size = new Vector3(0.6f, 0.9f, 0.6f); b.Center = new Vector3(0, 0.45f, 0); });
         o.AddComponent<Rigidbody>(rb => rb.Mass = 60f);
-        o.AddComponent<AudioSource>(s => Spatial(s, SoundLibrary.Get("explosion"), 6f, 250f));
+        o.AddComponent<AudioSource>(s => Spatial(s, SoundLibrary.Get("explosion"), SoundRole.Explosion));
         o.AddComponent<ExplosiveObject>(e =>
         {
             e.blastMask = GameLayers.BlastTargets;
@@ -95,7 +95,7 @@ public static class WorldObjectTemplates
         var o = new SceneObject(Mine) { Layer = GameLayers.World, Tag = "Metal" };
         o.AddComponent<MeshRenderer>(r => { r.Mesh = MineMesh.Value; r.Material = new Material(Color.White, "Mine"); });
         o.AddComponent<BoxCollider>(b => { b.Size = new Vector3(0.34f, 0.09f, 0.34f); b.Center = new Vector3(0, 0.045f, 0); });
-        o.AddComponent<AudioSource>(s => Spatial(s, null, 4f, 200f));
+        o.AddComponent<AudioSource>(s => Spatial(s, null, SoundRole.SmallExplosion));
         var zone = new SceneObject("Trigger zone", o.Transform) { Layer = GameLayers.World };
         zone.Transform.LocalPosition = new Vector3(0, 0.3f, 0);
         zone.AddComponent<SphereCollider>(s => { s.Radius = 1.1f; s.IsTrigger = true; });
@@ -255,6 +255,13 @@ public static class WorldObjectTemplates
         });
         if (solid) o.AddComponent<BoxCollider>();
         return o;
+    }
+
+    static void Spatial(AudioSource s, AudioClip? clip, SoundRole role)
+    {
+        s.PlayOnAwake = false;
+        s.Clip = clip;
+        LoudnessTable.Place(s, role);
     }
 
     static void Spatial(AudioSource s, AudioClip? clip, float min, float max)

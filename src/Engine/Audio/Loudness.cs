@@ -1,10 +1,11 @@
 namespace RescueOps.Engine.Audio;
 
 /// <summary>
-/// Loudness as a listener hears it: K-weighted (a high-pass near 60 Hz and a +4 dB shelf above ~1.5 kHz),
-/// mean square over 400 ms blocks that overlap by 75 %, gated at -70 LUFS and 10 LU under the ungated level
-/// (the broadcast loudness method). A sound shorter than one block is measured over its own length, so a
-/// click counts as loud as it is while it sounds, not diluted by silence around it. Pure and thread-safe.
+/// Loudness as a listener hears it: K-weighted (a high-pass near 60 Hz and a +4 dB shelf above ~1.5 kHz)
+/// mean square. <see cref="Integrated"/> is the broadcast method (400 ms blocks overlapping by 75 %, gated
+/// at -70 LUFS and 10 LU under the ungated level): right for music and beds. A one-shot is read as its
+/// loudest 400 ms (<see cref="MomentaryMax"/>), so a shot's echo does not count against its bang. Pure and
+/// thread-safe.
 /// </summary>
 public static class Loudness
 {
@@ -14,20 +15,10 @@ public static class Loudness
     /// <summary>Integrated loudness in LUFS of 48 kHz float PCM (mono, or interleaved stereo).</summary>
     public static double Integrated(ReadOnlySpan<float> samples, int channels = 1, int sampleRate = AudioMixer.SampleRate)
     {
-        int frames = samples.Length / channels;
+        double[] power = Power(samples, channels, sampleRate);
+        int frames = power.Length;
         if (frames == 0)
             return Silence;
-        // Per-frame K-weighted power summed over channels (each channel weighted 1).
-        var power = new double[frames];
-        for (int c = 0; c < channels; c++)
-        {
-            var filter = new KWeighting(sampleRate);
-            for (int i = 0; i < frames; i++)
-            {
-                double y = filter.Process(samples[i * channels + c]);
-                power[i] += y * y;
-            }
-        }
 
         int block = (int)(0.4 * sampleRate), hop = block / 4;
         if (frames <= block)
@@ -45,6 +36,42 @@ public static class Loudness
         if (ungated <= 0)
             return Silence;
         return ToLufs(GatedMean(blocks, Math.Max(absoluteGate, ungated * 0.1)));
+    }
+
+    /// <summary>
+    /// The loudest 400 ms of the sound (momentary loudness, stepped by 1 ms), in LUFS; a sound shorter than
+    /// that is read in one 400 ms window, as a meter would hear it followed by silence.
+    /// </summary>
+    public static double MomentaryMax(ReadOnlySpan<float> samples, int channels = 1, int sampleRate = AudioMixer.SampleRate)
+    {
+        double[] power = Power(samples, channels, sampleRate);
+        int frames = power.Length, window = (int)(0.4 * sampleRate), hop = sampleRate / 1000;
+        if (frames == 0)
+            return Silence;
+        double sum = 0, best = 0;
+        var prefix = new double[frames + 1];
+        for (int i = 0; i < frames; i++)
+            prefix[i + 1] = sum += power[i];
+        for (int start = 0; start == 0 || start + window <= frames; start += hop)
+            best = Math.Max(best, prefix[Math.Min(frames, start + window)] - prefix[start]);
+        return ToLufs(best / window);
+    }
+
+    /// <summary>Per-frame K-weighted power summed over channels (each channel weighted 1).</summary>
+    private static double[] Power(ReadOnlySpan<float> samples, int channels, int sampleRate)
+    {
+        int frames = samples.Length / channels;
+        var power = new double[frames];
+        for (int c = 0; c < channels; c++)
+        {
+            var filter = new KWeighting(sampleRate);
+            for (int i = 0; i < frames; i++)
+            {
+                double y = filter.Process(samples[i * channels + c]);
+                power[i] += y * y;
+            }
+        }
+        return power;
     }
 
     /// <summary>Highest absolute sample, in dBFS.</summary>

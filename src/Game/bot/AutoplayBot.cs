@@ -24,6 +24,7 @@ public sealed class AutoplayBot
     readonly BotHands hands;
     readonly Random random;
     readonly NavPath path = new();
+    readonly NavPath ladderPath = new();
     readonly BotMemory memory = new();
 
     /// <summary>Missions to finish before the run ends; 0 plays on for ever.</summary>
@@ -166,7 +167,9 @@ public sealed class AutoplayBot
         bool rescuing = mission.Hostages != null && memory.hud is { hostageSaveBtn: { } b } && b.ActiveInHierarchy;
 
         if (enemy != memory.seen) { memory.seen = enemy; memory.seenAt = memory.frame; memory.jitter = new Vector3(Jitter(), Jitter(), Jitter()); }
-        if (enemy != null && !rescuing)
+        // halfway up a ladder a person climbs on rather than turn round to fight
+        bool onLadder = memory.climbing && memory.frame < memory.climbUntil;
+        if (enemy != null && !rescuing && !onLadder)
         {
             // a person needs a moment to react and never lands exactly on the chest
             if (memory.frame % 20 == 0) memory.jitter = new Vector3(Jitter(), Jitter(), Jitter());
@@ -255,7 +258,13 @@ public sealed class AutoplayBot
         {
             var foot = ladder.Transform.Position;
             var approach = new Vector3(foot.X, feet.Y, foot.Z) - ladder.Transform.Forward * 0.8f;
-            if (Flat(approach - feet).Length() > 0.6f && !memory.climbing) { next = approach; path.Clear(); memory.repathAt = memory.frame + 30; }
+            if (Flat(approach - feet).Length() > 0.6f && !memory.climbing)
+            {
+                // walk the mesh to the ladder's foot: it may stand behind a fence or round the far side of a tank
+                next = WayTo(nav, approach, feet);
+                path.Clear();
+                memory.repathAt = memory.frame + 30;
+            }
             else
             {
                 memory.climbing = true;
@@ -297,6 +306,25 @@ public sealed class AutoplayBot
         if (error < 45f && !(memory.frame < memory.sidestepUntil && memory.sidestepKey == Key.S)) hands.Hold(Key.W);
         // run between fights when far from the goal
         if (memory.frame - memory.lastFight > 120 && Flat(goal.Value - feet).Length() > 12f) hands.Hold(Key.LeftShift);
+    }
+
+    /// <summary>The next corner of the mesh's way to <paramref name="target"/>, or the target itself when the mesh has no way.</summary>
+    Vector3 WayTo(NavMesh? nav, Vector3 target, Vector3 feet)
+    {
+        if (nav == null) return target;
+        if (memory.frame >= memory.ladderRepathAt || ladderPath.CornerCount == 0)
+        {
+            memory.ladderRepathAt = memory.frame + 60;
+            memory.ladderCorner = 1;
+            if (nav.SamplePosition(feet - Vector3.UnitY * 0.95f, 1.2f, out var from) && nav.SamplePosition(target, 1.5f, out var to))
+                nav.CalculatePath(from.Position, to.Position, ladderPath);
+            else ladderPath.Clear();
+        }
+        if (ladderPath.CornerCount < 2) return target;
+        while (memory.ladderCorner < ladderPath.CornerCount - 1 && Flat(ladderPath[memory.ladderCorner] - feet).Length() < CornerReach(ladderPath, memory.ladderCorner)) memory.ladderCorner++;
+        var corner = ladderPath[Math.Min(memory.ladderCorner, ladderPath.CornerCount - 1)];
+        // the last stretch goes straight to the foot, which sits against the wall
+        return memory.ladderCorner >= ladderPath.CornerCount - 1 ? target : corner;
     }
 
     static float CornerReach(NavPath path, int i)
@@ -360,7 +388,8 @@ sealed class BotMemory
     public long frame, repathAt, lastFight = -1000, sidestepUntil, handsBusyUntil, rescuePressedAt, endScreenReadyAt;
     public int corner, stuck, missionsEnded;
     public bool climbing;
-    public long climbUntil;
+    public long climbUntil, ladderRepathAt;
+    public int ladderCorner;
     /// <summary>Hit points lost this mission, whatever took them.</summary>
     public float damageTaken, lastHp = -1f;
     public Key sidestepKey;
@@ -392,6 +421,7 @@ sealed class BotMemory
             target = null;
             startHp = 0f;
             repathAt = 0;
+            ladderRepathAt = 0;
             damageTaken = 0f;
             lastHp = -1f;
             climbing = false;

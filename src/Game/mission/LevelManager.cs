@@ -176,6 +176,7 @@ public sealed partial class LevelManager : Component
                     wb.Fired += OnFired;
                     wb.AmmoChanged += OnAmmoChanged;
                     wb.BulletsChanged += OnBulletsChanged;
+                    wb.FireModeChanged += OnFireModeChanged;
                     subscribedWeapons.Add(wb);
                 }
         if (primaryWB != null) primaryWB.AmmoFinished += OnAmmoFinished;
@@ -207,6 +208,7 @@ public sealed partial class LevelManager : Component
             wb.Fired -= OnFired;
             wb.AmmoChanged -= OnAmmoChanged;
             wb.BulletsChanged -= OnBulletsChanged;
+            wb.FireModeChanged -= OnFireModeChanged;
         }
         subscribedWeapons.Clear();
         if (primaryWB != null) primaryWB.AmmoFinished -= OnAmmoFinished;
@@ -285,7 +287,7 @@ public sealed partial class LevelManager : Component
             briefingUp = false;
             yield break;
         }
-        popup.SetupPopup(startingInfoHeading, startingInfoMsg, () =>
+        popup.SetupPopup(startingInfoHeading, ControlWords.ForPlatform(startingInfoMsg), () =>
         {
             AudioManager.Instance?.PlayBtnSound();
             popup.DestroyPopup();
@@ -329,7 +331,17 @@ public sealed partial class LevelManager : Component
         if (index < 0 || index >= order.Length) return;
         var wb = order[index]?.GetComponent<WeaponBehavior>();
         if (wb == null || wb.unarmed) gameUI?.ShowNoAmmo();
-        else gameUI?.UpdateAmmo(wb.BulletsLeft, wb.bulletsPerClip);
+        else
+        {
+            gameUI?.UpdateAmmo(wb.BulletsLeft, wb.bulletsPerClip);
+            OnFireModeChanged(wb, EventArgs.Empty);
+        }
+    }
+
+    void OnFireModeChanged(object? sender, EventArgs e)
+    {
+        if (sender is WeaponBehavior wb && playerWeaponsComponent?.CurrentWeaponBehaviorComponent == wb)
+            gameUI?.SetFireMode(wb.fireModeSelectable ? wb.FireModeName : "");
     }
 
     void OnPlayerHealthChanged(object? sender, EventArgs e)

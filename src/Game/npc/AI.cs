@@ -133,7 +133,6 @@ public sealed partial class AI : Component, IUseTarget
     float dropTime = -16f;
     bool registered;
     bool offMesh;
-    Sequence? behaviour;
 
     const float PassTime = 0.3f;
     readonly WaitSeconds passWait = new(PassTime), shootWait = new(0f), levelLoadWait = new(1f), stepWait = new(1f);
@@ -202,7 +201,6 @@ public sealed partial class AI : Component, IUseTarget
         // the emitters belong to one enabled period; a re-enable adds fresh ones
         RemoveEmitter(ref footstepsFx);
         RemoveEmitter(ref vocalFx);
-        behaviour = null;
     }
 
     protected override void Start()
@@ -248,8 +246,9 @@ public sealed partial class AI : Component, IUseTarget
         FPSWalker = playerObj?.GetComponent<FPSRigidBodyWalker>();
         FPSPlayerComponent = playerObj?.GetComponent<FPSPlayer>();
         playerCapsule = playerObj?.GetComponent<CapsuleCollider>();
-        leanCol = null;
-        if (playerObj != null)
+        // the walker keeps the lean collider apart from its body, so no contact ever pushes the player
+        leanCol = FPSWalker?.leanCol;
+        if (leanCol == null && playerObj != null)
             foreach (var c in playerObj.GetComponentsInChildren<Collider>(true))
                 if (c.SceneObject.Layer == GameLayers.PlayerLean) { leanCol = c; break; }
         leanObj = leanCol?.Transform;
@@ -283,7 +282,6 @@ public sealed partial class AI : Component, IUseTarget
     internal void Halt()
     {
         StopAllSequences();
-        behaviour = null;
         turning = false;
         if (agent != null && agent.Enabled) agent.Stop();
     }

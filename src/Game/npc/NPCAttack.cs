@@ -41,6 +41,9 @@ public sealed class NPCAttack : Component
     public Renderer? muzzleFlash;
     public Transform? muzzleFlashTransform;
     public AudioClip? firesnd;
+    /// <summary>The shot as heard from afar (thinner, more echo), played instead of <see cref="firesnd"/> beyond <see cref="distantFireSndFrom"/>.</summary>
+    public AudioClip? distantFiresnd;
+    public float distantFireSndFrom = 35f;
     public float fireFxRandPitch = 0.86f;
     public AudioSource? aSource;
     public float shootStartTime;
@@ -60,6 +63,13 @@ public sealed class NPCAttack : Component
         WeaponEffectsComponent = weaponObj?.GetComponent<WeaponEffects>();
         aSource = GetComponent<AudioSource>();
         shootStartTime = -2f * fireRate;
+    }
+
+    /// <summary>The near or the distant shot sound, by how far the player is.</summary>
+    AudioClip? ShotSoundFor(Vector3 from)
+    {
+        if (distantFiresnd == null || playerObj == null) return firesnd;
+        return Vector3.DistanceSquared(from, playerObj.Transform.Position) > distantFireSndFrom * distantFireSndFrom ? distantFiresnd : firesnd;
     }
 
     /// <summary>Burst control: further shots of a burst while the target stays valid.</summary>
@@ -166,9 +176,10 @@ public sealed class NPCAttack : Component
 
         if (aSource != null && firesnd != null)
         {
-            aSource.Clip = firesnd;
+            var clip = ShotSoundFor(myTransform?.Position ?? Transform.Position);
+            aSource.Clip = clip;
             aSource.Pitch = Rand.Range(fireFxRandPitch, 1f);
-            if (aSource.Volume > 0f) aSource.PlayOneShot(firesnd, 0.8f / aSource.Volume);
+            if (aSource.Volume > 0f) aSource.PlayOneShot(clip, 0.8f / aSource.Volume);
         }
         shotsFired++;
         mFlashState = true;

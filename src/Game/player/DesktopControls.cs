@@ -6,18 +6,16 @@ namespace RescueOps.Game.Player;
 
 /// <summary>
 /// The desktop's controls on top of the touch controls. Keys, mouse and gamepad act through the same on-screen
-/// stick and buttons a finger would, so every rule of the touch input holds:
-/// WASD/arrows and the left stick push the stick, walking unless Shift (or a click of the left stick) runs; in mouse-look mode (a click into the view, or M) mouse motion
-/// is the look drag, the left button fires and the right zooms; R reloads, Q and the wheel switch, G throws a grenade (read by the input itself), holding E
-/// holds the rescue button while it shows; C or Ctrl crouches (a press toggles); Escape leaves mouse look and
-/// pauses, and on the pause screen resumes; the triggers fire and zoom, X
-/// reloads and Y switches.
+/// stick and buttons a finger would for what the touch panel has (move, run, fire, zoom, reload, switch, rescue),
+/// so every rule of the touch input holds; the rest (jump, crouch, prone, lean, melee, fire mode, weapon keys,
+/// holster, drop, grenade, light) the input record reads from <see cref="IDesktopActions"/>. Which control does what
+/// comes from <see cref="ControlBindings"/>. Mouse buttons act only in mouse-look mode (a click into the view, or the
+/// mouse-aim key); Escape leaves mouse look and pauses, and on the pause screen resumes.
 /// </summary>
-public sealed class DesktopControls : IEngineSystem, ILookDragSource, IStickSprintSource, ICrouchSource
+public sealed class DesktopControls : IEngineSystem, ILookDragSource, IStickSprintSource, ICrouchSource, IDesktopActions
 {
     /// <summary>A mouse press that moves less than this (pixels) and ends within the time is a click, not a drag.</summary>
     public float clickSlop = 6f, clickTime = 0.35f;
-    public Key mouseLookKey = Key.M, reloadKey = Key.R, switchKey = Key.Q, rescueKey = Key.E;
 
     public bool MouseLook { get; private set; }
     /// <summary>The rescue key is held (for the HUD's rescue button).</summary>
@@ -26,8 +24,10 @@ public sealed class DesktopControls : IEngineSystem, ILookDragSource, IStickSpri
     Controls? controls;
     Joystick? joystick;
     GameUI? hud;
-    bool pushedStick, rescueDown, sprintKey, padSprint;
-    bool fireDown, zoomDown, padFireDown, padZoomDown;
+    bool pushedStick, rescueDown, padSprint;
+    bool fireDown, zoomDown;
+    readonly bool[] held = new bool[(int)ControlAction.Count], heldBefore = new bool[(int)ControlAction.Count];
+    readonly bool[] byWheel = new bool[(int)ControlAction.Count];
     readonly bool[] padPrev = new bool[(int)GamepadButton.Count];
     Vector2 pressAt;
     float pressTime;
@@ -46,9 +46,16 @@ public sealed class DesktopControls : IEngineSystem, ILookDragSource, IStickSpri
 
     public bool CursorCaptureWanted => MouseLook;
     public bool DrivesStick => pushedStick;
-    public bool SprintWanted => sprintKey || padSprint;
-    /// <summary>C or either Ctrl key is held while the game runs.</summary>
-    public bool CrouchWanted { get; private set; }
+    public bool SprintWanted => held[(int)ControlAction.Run] || padSprint;
+    /// <summary>The crouch control is held while the game runs.</summary>
+    public bool CrouchWanted => Time.Scale > 0f && held[(int)ControlAction.Crouch];
+
+    /// <summary>The action's control is down this frame (while the game runs).</summary>
+    public bool Held(ControlAction action) => Time.Scale > 0f && held[(int)action];
+    /// <summary>The action's control went down this frame (a wheel notch counts as a press).</summary>
+    public bool Pressed(ControlAction action) => Time.Scale > 0f && held[(int)action] && (!heldBefore[(int)action] || byWheel[(int)action]);
+    /// <summary>This frame's press came from the wheel.</summary>
+    public bool PressedByWheel(ControlAction action) => Pressed(action) && byWheel[(int)action];
 
     public bool TryGetLookDrag(out Vector2 delta)
     {
@@ -61,7 +68,7 @@ public sealed class DesktopControls : IEngineSystem, ILookDragSource, IStickSpri
         controls = null;
         joystick = null;
         hud = null;
-        pushedStick = fireDown = zoomDown = padFireDown = padZoomDown = pressing = rescueDown = sprintKey = padSprint = resumeMouseLook = false;
+        pushedStick = fireDown = zoomDown = pressing = rescueDown = padSprint = resumeMouseLook = false;
     }
 
     public void BeforeFrame()
@@ -87,12 +94,38 @@ public sealed class DesktopControls : IEngineSystem, ILookDragSource, IStickSpri
             // on the pause screen itself (no settings or controls panel over it) Escape resumes
             else if (hud.ShownPauseScreen is { } pause && PauseScreenOnTop(pause)) pause.ResumeBtn_OnClick();
         }
+        ReadActions(input);
         MouseLookMode(input);
         Stick(input);
-        RescueKeyHeld = input.GetKey(rescueKey);
+        RescueKeyHeld = held[(int)ControlAction.Use];
         Rescue();
-        if (controls != null) Buttons(input, controls);
+        if (controls != null) Buttons(controls);
         RememberPad(input);
+    }
+
+    /// <summary>Every action's held state from its bound controls; mouse buttons count only while the mouse aims.</summary>
+    void ReadActions(InputSystem input)
+    {
+        var bindings = ControlBindings.Current;
+        Array.Copy(held, heldBefore, held.Length);
+        for (int a = 0; a < held.Length; a++)
+        {
+            bool down = false, wheel = false;
+            for (int s = 0; s < ControlBindings.Slots && !down; s++)
+            {
+                var b = bindings.Get((ControlAction)a, s);
+                switch (b.Kind)
+                {
+                    case BindingKind.Key: down = input.GetKey((Key)b.Code); break;
+                    case BindingKind.Mouse: down = MouseLook && input.GetMouseButton((MouseButton)b.Code); break;
+                    case BindingKind.Wheel: down = wheel = input.MouseWheel * b.Code > 0f; break;
+                    case BindingKind.PadButton: down = input.GetGamepadButton((GamepadButton)b.Code); break;
+                    case BindingKind.PadTrigger: down = input.GetGamepadAxis((GamepadAxis)b.Code) > 0.5f; break;
+                }
+            }
+            held[a] = down;
+            byWheel[a] = wheel;
+        }
     }
 
     /// <summary>
@@ -113,22 +146,16 @@ public sealed class DesktopControls : IEngineSystem, ILookDragSource, IStickSpri
         return top == null || top.Transform.IsChildOf(pause.Transform.Root);
     }
 
-    void Buttons(InputSystem input, Controls controls)
+    void Buttons(Controls controls)
     {
         bool running = Time.Scale > 0f;
-
-        bool mouseFire = MouseLook && running && input.GetMouseButton(MouseButton.Left);
-        bool mouseZoom = MouseLook && running && input.GetMouseButton(MouseButton.Right);
         // no delegates here: this runs every frame
-        if (Flip(mouseFire, ref fireDown)) Fire(controls, fireDown);
-        if (Flip(mouseZoom, ref zoomDown)) Zoom(controls, zoomDown);
-        if (Flip(running && input.GetGamepadAxis(GamepadAxis.RightTrigger) > 0.5f, ref padFireDown)) Fire(controls, padFireDown);
-        if (Flip(running && input.GetGamepadAxis(GamepadAxis.LeftTrigger) > 0.5f, ref padZoomDown)) Zoom(controls, padZoomDown);
+        if (Flip(running && held[(int)ControlAction.Fire], ref fireDown)) Fire(controls, fireDown);
+        if (Flip(running && held[(int)ControlAction.Zoom], ref zoomDown)) Zoom(controls, zoomDown);
         if (!running) return;
-
-        if (input.GetKeyDown(reloadKey) || PadPressed(input, GamepadButton.West)) Tap(controls.ReloadBtn_OnPinterDown, controls.ReloadBtn_OnPointerUp);
-        if (input.GetKeyDown(switchKey) || input.MouseWheel != 0f || PadPressed(input, GamepadButton.North))
-            Tap(controls.SwitchBtn_OnPinterDown, controls.SwitchBtn_OnPointerUp);
+        if (Pressed(ControlAction.Reload)) Tap(controls.ReloadBtn_OnPinterDown, controls.ReloadBtn_OnPointerUp);
+        // the wheel's notches reach the inventory through the record's wheel value instead
+        if (Pressed(ControlAction.NextWeapon) && !byWheel[(int)ControlAction.NextWeapon]) Tap(controls.SwitchBtn_OnPinterDown, controls.SwitchBtn_OnPointerUp);
     }
 
     /// <summary>The held rescue key acts as a finger on the HUD's rescue button while that button shows.</summary>
@@ -144,7 +171,7 @@ public sealed class DesktopControls : IEngineSystem, ILookDragSource, IStickSpri
     void MouseLookMode(InputSystem input)
     {
         if (MouseLook && input.GetKeyDown(Key.Escape)) { MouseLook = false; return; }
-        if (input.GetKeyDown(mouseLookKey)) { MouseLook = !MouseLook; return; }
+        if (held[(int)ControlAction.MouseAim] && !heldBefore[(int)ControlAction.MouseAim]) { MouseLook = !MouseLook; return; }
         if (MouseLook || Time.Scale <= 0f) { pressing = false; return; }
 
         // a short, still click into the open view captures the mouse; a drag stays a finger's look drag
@@ -166,15 +193,13 @@ public sealed class DesktopControls : IEngineSystem, ILookDragSource, IStickSpri
     void Stick(InputSystem input)
     {
         if (joystick == null) return;
-        float x = (input.GetKey(Key.D) || input.GetKey(Key.Right) ? 1f : 0f) - (input.GetKey(Key.A) || input.GetKey(Key.Left) ? 1f : 0f);
-        float y = (input.GetKey(Key.W) || input.GetKey(Key.Up) ? 1f : 0f) - (input.GetKey(Key.S) || input.GetKey(Key.Down) ? 1f : 0f);
+        float x = (held[(int)ControlAction.MoveRight] ? 1f : 0f) - (held[(int)ControlAction.MoveLeft] ? 1f : 0f);
+        float y = (held[(int)ControlAction.MoveForward] ? 1f : 0f) - (held[(int)ControlAction.MoveBack] ? 1f : 0f);
         x += Pad(input.GetGamepadAxis(GamepadAxis.LeftX));
         y -= Pad(input.GetGamepadAxis(GamepadAxis.LeftY));
         var v = new Vector2(x, y);
-        sprintKey = input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift);
-        CrouchWanted = Time.Scale > 0f && (input.GetKey(Key.C) || input.GetKey(Key.LeftControl) || input.GetKey(Key.RightControl));
-        // a click of the left stick runs until the stick comes back to the middle
-        if (PadPressed(input, GamepadButton.LeftStick)) padSprint = true;
+        // a pad's run control runs until the stick comes back to the middle
+        if (PadRunPressed(input)) padSprint = true;
         if (v == Vector2.Zero) padSprint = false;
         if (v != Vector2.Zero)
         {
@@ -188,6 +213,12 @@ public sealed class DesktopControls : IEngineSystem, ILookDragSource, IStickSpri
             joystick.OnPointerUp();
             pushedStick = false;
         }
+    }
+
+    bool PadRunPressed(InputSystem input)
+    {
+        var b = ControlBindings.Current.Get(ControlAction.Run, ControlBindings.PadSlot);
+        return b.Kind == BindingKind.PadButton && PadPressed(input, (GamepadButton)b.Code);
     }
 
     static float Pad(float v) => MathF.Abs(v) < 0.15f ? 0f : v;
@@ -215,4 +246,12 @@ public sealed class DesktopControls : IEngineSystem, ILookDragSource, IStickSpri
         press();
         release();
     }
+}
+
+/// <summary>The desktop's bound actions as the input record reads them.</summary>
+public interface IDesktopActions
+{
+    bool Held(ControlAction action);
+    bool Pressed(ControlAction action);
+    bool PressedByWheel(ControlAction action);
 }

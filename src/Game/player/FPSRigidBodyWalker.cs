@@ -1,3 +1,4 @@
+using RescueOps.Engine.Physics;
 using RescueOps.Engine.Animation;
 using RescueOps.Engine.Audio;
 using RescueOps.Game.Weapons;
@@ -116,6 +117,10 @@ public sealed partial class FPSRigidBodyWalker : Component
     public bool jumping;
     public float jumpTimer;
     public bool jumpBtn = true, jumpfxstate = true;
+    /// <summary>Jumps taken, times gone prone, the most the feet rose above the take-off in one jump, and the widest lean (diagnostics, reported).</summary>
+    public int jumpCount, proneCount;
+    public float highestJumpRise, widestLean;
+    float jumpStartY;
     public bool crouched, prone, proneMove, proneRisen, hideWeapon, holdingObject;
     public bool crouchState, proneState;
     // water and ladder state, written by the kit's volumes
@@ -125,6 +130,8 @@ public sealed partial class FPSRigidBodyWalker : Component
     public Vector3 eyePos;
     public bool playerParented;
     public float leanAmt, leanPos;
+    /// <summary>The hit box that follows the head while leaning (layer 20); made at start.</summary>
+    public Collider? leanCol;
     /// <summary>The player's own parent in the scene (null once the template's wrapper is gone).</summary>
     public SceneObject? mainObj;
 
@@ -183,6 +190,8 @@ public sealed partial class FPSRigidBodyWalker : Component
 
         sprintDelay = sprintMode switch { SprintType.hold => 0f, SprintType.toggle => 999f, _ => 0.4f };
         fallStartLevel = Transform.Position.Y;
+        eyePos = Transform.Position + new Vector3(0f, height * 0.5f + eyeHeight, 0f);
+        MakeLeanCollider();
     }
 
     /// <summary>Applies fall damage through the vitals.</summary>
@@ -209,12 +218,15 @@ public sealed partial class FPSRigidBodyWalker : Component
         }
 
         CrouchAndProne(input);
+        if (Time.DeltaTime > 0f) Lean(input, Time.DeltaTime);
 
         bool nowMoving = MathF.Abs(inputY) > 0.15f || MathF.Abs(inputX) > 0.15f;
         if (lowerMoveFriction && nowMoving != moving) body?.SetMovingFriction(nowMoving);
         moving = nowMoving;
 
         LandingAndJumping(input, now);
+        if (jumping) highestJumpRise = MathF.Max(highestJumpRise, Transform.Position.Y - jumpStartY);
+        widestLean = MathF.Max(widestLean, MathF.Abs(leanPos));
     }
 
     void CrouchAndProne(InputControl? input)
@@ -228,7 +240,7 @@ public sealed partial class FPSRigidBodyWalker : Component
         }
         if (allowProne && proneHold && !proneHoldPrev && !swimming && !climbing)
         {
-            if (!prone) { prone = true; crouched = false; camDampSpeed = 0.1f; }
+            if (!prone) { prone = true; crouched = false; camDampSpeed = 0.1f; proneCount++; }
             else if (SpaceToStand(crouchingCapsuleHeight)) { prone = false; crouched = true; proneRisen = true; camDampSpeed = 0.15f; }
         }
         crouchHoldPrev = crouchHold;
@@ -272,6 +284,8 @@ public sealed partial class FPSRigidBodyWalker : Component
         body.AddVelocityChange(new Vector3(0f, MathF.Sqrt(2f * jumpSpeed * g), 0f));
         jumping = true;
         jumpTimer = now;
+        jumpCount++;
+        jumpStartY = Transform.Position.Y;
         if (jumpCancelsSprint && sprintActive) { sprintActive = false; cancelSprint = true; }
     }
 

@@ -47,8 +47,9 @@ public sealed partial class InputControl : Component
     ILookDragSource? dragSource;
     IStickSprintSource? sprintSource;
     ICrouchSource? crouchSource;
+    IDesktopActions? desktop;
 
-    // flags of the record that no control raises; the components behind them read them and stay idle
+    // flags the touch controls never raise; on a desktop the bound keys, buttons and the wheel do
     public bool fireModePress, jumpHold, jumpPress, crouchHold, proneHold, leanLeftHold, leanRightHold;
     public bool useHold, usePress, usePressUp, toggleCameraHold, toggleCameraDown, grenadeHold, deadzonePress;
     public bool meleePress, holsterPress, dropPress, bulletTimePress, moveHold, movePress;
@@ -56,6 +57,8 @@ public sealed partial class InputControl : Component
     public bool selectWeap1Press, selectWeap2Press, selectWeap3Press, selectWeap4Press, selectWeap5Press;
     public bool selectWeap6Press, selectWeap7Press, selectWeap8Press, selectWeap9Press, selectWeap0Press;
     public float mouseWheel;
+    /// <summary>Back to the weapon held before this one (a desktop key; not in the touch record).</summary>
+    public bool selectLastPress;
 
     protected override void Start()
     {
@@ -65,6 +68,7 @@ public sealed partial class InputControl : Component
         dragSource = EngineContext.Current?.GetService<ILookDragSource>();
         sprintSource = EngineContext.Current?.GetService<IStickSprintSource>();
         crouchSource = EngineContext.Current?.GetService<ICrouchSource>();
+        desktop = EngineContext.Current?.GetService<IDesktopActions>();
     }
 
     protected override void Update()
@@ -122,9 +126,13 @@ public sealed partial class InputControl : Component
         reloadPress = c?.ReloadBtnPressed ?? false;
         if (!zoomLocked) zoomPress = c?.ZoomBtnPressed ?? false;
         selectNextPress = c?.SwitchBtnPressed ?? false;
-        flashlightPress = GameInput.GetKeyDown(Key.F);
-        // the touch controls have no grenade button; on a desktop G throws one with the weapon in hand kept
-        grenadeHold = !fireLocked && GameInput.GetKey(Key.G);
+        if (desktop != null) DesktopFlags(desktop);
+        else
+        {
+            flashlightPress = GameInput.GetKeyDown(Key.F);
+            // the touch controls have no grenade button; on a desktop G throws one with the weapon in hand kept
+            grenadeHold = !fireLocked && GameInput.GetKey(Key.G);
+        }
 
         // a finger on the stick always runs; keys and a pad run only with their sprint control
         bool pushed = leftHold || rightHold || forwardHold || backHold;

@@ -16,6 +16,8 @@ public sealed class GameUI : Component
     public Text? playerHPTxt;
     public Image? playerHPImg;
     public Text? ammoTxt;
+    /// <summary>The fire mode of a weapon that can switch ("SEMI", "BURST", "AUTO"); empty otherwise.</summary>
+    public Text? fireModeTxt;
     public Text? hostageTimerTxt;
     public Image? hostageTimerImg;
     public Text? hostageHeightInfoTxt;
@@ -75,7 +77,16 @@ public sealed class GameUI : Component
     public void UpdateAmmo(int bullets, int ammo) => SetAmmoTxt(HudFormat.Ammo(bullets, ammo));
 
     /// <summary>No weapon in hand: the ammunition readout shows nothing to count.</summary>
-    public void ShowNoAmmo() => SetAmmoTxt(HudFormat.NoAmmo);
+    public void ShowNoAmmo()
+    {
+        SetAmmoTxt(HudFormat.NoAmmo);
+        SetFireMode("");
+    }
+
+    public void SetFireMode(string mode)
+    {
+        if (fireModeTxt != null) fireModeTxt.Value = mode.Length == 0 ? "" : "MODE  " + mode;
+    }
 
     public void ShowDamageFrom(Vector3 from) => feedback?.ShowDamageFrom(from);
     public void ShowKill(int cash, bool headshot) => feedback?.ShowKill(cash, headshot);

@@ -75,6 +75,8 @@ public partial class PlayerWeapons
                     switchTime = Time.Now - 0.5f;
                 }
                 wb?.InitializeWeapon();
+                // an off-hand throw and its way back are not a change of weapon
+                if (!isOffhandThrow && !endOffhandThrow && index != currentWeapon) lastWeapon = currentWeapon;
                 CurrentWeapon = index;
                 var lp = slot.Transform.LocalPosition;
                 slot.Transform.LocalPosition = new Vector3(lp.X, lp.Y - 0.3f, lp.Z);

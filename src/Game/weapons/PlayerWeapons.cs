@@ -60,6 +60,8 @@ public partial class PlayerWeapons : Component, IWeaponInventory
     public event EventHandler? WeaponChanged;
 
     int currentWeapon;
+    /// <summary>The slot held before the current one (the last-weapon key goes back to it); −1 before any switch.</summary>
+    public int lastWeapon = -1;
 
     /// <summary>Seconds an ejected shell rides with the weapon; shorter in bullet time and with dead-zone aiming.</summary>
     public float shellParentTime = 0.5f, shellBtParentTime = 0.2f, shellDzParentTime = 0.1f;
@@ -140,6 +142,7 @@ public partial class PlayerWeapons : Component, IWeaponInventory
         if (inputOpen && input != null && input.grenadeHold) OffhandThrow();
         if (inputOpen && !sprintSwitching)
         {
+            if (input != null && (input.dropPress || input.xboxDpadDownPress)) DropByInput(walker);
             if (player != null && hp < 1f && !deadDropped)
             {
                 if (CurrentWeaponBehaviorComponent != null) CurrentWeaponBehaviorComponent.droppable = true;
@@ -147,11 +150,7 @@ public partial class PlayerWeapons : Component, IWeaponInventory
                 DropWeapon(currentWeapon);
             }
             bool firstPerson = !(CameraControlComponent?.thirdPersonActive ?? false);
-            if (firstPerson && input != null)
-            {
-                if (input.xboxDpadLeftPress) SelectPrevious();
-                else if (input.selectNextPress || input.xboxDpadRightPress || (dropWeapon && totalWeapons != 0)) SelectNext();
-            }
+            if (firstPerson && input != null && Time.Scale > 0f) SelectionInput(input);
             else if (firstPerson && dropWeapon && totalWeapons != 0) SelectNext();
         }
 

@@ -9,6 +9,8 @@ public sealed class ShotTally
     public int shotsFired;
     public int boltsFired, grenadesFired;
     public int pickupsTaken;
+    /// <summary>Off-hand strikes started, and back stabs among their hits.</summary>
+    public int meleeStrikes, backStabs;
     /// <summary>Hits per physics layer (0..31), counted for every ray that hit, second casts through water included.</summary>
     public readonly int[] hitsByLayer = new int[32];
 

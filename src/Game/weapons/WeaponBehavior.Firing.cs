@@ -114,6 +114,7 @@ public partial class WeaponBehavior
                 ReloadCancellationAndAutomaticReload(now);
                 SprintGate(now);
                 DryFire(input);
+                FireModeSwitch(input);
                 if (now - shootStartTime > fireRate + 0.2f) bulletsJustFired = 0;
             }
         }
@@ -136,6 +137,7 @@ public partial class WeaponBehavior
 
         if (input != null && input.reloadPress && !TriggerHeld) ManualReload();
         if (fireOnRelease) PullAndRelease(now);
+        OffhandStrikeTrigger(input, now);
         EvaluateTrigger(now);
         if (now - shootStartTime > 0.2f) shooting = false;
     }
@@ -255,9 +257,18 @@ public partial class WeaponBehavior
     void StartShot(float now)
     {
         firePitch = Rand.Range(0.96f, 1f);
-        if (Time.Scale == 1f) PlayerAltAutoFireSources(nextFireTime);
-        else firefx?.PlayOneShot(fireSnd, fireVol);
-        silentShots = initialSilentShots;
+        if (meleeActive)
+        {
+            // a strike is heard as a swing, and never alerts anyone
+            firefx?.PlayOneShot(meleeSnd, fireVol);
+            silentShots = true;
+        }
+        else
+        {
+            if (Time.Scale == 1f) PlayerAltAutoFireSources(nextFireTime);
+            else firefx?.PlayOneShot(fireSnd, fireVol);
+            silentShots = initialSilentShots;
+        }
         lastFireTime = nextFireTime;
         nextFireTime += fireRate;
 
@@ -266,13 +277,13 @@ public partial class WeaponBehavior
             bulletsReloaded = 0;
             reloadStartTime = reloadEndTime = reloadLastStartTime = -16f;
         }
-        if (PlayerWeaponsComponent != null) PlayerWeaponsComponent.tally.shotsFired++;
+        if (PlayerWeaponsComponent != null && !meleeActive) PlayerWeaponsComponent.tally.shotsFired++;
         // the shot completes here, before the counters below move on
         FireOneShot();
         StopReload();
         if (otherfx != null) otherfx.Clip = null;
 
-        if (!IsMelee)
+        if (!IsMelee && !meleeActive)
         {
             // a bolt or a grenade leaves no flash and no case
             if (projectilePoolIndex == 0)

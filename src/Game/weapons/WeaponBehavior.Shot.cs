@@ -11,6 +11,12 @@ public partial class WeaponBehavior
     /// </summary>
     public void FireOneShot()
     {
+        if (meleeActive)
+        {
+            StopSequence(nameof(OffhandStrikeCo));
+            StartSequence(OffhandStrikeCo());
+            return;
+        }
         hitCount = 0;
         // the shot leaves where the reticle was when the trigger broke; its own kick moves the view for the next one
         shotAim = mainCamTransform?.Rotation;
@@ -87,7 +93,7 @@ public partial class WeaponBehavior
         if (body != null && body.UseGravity)
             body.AddForceAtPosition(directionArg * force / (Time.FixedDeltaTime * 100f), hit.Point, ForceMode.Force);
 
-        damageAmt = damage;
+        damageAmt = meleeActive ? offhandMeleeDamage : damage;
         Hit?.Invoke(collider, EventArgs.Empty);
 
         var target = collider.SceneObject;

@@ -9,6 +9,8 @@ namespace RescueOps.Game.Weapons;
 /// One of the player's weapons: its ammunition, the trigger and fire modes, the shot schedule on the audio
 /// clock, the shot itself with its hits and recoil, and the reload. Only the weapon in hand runs.
 /// The firing logic, the shot, the reload and the hooks for presentation live in their own files.
+/// The values below are construction defaults: a catalogue weapon's handling (its entry's "handling" in the
+/// catalogue file, by field name) replaces those it names, and the rest stand as written here.
 /// </summary>
 public partial class WeaponBehavior : Component, IPlayerWeapon
 {
@@ -30,9 +32,13 @@ public partial class WeaponBehavior : Component, IPlayerWeapon
     // ---- fire rate, modes and trigger state ----
     public float fireRate = 0.097f;
     public bool fireModeSelectable;
+    /// <summary>The fire-mode button has been released since the last switch.</summary>
+    public bool fireModeState;
     public bool semiAuto;
     public bool semiState;
     public bool burstFire;
+    /// <summary>Switching cycles semi-automatic, burst and full-automatic (else semi and automatic).</summary>
+    public bool burstAndAuto;
     public int burstShots = 3;
     public bool burstState;
     public int burstShotsFired;
@@ -64,7 +70,19 @@ public partial class WeaponBehavior : Component, IPlayerWeapon
     public bool PistolSprintAnim;
     /// <summary>Non-zero marks a melee weapon (none of the catalogue's weapons is one).</summary>
     public float meleeSwingDelay;
+    /// <summary>A gun may also strike with the melee button (the off hand).</summary>
+    public bool offhandMeleeAttack;
+    public float meleeAttackTime = 0.3f, offhandMeleeDelay = 0.15f, offhandMeleeRange = 1.5f, offhandMeleeDamage = 100f;
+    public bool allowDownwardMelee = true;
+    /// <summary>With magazine and reserve both empty, the fire button strikes instead.</summary>
+    public bool meleeIfNoAmmo;
+    public float lastMeleeTime = -16f;
+    public bool meleeBlendState;
     public bool meleeActive;
+    /// <summary>Alternates left and right swings of a melee weapon.</summary>
+    public bool swingSide;
+    public float meleeAnimSpeed = 1f;
+    public AudioClip? meleeSnd;
 
     // ---- pulled and fired on release (bows, crossbows, thrown weapons) ----
     public bool fireOnRelease;
@@ -179,6 +197,8 @@ public partial class WeaponBehavior : Component, IPlayerWeapon
     public event EventHandler? BulletsChanged;
     public event EventHandler? Fired;
     public event EventHandler? AmmoFinished;
+    /// <summary>The fire-mode button switched the mode (the HUD shows it).</summary>
+    public event EventHandler? FireModeChanged;
     /// <summary>Raised for each hit a shot processes, with the hit collider as sender.</summary>
     public event EventHandler? Hit;
 

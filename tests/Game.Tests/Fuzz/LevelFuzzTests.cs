@@ -38,6 +38,18 @@ public class LevelFuzzTests(Xunit.Abstractions.ITestOutputHelper output) : IDisp
         level["treeLine"]!["radius"] = 25;
         foreach (var kit in new[] { "water", "ladders", "elevators", "platforms", "damageZones", "pickups" }) level[kit] = First(harbour[kit], 1);
         level["water"]![0]!["size"] = new JsonArray(20, 3, 20);
+        // the plant pieces, small
+        foreach (var (name, piece) in new[]
+        {
+            ("tanks", """{"name": "Tank", "foot": [8, 0, 8], "radius": 3, "height": 4, "material": "steel", "ladder": 90}"""),
+            ("pipeRacks", """{"name": "Rack", "from": [-8, -8], "to": [-8, 6], "height": 4, "width": 2, "tiers": 2, "pipes": 3, "bay": 7}"""),
+            ("catwalks", """{"name": "Catwalk", "from": [4, 3, -8], "to": [12, 3, -8], "width": 1.4, "railLeft": false}"""),
+            ("lamps", """{"at": [0, 0, 4], "yaw": 90, "height": 5, "color": "#ffd0a0", "range": 10, "intensity": 1.5, "onAt": 1}"""),
+            ("flares", """{"name": "Flare", "foot": [-12, 0, 12], "height": 8, "radius": 0.5, "pit": [3, 2, 3], "damage": 4, "delay": 0.5}"""),
+            ("rails", """{"name": "Rails", "from": [-15, -15], "to": [15, -15]}"""),
+            ("fences", """{"name": "Fence", "from": [-18, 18], "to": [18, 18], "height": 2, "gates": [{"at": 10, "width": 4}]}"""),
+        })
+            level[name] = new JsonArray(JsonNode.Parse(piece));
         return level.ToJsonString();
     }
 

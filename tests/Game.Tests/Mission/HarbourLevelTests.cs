@@ -73,13 +73,16 @@ public class MapRotationTests
     [Theory]
     [InlineData(1, "Compound")]
     [InlineData(2, "Harbour")]
-    [InlineData(3, "Compound")]
-    [InlineData(10, "Harbour")]
+    [InlineData(3, "Refinery")]
+    [InlineData(4, "Compound")]
+    [InlineData(11, "Harbour")]
+    [InlineData(15, "Refinery")]
     public void MissionsTakeTurnsBetweenTheMapsByLevelTheCompoundFirst(int level, string map)
     {
         using var host = MissionHost.Start(briefingShown: true, level: level, beforeLoad: () => Content.SceneBuilders.GameScene.LevelFile = null);
         host.RunSeconds(0.2f);
         Assert.Equal(map == "Harbour", SceneObject.Find("Warehouse lift") != null);
+        Assert.Equal(map == "Refinery", SceneObject.Find("Flare stack") != null);
         Assert.Equal("Map: " + map, SceneObject.Find("Map")!.GetComponent<Engine.UI.Text>()!.Value);
     }
 }

@@ -37,6 +37,7 @@ public class HostagesInMissionTests
     [Theory]
     [InlineData("levels/compound.json")]
     [InlineData("levels/harbour.json")]
+    [InlineData("levels/refinery.json")]
     public void EveryHostagePlaceOfALevelPutsEachCivilianOnTheNavigationMesh(string level)
     {
         using var host = MissionHost.Start(briefingShown: true, beforeLoad: () => GameScene.LevelFile = Content.DataFiles.DataFolder.PathOf(level));

@@ -96,4 +96,18 @@ public class DeathTests
         Assert.Equal(MathF.Max(0f, left), enemy.CharacterDamageComponent.hitPoints, 3);
         Assert.Equal(sloMo ?? melee, arena.Vitals.bulletTimeActive);
     }
+
+    [Theory]
+    [InlineData(true, 100f - 32f * 2f)]  // a gun's off-hand strike into an unaware back is a back stab too
+    [InlineData(false, 98f)]             // the same strike from the front (or at a wary enemy) is a plain hit
+    public void AnOffhandStrikeBackStabsOnlyFromBehind(bool behind, float left)
+    {
+        using var arena = new NpcArena();
+        var enemy = arena.Soldier(new Vector3(0, 0, 5));
+        arena.Run(0.3f);
+        arena.Weapon.meleeActive = true;
+        enemy.playerIsBehind = behind;
+        enemy.CharacterDamageComponent!.ApplyDamage(2f, Vector3.UnitZ, Vector3.Zero, arena.Player.Transform, true, false, null, 0f);
+        Assert.Equal(left, enemy.CharacterDamageComponent.hitPoints, 3);
+    }
 }

@@ -52,9 +52,9 @@ public class DesktopControlsTests
         Assert.True(rig.Walker.crouched);
         Assert.Equal(rig.Walker.crouchingCamHeight, rig.Walker.midPos);
         Assert.InRange(rig.Body.Velocity.Z, 1.5f, 2.5f); // 4 × 0.55
-        rig.Device.SetKey(Key.LeftControl, true);
+        rig.Device.SetKey(Key.C, true);
         rig.Frames(2);
-        rig.Device.SetKey(Key.LeftControl, false);
+        rig.Device.SetKey(Key.C, false);
         rig.Seconds(1f);
         Assert.False(rig.Walker.crouched);
         Assert.InRange(rig.Body.Velocity.Z, 3.8f, 4.2f);

@@ -21,7 +21,7 @@ public class SoundLibraryTests
                 Assert.True(float.IsFinite(s), name);
                 peak = Math.Max(peak, Math.Abs(s));
             }
-            Assert.InRange(peak, 0.2f, 1f);
+            Assert.InRange(peak, 0.01f, LoudnessTable.PeakCeiling + 1e-6f); // levels come from the loudness table
         }
         Assert.Null(SoundLibrary.Get("no_such_sound"));
     }
@@ -45,10 +45,10 @@ public class SoundLibraryTests
     [Fact]
     public void GenerationIsSeededByNameSoRunsRepeat()
     {
-        float[] a = GunshotSounds.Rifle(SynthRandom.ForName("shot_rifle"));
-        float[] b = GunshotSounds.Rifle(SynthRandom.ForName("shot_rifle"));
+        float[] a = GunshotSounds.AssaultRifle(SynthRandom.ForName("shot_assault_rifle"));
+        float[] b = GunshotSounds.AssaultRifle(SynthRandom.ForName("shot_assault_rifle"));
         Assert.Equal(a, b);
-        Assert.Equal(SoundLibrary.Get("shot_rifle")!.Samples.ToArray(), a);
+        Assert.Equal(SoundLibrary.Get("shot_assault_rifle")!.Samples.ToArray(), LoudnessTable.Apply(a, 1, SoundRole.PlayerShot));
         Assert.NotEqual(SurfaceSounds.Footstep(SynthRandom.ForName("footstep_dirt_1"), "Dirt"),
             SurfaceSounds.Footstep(SynthRandom.ForName("footstep_dirt_2"), "Dirt")); // variants differ
     }

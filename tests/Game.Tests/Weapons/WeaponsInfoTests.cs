@@ -1,5 +1,8 @@
 using RescueOps.Content;
 using RescueOps.Content.DataFiles;
+using RescueOps.Content.Effects;
+using RescueOps.Content.Sounds;
+using RescueOps.Content.Templates;
 using RescueOps.Content.Weapons;
 using RescueOps.Game.Frontend;
 using RescueOps.Game.Weapons;
@@ -93,12 +96,37 @@ public class WeaponsInfoTests
     [InlineData("{ \"weapons\": [ { \"weaponName\": \"X\", \"price\": -1 } ] }", "weapons[0].price: must be from 0 to 1000000 (found -1)")]
     [InlineData("{ \"weapons\": [ { \"weaponName\": \"X\", \"damge\": 3 } ] }", "weapons[0].damge: unknown field")]
     [InlineData("{ \"weapons\": [ { \"weaponName\": \"X\" }, { \"weaponName\": \"X\" } ] }", "weapons[1].weaponName: 'X' is listed twice")]
+    [InlineData("{ \"weapons\": [ { \"weaponName\": \"X\", \"handling\": { \"fireRat\": 0.1 } } ] }", "weapons[0].handling.fireRat: unknown field")]
+    [InlineData("{ \"weapons\": [ { \"weaponName\": \"X\", \"handling\": { \"fireRate\": 0 } } ] }", "weapons[0].handling.fireRate: must be from 0.01 to 10")]
+    [InlineData("{ \"weapons\": [ { \"weaponName\": \"X\", \"handling\": { \"fireSnd\": \"bang\" } } ] }", "weapons[0].handling.fireSnd: 'bang' is not a sound")]
+    [InlineData("{ \"weapons\": [ { \"weaponName\": \"X\", \"projectile\": \"Rock\" } ] }", "weapons[0].projectile: 'Rock' is not one of Bolt, Grenade")]
     [InlineData("{ \"weapons\": 3 }", "weapons: must be a list")]
     [InlineData("{ \"weapons\": [", "line 1: not valid JSON")]
     public void BrokenCatalogueNamesTheFieldAndTheReason(string json, string expected)
     {
         var e = Assert.Throws<DataFileException>(() => WeaponCatalogueFile.Parse(json));
         Assert.StartsWith(expected, e.Message);
+    }
+
+    [Fact]
+    public void AnEntrysHandlingReachesItsWeaponByFieldNameAndAWeaponLeftOutKeepsTheConstructionValues()
+    {
+        using var host = GameTestHost.Make();
+        WeaponCatalogueFile.UseForThisEngine(WeaponCatalogueFile.ParseCatalogue("""
+            { "weapons": [
+                { "weaponName": "Carbine", "handling": { "fireRate": 0.25, "kickUp": 9, "kickRoll": 4, "fireSnd": "shot_smg" } },
+                { "weaponName": "Crossbow", "projectile": "Bolt", "handling": { "fireOnRelease": true } } ] }
+            """));
+        var weapons = PlayerTemplate.Template.Instantiate().GetComponentsInChildren<WeaponBehavior>(includeInactive: true);
+        WeaponBehavior Slot(string name) => weapons.Single(w => w.SceneObject.Name == name);
+
+        var carbine = Slot("Carbine");
+        Assert.Equal((0.25f, 9f, 4f), (carbine.fireRate, carbine.kickUp, carbine.kickRoll));
+        Assert.Same(SoundLibrary.Get("shot_smg"), carbine.fireSnd);
+        Assert.Equal(EffectPool.Bolts, Slot("Crossbow").projectilePoolIndex);
+        // not in this catalogue: the weapon keeps the component's own values
+        var lmg = Slot("LMG");
+        Assert.Equal((0.097f, 7f, 2f, 15f, 100f), (lmg.fireRate, lmg.kickUp, lmg.kickSide, lmg.kickRoll, lmg.range));
     }
 
     [Theory]

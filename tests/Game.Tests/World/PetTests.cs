@@ -122,6 +122,7 @@ public class PetTests
     [Theory]
     [InlineData("levels/compound.json")]
     [InlineData("levels/harbour.json")]
+    [InlineData("levels/refinery.json")]
     public void EveryPlayerStartHasAWayToItsHostagesOrBelowThemForThePet(string level)
     {
         using var host = MissionHost.Start(briefingShown: true, beforeLoad: () => Content.SceneBuilders.GameScene.LevelFile = Content.DataFiles.DataFolder.PathOf(level));

@@ -1,0 +1,34 @@
+using RescueOps.Game.Player;
+
+namespace RescueOps.Game.Weapons;
+
+// The fire-mode button: a selectable weapon steps semi-automatic → (burst →) full-automatic → semi-automatic.
+public partial class WeaponBehavior
+{
+    /// <summary>What the HUD and the report call the current mode.</summary>
+    public string FireModeName => semiAuto ? "SEMI" : burstFire ? "BURST" : "AUTO";
+
+    void FireModeSwitch(InputControl? input)
+    {
+        bool pressed = input != null && (input.fireModePress || input.xboxDpadUpPress);
+        if (!pressed)
+        {
+            fireModeState = true;
+            return;
+        }
+        if (!fireModeState || !canShoot || Reloading || !SprintPoseBelow(0.35f)) return;
+        EndBurst();
+        doReleaseFire = false;
+        if (!fireModeSelectable) return;
+        if (semiAuto)
+        {
+            semiAuto = false;
+            if (burstAndAuto && !burstFire) burstFire = true;
+        }
+        else if (burstAndAuto && burstFire) burstFire = false;
+        else semiAuto = true;
+        fireModeState = false;
+        otherfx?.PlayOneShot(noammoSnd, 1f);
+        FireModeChanged?.Invoke(this, EventArgs.Empty);
+    }
+}
