@@ -30,12 +30,12 @@ public sealed partial class AI
                 speedAmt = runSpeed;
                 startPosition = curWayPoint.Position;
                 TravelToPoint(curWayPoint.Position);
-                behaviour = StartSequence(Patrol());
+                StartSequence(Patrol());
             }
             else
             {
                 TravelToPoint(startPosition);
-                behaviour = StartSequence(StandWatch());
+                StartSequence(StandWatch());
             }
         }
         else
@@ -46,7 +46,7 @@ public sealed partial class AI
             targetEyeHeight = PlayerCapsuleHeight * 0.25f;
             if (target != null) lastVisibleTargetPosition = target.Position + target.Up * targetEyeHeight;
             attackRange = 2048f;
-            behaviour = StartSequence(AttackTarget());
+            StartSequence(AttackTarget());
             speedAmt = runSpeed;
             if (playerTransform != null) TravelToPoint(playerTransform.Position);
         }
@@ -107,7 +107,7 @@ public sealed partial class AI
             var points = waypointGroup?.wayPoints;
             if (curWayPoint == null || points == null)
             {
-                behaviour = StartSequence(StandWatch());
+                StartSequence(StandWatch());
                 yield break;
             }
             var wayPos = curWayPoint.Position;
@@ -129,7 +129,7 @@ public sealed partial class AI
             {
                 speedAmt = 0f;
                 startPosition = wayPos;
-                behaviour = StartSequence(StandWatch());
+                StartSequence(StandWatch());
                 yield break;
             }
 
@@ -147,7 +147,7 @@ public sealed partial class AI
                     else
                     {
                         Stop();
-                        behaviour = StartSequence(StandWatch());
+                        StartSequence(StandWatch());
                         yield break;
                     }
                 }

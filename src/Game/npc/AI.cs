@@ -133,7 +133,6 @@ public sealed partial class AI : Component, IUseTarget
     float dropTime = -16f;
     bool registered;
     bool offMesh;
-    Sequence? behaviour;
 
     const float PassTime = 0.3f;
     readonly WaitSeconds passWait = new(PassTime), shootWait = new(0f), levelLoadWait = new(1f), stepWait = new(1f);
@@ -202,7 +201,6 @@ public sealed partial class AI : Component, IUseTarget
         // the emitters belong to one enabled period; a re-enable adds fresh ones
         RemoveEmitter(ref footstepsFx);
         RemoveEmitter(ref vocalFx);
-        behaviour = null;
     }
 
     protected override void Start()
@@ -284,7 +282,6 @@ public sealed partial class AI : Component, IUseTarget
     internal void Halt()
     {
         StopAllSequences();
-        behaviour = null;
         turning = false;
         if (agent != null && agent.Enabled) agent.Stop();
     }
