@@ -150,6 +150,13 @@ public sealed partial class AI : Component, IUseTarget
     /// <summary>Height of the player's capsule (standing height when there is none).</summary>
     float PlayerCapsuleHeight => playerCapsule?.Height ?? 2f;
 
+    /// <summary>
+    /// Where aim heights are measured from: the player's feet (the player's node is the middle of its capsule),
+    /// another character's origin (at its feet).
+    /// </summary>
+    internal Vector3 AimBase(Transform t) =>
+        t == playerTransform ? t.Position - t.Up * (PlayerCapsuleHeight * 0.5f) : t.Position;
+
     /// <summary>The player's reference point for hearing and the lean test.</summary>
     Vector3 PlayerReference => (playerTransform?.Position ?? Vector3.Zero) + upVec * (PlayerCapsuleHeight * 0.25f);
 
