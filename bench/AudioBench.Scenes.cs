@@ -141,7 +141,7 @@ static class Firefight
 
 /// <summary>
 /// From a play call in a frame to the first sample of that sound handed to the device, on a simulated device
-/// that consumes samples at the true rate, fed the way the desktop output feeds the real one.
+/// that asks for a period at a time at the true rate, as the desktop output's device thread does.
 /// </summary>
 static class OutputLatency
 {
@@ -152,37 +152,30 @@ static class OutputLatency
         var rng = new Random(7);
         double worst = 0;
         for (int trial = 0; trial < 200; trial++)
-            worst = Math.Max(worst, OneCall(click, rng.Next(800 * 30, 800 * 60)));
+            worst = Math.Max(worst, OneCall(click, rng.Next(AudioMixer.SampleRate / 2, AudioMixer.SampleRate)));
         return worst * 1000.0 / AudioMixer.SampleRate;
     }
 
-    /// <summary>Samples from a call at <paramref name="callAt"/> (device time) to its first sample at the device.</summary>
+    /// <summary>Samples from a call at device time <paramref name="callAt"/> until its first sample plays.</summary>
     static long OneCall(AudioClip click, long callAt)
     {
-        const int FrameSamples = AudioMixer.SampleRate / 60;
-        int blockFrames = Engine.Desktop.Audio.RaylibAudioOutput.FramesPerBuffer;
+        int period = Engine.Desktop.Audio.RaylibAudioOutput.DevicePeriodFrames;
         var mixer = new AudioMixer();
-        var source = new MixerSource();
-        var block = new float[blockFrames * 2];
-        long rendered = 0;
-        long called = -1, firstAt = -1;
-        // Push feeding: at the end of each frame, top the two stream buffers up.
-        for (long now = 0; firstAt < 0 && now < callAt + AudioMixer.SampleRate; now += FrameSamples)
+        var block = new float[period * 2];
+        bool called = false;
+        // The device thread asks for a period at each multiple of the period; the frame loop's call falls between.
+        for (long request = 0; request < callAt + AudioMixer.SampleRate; request += period)
         {
-            if (called < 0 && now + FrameSamples > callAt)
+            if (!called && callAt <= request)
             {
-                called = now;
-                mixer.PlayOneShot(source, click);
+                called = true;
+                mixer.PlayOneShot(new MixerSource(), click);
             }
-            while (rendered - now <= blockFrames)
-            {
-                mixer.Render(block);
-                for (int i = 0; i < blockFrames && called >= 0 && firstAt < 0; i++)
-                    if (block[i * 2] != 0f)
-                        firstAt = rendered + i; // the device plays stream sample n at time n
-                rendered += blockFrames;
-            }
+            mixer.Render(block);
+            int first = block.AsSpan().IndexOfAnyExcept(0f);
+            if (called && first >= 0)
+                return request + first / 2 - callAt;
         }
-        return firstAt - called;
+        return long.MaxValue;
     }
 }

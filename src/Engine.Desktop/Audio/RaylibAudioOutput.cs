@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using RescueOps.Engine.Audio;
 using RescueOps.Engine.Core;
@@ -7,18 +9,31 @@ using static Raylib_cs.Raylib;
 namespace RescueOps.Engine.Desktop.Audio;
 
 /// <summary>
-/// Feeds the mixer to the sound card through a raylib audio stream in push mode, from the frame loop.
+/// Feeds the mixer to the sound card through a raylib audio stream in pull mode: the device's own thread asks
+/// for each period as it needs it and the mixer renders it there and then, so a sound started in a frame
+/// reaches the device at the next period (about 10 ms) instead of behind a queue of blocks rendered ahead.
 /// Without a sound card it stays inactive and the mixer's clock follows wall time instead.
 /// </summary>
 public sealed unsafe class RaylibAudioOutput : IAudioOutput
 {
-    /// <summary>Frames per stream sub-buffer (raylib keeps two): ~43 ms, more than a slow frame.</summary>
-    public const int FramesPerBuffer = 2048;
+    /// <summary>The device's period: what its thread asks for at a time (miniaudio's low-latency default, 10 ms).</summary>
+    public const int DevicePeriodFrames = 480;
 
-    private readonly float[] _block = new float[FramesPerBuffer * 2];
+    /// <summary>
+    /// A device without a clock of its own (a null sink) asks as fast as it can; rendering is held to wall time
+    /// plus this much, and the rest is filled with silence, so the audio clock still keeps time.
+    /// </summary>
+    private const double AheadOfWallSeconds = 0.05;
+
+    // The device thread calls a static function; one output is open at a time.
+    private static RaylibAudioOutput? s_open;
+
     private readonly Stopwatch _wall = new();
     private AudioStream _stream;
-    private long _framesFed;
+    private AudioMixer? _mixer;
+    private long _framesRendered;
+    private string? _fault;
+    private volatile bool _faulted;
     private bool _ownsDevice;
 
     private RaylibAudioOutput()
@@ -26,6 +41,9 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
     }
 
     public bool IsActive { get; private set; }
+
+    /// <summary>Frames the device asked for in its largest request so far (its period, once it runs).</summary>
+    public int LargestRequest { get; private set; }
 
     /// <summary>Opens the default device; always returns an output, inactive when no device could be opened.</summary>
     public static RaylibAudioOutput Open()
@@ -42,32 +60,63 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
             Log.Developer("No sound device: the game runs silent, with the audio clock on wall time.");
             return output;
         }
-        SetAudioStreamBufferSizeDefault(FramesPerBuffer);
+        SetAudioStreamBufferSizeDefault(DevicePeriodFrames);
         output._stream = LoadAudioStream(AudioMixer.SampleRate, 32, 2);
         if (!IsAudioStreamValid(output._stream))
         {
             Log.Developer("The sound device refused a 48 kHz stereo stream: the game runs silent.");
             return output;
         }
+        s_open = output;
+        SetAudioStreamCallback(output._stream, &Fill);
         PlayAudioStream(output._stream);
         output._wall.Start();
         output.IsActive = true;
         return output;
     }
 
+    /// <summary>Once per frame: hands the mixer to the device thread (which does the rendering from then on).</summary>
     public void Feed(AudioMixer mixer)
     {
-        if (!IsActive)
-            return;
-        // A device without a clock of its own (a null sink) would drain as fast as we fill:
-        // never run more than two buffers ahead of wall time.
-        long allowed = (long)(_wall.Elapsed.TotalSeconds * AudioMixer.SampleRate) + 2 * FramesPerBuffer;
-        while (_framesFed < allowed && IsAudioStreamProcessed(_stream))
+        if (Interlocked.Exchange(ref _fault, null) is { } fault)
         {
-            mixer.Render(_block);
-            fixed (float* data = _block)
-                UpdateAudioStream(_stream, data, FramesPerBuffer);
-            _framesFed += FramesPerBuffer;
+            Log.Developer("The sound device's thread stopped mixing: " + fault);
+            return;
+        }
+        if (!_faulted)
+            Volatile.Write(ref _mixer, mixer);
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void Fill(void* data, uint frames)
+    {
+        var block = new Span<float>(data, (int)frames * 2);
+        RaylibAudioOutput? output = s_open;
+        AudioMixer? mixer = output is null ? null : Volatile.Read(ref output._mixer);
+        if (output is null || mixer is null)
+        {
+            block.Clear();
+            return;
+        }
+        output.LargestRequest = Math.Max(output.LargestRequest, (int)frames);
+        long allowed = (long)((output._wall.Elapsed.TotalSeconds + AheadOfWallSeconds) * AudioMixer.SampleRate);
+        if (output._framesRendered + frames > allowed)
+        {
+            block.Clear(); // a device faster than time: hold the clock to the wall
+            return;
+        }
+        try
+        {
+            mixer.Render(block);
+            output._framesRendered += frames;
+        }
+        catch (Exception e)
+        {
+            // Nothing may escape into the device thread: a fault goes silent, and the frame loop reports it once.
+            block.Clear();
+            output._faulted = true;
+            Volatile.Write(ref output._mixer, null);
+            Volatile.Write(ref output._fault, e.Message);
         }
     }
 
@@ -79,6 +128,8 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
             UnloadAudioStream(_stream);
             IsActive = false;
         }
+        if (s_open == this)
+            s_open = null;
         if (_ownsDevice && IsAudioDeviceReady())
             CloseAudioDevice();
         _ownsDevice = false;
