@@ -202,10 +202,11 @@ internal static class Layers
         double toHz = note.ToHz > 0 ? note.ToHz : note.Hz;
         int start = Pcm.Frames(note.At), n = Frames(buf, start, note.Length, note.Attack, note.Decay);
         double phase = 0;
+        bool glides = toHz != note.Hz;
         for (int i = 0; i < n; i++)
         {
             double t = i * Pcm.Dt;
-            double f = note.Hz * Math.Pow(toHz / note.Hz, Math.Min(1, t / note.Length));
+            double f = glides ? note.Hz * Math.Pow(toHz / note.Hz, Math.Min(1, t / note.Length)) : note.Hz;
             if (note.VibratoDepth > 0)
                 f *= 1 + note.VibratoDepth * Math.Sin(2 * Math.PI * note.VibratoHz * t);
             phase += f * Pcm.Dt;
