@@ -9,7 +9,7 @@ internal static class AmbienceSounds
     /// <summary>The maps with a bed of their own (a level file's name without its folder and extension).</summary>
     public static readonly string[] Maps = ["compound", "harbour", "refinery"];
 
-    private const double LoopSeconds = 8.0, Fold = 1.0;
+    private const double LoopSeconds = 6.0, Fold = 0.75;
 
     /// <summary>Wind over open ground, rising and falling, with far-off insects.</summary>
     public static float[] Compound(SynthRandom r)
@@ -39,8 +39,9 @@ internal static class AmbienceSounds
     {
         float[] buf = Pcm.New(LoopSeconds + Fold);
         Wind(buf, r, 800, 0.35f);
-        foreach (double hz in new[] { 100.0, 150.0, 200.0, 300.0 }) // a motor's hum: 50 Hz mains harmonics
-            Layers.Tone(buf, new Pitched { Length = buf.Length * Pcm.Dt, Hz = hz, Wave = Wave.Sine, Attack = 0.5, Decay = 1e6, Gain = 0.05f / (float)(hz / 100) });
+        // a motor's hum: harmonics of 50 Hz mains, held for the whole loop
+        Span<Mode> hum = [new(100, 1e6, 0.05f), new(150, 1e6, 0.033f), new(200, 1e6, 0.025f), new(300, 1e6, 0.017f)];
+        Layers.Modes(buf, hum, new Strike { Length = buf.Length * Pcm.Dt, Gain = 1f, Attack = 0.5 });
         Layers.Noise(buf, r, new Burst { Length = buf.Length * Pcm.Dt, Attack = 0.5, Decay = 1e6, Gain = 0.08f, Filter = FilterType.BandPass, FromHz = 2400, Q = 6 });
         return Pcm.FoldLoop(buf, Fold);
     }
@@ -52,7 +53,8 @@ internal static class AmbienceSounds
         double length = buf.Length * Pcm.Dt;
         Layers.Noise(buf, r, new Burst { Length = length, Decay = 1e6, Gain = 0.8f, Filter = FilterType.LowPass, FromHz = 900, Q = 0.6, Stages = 2 });
         Layers.Noise(buf, r, new Burst { Length = length, Decay = 1e6, Gain = 0.2f, Filter = FilterType.BandPass, FromHz = 2200, Q = 1.5 });
-        Layers.Tone(buf, new Pitched { Length = length, Hz = 3100, Wave = Wave.Sine, Decay = 1e6, Gain = 0.015f, VibratoHz = 0.4, VibratoDepth = 0.01 });
+        Span<Mode> whine = [new(3100, 1e6, 0.015f)];
+        Layers.Modes(buf, whine, new Strike { Length = length, Gain = 1f });
         return Pcm.FoldLoop(buf, Fold);
     }
 

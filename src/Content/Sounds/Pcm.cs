@@ -42,7 +42,8 @@ internal static class Pcm
     {
         float norm = 1f / MathF.Tanh(drive);
         for (int i = 0; i < buffer.Length; i++)
-            buffer[i] = MathF.Tanh(buffer[i] * drive) * norm;
+            if (buffer[i] != 0f) // a one-shot's tail room is silence until its room rings into it
+                buffer[i] = MathF.Tanh(buffer[i] * drive) * norm;
     }
 
     /// <summary>Where a clip's tail is cut, relative to its peak: a margin under the -60 dB it must ring out to.</summary>
