@@ -81,7 +81,7 @@ public static class MissionBench
     }
 
     /// <summary>The mission at level 10 with the bot, past its start, thirty soldiers sent at the player.</summary>
-    static EngineHost Start(int seed, Action<EngineContext>? window, string? data = null)
+    internal static EngineHost Start(int seed, Action<EngineContext>? window, string? data = null)
     {
         var host = new EngineHost(new EngineOptions { Seed = seed, DataFolder = data, Width = Width, Height = Height });
         var ctx = host.Context;

@@ -21,6 +21,7 @@ public static class PhysicsBench
         var cold = Steps(null);
         for (int i = 1; i < WarmUpPasses; i++) Steps(null);
         Steps(cold);
+        RayTreesBench.Run();
     }
 
     const int WarmUpPasses = 4;

@@ -15,9 +15,7 @@ public static class MainMenuScene
         FrontendContent.AddLoader();
 
         var canvas = Ui.Canvas("MainMenuCanvas");
-        var bg = Ui.Image(canvas, "Background", MenuStyle.Backdrop);
-        bg.RectTransform.Stretch();
-        bg.RaycastTarget = false;
+        MenuStyle.Backdrop(canvas);
         var emblem = Ui.Image(canvas, "Emblem", MenuStyle.Emblem, new Color(1, 1, 1, 0.05f));
         emblem.RectTransform.Place(Anchor.Center, new Vector2(0, 120), new Vector2(520, 520));
         emblem.RaycastTarget = false;

@@ -48,27 +48,21 @@ public static class MenuStyle
         return img;
     }
 
-    /// <summary>The backdrop of the menu screens: a night-blue vertical gradient with faint diagonal bands.</summary>
-    public static Sprite Backdrop => backdrop.Value;
-
-    static readonly Lazy<Sprite> backdrop = new(() =>
+    /// <summary>
+    /// The backdrop of the menu screens: a night-blue vertical gradient, darker towards the sides, drawn from vertex
+    /// colours (a full-screen picture would cost a texture lookup for every pixel of the screen).
+    /// </summary>
+    public static Image Backdrop(Component canvas)
     {
-        const int w = 320, h = 180;
-        var s = new Sprite("MenuBackdrop", w, h);
-        var top = new Color(0.1f, 0.14f, 0.2f);
-        var bottom = new Color(0.03f, 0.04f, 0.06f);
-        for (int y = 0; y < h; y++)
-            for (int x = 0; x < w; x++)
-            {
-                var c = Color.Lerp(top, bottom, y / (float)(h - 1));
-                float band = ((x + y * 0.6f) / 28f) % 2f < 1f ? 0.012f : 0f;
-                float vignette = 1f - 0.35f * MathF.Pow(MathF.Abs(x / (float)w - 0.5f) * 2f, 2f);
-                s.SetPixel(x, y, new Color((c.R + band) * vignette, (c.G + band) * vignette, (c.B + band * 1.5f) * vignette));
-            }
-        return s;
-    });
+        var bg = Ui.Image(canvas, "Background", null, new Color(0.1f, 0.14f, 0.2f));
+        bg.GradientTo = new Color(0.03f, 0.04f, 0.06f);
+        bg.SideShade = 0.35f;
+        bg.RectTransform.Stretch();
+        bg.RaycastTarget = false;
+        return bg;
+    }
 
-    /// <summary>The crosshair emblem behind the title.</summary>
+    /// <summary>The faint crosshair drawn large behind the title.</summary>
     public static Sprite Emblem => emblem.Value;
 
     static readonly Lazy<Sprite> emblem = new(() =>

@@ -12,7 +12,6 @@ namespace RescueOps.Content.Templates;
 /// </summary>
 public static class PetTemplate
 {
-    public const string ResourcePath = "Templates/Pet";
     public static readonly Template Template = new("Pet", Build) { Makes = typeof(Game.World.PetController) };
 
     static readonly (string part, Vector3 size, float multiplier)[] HitParts =

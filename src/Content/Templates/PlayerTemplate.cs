@@ -17,8 +17,6 @@ namespace RescueOps.Content.Templates;
 /// </summary>
 public static class PlayerTemplate
 {
-    public const string ResourcePath = "Templates/Player";
-
     public static readonly Template Template = new("Player", Build) { Makes = typeof(Game.Player.FPSPlayer) };
 
     public const float CapsuleRadius = 0.45f;

@@ -17,6 +17,8 @@ internal sealed class GpuMesh
 internal sealed class GpuTexture
 {
     public int Version;
+    /// <summary>Whether any pixel is less than opaque, so opaque surfaces with it must cut out (and lose early depth rejection).</summary>
+    public bool HasAlpha;
     public long LastUsed;
     public Texture2D Texture;
 }
@@ -55,9 +57,13 @@ internal sealed unsafe class GpuCache
         return g;
     }
 
-    public Texture2D Get(EngineTexture? texture)
+    public Texture2D Get(EngineTexture? texture) => texture == null ? default : Entry(texture).Texture;
+
+    /// <summary>Whether the texture has see-through pixels (false for none).</summary>
+    public bool HasAlpha(EngineTexture? texture) => texture != null && Entry(texture).HasAlpha;
+
+    GpuTexture Entry(EngineTexture texture)
     {
-        if (texture == null) return default;
         if (!textures.TryGetValue(texture, out var g))
         {
             g = new GpuTexture { Version = int.MinValue };
@@ -68,9 +74,13 @@ internal sealed unsafe class GpuCache
             if (g.Texture.Id != 0) UnloadTexture(g.Texture);
             g.Texture = Upload(texture);
             g.Version = texture.Version;
+            g.HasAlpha = false;
+            var px = texture.Pixels;
+            for (int i = 3; i < px.Length; i += 4)
+                if (px[i] < 255) { g.HasAlpha = true; break; }
         }
         g.LastUsed = Frame;
-        return g.Texture;
+        return g;
     }
 
     static Raylib_cs.Mesh[] Upload(EngineMesh mesh)
@@ -148,7 +158,12 @@ internal sealed unsafe class GpuCache
         if (t.Filter == RescueOps.Engine.Rendering.TextureFilter.Bilinear && t.Width > 1 && t.Height > 1)
         {
             GenTextureMipmaps(ref tex);
-            SetTextureFilter(tex, Raylib_cs.TextureFilter.Trilinear);
+            // the nearest mip level, filtered within it: measured cheaper than blending two levels on software GL,
+            // and distant tiles still do not sparkle as they would without mipmaps
+            SetTextureFilter(tex, Raylib_cs.TextureFilter.Bilinear);
+            Gl.BindTexture(Gl.Texture2D, tex.Id);
+            Gl.TexParameteri(Gl.Texture2D, Gl.TextureMinFilter, Gl.LinearMipmapNearest);
+            Gl.BindTexture(Gl.Texture2D, 0);
         }
         else SetTextureFilter(tex, t.Filter == RescueOps.Engine.Rendering.TextureFilter.Point ? Raylib_cs.TextureFilter.Point : Raylib_cs.TextureFilter.Bilinear);
         SetTextureWrap(tex, t.Wrap == RescueOps.Engine.Rendering.TextureWrap.Clamp ? Raylib_cs.TextureWrap.Clamp : Raylib_cs.TextureWrap.Repeat);

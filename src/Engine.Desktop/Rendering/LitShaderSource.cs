@@ -6,7 +6,9 @@ namespace RescueOps.Engine.Desktop.Rendering;
 /// sun and the ambient are computed per vertex, exact on flat faces.</param>
 /// <param name="Shadows">0 none, 1 one hardware-filtered tap per map, 2 four taps per map (softer edges).</param>
 /// <param name="Billboard">Upright pictures whose corners are turned to face the camera in the vertex shader.</param>
-internal readonly record struct LitVariant(bool Instanced, bool PerPixel, int Shadows, bool Billboard = false);
+/// <param name="Cutout">Pixels below the alpha cut are dropped; without it the rasteriser can reject hidden pixels
+/// before shading them, which front-to-back drawing pays off.</param>
+internal readonly record struct LitVariant(bool Instanced, bool PerPixel, int Shadows, bool Billboard = false, bool Cutout = true);
 
 /// <summary>
 /// GLSL 330 of the world shader: hemisphere ambient, the sun (shadowed by the static and the moving casters' maps
@@ -165,7 +167,9 @@ internal static class LitShaderSource
         void main()
         {
             vec4 base = texture(texture0, fragTexCoord) * fragColor * tint;
+        #if CUTOUT
             if (base.a < alphaCut) discard;
+        #endif
             vec3 color = base.rgb;
         #if PER_PIXEL
             if (unlit < 0.5)
@@ -202,7 +206,7 @@ internal static class LitShaderSource
         }
         """;
 
-    static string Defines(LitVariant v) => $"#define INSTANCED {(v.Instanced ? 1 : 0)}\n#define PER_PIXEL {(v.PerPixel ? 1 : 0)}\n#define SHADOWS {v.Shadows}\n#define BILLBOARD {(v.Billboard ? 1 : 0)}\n";
+    static string Defines(LitVariant v) => $"#define INSTANCED {(v.Instanced ? 1 : 0)}\n#define PER_PIXEL {(v.PerPixel ? 1 : 0)}\n#define SHADOWS {v.Shadows}\n#define BILLBOARD {(v.Billboard ? 1 : 0)}\n#define CUTOUT {(v.Cutout ? 1 : 0)}\n";
 
     /// <summary>The depth-only shader of the shadow maps.</summary>
     public static string DepthVertex(bool instanced) => "#version 330\n" + $"#define INSTANCED {(instanced ? 1 : 0)}\n" + """

@@ -29,21 +29,23 @@ internal sealed unsafe partial class WorldPass
     }
 
     /// <summary>The shader variant for a surface with these local lights in this pass.</summary>
-    LitShader ShaderFor(Material m, uint lightMask, bool instanced, bool billboard = false)
+    LitShader ShaderFor(Material m, uint lightMask, bool instanced, bool billboard, bool cutout)
     {
         bool perPixel = !m.Unlit && (lightMask != 0 || m.DoubleSided) && !billboard;
-        return Shader(new LitVariant(instanced, perPixel, m.Unlit ? 0 : passShadows, billboard));
+        return Shader(new LitVariant(instanced, perPixel, m.Unlit ? 0 : passShadows, billboard, cutout));
     }
 
     // shader, uniforms, texture and culling of one surface
     LitShader ApplySurface(Material m, uint lightMask, bool instanced, bool receives = true, Texture2D? fallbackTexture = null, bool billboard = false, float? cutoffOverride = null)
     {
-        var shader = ShaderFor(m, lightMask, instanced, billboard);
+        float cutoff = cutoffOverride ?? (m.Blend == RescueOps.Engine.Rendering.BlendMode.Opaque ? (m.MainTexture != null ? 0.5f : -1f) : 0.003f);
+        // an opaque surface cuts out only where its picture has see-through pixels
+        bool cutout = cutoff > 0f && (m.Blend != RescueOps.Engine.Rendering.BlendMode.Opaque || billboard || fallbackTexture != null || cache.HasAlpha(m.MainTexture));
+        var shader = ShaderFor(m, lightMask, instanced, billboard, cutout);
         shader.EnsureFrame(lighting, passStamp);
         shader.SetLights(lighting, lightMask, passStamp);
         var c = m.CombinedColor;
         var e = m.EmissionColor;
-        float cutoff = cutoffOverride ?? (m.Blend == RescueOps.Engine.Rendering.BlendMode.Opaque ? (m.MainTexture != null ? 0.5f : -1f) : 0.003f);
         shader.SetSurface(new Vector4(c.R, c.G, c.B, c.A), new Vector3(e.R, e.G, e.B), m.Unlit,
             m.Blend == RescueOps.Engine.Rendering.BlendMode.Additive, cutoff, m.DoubleSided, m.TextureScale, receives);
         material.Shader = shader.Shader;

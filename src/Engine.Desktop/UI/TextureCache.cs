@@ -7,15 +7,25 @@ namespace RescueOps.Engine.Desktop.UI;
 /// <summary>GPU copies of code-drawn sprites, made on first use and refreshed when a sprite changes.</summary>
 internal sealed class TextureCache
 {
-    readonly Dictionary<Sprite, (Texture2D tex, int version)> textures = new(ReferenceEqualityComparer.Instance);
+    readonly Dictionary<Sprite, (Texture2D tex, int version, bool opaque)> textures = new(ReferenceEqualityComparer.Instance);
 
-    public Texture2D Get(Sprite s)
+    public Texture2D Get(Sprite s) => Entry(s).tex;
+
+    /// <summary>Whether every pixel of the sprite is opaque (it can be drawn without blending).</summary>
+    public bool IsOpaque(Sprite s) => Entry(s).opaque;
+
+    (Texture2D tex, int version, bool opaque) Entry(Sprite s)
     {
-        if (textures.TryGetValue(s, out var e) && e.version == s.Version) return e.tex;
+        if (textures.TryGetValue(s, out var e) && e.version == s.Version) return e;
         if (textures.ContainsKey(s)) UnloadTexture(e.tex);
         var tex = Upload(s);
-        textures[s] = (tex, s.Version);
-        return tex;
+        bool opaque = true;
+        var px = s.Pixels;
+        for (int i = 3; i < px.Length; i += 4)
+            if (px[i] < 255) { opaque = false; break; }
+        e = (tex, s.Version, opaque);
+        textures[s] = e;
+        return e;
     }
 
     static unsafe Texture2D Upload(Sprite s)

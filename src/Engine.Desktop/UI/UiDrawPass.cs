@@ -70,7 +70,17 @@ public sealed class UiDrawPass : IDrawPass
         if (sprite != null && img.PreserveAspect) r = Fit(r, sprite.Width / (float)sprite.Height);
         if (img.FillMethod == FillMethod.None)
         {
-            if (sprite == null) DrawRectangleRec(Draw2D.Rl(r), c);
+            if (sprite == null && (img.GradientTo != null || img.SideShade > 0f)) Gradient(img, r, col);
+            else if (sprite == null) DrawRectangleRec(Draw2D.Rl(r), c);
+            else if (col.A >= 1f && img.RotationDegrees == 0f && Textures.IsOpaque(sprite))
+            {
+                // an opaque picture replaces what lies under it: no blending, which would read every pixel it covers
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.DisableColorBlend();
+                Draw2D.Texture(Textures.Get(sprite), r.Snapped(), c);
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.EnableColorBlend();
+            }
             else Draw2D.Texture(Textures.Get(sprite), img.RotationDegrees == 0f ? r.Snapped() : r, c, img.RotationDegrees);
             return;
         }
@@ -85,6 +95,20 @@ public sealed class UiDrawPass : IDrawPass
         }
         if (sprite == null) Draw2D.Fan(pts, c);
         else Draw2D.TexturedFan(Textures.Get(sprite), pts, uvs, c);
+    }
+
+    // a shaded block drawn from vertex colours: a backdrop that costs no texture lookups, and no blending when opaque
+    static void Gradient(Image img, Rect r, RescueOps.Engine.Rendering.Color top)
+    {
+        var bottom = img.GradientTo is { } to ? to * img.Tint : top;
+        float edge = 1f - Math.Clamp(img.SideShade, 0f, 1f);
+        RescueOps.Engine.Rendering.Color Dim(RescueOps.Engine.Rendering.Color c) => new(c.R * edge, c.G * edge, c.B * edge, c.A);
+        bool opaque = top.A >= 1f && bottom.A >= 1f;
+        if (opaque) { Rlgl.DrawRenderBatchActive(); Rlgl.DisableColorBlend(); }
+        float half = r.Width * 0.5f;
+        DrawRectangleGradientEx(new Rectangle(r.X, r.Y, half, r.Height), Draw2D.Rl(Dim(top)), Draw2D.Rl(Dim(bottom)), Draw2D.Rl(bottom), Draw2D.Rl(top));
+        DrawRectangleGradientEx(new Rectangle(r.X + half, r.Y, r.Width - half, r.Height), Draw2D.Rl(top), Draw2D.Rl(bottom), Draw2D.Rl(Dim(bottom)), Draw2D.Rl(Dim(top)));
+        if (opaque) { Rlgl.DrawRenderBatchActive(); Rlgl.EnableColorBlend(); }
     }
 
     static Rect Fit(Rect r, float aspect)

@@ -6,7 +6,7 @@ public enum Space { World, Self }
 public sealed class Transform
 {
     Transform? parent;
-    readonly List<Transform> children = new();
+    internal readonly List<Transform> children = new();
     Vector3 localPosition;
     Quaternion localRotation = Quaternion.Identity;
     Vector3 localScale = Vector3.One;

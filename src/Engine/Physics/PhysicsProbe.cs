@@ -10,8 +10,24 @@ namespace RescueOps.Engine.Physics;
 public sealed class PhysicsProbe
 {
     readonly World world;
+    readonly PhysicsWorld physics;
 
-    public PhysicsProbe(PhysicsWorld physics) { world = physics.World; }
+    public PhysicsProbe(PhysicsWorld physics)
+    {
+        this.physics = physics;
+        world = physics.World;
+    }
+
+    /// <summary>Keeps every nearest-hit ray the world is asked for in <paramref name="into"/> (null stops).</summary>
+    public void RecordRays(List<PhysicsWorld.RayQuery>? into) => physics.RecordRays = into;
+
+    /// <summary>The ray cast again through our ray trees (as the game casts it).</summary>
+    public bool CastOurs(in PhysicsWorld.RayQuery r, out RaycastHit hit) =>
+        physics.Raycast(r.Origin, r.Direction, out hit, r.MaxDistance, r.LayerMask, r.Triggers);
+
+    /// <summary>The ray cast again through the library's tree, hit boxes tested one by one.</summary>
+    public bool CastLibrary(in PhysicsWorld.RayQuery r, out RaycastHit hit) =>
+        physics.RaycastLibraryTree(r.Origin, r.Direction, out hit, r.MaxDistance, r.LayerMask, r.Triggers);
 
     /// <summary>The settings <see cref="Apply"/> knows, "default" first (it changes nothing).</summary>
     public static readonly string[] Variants =

@@ -84,6 +84,7 @@ public sealed partial class PhysicsWorld
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask, QueryTriggerInteraction q)
     {
         hit = default;
+        RecordRays?.Add(new RayQuery(origin, direction, maxDistance, layerMask, q));
         if (!Direction(direction, out var dir) || !(maxDistance > 0f)) return false;
         BeforeQuery(layerMask, q);
         if (!rays.CastNearest(origin, dir, Limit(maxDistance), queries, ctx.FrameCount, out var shape, out var normal, out var distance)) return false;

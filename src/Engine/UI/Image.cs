@@ -19,6 +19,10 @@ public sealed class Image : Graphic
     public bool PreserveAspect { get; set; }
     /// <summary>Clockwise turn on screen about the rectangle's centre, in degrees (whole images only).</summary>
     public float RotationDegrees { get; set; }
+    /// <summary>Without a sprite: the colour at the bottom, the block's colour running into it from the top.</summary>
+    public RescueOps.Engine.Rendering.Color? GradientTo { get; set; }
+    /// <summary>Without a sprite: how much darker the left and right edges are than the middle (0 to 1).</summary>
+    public float SideShade { get; set; }
 
     /// <summary>The visible part as a polygon in the unit square (x right, y up), fan-ordered around its first point.</summary>
     public void FillPolygon(List<Vector2> into) => FillGeometry.Compute(FillMethod, FillAmount, FillFromEnd, FillClockwise, into);

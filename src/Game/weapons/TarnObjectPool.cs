@@ -38,7 +38,7 @@ public sealed class TarnObjectPool : Component
     protected override void OnDestroy()
     {
         var ctx = EngineContext.Current;
-        if (ctx != null && ReferenceEquals(ctx.GetService<TarnObjectPool>(), this)) ctx.SetService<TarnObjectPool>(null!);
+        if (ctx != null && ReferenceEquals(ctx.GetService<TarnObjectPool>(), this)) ctx.RemoveService<TarnObjectPool>();
     }
 
     /// <summary>Creates every entry's copies; runs once, at start or at the first hand-out if that comes sooner.</summary>
