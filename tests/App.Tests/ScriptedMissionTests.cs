@@ -5,7 +5,7 @@ namespace RescueOps.App.Tests;
 /// <summary>The shipped input script plays a whole mission, start to rescue, through the executable's own options.</summary>
 public class ScriptedMissionTests
 {
-    static string RepoFile(string relative)
+    internal static string RepoFile(string relative)
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
             if (File.Exists(Path.Combine(dir.FullName, "RescueOps.slnx"))) return Path.Combine(dir.FullName, relative);
