@@ -41,8 +41,8 @@ public class ScriptedMissionTests
             var report = Path.Combine(dir, "report.json");
             var o = AppOptions.Parse(new[]
             {
-                "--headless", "--scene", "Game", "--seed", "1", "--data-dir", dir, "--level", RepoFile("src/Content/levels/refinery.json"),
-                "--input-script", RepoFile("docs/input-scripts/refinery-tank-ladder.txt"), "--report", report,
+                "--headless", "--scene", "Game", "--seed", "1", "--data-dir", dir, "--level", RepoFiles.Path("src/Content/levels/refinery.json"),
+                "--input-script", RepoFiles.Path("docs/input-scripts/refinery-tank-ladder.txt"), "--report", report,
             }, out var error);
             Assert.True(o != null, error);
             Assert.Equal(0, Boot.Run(o!));
