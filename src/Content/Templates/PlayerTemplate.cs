@@ -87,6 +87,9 @@ public static class PlayerTemplate
             f.woodLand = SoundLibrary.Landing("Wood");
             f.waterLand = SoundLibrary.Landing("Water");
             f.stoneLand = SoundLibrary.Landing("Stone");
+            f.sandLand = SoundLibrary.Landing("Sand");
+            f.gravelLand = SoundLibrary.Landing("Gravel");
+            f.grassLand = SoundLibrary.Landing("Grass");
         });
 
         lookNode.AddComponent<SmoothMouseLook>(l => l.touchSensitivity = DesignerData.DefaultSensi);

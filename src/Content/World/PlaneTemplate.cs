@@ -1,4 +1,6 @@
 using RescueOps.Content.Effects;
+using RescueOps.Content.Sounds;
+using RescueOps.Engine.Audio;
 using RescueOps.Engine.Physics;
 using RescueOps.Engine.Rendering;
 using RescueOps.Game.Util;
@@ -60,6 +62,15 @@ public static class PlaneTemplate
             p.MaxParticles = 260;
         });
 
+        // the engine drones from the plane wherever it flies, dulled by distance
+        o.AddComponent<AudioSource>(s =>
+        {
+            s.Clip = SoundLibrary.Get(SoundLibrary.PlaneEngine);
+            s.Loop = true;
+            s.PlayOnAwake = true;
+            s.Pitch = transport ? 0.8f : 1f;
+            LoudnessTable.Place(s, SoundRole.Engine);
+        });
         o.AddComponent<AirPlane>(a =>
         {
             a.planeVelocity = transport ? 32f : 45f;

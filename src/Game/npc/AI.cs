@@ -85,6 +85,8 @@ public sealed partial class AI : Component, IUseTarget
     public bool alertTaunt;
     public AudioSource? vocalFx, footstepsFx;
     public AudioClip[] footSteps = Array.Empty<AudioClip>();
+    /// <summary>Steps by the ground under the character, when it carries them; else <see cref="footSteps"/>.</summary>
+    SurfaceFootsteps? surfaceSteps;
     public float footStepVol = 0.5f;
     public float walkStepTime = 1f, runStepTime = 1f;
     public float stepInterval;
@@ -177,6 +179,7 @@ public sealed partial class AI : Component, IUseTarget
 
         footstepsFx = AddEmitter(footStepVol);
         vocalFx = AddEmitter(vocalVol);
+        surfaceSteps = GetComponent<SurfaceFootsteps>();
         searchMask = GameLayers.NpcSearch;
 
         objectWithAnims ??= Transform;
