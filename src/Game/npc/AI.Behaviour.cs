@@ -44,7 +44,7 @@ public sealed partial class AI
             factionNum = 2;
             target = playerTransform;
             targetEyeHeight = PlayerCapsuleHeight * 0.25f;
-            if (target != null) lastVisibleTargetPosition = target.Position + target.Up * targetEyeHeight;
+            if (target != null) lastVisibleTargetPosition = AimBase(target) + target.Up * targetEyeHeight;
             attackRange = 2048f;
             StartSequence(AttackTarget());
             speedAmt = runSpeed;
@@ -228,7 +228,7 @@ public sealed partial class AI
             }
             if (target == null) yield break;
 
-            lastVisibleTargetPosition = pursueTarget && leanObj != null ? leanObj.Position : target.Position + target.Up * targetEyeHeight;
+            lastVisibleTargetPosition = pursueTarget && leanObj != null ? leanObj.Position : AimBase(target) + target.Up * targetEyeHeight;
             CanSeeTarget();
 
             if (targetVisible)
@@ -360,7 +360,7 @@ public sealed partial class AI
             turning = true;
             if (pursueTarget && leanObj != null) position = leanObj.Position;
             else if (target != null && attacking && (TargetIsPlayer || TargetAILive))
-                lastVisibleTargetPosition = target.Position + target.Up * targetEyeHeight;
+                lastVisibleTargetPosition = AimBase(target) + target.Up * targetEyeHeight;
             else lastVisibleTargetPosition = position;
 
             var dir = lastVisibleTargetPosition - Transform.Position;

@@ -85,6 +85,8 @@ public sealed partial class AI : Component, IUseTarget
     public bool alertTaunt;
     public AudioSource? vocalFx, footstepsFx;
     public AudioClip[] footSteps = Array.Empty<AudioClip>();
+    /// <summary>Steps by the ground under the character, when it carries them; else <see cref="footSteps"/>.</summary>
+    SurfaceFootsteps? surfaceSteps;
     public float footStepVol = 0.5f;
     public float walkStepTime = 1f, runStepTime = 1f;
     public float stepInterval;
@@ -150,6 +152,13 @@ public sealed partial class AI : Component, IUseTarget
     /// <summary>Height of the player's capsule (standing height when there is none).</summary>
     float PlayerCapsuleHeight => playerCapsule?.Height ?? 2f;
 
+    /// <summary>
+    /// Where aim heights are measured from: the player's feet (the player's node is the middle of its capsule),
+    /// another character's origin (at its feet).
+    /// </summary>
+    internal Vector3 AimBase(Transform t) =>
+        t == playerTransform ? t.Position - t.Up * (PlayerCapsuleHeight * 0.5f) : t.Position;
+
     /// <summary>The player's reference point for hearing and the lean test.</summary>
     Vector3 PlayerReference => (playerTransform?.Position ?? Vector3.Zero) + upVec * (PlayerCapsuleHeight * 0.25f);
 
@@ -170,6 +179,7 @@ public sealed partial class AI : Component, IUseTarget
 
         footstepsFx = AddEmitter(footStepVol);
         vocalFx = AddEmitter(vocalVol);
+        surfaceSteps = GetComponent<SurfaceFootsteps>();
         searchMask = GameLayers.NpcSearch;
 
         objectWithAnims ??= Transform;
