@@ -21,6 +21,7 @@ public static class BenchRunner
         ("companions", CompanionsBench.Run),
         ("render", RenderBench.Run),
         ("startup", StartupBench.Run),
+        ("budget", BudgetBench.Run),
     };
 
     public static IEnumerable<string> Names => All.Select(a => a.name);

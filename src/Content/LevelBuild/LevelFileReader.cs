@@ -107,7 +107,7 @@ public static class LevelFileReader
             throw new DataFileException(markers.FieldPath("HostageSpawnPoints"),
                 $"has {level.HostageSpawnPoints.Count} markers but PlayerSpawnPoints has {level.PlayerSpawnPoints.Count}; they pair by index");
 
-        foreach (var o in root.Objects("spawnTriggers"))
+        foreach (var o in root.Objects("spawnTriggers", LevelBudget.Volumes))
         {
             level.SpawnTriggers.Add(new LevelTrigger(o.String("name", "SpawnTrigger"), o.Vec3("at"), o.Size("size")));
             o.RejectUnknown();
@@ -132,7 +132,7 @@ public static class LevelFileReader
         // after the kit: tanks add their ladders and flare stacks their burning pits to it
         level.Plant = LevelPlantReader.Read(root, level);
         root.RejectUnknown();
-        LevelLimits.CheckPieces(level);
+        LevelBudget.Check(level);
         return level;
     }
 

@@ -10,24 +10,24 @@ public static class LevelKitReader
     public static LevelKit Read(DataObject root, LevelData level)
     {
         var kit = new LevelKit();
-        foreach (var o in root.Objects("damageZones"))
+        foreach (var o in root.Objects("damageZones", LevelBudget.Volumes))
         {
             kit.DamageZones.Add(new LevelDamageZone(o.String("name", "Damage zone"), o.Vec3("at"), Box(o), o.Float("damage", 1f, 0f, 10000f),
                 o.Float("delay", 1.75f, 0.05f, 600f), o.Bool("fire", false)));
             o.RejectUnknown();
         }
-        foreach (var o in root.Objects("killVolumes"))
+        foreach (var o in root.Objects("killVolumes", LevelBudget.Volumes))
         {
             kit.KillVolumes.Add(new LevelVolume(o.String("name", "Kill volume"), o.Vec3("at"), Box(o)));
             o.RejectUnknown();
         }
-        foreach (var o in root.Objects("ladders"))
+        foreach (var o in root.Objects("ladders", LevelBudget.Volumes))
         {
             kit.Ladders.Add(new LevelLadder(o.String("name", "Ladder"), o.Vec3("foot"), o.Float("yaw", 0f),
                 o.Float("height", min: 0.5f, max: 60f), o.Float("width", 0.6f, 0.3f, 4f), MaterialName(o, level, "steel")));
             o.RejectUnknown();
         }
-        foreach (var o in root.Objects("edgeClimbs"))
+        foreach (var o in root.Objects("edgeClimbs", LevelBudget.Volumes))
         {
             var values = o.OptionalObject("values") is { } v ? DesignerFields.Read<Game.Kit.EdgeClimbTrigger>(v) : null;
             var rearm = new List<LevelVolume>();
@@ -39,13 +39,13 @@ public static class LevelKitReader
             kit.EdgeClimbs.Add(new LevelEdgeClimb(o.String("name", "Edge climb"), o.Vec3("at"), Box(o), o.Float("yaw", 0f), values, rearm));
             o.RejectUnknown();
         }
-        foreach (var o in root.Objects("water"))
+        foreach (var o in root.Objects("water", LevelBudget.Volumes))
         {
             kit.Water.Add(new LevelWater(o.String("name", "Water"), o.Vec3("at"), Box(o),
                 o.Has("color") ? LevelFileReader.ColorOf(o, "color") : new RgbColor(0.18f, 0.33f, 0.40f, 0.85f)));
             o.RejectUnknown();
         }
-        foreach (var o in root.Objects("elevators"))
+        foreach (var o in root.Objects("elevators", LevelBudget.MovingDecks))
         {
             var e = new LevelElevator(o.String("name", "Elevator"), o.Vec3("top"), Box(o), o.Float("bottom"), o.Float("speed", 0.03f, 0.001f, 1f),
                 o.Float("wait", 0f, 0f, 60f), MaterialName(o, level, "steel"));
@@ -53,7 +53,7 @@ public static class LevelKitReader
             kit.Elevators.Add(e);
             o.RejectUnknown();
         }
-        foreach (var o in root.Objects("platforms"))
+        foreach (var o in root.Objects("platforms", LevelBudget.MovingDecks))
         {
             var p = new LevelPlatform(o.String("name", "Platform"), o.Vec3("at"), Box(o), o.Float("fromZ"), o.Float("toZ"),
                 o.Float("speed", 0.01f, 0.001f, 1f), MaterialName(o, level, "planks"));

@@ -1,4 +1,3 @@
-using System.Globalization;
 using RescueOps.Content.DataFiles;
 
 namespace RescueOps.Content.LevelBuild;
@@ -23,19 +22,7 @@ public static class LevelLimits
     public const int Buildings = 64;
     public const float BuildingSide = 100f;
 
-    /// <summary>Boxes the whole level may expand into (the shipped compound uses well under a tenth).</summary>
-    public const int Pieces = 20000;
-
     public const long FileBytes = 8 * 1024 * 1024;
 
     public static readonly DataLimits Data = new(Extent, ListLength);
-
-    /// <summary>The whole level's size once buildings and stairs are expanded into their boxes.</summary>
-    public static void CheckPieces(LevelData level)
-    {
-        int pieces = LevelGeometry.Expand(level).Count + LevelPlantBuilder.Pieces(level.Plant);
-        if (pieces > Pieces)
-            throw new DataFileException("buildings", string.Create(CultureInfo.InvariantCulture,
-                $"the level would be built of {pieces} pieces; at most {Pieces} (use fewer or smaller buildings, stairs or blocks)"));
-    }
 }

@@ -95,6 +95,8 @@ public static class EnemyTemplate
             d.deadReplacement = ragdoll ? null : DeadBody;
         });
         root.AddComponent<RemoveBody>();
+        root.AddComponent<SurfaceFootsteps>(EnemyDesign.ApplySteps);
+        root.AddComponent<EnemyVoice>();
 
         var headShot = SoundLibrary.Get("impact_flesh_1");
         foreach (var (name, part) in model.Parts)
@@ -175,6 +177,8 @@ public static class EnemyTemplate
             h.headshotDeathAnim = SoldierClips.HeadshotDeath;
         });
         root.AddComponent<RemoveBody>();
+        root.AddComponent<SurfaceFootsteps>(EnemyDesign.ApplySteps);
+        root.AddComponent<EnemyVoice>();
         return root;
     }
 }

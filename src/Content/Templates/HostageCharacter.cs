@@ -26,16 +26,10 @@ public static class HostageCharacter
         figure.AddComponent<ContactShadow>(c => c.Radius = 0.55f);
         var ai = figure.AddComponent<AI>(a =>
         {
-            a.factionNum = 1;
-            a.standWatch = true;
             // bound: they neither walk nor turn on anyone, so they never take a target of their own
+            CharacterParts.Bystander(a, model.Transform, eyeHeight: 0.9f, CivilianModel.IdleClip);
             a.runSpeed = 0f;
             a.walkSpeed = 0f;
-            a.attackRange = 0f;
-            a.listenRange = 0f;
-            a.eyeHeight = 0.9f;
-            a.objectWithAnims = model.Transform;
-            a.idleAnim = CivilianModel.IdleClip;
         });
         figure.AddComponent<NavMeshAgent>(n =>
         {

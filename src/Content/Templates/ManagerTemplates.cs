@@ -55,11 +55,7 @@ public static class ManagerTemplates
             s.SpatialBlend = 0f;
             s.Volume = 1f;
         });
-        o.AddComponent<ClipWhenReady>(c =>
-        {
-            c.source = music;
-            c.clipName = SoundLibrary.MissionMusic;
-        });
+        o.AddComponent<SceneMusic>(c => c.source = music);
         var sounds = o.AddComponent<AudioSource>(s =>
         {
             s.PlayOnAwake = false;

@@ -17,8 +17,6 @@ namespace RescueOps.Content.Templates;
 /// </summary>
 public static class PlayerTemplate
 {
-    public const string ResourcePath = "Templates/Player";
-
     public static readonly Template Template = new("Player", Build) { Makes = typeof(Game.Player.FPSPlayer) };
 
     public const float CapsuleRadius = 0.45f;
@@ -89,6 +87,9 @@ public static class PlayerTemplate
             f.woodLand = SoundLibrary.Landing("Wood");
             f.waterLand = SoundLibrary.Landing("Water");
             f.stoneLand = SoundLibrary.Landing("Stone");
+            f.sandLand = SoundLibrary.Landing("Sand");
+            f.gravelLand = SoundLibrary.Landing("Gravel");
+            f.grassLand = SoundLibrary.Landing("Grass");
         });
 
         lookNode.AddComponent<SmoothMouseLook>(l => l.touchSensitivity = DesignerData.DefaultSensi);

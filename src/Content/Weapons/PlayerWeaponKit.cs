@@ -99,6 +99,7 @@ public static class PlayerWeaponKit
         a.AddClip(WeaponClips.Ready());
         a.AddClip(w.ReloadsWholeMagazine || w.bulletsToReload >= w.bulletsPerClip ? WeaponClips.MagazineReload(w.reloadTime * 1.15f) : WeaponClips.RoundReload());
         a.AddClip(WeaponClips.Neutral());
+        if (w.offhandMeleeAttack) a.AddClip(WeaponClips.Melee());
         a.AddClip(WeaponClips.Sprinting(false));
         if (w.PistolSprintAnim) a.AddClip(WeaponClips.Sprinting(true));
     }

@@ -129,7 +129,7 @@ public class LevelFileTests
             (s => s.Replace("\"buildings\": [", $"\"buildings\": [{Many(building, 70)}, "), "buildings: may hold at most 64 entries (found 76)"),
             (s => s.Replace("\"blocks\": [", $"\"blocks\": [{Many(block, 400)}, "), "blocks: may hold at most 300 entries"),
             (s => s.Replace("\"props\": [", $"\"props\": [{Many(prop, 1200)}, "), "props: may hold at most 1000 entries"),
-            (s => s.Replace("\"buildings\": [", $"\"buildings\": [{Many(building.Replace("[10, 10]", "[100, 100]").Replace("\"roof\"", "\"floors\": 10, \"window\": \"glass\", \"roof\""), 30)}, "), "buildings: the level would be built of"),
+            (s => s.Replace("\"buildings\": [", $"\"buildings\": [{Many(building.Replace("[10, 10]", "[100, 100]").Replace("\"roof\"", "\"floors\": 10, \"window\": \"glass\", \"roof\""), 30)}, "), "buildings: the level would cost"),
             (s => s.Replace("\"name\": \"Compound\",", $"\"name\": \"Compound\", \"{key}\": 1,"), "(top level) unknown"),
         };
         foreach (var (edit, expected) in cases)

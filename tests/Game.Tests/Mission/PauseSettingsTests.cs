@@ -57,4 +57,28 @@ public class PauseSettingsTests
         Escape(host);
         Assert.Equal(0f, Time.Scale); // the settings panel is on top
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ResumingAimsWithTheMouseAgainIfItAimedBeforeThePause(bool aiming)
+    {
+        using var host = MissionHost.Start(briefingShown: true);
+        host.RunSeconds(2.3f);
+        var desktop = host.Context.GetSystem<DesktopControls>()!;
+        if (aiming)
+        {
+            host.Device.SetKey(Engine.Input.Key.M, true);
+            host.Frame();
+            host.Device.SetKey(Engine.Input.Key.M, false);
+            host.Frame();
+        }
+        Assert.Equal(aiming, desktop.MouseLook);
+        Escape(host);
+        Assert.Equal(0f, Time.Scale);
+        Assert.False(desktop.MouseLook); // the cursor is free on the pause screen
+        MissionHost.Hud.ShownPauseScreen!.ResumeBtn_OnClick();
+        host.RunFrames(2);
+        Assert.Equal(aiming, desktop.MouseLook);
+    }
 }

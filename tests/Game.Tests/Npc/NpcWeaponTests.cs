@@ -217,4 +217,29 @@ public class NpcWeaponTests
         weapon.FireOneShot();
         Assert.Equal(new[] { "fruit", "breakable" }, log.Select(l => l.Split(' ')[1]));
     }
+    [Fact]
+    public void ASoldierAimsAtTheUpperBodyOfAStandingPlayerMeasuredFromTheFeet()
+    {
+        using var arena = new NpcArena();
+        var soldier = arena.Soldier(Vector3.Zero);
+        soldier.huntPlayer = true;
+        arena.PlacePlayer(0, 12);
+        var weapon = soldier.NPCAttackComponent!;
+        weapon.inaccuracy = 0f;
+        var heights = new List<float>();
+        var hits = 0;
+        for (int f = 0; f < 60 * 8 && heights.Count < 5; f++)
+        {
+            float before = weapon.shootStartTime;
+            arena.Host.Frame();
+            if (weapon.shootStartTime == before) continue;
+            heights.Add(weapon.targetPos.Y);
+            if (weapon.hitObject) hits++;
+            arena.Vitals.hitPoints = 100f;
+        }
+        Assert.True(heights.Count >= 3, $"{heights.Count} shots");
+        // feet on the ground at 0, a 2 m body: the aim is its middle (twice a quarter of its height), not its top
+        Assert.All(heights, y => Assert.Equal(1f, y, 2));
+        Assert.Equal(heights.Count, hits);
+    }
 }
