@@ -142,6 +142,13 @@ public sealed class ControlBindings
         foreach (var d in Defaults) Save(d.action);
     }
 
+    /// <summary>Plays with the defaults without touching the stored bindings (the bot presses the default keys).</summary>
+    public void UseDefaultsForThisRun()
+    {
+        loaded = true;
+        foreach (var d in Defaults) SetDefault(d.action);
+    }
+
     void SetDefault(ControlAction action)
     {
         var d = Array.Find(Defaults, x => x.action == action);
