@@ -21,7 +21,7 @@ public static class LoadingScreenTemplate
         var map = Ui.Text(band, "Map", "", 24, TextAnchor.MiddleCenter, new Color(0.85f, 0.87f, 0.9f));
         map.RectTransform.Place(Anchor.Center, new Vector2(0, -75), new Vector2(600, 30));
         map.SceneObject.AddComponent<SceneBuilders.MapNameText>();
-        var tip = Ui.Text(bg, "Tip", "Hold RESCUE next to the hostages. Any hit breaks the hold.", 22, TextAnchor.MiddleCenter, new Color(0.6f, 0.63f, 0.66f));
+        var tip = Ui.Text(bg, "Tip", Game.UI.ControlWords.ForPlatform("Hold RESCUE next to the hostages. Any hit breaks the hold."), 22, TextAnchor.MiddleCenter, new Color(0.6f, 0.63f, 0.66f));
         tip.RectTransform.Place(Anchor.Bottom, new Vector2(0, 60), new Vector2(1000, 40));
         return canvas.SceneObject;
     }
