@@ -23,8 +23,7 @@ public static class ControlsPanelTemplate
 
     static SceneObject Build()
     {
-        var canvas = Ui.Canvas("ControlsPanel", sortOrder: 60);
-        UiStyle.Blocker(canvas, new Color(0, 0, 0, 0.6f));
+        var (canvas, _) = UiStyle.Overlay("ControlsPanel", sortOrder: 60, new Color(0, 0, 0, 0.6f));
         var panel = MenuStyle.Panel(canvas, "Panel", new Vector2(PanelW, PanelH));
         // a little above the middle: the menu's banner sits along the bottom edge
         panel.RectTransform.Place(Anchor.Center, new Vector2(0, 20), new Vector2(PanelW, PanelH));

@@ -10,8 +10,7 @@ public static class LoadingScreenTemplate
 
     static SceneObject Build()
     {
-        var canvas = Ui.Canvas("LoadingScreen", sortOrder: 90);
-        var bg = UiStyle.Blocker(canvas, new Color(0.07f, 0.08f, 0.09f, 1f));
+        var (canvas, bg) = UiStyle.Overlay("LoadingScreen", sortOrder: 90, new Color(0.07f, 0.08f, 0.09f, 1f));
         var band = Ui.Panel(bg, "Band", new Color(0.13f, 0.15f, 0.17f, 1f));
         band.RectTransform.Place(Anchor.Center, new Vector2(0, 0), new Vector2(4000, 180));
         var title = Ui.Text(band, "Title", "RESCUE OPS", 56, TextAnchor.MiddleCenter, UiPalette.HudAccent);
