@@ -63,7 +63,7 @@ static class Firefight
         var gunA = new MixerSource { Volume = HeardAs.PlayerShotVolume };
         var gunB = new MixerSource { Volume = HeardAs.PlayerShotVolume };
         AudioClip rifle = SoundLibrary.Get("shot_assault_rifle")!, shotgun = SoundLibrary.Get("shot_shotgun")!;
-        AudioClip[] impacts = [.. SoundLibrary.Impacts("Default"), .. SoundLibrary.Impacts("Metal"), .. SoundLibrary.Impacts("Dirt")];
+        AudioClip[] impacts = [.. SoundLibrary.Impacts("Stone"), .. SoundLibrary.Impacts("Metal"), .. SoundLibrary.Impacts("Dirt")];
         AudioClip[] steps = SoundLibrary.Footsteps("Gravel");
         var feet = new MixerSource();
         for (double t = 0.5; t < Seconds; t += rng.NextDouble() * 2.5 + 1.0)

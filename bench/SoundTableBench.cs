@@ -5,21 +5,27 @@ namespace RescueOps.Bench;
 
 /// <summary>
 /// Every clip as made: its role, integrated loudness against the role's row, peak, length, and the share of
-/// its energy below 150 Hz and in 500-4000 Hz (where small speakers carry a shot). Not part of "all".
+/// its energy below 150 Hz and in 500-4000 Hz (where small speakers carry a shot), and how long it took to make
+/// on one thread. Not part of "all".
 /// </summary>
 public static class SoundTableBench
 {
     public static void Run()
     {
-        Console.WriteLine($"{"clip",-26} {"role",-14} {"LUFS",6} {"target",6} {"peak",6} {"len s",6} {"<150",5} {"mid",5}");
+        Console.WriteLine($"{"clip",-26} {"role",-14} {"LUFS",6} {"target",6} {"peak",6} {"len s",6} {"<150",5} {"mid",5} {"ms",6}");
+        double total = 0;
         foreach (string name in SoundLibrary.Names)
         {
-            AudioClip clip = SoundLibrary.Get(name)!;
+            var watch = System.Diagnostics.Stopwatch.StartNew();
+            AudioClip clip = SoundLibrary.Get(name)!; // made here, on first asking
+            double ms = watch.Elapsed.TotalMilliseconds;
+            total += ms;
             SoundRole role = SoundLibrary.RoleOf(name)!.Value;
             double lufs = LoudnessTable.Measure(clip.Samples, clip.Channels, role);
             var (low, mid) = Bands(clip);
-            Console.WriteLine($"{name,-26} {role,-14} {lufs,6:F1} {LoudnessTable.For(role).Lufs,6:F1} {Loudness.PeakDbfs(clip.Samples),6:F1} {clip.Length,6:F2} {low,5:P0} {mid,5:P0}");
+            Console.WriteLine($"{name,-26} {role,-14} {lufs,6:F1} {LoudnessTable.For(role).Lufs,6:F1} {Loudness.PeakDbfs(clip.Samples),6:F1} {clip.Length,6:F2} {low,5:P0} {mid,5:P0} {ms,6:F1}");
         }
+        Console.WriteLine($"{SoundLibrary.Names.Count} clips made one after another in {total:F0} ms");
     }
 
     /// <summary>Energy shares below 150 Hz and between 500 and 4000 Hz, by one-pole splits of the mono sum.</summary>

@@ -22,5 +22,6 @@ cleared = sum(1 for m in ms if m["conclusion"] == "HOSTAGES_SAVED")
 print(f"soak: {len(ms)} missions ({cleared} cleared), {game / 60:.1f} min of game time, reached level {r['level']}")
 print(f"soak: {exceptions} exceptions, {errors} error lines in the log, report errors {r['errors']}")
 print(f"soak: heap after the first mission {first / 1e6:.1f} MB, after the last {last / 1e6:.1f} MB ({(last - first) / first * 100:+.1f} %)")
+print(f"soak: heap ratio {last / first:.2f} (target <= 1.10)")
 PY
 rm -rf "$work"

@@ -32,11 +32,8 @@ public static class MissionContent
         ManagerTemplates.Register();
         PropTemplates.Register();
         World.WorldObjectTemplates.Register();
-        Resources.Register(PopupTemplate.ResourcePath, PopupTemplate.Template);
-        Resources.Register(LevelClearScreenTemplate.ResourcePath, LevelClearScreenTemplate.Template);
-        Resources.Register(LevelFailScreenTemplate.ResourcePath, LevelFailScreenTemplate.Template);
-        Resources.Register(HostageGroupTemplate.ResourcePath, HostageGroupTemplate.Template);
-        Resources.Register(PetTemplate.ResourcePath, PetTemplate.Template);
+        TemplatePaths.Register(PopupTemplate.Template, LevelClearScreenTemplate.Template, LevelFailScreenTemplate.Template,
+            HostageGroupTemplate.Template, PetTemplate.Template);
         EnemyTemplate.Register();
         GameScene.Register();
         Scenes.Loaded += GameScene.NoteLoaded;

@@ -9,7 +9,7 @@ public static class PlayerContent
 {
     public static void Register()
     {
-        Resources.Register(PlayerTemplate.ResourcePath, PlayerTemplate.Template);
+        TemplatePaths.Register(PlayerTemplate.Template);
         PlayerTestScene.Register();
         RangeScene.Register();
         // the mission's HUD places the touch controls through this hook and hides them during a rescue hold

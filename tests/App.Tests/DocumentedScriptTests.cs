@@ -57,6 +57,28 @@ public class DocumentedScriptTests
             Assert.Equal("Harbour", At(r, "mission.map").GetString());
             Assert.True(At(r, "player.position")[1].GetDouble() > 5, "not on the container roof");
         }),
+        new("damage-direction.txt", new[] { "--scene", "Game", "--seed", "1", "--frames", "880" }, r =>
+            Assert.True(Num(r, "mission.damageFromEnemies") > 0, "the soldiers never hit the player")),
+        new("refinery-tank-ladder.txt", new[] { "--scene", "Game", "--seed", "1", "--level", "levels/refinery.json" }, r =>
+        {
+            Assert.Equal("Refinery", At(r, "mission.map").GetString());
+            Assert.InRange(At(r, "mission.playerPosition")[1].GetDouble(), 11.5, 12.5);   // on Tank 1's roof
+        }),
+        new("refinery-dusk.txt", new[] { "--scene", "Game", "--seed", "1", "--level", "levels/refinery.json" }, r =>
+        {
+            Assert.Equal("Refinery", At(r, "mission.map").GetString());
+            Assert.True(Num(r, "gameTime") > 5, "the briefing froze the game");
+        }),
+        new("refinery-catwalk.txt", new[] { "--scene", "Game", "--seed", "2", "--level", "levels/refinery.json", "--frames", "1095" }, r =>
+        {
+            Assert.Equal("Refinery", At(r, "mission.map").GetString());
+            Assert.True(At(r, "player.position")[1].GetDouble() > 3, "not up on the deck");
+        }),
+        new("refinery-hostages.txt", new[] { "--scene", "Game", "--seed", "2", "--level", "levels/refinery.json" }, r =>
+        {
+            Assert.Equal("Refinery", At(r, "mission.map").GetString());
+            Assert.True(At(r, "mission.rescueButtonShown").GetBoolean(), "not at the hostages");
+        }),
         new("mission-empty-magazine.txt", new[] { "--scene", "Game" }, r =>
         {
             Assert.Equal(0, Num(r, "weapons.magazine"));
@@ -104,7 +126,7 @@ public class DocumentedScriptTests
             Log.Sink = null;
             var report = Path.Combine(dir, "report.json");
             var args = script.Options.Concat(new[] { "--headless", "--data-dir", dir, "--report", report,
-                "--input-script", ScriptedMissionTests.RepoFile("docs/input-scripts/" + script.File) }).ToArray();
+                "--input-script", RepoFiles.Path("docs/input-scripts/" + script.File) }).ToArray();
             var o = AppOptions.Parse(args, out var error);
             Assert.True(o != null, error);
             Assert.Equal(0, Boot.Run(o!));
@@ -118,8 +140,8 @@ public class DocumentedScriptTests
     [Fact]
     public void EveryDocumentedScriptHasARow()
     {
-        var files = Directory.GetFiles(ScriptedMissionTests.RepoFile("docs/input-scripts"), "*.txt").Select(Path.GetFileName).Order();
+        var files = Directory.GetFiles(RepoFiles.Path("docs/input-scripts"), "*.txt").Select(Path.GetFileName).Order();
         Assert.Equal(files, Scripts.Select(s => s.File).Order());
-        Assert.False(Directory.Exists(ScriptedMissionTests.RepoFile("docs/scripts")), "scripts belong in docs/input-scripts");
+        Assert.False(Directory.Exists(RepoFiles.Path("docs/scripts")), "scripts belong in docs/input-scripts");
     }
 }

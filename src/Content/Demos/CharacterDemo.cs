@@ -5,7 +5,7 @@ using RescueOps.Engine.Rendering;
 using RescueOps.Game.Mission;
 using RescueOps.Game.Util;
 
-namespace RescueOps.Content;
+namespace RescueOps.Content.Demos;
 
 /// <summary>
 /// A line-up of the mission's people and animals on a plain floor: every civilian pose in its frightened idle,

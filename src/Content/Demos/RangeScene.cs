@@ -2,6 +2,7 @@ using RescueOps.Content.Templates;
 using RescueOps.Engine.Physics;
 using RescueOps.Engine.Rendering;
 using RescueOps.Game.Npc;
+using RescueOps.Game.Mission;
 using RescueOps.Game.Weapons;
 
 namespace RescueOps.Content.Demos;
@@ -61,13 +62,7 @@ public static class RangeScene
         foreach (var w in info.weapons)
         {
             var slot = Array.Find(inventory.weaponOrder, o => o != null && o.Name == w.weaponName);
-            if (slot?.GetComponent<WeaponBehavior>() is not { } wb) continue;
-            wb.haveWeapon = true;
-            wb.BulletsLeft = w.magazineSize;
-            wb.bulletsPerClip = w.magazineSize;
-            wb.Ammo = w.ammo;
-            wb.damage = (int)w.damage;
-            wb.shotSpread = w.inaccuracy;
+            LevelManager.SetUpWeapon(w, slot?.GetComponent<WeaponBehavior>());
         }
     }
 }

@@ -32,8 +32,12 @@ public static class WeaponEffectsSetup
 
     static void AssignSounds(WeaponEffects fx)
     {
-        fx.defaultImpactSounds = SoundLibrary.Impacts("Default");
-        fx.defaultImpactSoundsMelee = SoundLibrary.Impacts("Dirt");
+        // Dirt shares the default lists with untagged surfaces (most of which are ground): both sound of dirt
+        fx.defaultImpactSounds = SoundLibrary.Impacts("Dirt");
+        fx.defaultImpactSoundsMelee = fx.defaultImpactSounds;
+        fx.sandImpactSounds = SoundLibrary.Impacts("Sand");
+        fx.gravelImpactSounds = SoundLibrary.Impacts("Gravel");
+        fx.grassImpactSounds = SoundLibrary.Impacts("Grass");
         fx.metalImpactSounds = SoundLibrary.Impacts("Metal");
         fx.metalImpactSoundsMelee = fx.metalImpactSounds;
         fx.woodImpactSounds = SoundLibrary.Impacts("Wood");

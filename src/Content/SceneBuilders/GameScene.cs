@@ -46,6 +46,18 @@ public static class GameScene
         s.activeScene = name;
     }
 
+    /// <summary>The map's quiet bed of air, heard through the listener (the sound switch silences it).</summary>
+    static void AddAmbience(string levelFile)
+    {
+        new SceneObject("Ambience").AddComponent<AudioSource>(s =>
+        {
+            s.Clip = Sounds.SoundLibrary.AmbienceFor(levelFile);
+            s.Loop = true;
+            s.PlayOnAwake = true;
+            s.SpatialBlend = 0f;
+        });
+    }
+
     static void Build()
     {
         FrontendContent.AddLoader();
@@ -74,6 +86,7 @@ public static class GameScene
         });
 
         LevelBuilder.Build(level);
+        AddAmbience(path);
         World.WorldObjectsBuilder.Build(level);
         World.WorldObjectsBuilder.AddDrawDistances(level);
         LevelLighting.Apply(level.Environment);

@@ -123,6 +123,7 @@ internal static class Layers
     {
         double toHz = b.ToHz > 0 ? b.ToHz : b.FromHz;
         int start = Pcm.Frames(b.At), n = Frames(buf, start, b.Length, b.Attack, b.Decay);
+        var env = new Decaying(b.Attack, b.Decay);
         Biquad[] chain = new Biquad[b.Filter is null ? 0 : b.Stages];
         for (int k = 0; k < chain.Length; k++)
             chain[k] = new Biquad(b.Filter!.Value, b.FromHz, b.Q);
@@ -138,20 +139,21 @@ internal static class Layers
             float s = r.Bipolar();
             foreach (Biquad f in chain)
                 s = f.Process(s);
-            buf[start + i] += s * Envelope(t, b.Attack, b.Decay) * b.Gain;
+            buf[start + i] += s * env.Next() * b.Gain;
         }
     }
 
     public static void Thump(float[] buf, Sweep w)
     {
         int start = Pcm.Frames(w.At), n = Frames(buf, start, w.Length, w.Attack, w.Decay);
-        double phase = 0;
+        double phase = 0, sweep = 1, sweepStep = Math.Exp(-Pcm.Dt / w.SweepTau);
+        var env = new Decaying(w.Attack, w.Decay);
         for (int i = 0; i < n; i++)
         {
-            double t = i * Pcm.Dt;
-            double hz = w.ToHz + (w.FromHz - w.ToHz) * Math.Exp(-t / w.SweepTau);
+            double hz = w.ToHz + (w.FromHz - w.ToHz) * sweep;
+            sweep *= sweepStep;
             phase += 2 * Math.PI * hz * Pcm.Dt;
-            buf[start + i] += (float)Math.Sin(phase) * Envelope(t, w.Attack, w.Decay) * w.Gain;
+            buf[start + i] += (float)Math.Sin(phase) * env.Next() * w.Gain;
         }
     }
 
@@ -202,15 +204,17 @@ internal static class Layers
         double toHz = note.ToHz > 0 ? note.ToHz : note.Hz;
         int start = Pcm.Frames(note.At), n = Frames(buf, start, note.Length, note.Attack, note.Decay);
         double phase = 0;
+        bool glides = toHz != note.Hz;
+        var env = new Decaying(note.Attack, note.Decay);
         for (int i = 0; i < n; i++)
         {
             double t = i * Pcm.Dt;
-            double f = note.Hz * Math.Pow(toHz / note.Hz, Math.Min(1, t / note.Length));
+            double f = glides ? note.Hz * Math.Pow(toHz / note.Hz, Math.Min(1, t / note.Length)) : note.Hz;
             if (note.VibratoDepth > 0)
                 f *= 1 + note.VibratoDepth * Math.Sin(2 * Math.PI * note.VibratoHz * t);
             phase += f * Pcm.Dt;
             phase -= Math.Floor(phase);
-            buf[start + i] += Oscillator(note.Wave, phase) * Envelope(t, note.Attack, note.Decay) * note.Gain;
+            buf[start + i] += Oscillator(note.Wave, phase) * env.Next() * note.Gain;
         }
     }
 
@@ -221,6 +225,25 @@ internal static class Layers
         Wave.Saw => (float)(2 * phase - 1),
         _ => phase < 0.5 ? 1f : -1f,
     };
+
+    /// <summary><see cref="Envelope"/> sample by sample: a multiply per sample instead of an exponential.</summary>
+    private struct Decaying(double attack, double tau)
+    {
+        private readonly int _attack = Pcm.Frames(attack);
+        private readonly double _step = Math.Exp(-Pcm.Dt / tau);
+        private int _i;
+        private double _level = 1;
+
+        public float Next()
+        {
+            int i = _i++;
+            if (i < _attack)
+                return (float)(i / (double)_attack);
+            double level = _level;
+            _level *= _step;
+            return (float)level;
+        }
+    }
 
     /// <summary>Linear attack, then exponential decay with time constant <paramref name="tau"/>.</summary>
     public static float Envelope(double t, double attack, double tau)
@@ -233,39 +256,43 @@ internal static class Layers
     /// <summary>Parallel damped combs into series all-passes; the dry signal stays, the wet one is added.</summary>
     public static void Room(float[] buf, Reverb room)
     {
-        var wetBuf = new float[buf.Length];
-        foreach (int d in CombDelays)
-        {
-            int delay = Math.Max(1, (int)(d * room.Size));
-            var line = new float[delay];
-            var damp = new OnePole(room.DampHz);
-            int p = 0;
-            for (int i = 0; i < buf.Length; i++)
-            {
-                float y = line[p];
-                line[p] = buf[i] + damp.LowPass(y) * room.Feedback;
-                wetBuf[i] += y * 0.25f;
-                if (++p == delay)
-                    p = 0;
-            }
-        }
-        foreach (int d in AllpassDelays)
-        {
-            int delay = Math.Max(1, (int)(d * room.Size));
-            var line = new float[delay];
-            int p = 0;
-            for (int i = 0; i < wetBuf.Length; i++)
-            {
-                float delayed = line[p];
-                float x = wetBuf[i];
-                line[p] = x + delayed * 0.5f;
-                wetBuf[i] = delayed - x * 0.5f;
-                if (++p == delay)
-                    p = 0;
-            }
-        }
+        // One pass over the buffer with every delay line at once: the lines stay in cache.
+        int combs = CombDelays.Length;
+        var lines = new float[combs][];
+        var pos = new int[combs];
+        var damp = new float[combs];
+        float a = (float)Math.Exp(-2 * Math.PI * room.DampHz / Pcm.Rate), feedback = room.Feedback, wet = room.Wet;
+        for (int k = 0; k < combs; k++)
+            lines[k] = new float[Math.Max(1, (int)(CombDelays[k] * room.Size))];
+        var ap1 = new float[Math.Max(1, (int)(AllpassDelays[0] * room.Size))];
+        var ap2 = new float[Math.Max(1, (int)(AllpassDelays[1] * room.Size))];
+        int p1 = 0, p2 = 0;
         for (int i = 0; i < buf.Length; i++)
-            buf[i] += wetBuf[i] * room.Wet;
+        {
+            float x = buf[i], sum = 0f;
+            for (int k = 0; k < combs; k++)
+            {
+                float[] line = lines[k];
+                float y = line[pos[k]];
+                damp[k] = y + a * (damp[k] - y);
+                line[pos[k]] = x + damp[k] * feedback;
+                sum += y;
+                if (++pos[k] == line.Length)
+                    pos[k] = 0;
+            }
+            float v = sum * 0.25f;
+            float d1 = ap1[p1];
+            ap1[p1] = v + d1 * 0.5f;
+            v = d1 - v * 0.5f;
+            if (++p1 == ap1.Length)
+                p1 = 0;
+            float d2 = ap2[p2];
+            ap2[p2] = v + d2 * 0.5f;
+            v = d2 - v * 0.5f;
+            if (++p2 == ap2.Length)
+                p2 = 0;
+            buf[i] = x + v * wet;
+        }
     }
 
     public static void Echo(float[] buf, Repeats echo)

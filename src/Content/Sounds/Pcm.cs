@@ -42,7 +42,8 @@ internal static class Pcm
     {
         float norm = 1f / MathF.Tanh(drive);
         for (int i = 0; i < buffer.Length; i++)
-            buffer[i] = MathF.Tanh(buffer[i] * drive) * norm;
+            if (buffer[i] != 0f) // a one-shot's tail room is silence until its room rings into it
+                buffer[i] = MathF.Tanh(buffer[i] * drive) * norm;
     }
 
     /// <summary>Where a clip's tail is cut, relative to its peak: a margin under the -60 dB it must ring out to.</summary>
@@ -78,6 +79,23 @@ internal static class Pcm
     {
         RemoveDc(buffer);
         return Declick(buffer, 0.0002, 0.05);
+    }
+
+    /// <summary>
+    /// A seamless loop: the last <paramref name="foldSeconds"/> are cross-faded (equal power) into the start and
+    /// cut off, so playing the result over and over has no seam.
+    /// </summary>
+    public static float[] FoldLoop(float[] buffer, double foldSeconds)
+    {
+        RemoveDc(buffer);
+        int fold = Math.Min(Frames(foldSeconds), buffer.Length / 2), length = buffer.Length - fold;
+        var loop = buffer[..length];
+        for (int i = 0; i < fold; i++)
+        {
+            double u = (i + 0.5) / fold;
+            loop[i] = (float)(buffer[i] * Math.Sin(u * Math.PI / 2) + buffer[length + i] * Math.Cos(u * Math.PI / 2));
+        }
+        return loop;
     }
 
     /// <summary>Linear fades at both ends so clips never start or stop with a click.</summary>

@@ -76,11 +76,11 @@ public static class SoundLibrary
     /// <summary>Step variants for a ground tag ("Dirt", "Metal", …); empty for a surface without steps.</summary>
     public static AudioClip[] Footsteps(string surfaceTag) => Variants("footstep_" + surfaceTag.ToLowerInvariant() + "_");
 
-    /// <summary>Impact variants for a surface tag; untagged or unknown surfaces get the default (concrete) set.</summary>
+    /// <summary>Impact variants for a surface tag; untagged or unknown surfaces get dirt's.</summary>
     public static AudioClip[] Impacts(string? surfaceTag)
     {
         AudioClip[] clips = Variants("impact_" + (surfaceTag ?? "").ToLowerInvariant() + "_");
-        return clips.Length > 0 ? clips : Variants("impact_default_");
+        return clips.Length > 0 ? clips : Variants("impact_dirt_");
     }
 
     /// <summary>The landing for a ground tag, or null.</summary>
@@ -134,6 +134,24 @@ public static class SoundLibrary
         return new(recipe.Name, LoudnessTable.Apply(samples, recipe.Channels, recipe.Role), recipe.Channels);
     }
 
+    public const string PlaneEngine = "plane_engine";
+
+    private const string AmbiencePrefix = "ambience_";
+
+    /// <summary>
+    /// The quiet bed of a map, by the level file's name ("levels/harbour.json" → harbour's); a map without one of
+    /// its own gets the compound's open-air bed.
+    /// </summary>
+    public static AudioClip? AmbienceFor(string levelFile) =>
+        Get(AmbiencePrefix + Path.GetFileNameWithoutExtension(levelFile).ToLowerInvariant()) ?? Get(AmbiencePrefix + "compound");
+
+    /// <summary>How many voices the enemies speak with.</summary>
+    public static int EnemyVoices => VoiceSounds.Enemies.Length;
+
+    /// <summary>An enemy voice's clip: "npc_pain_2_1" is voice 2's first pain cry, "npc_death_3" voice 3's death cry.</summary>
+    public static string EnemyVoiceClip(string what, int voice, int variant = 0) =>
+        variant > 0 ? $"npc_{what}_{voice}_{variant}" : $"npc_{what}_{voice}";
+
     /// <summary>True for a clip made to be played looping (music, alarms, beds).</summary>
     public static bool IsLoop(string name) =>
         (Array.Find(EffectRecipes, r => r.Name == name) ?? Array.Find(MusicRecipes, r => r.Name == name))?.Loop ?? false;
@@ -162,7 +180,6 @@ public static class SoundLibrary
             yield return new("explosion_small", SoundRole.SmallExplosion, r => GunshotSounds.Explosion(r, 2.0, 95, 0.7f));
 
             yield return new("dry_fire", SoundRole.Handling, WeaponHandlingSounds.DryFire);
-            yield return new("reload_mag_out", SoundRole.Handling, WeaponHandlingSounds.MagazineOut);
             yield return new("reload_mag_in", SoundRole.Handling, WeaponHandlingSounds.MagazineIn);
             yield return new("reload_bolt", SoundRole.Handling, WeaponHandlingSounds.Bolt);
             yield return new("reload_pump", SoundRole.Handling, WeaponHandlingSounds.Pump);
@@ -202,20 +219,27 @@ public static class SoundLibrary
             yield return new("player_catch_breath", SoundRole.PlayerVoice, VoiceSounds.CatchBreath);
             yield return new("player_gasp", SoundRole.PlayerVoice, VoiceSounds.Gasp);
             yield return new("player_jump", SoundRole.PlayerVoice, VoiceSounds.Jump);
-            for (int i = 1; i <= 3; i++)
+            for (int a = 1; a <= VoiceSounds.Enemies.Length; a++)
             {
-                yield return new("npc_pain_" + i, SoundRole.EnemyVoice, r => VoiceSounds.PainBig(r, VoiceSounds.Npc(r)));
-                yield return new("npc_death_" + i, SoundRole.EnemyVoice, r => VoiceSounds.Death(r, VoiceSounds.Npc(r)));
+                VoiceSounds.Speaker s = VoiceSounds.Enemies[a - 1];
+                bool odd = a % 2 == 1;
+                yield return new(EnemyVoiceClip("pain", a, 1), SoundRole.EnemyVoice, r => VoiceSounds.PainBig(r, s));
+                yield return new(EnemyVoiceClip("pain", a, 2), SoundRole.EnemyVoice, r => VoiceSounds.PainLittle(r, s));
+                yield return new(EnemyVoiceClip("pain", a, 3), SoundRole.EnemyVoice, r => VoiceSounds.PainBig(r, s with { Pitch = s.Pitch * 1.06 }));
+                yield return new(EnemyVoiceClip("death", a), SoundRole.EnemyVoice, r => VoiceSounds.Death(r, s));
+                yield return new(EnemyVoiceClip("alert", a), SoundRole.EnemyVoice, r => odd ? VoiceSounds.AlertHey(r, s) : VoiceSounds.AlertHuh(r, s));
+                yield return new(EnemyVoiceClip("taunt", a), SoundRole.EnemyVoice, r => odd ? VoiceSounds.TauntLaugh(r, s) : VoiceSounds.TauntShout(r, s));
             }
-            yield return new("npc_alert_1", SoundRole.EnemyVoice, r => VoiceSounds.AlertHey(r, VoiceSounds.Npc(r)));
-            yield return new("npc_alert_2", SoundRole.EnemyVoice, r => VoiceSounds.AlertHuh(r, VoiceSounds.Npc(r)));
-            yield return new("npc_taunt_1", SoundRole.EnemyVoice, r => VoiceSounds.TauntLaugh(r, VoiceSounds.Npc(r)));
-            yield return new("npc_taunt_2", SoundRole.EnemyVoice, r => VoiceSounds.TauntShout(r, VoiceSounds.Npc(r)));
             for (int i = 1; i <= 3; i++)
             {
                 int variant = i;
                 yield return new("hostage_help_" + i, SoundRole.HostageVoice, r => VoiceSounds.Help(r, variant));
             }
+
+            yield return new(AmbiencePrefix + "compound", SoundRole.Ambience, AmbienceSounds.Compound, Loop: true);
+            yield return new(AmbiencePrefix + "harbour", SoundRole.Ambience, AmbienceSounds.Harbour, Loop: true);
+            yield return new(AmbiencePrefix + "refinery", SoundRole.Ambience, AmbienceSounds.Refinery, Loop: true);
+            yield return new(PlaneEngine, SoundRole.Engine, AmbienceSounds.JetEngine, Loop: true);
 
             yield return new("hit_marker", SoundRole.Feedback, FeedbackSounds.HitMarker);
             yield return new("bullet_time_enter", SoundRole.Feedback, FeedbackSounds.BulletTimeEnter);

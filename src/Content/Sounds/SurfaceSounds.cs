@@ -6,8 +6,8 @@ internal static class SurfaceSounds
     /// <summary>Surfaces with footsteps and landings (the ground tags).</summary>
     public static readonly string[] GroundSurfaces = ["Dirt", "Metal", "Wood", "Stone", "Sand", "Gravel", "Grass", "Water"];
 
-    /// <summary>Surfaces with impact sounds: the ground tags, glass, flesh, and a default for untagged walls.</summary>
-    public static readonly string[] ImpactSurfaces = [.. GroundSurfaces, "Glass", "Flesh", "Default"];
+    /// <summary>Surfaces with impact sounds: the ground tags, glass and flesh (untagged surfaces take dirt's).</summary>
+    public static readonly string[] ImpactSurfaces = [.. GroundSurfaces, "Glass", "Flesh"];
 
     /// <summary>One foot meeting the ground; <paramref name="weight"/> 1 is a normal step, 2 or more a landing.</summary>
     private static void Contact(float[] buf, SynthRandom r, string surface, double at, float weight)
@@ -157,7 +157,7 @@ internal static class SurfaceSounds
                 Layers.Noise(buf, r, new Burst { Length = 0.15, Attack = 0.0005, Decay = 0.03, Gain = 0.7f, Filter = FilterType.LowPass, FromHz = spray * p, ToHz = spray * 0.4, Q = 0.7, Stages = 2 });
                 Layers.Grains(buf, r, new Scatter { At = 0.02, Length = 0.35, Count = surface == "Sand" ? 60 : 30, CentreHz = spray * 0.8, SpreadOctaves = 0.7, Gain = 0.25f, GrainTau = 0.0012, DensityTau = 0.12 }); // falling debris
                 break;
-            default: // Stone, Gravel, and untagged walls (concrete)
+            default: // Stone and Gravel: hard chips
                 buf = Pcm.Effect(0.45);
                 Layers.Noise(buf, r, new Burst { Length = 0.012, Attack = 0.0001, Decay = 0.0018, Gain = 1.0f, Filter = FilterType.HighPass, FromHz = 1800 });
                 Layers.Thump(buf, new Sweep { Length = 0.08, FromHz = 320 * p, ToHz = 160 * p, SweepTau = 0.005, Decay = 0.012, Gain = 0.6f, Attack = 0.0005 });

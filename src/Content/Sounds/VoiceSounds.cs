@@ -3,12 +3,22 @@ namespace RescueOps.Content.Sounds;
 /// <summary>Cries and breaths: pain, death, effort, alerts, taunts and the hostages' calls for help.</summary>
 internal static class VoiceSounds
 {
-    /// <summary>Who is speaking: pitch and vocal-tract length.</summary>
-    public readonly record struct Speaker(double Pitch, double Formants, float Growl);
+    /// <summary>Who is speaking: pitch, vocal-tract length, roughness, and the open vowel their cries take.</summary>
+    public readonly record struct Speaker(double Pitch, double Formants, float Growl, Vowel Cry);
 
-    public static readonly Speaker Player = new(1.0, 1.0, 0.1f);
+    public static readonly Speaker Player = new(1.0, 1.0, 0.1f, Vowel.A);
 
-    public static Speaker Npc(SynthRandom r) => new(r.Range(0.8f, 1.1f), r.Range(0.92f, 1.02f), r.Range(0.1f, 0.3f));
+    /// <summary>
+    /// The enemies' voices: each soldier speaks with one of these (a deep rough one, a young high one, a
+    /// middle one, a nasal one), all apart from the player's in pitch and in timbre.
+    /// </summary>
+    public static readonly Speaker[] Enemies =
+    [
+        new(0.74, 0.88, 0.38f, Vowel.O),
+        new(1.2, 1.09, 0.06f, Vowel.Ae),
+        new(0.86, 0.95, 0.24f, Vowel.Uh),
+        new(1.06, 1.13, 0.18f, Vowel.E),
+    ];
 
     private static float[] Finish(float[] buf, float room = 0.08f)
     {
@@ -38,9 +48,9 @@ internal static class VoiceSounds
         FormantVoice.Speak(buf, r, 0,
         [
             new(0, 260 * p, Vowel.Ae, 0f, 0.5f),
-            new(0.03, 300 * p, Vowel.Ae, 1f, 0.15f),
-            new(0.15, 330 * p, Vowel.A, 1f, 0.15f),
-            new(0.45, 240 * p, Vowel.A, 0.7f, 0.25f),
+            new(0.03, 300 * p, s.Cry, 1f, 0.15f),
+            new(0.15, 330 * p, s.Cry, 1f, 0.15f),
+            new(0.45, 240 * p, s.Cry, 0.7f, 0.25f),
             new(0.7, 170 * p, Vowel.Uh, 0f, 0.6f),
         ], s.Formants, s.Growl + 0.25f, 7, 0.02);
         return Finish(buf);
@@ -53,8 +63,8 @@ internal static class VoiceSounds
         FormantVoice.Speak(buf, r, 0,
         [
             new(0, 280 * p, Vowel.A, 0f, 0.4f),
-            new(0.04, 320 * p, Vowel.A, 1f, 0.12f),
-            new(0.3, 260 * p, Vowel.A, 0.9f, 0.15f),
+            new(0.04, 320 * p, s.Cry, 1f, 0.12f),
+            new(0.3, 260 * p, s.Cry, 0.9f, 0.15f),
             new(0.7, 170 * p, Vowel.O, 0.6f, 0.3f),
             new(1.1, 110 * p, Vowel.U, 0.25f, 0.6f),
             new(1.4, 90 * p, Vowel.U, 0f, 0.9f),

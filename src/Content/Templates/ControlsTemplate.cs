@@ -35,6 +35,8 @@ public static class ControlsTemplate
         Button(panel, "ReloadBtn", Icons.ReloadButton, new Vector2(-320f, 84f), 104f, controls.ReloadBtn_OnPinterDown, controls.ReloadBtn_OnPointerUp);
         Button(panel, "ZoomBtn", Icons.ZoomButton, new Vector2(-84f, 320f), 104f, controls.ZoomBtn_OnPinterDown, controls.ZoomBtn_OnPointerUp);
         Button(panel, "SwitchBtn", Icons.SwitchButton, new Vector2(-272f, 272f), 104f, controls.SwitchBtn_OnPinterDown, controls.SwitchBtn_OnPointerUp);
+        // shown only while touch is what the player uses (or as the stored setting says)
+        root.SceneObject.AddComponent<TouchControlsFade>(f => f.roots = [pad.SceneObject, panel.SceneObject]);
         return [pad.SceneObject, panel.SceneObject];
     }
 

@@ -24,8 +24,8 @@ public static class EnemyDesign
         a.runStepTime = 0.31f;
         a.footStepVol = 0.45f;
         a.footSteps = SoundLibrary.Footsteps("Gravel");
-        a.alertSnds = Clips("npc_alert_1", "npc_alert_2");
-        a.tauntSnds = Clips("npc_taunt_1", "npc_taunt_2");
+        // until the soldier starts and takes its own voice (EnemyVoice)
+        EnemyVoice.Apply(1, a, null);
     }
 
     public static void ApplyAttack(NPCAttack a)
@@ -38,10 +38,20 @@ public static class EnemyDesign
     public static void ApplyDamage(CharacterDamage d)
     {
         d.removeBody = true;
-        d.dieSound = SoundLibrary.Get("npc_death_1");
-        d.painSounds = Clips("npc_pain_1", "npc_pain_2", "npc_pain_3");
+        EnemyVoice.Apply(1, null, d);
         d.painAnim = SoldierClips.Pain;
     }
 
-    static AudioClip[] Clips(params string[] names) => names.Select(SoundLibrary.Get).OfType<AudioClip>().ToArray();
+    /// <summary>Steps by the ground under the soldier: the ground surfaces' step sounds.</summary>
+    public static void ApplySteps(SurfaceFootsteps s)
+    {
+        s.dirtSteps = SoundLibrary.Footsteps("Dirt");
+        s.metalSteps = SoundLibrary.Footsteps("Metal");
+        s.woodSteps = SoundLibrary.Footsteps("Wood");
+        s.stoneSteps = SoundLibrary.Footsteps("Stone");
+        s.sandSteps = SoundLibrary.Footsteps("Sand");
+        s.gravelSteps = SoundLibrary.Footsteps("Gravel");
+        s.grassSteps = SoundLibrary.Footsteps("Grass");
+        s.waterSteps = SoundLibrary.Footsteps("Water");
+    }
 }

@@ -3,6 +3,7 @@ using RescueOps.Content.Sounds;
 using RescueOps.Engine.Animation;
 using RescueOps.Engine.Audio;
 using RescueOps.Engine.Navigation;
+using RescueOps.Engine.Rendering;
 using RescueOps.Engine.Physics;
 using RescueOps.Game.Npc;
 using static RescueOps.Content.Models.SoldierModel;
@@ -60,6 +61,8 @@ public static class EnemyTemplate
             s.Volume = 1f;
         });
         var model = SoldierModel.Build(root.Transform);
+        // a soft shadow at its feet while the sun's shadows of moving things are off
+        root.AddComponent<ContactShadow>(c => c.Radius = 0.5f);
         var clips = root.AddComponent<ClipPlayer>(p =>
         {
             p.PlayAutomatically = false;
@@ -92,6 +95,8 @@ public static class EnemyTemplate
             d.deadReplacement = ragdoll ? null : DeadBody;
         });
         root.AddComponent<RemoveBody>();
+        root.AddComponent<SurfaceFootsteps>(EnemyDesign.ApplySteps);
+        root.AddComponent<EnemyVoice>();
 
         var headShot = SoundLibrary.Get("impact_flesh_1");
         foreach (var (name, part) in model.Parts)
@@ -172,6 +177,8 @@ public static class EnemyTemplate
             h.headshotDeathAnim = SoldierClips.HeadshotDeath;
         });
         root.AddComponent<RemoveBody>();
+        root.AddComponent<SurfaceFootsteps>(EnemyDesign.ApplySteps);
+        root.AddComponent<EnemyVoice>();
         return root;
     }
 }

@@ -21,7 +21,6 @@ public static class GameUITemplate
 
     sealed class Hooks { public Func<Transform, IReadOnlyList<SceneObject>>? addControls; }
 
-    public const string DesktopHint = "WASD move · Shift run · click to aim with the mouse · left fire, right zoom · R reload · Q switch · hold E rescue · Esc pause";
     public const string TouchHint = "Stick to move  ·  drag to look  ·  buttons to fire, zoom, reload and switch  ·  hold RESCUE by the hostages";
 
     static bool OnDesktop => !(EngineContext.Current?.GetService<RescueOps.Engine.Platform.PlatformServices>()?.IsMobile ?? false);
@@ -80,14 +79,14 @@ public static class GameUITemplate
         // on a desktop the mouse is usually captured for aiming, so the key is the way to hold it
         if (OnDesktop)
         {
-            var key = Ui.Text(rescue, "Key", "HOLD  E", 20, TextAnchor.MiddleCenter, Color.White);
+            var key = Ui.Text(rescue, "Key", "HOLD  " + ControlWords.Key(Game.Player.ControlAction.Use).ToUpperInvariant(), 20, TextAnchor.MiddleCenter, Color.White);
             key.Bold = true;
             key.RectTransform.Place(Anchor.Bottom, new Vector2(0, -26), new Vector2(270, 26));
         }
         // under the height hint, clear of the controls at the bottom; it wraps on a narrow screen
-        var hint = Ui.Text(canvas, "Controls Hint", OnDesktop ? DesktopHint : TouchHint, 21, TextAnchor.MiddleCenter, new Color(0.95f, 0.95f, 0.85f));
+        var hint = Ui.Text(canvas, "Controls Hint", OnDesktop ? ControlWords.DesktopHint() : TouchHint, 21, TextAnchor.MiddleCenter, new Color(0.95f, 0.95f, 0.85f));
         hint.ShadowColor = new Color(0f, 0f, 0f, 0.8f);
-        hint.RectTransform.Place(Anchor.Top, new Vector2(0, -128), new Vector2(620, 60));
+        hint.RectTransform.Place(Anchor.Top, new Vector2(0, -128), new Vector2(700, 84));
         var info = Ui.Panel(canvas, "Rescue Panel", UiPalette.PanelTint);
         info.RectTransform.Place(Anchor.Center, new Vector2(0, 140), new Vector2(480, 110));
         var infoTxt = Ui.Text(info, "Label", "RESCUING HOSTAGES...", 28, TextAnchor.MiddleCenter, UiPalette.HudAccent);

@@ -9,7 +9,6 @@ namespace RescueOps.Content.Templates;
 /// <summary>The hostage group: a rescue volume over a small room's floor and five civilians, of whom two or more show.</summary>
 public static class HostageGroupTemplate
 {
-    public const string ResourcePath = "Templates/HostageGroup";
     public static readonly Template Template = new("HostageGroup", Build) { Makes = typeof(Game.Mission.HostageManager) };
 
     /// <summary>Size of the volume in which the rescue button shows.</summary>

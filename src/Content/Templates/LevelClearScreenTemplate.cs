@@ -7,7 +7,6 @@ namespace RescueOps.Content.Templates;
 /// <summary>The mission-cleared screen: kill and headshot rewards, the cash balance, home and next.</summary>
 public static class LevelClearScreenTemplate
 {
-    public const string ResourcePath = "Templates/LevelClearScreen";
     public static readonly Template Template = new("LevelClearScreen", Build) { Makes = typeof(Game.Mission.LevelClearScreen) };
 
     static readonly Color Label = new(0.85f, 0.87f, 0.9f, 1f);
@@ -15,17 +14,8 @@ public static class LevelClearScreenTemplate
 
     static SceneObject Build()
     {
-        var canvas = Ui.Canvas("LevelClearScreen", sortOrder: 35);
-        UiStyle.Blocker(canvas, UiPalette.Dim);
-        var panel = Ui.Panel(canvas, "Panel", UiPalette.DialogTint);
-        panel.RectTransform.Place(Anchor.Center, Vector2.Zero, new Vector2(760, 540));
-        panel.RaycastTarget = true;
-
-        var header = Ui.Panel(panel, "Header", UiPalette.HeaderTint);
-        header.RectTransform.Place(Anchor.Top, new Vector2(0, -12), new Vector2(736, 84), new Vector2(0.5f, 1f));
-        var title = Ui.Text(header, "Title", "MISSION CLEARED", 44, TextAnchor.MiddleCenter, UiPalette.HudAccent);
-        title.Bold = true;
-        title.RectTransform.Stretch();
+        var (canvas, panel, header) = UiStyle.Dialog("LevelClearScreen", sortOrder: 35, size: new Vector2(760, 540), headerHeight: 84);
+        var title = UiStyle.Title(header, "Title", "MISSION CLEARED", 44, UiPalette.HudAccent);
         var sub = Ui.Text(panel, "Subtitle", "The hostages are safe.", 24, TextAnchor.MiddleCenter, Label);
         sub.RectTransform.Place(Anchor.Top, new Vector2(0, -108), new Vector2(700, 36), new Vector2(0.5f, 1f));
 

@@ -7,24 +7,14 @@ namespace RescueOps.Content.Templates;
 /// <summary>The mission-failed screen: the reason, home and retry.</summary>
 public static class LevelFailScreenTemplate
 {
-    public const string ResourcePath = "Templates/LevelFailScreen";
     public static readonly Template Template = new("LevelFailScreen", Build) { Makes = typeof(Game.Mission.LevelFailScreen) };
 
     static readonly Color Failed = new(1f, 0.42f, 0.36f, 1f);
 
     static SceneObject Build()
     {
-        var canvas = Ui.Canvas("LevelFailScreen", sortOrder: 35);
-        UiStyle.Blocker(canvas, UiPalette.Dim);
-        var panel = Ui.Panel(canvas, "Panel", UiPalette.DialogTint);
-        panel.RectTransform.Place(Anchor.Center, Vector2.Zero, new Vector2(720, 400));
-        panel.RaycastTarget = true;
-
-        var header = Ui.Panel(panel, "Header", UiPalette.HeaderTint);
-        header.RectTransform.Place(Anchor.Top, new Vector2(0, -12), new Vector2(696, 84), new Vector2(0.5f, 1f));
-        var title = Ui.Text(header, "Title", "MISSION FAILED", 44, TextAnchor.MiddleCenter, Failed);
-        title.Bold = true;
-        title.RectTransform.Stretch();
+        var (canvas, panel, header) = UiStyle.Dialog("LevelFailScreen", sortOrder: 35, size: new Vector2(720, 400), headerHeight: 84);
+        var title = UiStyle.Title(header, "Title", "MISSION FAILED", 44, Failed);
 
         var reason = Ui.Text(panel, "Reason", "", 30, TextAnchor.MiddleCenter);
         reason.RectTransform.Stretch(44, 130, 44, 110);

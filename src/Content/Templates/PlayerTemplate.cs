@@ -17,8 +17,6 @@ namespace RescueOps.Content.Templates;
 /// </summary>
 public static class PlayerTemplate
 {
-    public const string ResourcePath = "Templates/Player";
-
     public static readonly Template Template = new("Player", Build) { Makes = typeof(Game.Player.FPSPlayer) };
 
     public const float CapsuleRadius = 0.45f;
@@ -70,6 +68,9 @@ public static class PlayerTemplate
         {
             // with forward-only sprinting every push would run forwards, since any push raises the sprint
             w.forwardSprintOnly = false;
+            // about a metre under the walker's double gravity: onto a crate, not over the compound's walls
+            // (the construction value, 4, clears 1.7 m)
+            w.jumpSpeed = 2.5f;
         });
         player.AddComponent<Footsteps>(f =>
         {
@@ -89,6 +90,9 @@ public static class PlayerTemplate
             f.woodLand = SoundLibrary.Landing("Wood");
             f.waterLand = SoundLibrary.Landing("Water");
             f.stoneLand = SoundLibrary.Landing("Stone");
+            f.sandLand = SoundLibrary.Landing("Sand");
+            f.gravelLand = SoundLibrary.Landing("Gravel");
+            f.grassLand = SoundLibrary.Landing("Grass");
         });
 
         lookNode.AddComponent<SmoothMouseLook>(l => l.touchSensitivity = DesignerData.DefaultSensi);

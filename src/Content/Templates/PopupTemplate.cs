@@ -7,21 +7,12 @@ namespace RescueOps.Content.Templates;
 /// <summary>The reusable dialog: heading, message, positive and negative buttons, close button.</summary>
 public static class PopupTemplate
 {
-    public const string ResourcePath = "Templates/Popup";
     public static readonly Template Template = new("Popup", Build) { Makes = typeof(Game.UI.PopupHandler) };
 
     static SceneObject Build()
     {
-        var canvas = Ui.Canvas("Popup", sortOrder: 40);
-        UiStyle.Blocker(canvas, UiPalette.Dim);
-        var panel = Ui.Panel(canvas, "Panel", UiPalette.DialogTint);
-        panel.RectTransform.Place(Anchor.Center, Vector2.Zero, new Vector2(720, 400));
-        panel.RaycastTarget = true;
-
-        var header = Ui.Panel(panel, "Header", UiPalette.HeaderTint);
-        header.RectTransform.Place(Anchor.Top, new Vector2(0, -12), new Vector2(696, 72), new Vector2(0.5f, 1f));
-        var heading = Ui.Text(header, "Heading", "", 34, TextAnchor.MiddleCenter, UiPalette.HudAccent);
-        heading.Bold = true;
+        var (canvas, panel, header) = UiStyle.Dialog("Popup", sortOrder: 40, size: new Vector2(720, 400), headerHeight: 72);
+        var heading = UiStyle.Title(header, "Heading", "", 34, UiPalette.HudAccent);
         heading.RectTransform.Stretch(60, 0, 60, 0);
 
         var msg = Ui.Text(panel, "Message", "", 25, TextAnchor.MiddleCenter);

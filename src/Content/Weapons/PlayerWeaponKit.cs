@@ -51,7 +51,6 @@ public static class PlayerWeaponKit
             w.unarmed = true;
             w.haveWeapon = true;
             w.canZoom = false;
-            w.showAimingCrosshair = true;
             w.droppable = false;
             w.addsToTotalWeaps = false;
         });
@@ -99,6 +98,7 @@ public static class PlayerWeaponKit
         a.AddClip(WeaponClips.Ready());
         a.AddClip(w.ReloadsWholeMagazine || w.bulletsToReload >= w.bulletsPerClip ? WeaponClips.MagazineReload(w.reloadTime * 1.15f) : WeaponClips.RoundReload());
         a.AddClip(WeaponClips.Neutral());
+        if (w.offhandMeleeAttack) a.AddClip(WeaponClips.Melee());
         a.AddClip(WeaponClips.Sprinting(false));
         if (w.PistolSprintAnim) a.AddClip(WeaponClips.Sprinting(true));
     }

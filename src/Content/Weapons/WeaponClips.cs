@@ -19,6 +19,15 @@ public static class WeaponClips
         return c;
     }
 
+    /// <summary>The off-hand strike: the gun swings left and forward, butt first, and comes back (0.3 s).</summary>
+    public static AnimationClip Melee()
+    {
+        var c = new AnimationClip("Melee", WrapMode.Once);
+        c.Position(Pose, (0f, Rest), (0.08f, new Vector3(-0.06f, 0.02f, 0.1f)), (0.3f, Rest));
+        c.Euler(Pose, (0f, Vector3.Zero), (0.08f, new Vector3(-10f, -35f, 25f)), (0.3f, Vector3.Zero));
+        return c;
+    }
+
     public static AnimationClip Ready()
     {
         var c = new AnimationClip("Ready", WrapMode.Once);

@@ -87,7 +87,14 @@ public sealed class EngineContext : IDisposable
     }
 
     /// <summary>Registers a non-frame service (platform services, ads SDK) by type.</summary>
-    public void SetService<T>(T service) where T : class => services[typeof(T)] = service;
+    public void SetService<T>(T service) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(service);
+        services[typeof(T)] = service;
+    }
+
+    /// <summary>Takes the service of this type away (a later lookup finds none); returns whether there was one.</summary>
+    public bool RemoveService<T>() where T : class => services.Remove(typeof(T));
     public T? GetService<T>() where T : class => services.TryGetValue(typeof(T), out var s) ? (T)s : GetSystem<T>();
 
     /// <summary>

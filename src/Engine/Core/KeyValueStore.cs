@@ -92,6 +92,9 @@ public sealed class KeyValueStore
     }
 
     /// <summary>Writes the file if anything changed since the last write.</summary>
+    // built once: options are costly to make, and their caches live with them
+    static readonly JsonSerializerOptions WriteOptions = new() { WriteIndented = true };
+
     public void Flush()
     {
         if (!Dirty || FilePath == null) return;
@@ -104,7 +107,7 @@ public sealed class KeyValueStore
         try
         {
             // serialised before anything touches the disk: a failure here leaves no empty temporary file
-            var bytes = JsonSerializer.SerializeToUtf8Bytes(ToJson(), new JsonSerializerOptions { WriteIndented = true });
+            var bytes = JsonSerializer.SerializeToUtf8Bytes(ToJson(), WriteOptions);
             Directory.CreateDirectory(Folder!);
             using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
             {

@@ -40,6 +40,19 @@ internal sealed class BodyEntry(RigidBody body, Transform transform, Rigidbody? 
     public bool TreePending;
     /// <summary>A kinematic hit box (see <see cref="Rigidbody.HitBoxWhileKinematic"/>): asleep, out of contact finding.</summary>
     public bool HitBox;
+    /// <summary>Came back from being parked and has not stepped since (its shapes join the tree awake).</summary>
+    public bool Revived;
 
     public bool IsStatic => Component == null;
+
+    /// <summary>Forgets the bookkeeping of its last time in the world (a parked body coming back).</summary>
+    public void Reset()
+    {
+        Offset = Vector3.Zero;
+        ChainHash = StructureHash = 0;
+        Index = Depth = 0;
+        ShapesDirty = InStaticTree = Mobile = WakeRequested = TreePending = HitBox = Revived = false;
+        MovedFrame = 0;
+        PreStepVelocity = Vector3.Zero;
+    }
 }

@@ -27,6 +27,13 @@ public abstract class Collider : Component
     internal ulong relativeHash;
     internal List<Collider>? ignored;
     internal Action<SceneObject>? layerHandler;
+    // the library shape last built (in use, or kept while out of the world so that coming back makes no
+    // garbage) and what it was built for
+    internal RigidBodyShape? spareShape;
+    internal Vector3 builtScale, builtOffset;
+    internal Quaternion builtRotation;
+    internal bool builtPlain;
+    internal int builtVersion, shapeVersion;
 
     public bool IsTrigger
     {
@@ -48,6 +55,7 @@ public abstract class Collider : Component
         {
             if (center == value) return;
             center = value;
+            shapeVersion++;
             world?.ShapeChanged(this);
         }
     }
@@ -103,7 +111,11 @@ public abstract class Collider : Component
     /// <summary>Volume at the given scale, used to weight the centre of mass of compound bodies.</summary>
     internal abstract float Volume(Vector3 scale);
 
-    internal void NotifyShapeChanged() => world?.ShapeChanged(this);
+    internal void NotifyShapeChanged()
+    {
+        shapeVersion++;
+        world?.ShapeChanged(this);
+    }
 
     /// <summary>Sets a size of the shape (never below zero), rebuilding the shape when it changed.</summary>
     internal void SetSize(ref float size, float value)

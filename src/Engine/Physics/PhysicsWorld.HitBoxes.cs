@@ -58,26 +58,19 @@ public sealed partial class PhysicsWorld
         where T : struct, ISupportMappable
     {
         hitBoxHits.Clear();
-        for (int i = 0; i < hitBoxes.Count; i++)
+        foreach (var (_, shape) in HitBoxesIn(box))
         {
-            var list = hitBoxes[i].Colliders;
-            for (int k = 0; k < list.Count; k++)
+            if (!shape.Sweep(support, rot, pos, dir, out _, out var pointB, out var normal, out float lambda)) continue;
+            if (!(lambda > 0f) || lambda > maxLambda) continue;
+            var hit = Hit(shape, pointB, -SafeNormal(normal, dir), lambda);
+            int at = hitBoxHits.Count;
+            hitBoxHits.Add(hit);
+            while (at > 0 && hitBoxHits[at - 1].Distance > lambda)
             {
-                var c = list[k];
-                var shape = c.shape;
-                if (shape == null || !Overlaps(shape.WorldBoundingBox, box) || !queries.Accept(c)) continue;
-                if (!shape.Sweep(support, rot, pos, dir, out _, out var pointB, out var normal, out float lambda)) continue;
-                if (!(lambda > 0f) || lambda > maxLambda) continue;
-                var hit = Hit(shape, pointB, -SafeNormal(normal, dir), lambda);
-                int at = hitBoxHits.Count;
-                hitBoxHits.Add(hit);
-                while (at > 0 && hitBoxHits[at - 1].Distance > lambda)
-                {
-                    hitBoxHits[at] = hitBoxHits[at - 1];
-                    at--;
-                }
-                hitBoxHits[at] = hit;
+                hitBoxHits[at] = hitBoxHits[at - 1];
+                at--;
             }
+            hitBoxHits[at] = hit;
         }
     }
 
@@ -113,22 +106,47 @@ public sealed partial class PhysicsWorld
     int OverlapHitBoxes<T>(in T shape, JQuaternion rot, JVector pos, in JBoundingBox box, Span<Collider> results, List<Collider>? list, bool any, int n)
         where T : struct, ISupportMappable
     {
-        for (int i = 0; i < hitBoxes.Count; i++)
+        foreach (var (c, rs) in HitBoxesIn(box))
         {
-            var body = hitBoxes[i].Body;
-            var colliders = hitBoxes[i].Colliders;
-            for (int k = 0; k < colliders.Count; k++)
-            {
-                var c = colliders[k];
-                var rs = c.shape;
-                if (rs == null || !Overlaps(rs.WorldBoundingBox, box) || !queries.Accept(c)) continue;
-                if (!NarrowPhase.Overlap(shape, rs, rot, body.Orientation, pos, body.Position)) continue;
-                if (any) return 1;
-                if (n < results.Length) results[n] = c;
-                list?.Add(c);
-                n++;
-            }
+            var body = rs.RigidBody;
+            if (!NarrowPhase.Overlap(shape, rs, rot, body.Orientation, pos, body.Position)) continue;
+            if (any) return 1;
+            if (n < results.Length) results[n] = c;
+            list?.Add(c);
+            n++;
         }
         return n;
+    }
+
+    /// <summary>The hit boxes' shapes whose bounds meet <paramref name="box"/> and that the current query accepts.</summary>
+    HitBoxShapes HitBoxesIn(in JBoundingBox box) => new(this, box);
+
+    /// <summary>Walks <see cref="hitBoxes"/> shape by shape without allocating (a foreach over a struct).</summary>
+    struct HitBoxShapes(PhysicsWorld world, JBoundingBox box)
+    {
+        int body, shape = -1;
+
+        public (Collider collider, RigidBodyShape shape) Current { get; private set; }
+
+        public readonly HitBoxShapes GetEnumerator() => this;
+
+        public bool MoveNext()
+        {
+            var bodies = world.hitBoxes;
+            for (; body < bodies.Count; body++, shape = -1)
+            {
+                var list = bodies[body].Colliders;
+                while (++shape < list.Count)
+                {
+                    var c = list[shape];
+                    if (c.shape is { } s && Overlaps(s.WorldBoundingBox, box) && world.queries.Accept(c))
+                    {
+                        Current = (c, s);
+                        return true;
+                    }
+                }
+            }
+            return false;
+        }
     }
 }

@@ -30,19 +30,12 @@ public sealed partial class PhysicsWorld
         bool found = World.DynamicTree.RayCast(from, dir, max, libraryRayPre, null, out var proxy, out var normal, out var lambda);
         if (found) hit = Hit(proxy!, origin + (Vector3)dir * lambda, normal, lambda);
         float best = found ? lambda : max;
-        for (int i = 0; i < hitBoxes.Count; i++)
+        foreach (var (_, shape) in HitBoxesIn(box))
         {
-            var list = hitBoxes[i].Colliders;
-            for (int k = 0; k < list.Count; k++)
-            {
-                var c = list[k];
-                var shape = c.shape;
-                if (shape == null || !Overlaps(shape.WorldBoundingBox, box) || !queries.Accept(c)) continue;
-                if (!shape.RayCast(from, dir, out var n, out var l) || l >= best) continue;
-                best = l;
-                hit = Hit(shape, origin + (Vector3)dir * l, n, l);
-                found = true;
-            }
+            if (!shape.RayCast(from, dir, out var n, out var l) || l >= best) continue;
+            best = l;
+            hit = Hit(shape, origin + (Vector3)dir * l, n, l);
+            found = true;
         }
         return found;
     }

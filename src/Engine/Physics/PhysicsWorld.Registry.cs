@@ -26,14 +26,19 @@ public sealed partial class PhysicsWorld
         c.world = this;
         c.trigger = c.IsTrigger;
         SetLayer(c, c.SceneObject.Layer);
-        c.layerHandler ??= o => SetLayer(c, o.Layer);
+        c.layerHandler ??= LayerHandler(c);
         c.SceneObject.LayerChanged += c.layerHandler;
         colliders.Add(c);
         if (c.trigger) triggers.Add(c);
+        ReviveParkedBodyFor(c);
+        if (c.entry != null) return; // the body took it in as it came back
         var rb = FindRegisteredBody(c.Transform);
         if (rb != null) Attach(c, rb.entry!);
         else CreateStatic(c);
     }
+
+    // its own method: a lambda in AddCollider would make its closure at every call
+    Action<SceneObject> LayerHandler(Collider c) => o => SetLayer(c, o.Layer);
 
     internal void RemoveCollider(Collider c)
     {
@@ -65,15 +70,21 @@ public sealed partial class PhysicsWorld
         if (rb.world != null) return;
         rb.world = this;
         var t = rb.Transform;
-        var body = World.CreateRigidBody();
-        var e = new BodyEntry(body, t, rb);
-        body.Tag = e;
-        body.Damping = (0f, 0f);
-        body.AffectedByGravity = false;
+        var e = TakeParked(rb);
+        bool revived = e != null;
+        if (e == null)
+        {
+            var made = World.CreateRigidBody();
+            e = new BodyEntry(made, t, rb);
+            made.Tag = e;
+            made.Damping = (0f, 0f);
+            made.AffectedByGravity = false;
+            made.BeginCollide += contacts.OnBeginCollide;
+        }
+        var body = e.Body;
         body.Position = t.Position;
         body.Orientation = t.Rotation;
         body.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
-        body.BeginCollide += contacts.OnBeginCollide;
         rb.TakeStoredVelocities(out var v, out var w);
         if (!rb.IsKinematic)
         {
@@ -87,16 +98,26 @@ public sealed partial class PhysicsWorld
         MarkSynced(e);
 
         // colliders already in the world below this object now belong to it
-        foreach (var c in rb.GetComponentsInChildren<Collider>())
+        below.Clear();
+        rb.SceneObject.CollectInChildren(below, includeInactive: false);
+        foreach (var c in below)
         {
             if (c.world != this || c.entry == e || FindRegisteredBody(c.Transform) != rb) continue;
             MoveCollider(c, e);
         }
+        below.Clear();
         MarkDirty(e);
         RecomputeDepths();
+        if (revived)
+        {
+            // awake from the next step on, as a new body is; its shapes join the tree awake (see AddShape)
+            e.Revived = true;
+            Wake(e);
+        }
     }
 
-    internal void RemoveBody(Rigidbody rb)
+    /// <param name="park">Keep the library body, shapeless and static, for the component's return.</param>
+    internal void RemoveBody(Rigidbody rb, bool park = false)
     {
         var e = rb.entry;
         if (rb.world != this || e == null) return;
@@ -104,16 +125,25 @@ public sealed partial class PhysicsWorld
         TeardownJointsOf(e);
         rb.entry = null;
         rb.world = null;
-        foreach (var c in e.Colliders.ToArray())
+        for (int i = e.Colliders.Count - 1; i >= 0; i--)
         {
+            var c = e.Colliders[i];
             ReleaseShape(e, c);
             c.entry = null;
+            // switched off with the body (its object went inactive): its own disable follows and takes it out
+            if (!c.SceneObject.ActiveInHierarchy) continue;
             var other = FindRegisteredBody(c.Transform);
             if (other != null) Attach(c, other.entry!);
             else CreateStatic(c);
         }
         e.Colliders.Clear();
-        World.Remove(e.Body);
+        if (park)
+        {
+            e.Body.MotionType = MotionType.Static;
+            rb.parked = e;
+            rb.parkedIn = this;
+        }
+        else World.Remove(e.Body);
         RemoveAt(bodies, e);
         dirtyBodies.Remove(e);
         if (e.TreePending)
@@ -127,6 +157,52 @@ public sealed partial class PhysicsWorld
             hitBoxes.Remove(e);
         }
         RecomputeDepths();
+    }
+
+    /// <summary>
+    /// A pooled object coming back may enable its collider before its parked body: the body comes back first, so
+    /// the collider joins it at once instead of making a static body for a moment.
+    /// </summary>
+    void ReviveParkedBodyFor(Collider c)
+    {
+        for (var t = c.Transform; t != null; t = t.Parent)
+        {
+            var list = t.SceneObject.components;
+            for (int i = 0; i < list.Count; i++)
+            {
+                if (list[i] is not Rigidbody rb) continue;
+                if (rb.entry != null) return; // the nearest body is in the world already
+                if (rb.parkedIn != this || !rb.Enabled || !rb.SceneObject.ActiveInHierarchy || rb.IsDestroyed) continue;
+                rb.engineEnabled = true; // its own enable then finds it in; its disable takes it out (see Lifecycle)
+                AddBody(rb);
+                return;
+            }
+        }
+    }
+
+    /// <summary>The body parked when the component was last disabled in this world, made ready to come back.</summary>
+    BodyEntry? TakeParked(Rigidbody rb)
+    {
+        var e = rb.parked;
+        if (e == null) return null;
+        if (rb.parkedIn != this)
+        {
+            rb.parkedIn?.DropParked(rb);
+            return null;
+        }
+        rb.parked = null;
+        rb.parkedIn = null;
+        e.Reset();
+        return e;
+    }
+
+    /// <summary>Removes a parked body for good (its component is destroyed).</summary>
+    internal void DropParked(Rigidbody rb)
+    {
+        var e = rb.parked;
+        rb.parked = null;
+        rb.parkedIn = null;
+        if (e != null && !World.IsDisposed) World.Remove(e.Body);
     }
 
     /// <summary>Moves a registered collider to another body (or from static geometry to a body).</summary>
@@ -169,7 +245,28 @@ public sealed partial class PhysicsWorld
         }
         if (c.shape.RigidBody == e.Body) e.Body.RemoveShape(c.shape, MassInertiaUpdateMode.Preserve);
         shapesById.Remove(c.shape.ShapeId);
+        c.spareShape = c.shape;
         c.shape = null;
+    }
+
+    /// <summary>
+    /// The collider's library shape for this scale and place in its body: the one it had last when nothing about it
+    /// changed since (a pooled object coming back), else a new one.
+    /// </summary>
+    static RigidBodyShape ShapeFor(Collider c, Vector3 scale, bool plain, Vector3 offset, Quaternion rot)
+    {
+        var spare = c.spareShape;
+        c.spareShape = null;
+        if (spare != null && c.builtVersion == c.shapeVersion && c.builtScale == scale && c.builtPlain == plain
+            && (plain || (c.builtOffset == offset && c.builtRotation == rot))) return spare;
+        c.builtVersion = c.shapeVersion;
+        c.builtScale = scale;
+        c.builtPlain = plain;
+        c.builtOffset = offset;
+        c.builtRotation = rot;
+        return plain
+            ? c.MakePrimitive(scale, tagged: true)
+            : new OffsetColliderShape(c, c.MakePrimitive(scale, tagged: false), offset, JMatrix.CreateFromQuaternion(rot));
     }
 
     void AddShape(BodyEntry e, Collider c, RigidBodyShape shape)
@@ -177,6 +274,7 @@ public sealed partial class PhysicsWorld
         rays.MovingChanged();
         c.shape = shape;
         e.Body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        if (e.Revived && !World.DynamicTree.IsActive(shape)) World.DynamicTree.ActivateProxy(shape);
         shapesById[shape.ShapeId] = (IColliderShape)shape;
     }
 
@@ -206,7 +304,7 @@ public sealed partial class PhysicsWorld
         var t = e.Transform;
         var lossy = t.LossyScale;
         e.Scale = lossy;
-        AddShape(e, c, c.MakePrimitive(Vector3.Abs(lossy), tagged: true));
+        AddShape(e, c, ShapeFor(c, Vector3.Abs(lossy), plain: true, Vector3.Zero, Quaternion.Identity));
         var mat = c.EffectiveMaterial;
         e.Body.Friction = mat.DynamicFriction;
         e.Body.Restitution = mat.Bounciness;
@@ -299,10 +397,7 @@ public sealed partial class PhysicsWorld
         {
             var offset = pos - com;
             bool plain = offset.LengthSquared() < 1e-12f && MathF.Abs(rot.W) > 0.9999999f;
-            RigidBodyShape shape = plain
-                ? c.MakePrimitive(scale, tagged: true)
-                : new OffsetColliderShape(c, c.MakePrimitive(scale, tagged: false), offset, JMatrix.CreateFromQuaternion(rot));
-            AddShape(e, c, shape);
+            AddShape(e, c, ShapeFor(c, scale, plain, offset, rot));
         }
         parts.Clear();
 

@@ -288,7 +288,7 @@ public sealed partial class PhysicsWorld
                 data.AngularVelocity = rb.MaskAngular(ClampLength(w, rb.MaxAngularVelocity));
             }
             rb.force = rb.acceleration = rb.torque = rb.angularAcceleration = Vector3.Zero;
-            e.WakeRequested = false;
+            e.WakeRequested = e.Revived = false;
             e.PreStepVelocity = body.Velocity;
         }
     }

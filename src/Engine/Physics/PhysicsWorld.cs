@@ -38,6 +38,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
     readonly List<IDynamicTreeProxy> candidates = new();
     readonly List<(Collider c, Vector3 pos, Quaternion rot, Vector3 scale)> parts = new();
     readonly List<Collider> reattach = new();
+    readonly List<Collider> below = new();
 
     Vector3 gravity = new(0f, -9.81f, 0f);
     long syncedFrame = -1;
@@ -97,6 +98,8 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
 
     public int ColliderCount => colliders.Count;
     public int BodyCount => bodies.Count;
+    /// <summary>Bodies in the library world, parked ones included.</summary>
+    public int LibraryBodyCount => World.RigidBodies.Count;
 
     // ---- the step ----
 

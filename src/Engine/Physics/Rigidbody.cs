@@ -19,6 +19,9 @@ public sealed partial class Rigidbody : Component
 
     internal PhysicsWorld? world;
     internal BodyEntry? entry;
+    // the library body kept while the component is disabled (a pooled object parked), to come back without garbage
+    internal BodyEntry? parked;
+    internal PhysicsWorld? parkedIn;
 
     // continuous inputs for the next step, in world axes
     internal Vector3 force, acceleration, torque, angularAcceleration;
@@ -235,5 +238,6 @@ public sealed partial class Rigidbody : Component
     }
 
     internal override void EngineEnable() => PhysicsWorld.Of(SceneObject.context).AddBody(this);
-    internal override void EngineDisable() => world?.RemoveBody(this);
+    internal override void EngineDisable() => world?.RemoveBody(this, park: true);
+    internal override void EngineDestroy() => parkedIn?.DropParked(this);
 }

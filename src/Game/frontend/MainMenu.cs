@@ -56,7 +56,8 @@ public sealed class MainMenu : Component
 
     protected override void Update()
     {
-        if (!GameInput.BackPressed || exitPopupHandler == null) return;
+        // over the controls panel the back key cancels a binding or closes that panel
+        if (!GameInput.BackPressed || exitPopupHandler == null || UI.ControlsPanel.AnyOpen) return;
         if (exitPopupHandler.IsVisible) exitPopupHandler.HidePopup();
         else exitPopupHandler.ShowPopup();
     }

@@ -54,8 +54,8 @@ public sealed partial class LevelManager
         if (playerWeaponsComponent != null)
             foreach (var slot in playerWeaponsComponent.weaponOrder)
                 if (slot?.GetComponent<WeaponBehavior>() is { } wb) wb.haveWeapon = false;
-        Setup(primaryWeapon, primaryWB);
-        Setup(secondaryWeapon, secondaryWB);
+        SetUpWeapon(primaryWeapon, primaryWB);
+        SetUpWeapon(secondaryWeapon, secondaryWB);
         SetupOffhandGrenades();
     }
 
@@ -67,12 +67,13 @@ public sealed partial class LevelManager
         var wb = slot?.GetComponent<WeaponBehavior>();
         if (slot == null || wb == null || wb == primaryWB || wb == secondaryWB) return;
         if (weaponsInfo?.GetWeapon(slot.Name) is not { } grenades || Prefs.Instance?.HasWeapon(grenades.weaponName) != true) return;
-        Setup(grenades, wb);
+        SetUpWeapon(grenades, wb);
         // not in the cycle: it comes out only for a throw
         wb.cycleSelect = false;
     }
 
-    static void Setup(Weapon? w, WeaponBehavior? wb)
+    /// <summary>Owns the weapon and gives it the catalogue entry's magazine, reserve, damage and spread (skipped when either is missing).</summary>
+    public static void SetUpWeapon(Weapon? w, WeaponBehavior? wb)
     {
         if (w == null || wb == null) return;
         wb.haveWeapon = true;

@@ -287,7 +287,7 @@ public sealed partial class LevelManager : Component
             briefingUp = false;
             yield break;
         }
-        popup.SetupPopup(startingInfoHeading, startingInfoMsg, () =>
+        popup.SetupPopup(startingInfoHeading, ControlWords.ForPlatform(startingInfoMsg), () =>
         {
             AudioManager.Instance?.PlayBtnSound();
             popup.DestroyPopup();

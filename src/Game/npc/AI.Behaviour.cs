@@ -30,12 +30,12 @@ public sealed partial class AI
                 speedAmt = runSpeed;
                 startPosition = curWayPoint.Position;
                 TravelToPoint(curWayPoint.Position);
-                behaviour = StartSequence(Patrol());
+                StartSequence(Patrol());
             }
             else
             {
                 TravelToPoint(startPosition);
-                behaviour = StartSequence(StandWatch());
+                StartSequence(StandWatch());
             }
         }
         else
@@ -44,9 +44,9 @@ public sealed partial class AI
             factionNum = 2;
             target = playerTransform;
             targetEyeHeight = PlayerCapsuleHeight * 0.25f;
-            if (target != null) lastVisibleTargetPosition = target.Position + target.Up * targetEyeHeight;
+            if (target != null) lastVisibleTargetPosition = AimBase(target) + target.Up * targetEyeHeight;
             attackRange = 2048f;
-            behaviour = StartSequence(AttackTarget());
+            StartSequence(AttackTarget());
             speedAmt = runSpeed;
             if (playerTransform != null) TravelToPoint(playerTransform.Position);
         }
@@ -107,7 +107,7 @@ public sealed partial class AI
             var points = waypointGroup?.wayPoints;
             if (curWayPoint == null || points == null)
             {
-                behaviour = StartSequence(StandWatch());
+                StartSequence(StandWatch());
                 yield break;
             }
             var wayPos = curWayPoint.Position;
@@ -129,7 +129,7 @@ public sealed partial class AI
             {
                 speedAmt = 0f;
                 startPosition = wayPos;
-                behaviour = StartSequence(StandWatch());
+                StartSequence(StandWatch());
                 yield break;
             }
 
@@ -147,7 +147,7 @@ public sealed partial class AI
                     else
                     {
                         Stop();
-                        behaviour = StartSequence(StandWatch());
+                        StartSequence(StandWatch());
                         yield break;
                     }
                 }
@@ -228,7 +228,7 @@ public sealed partial class AI
             }
             if (target == null) yield break;
 
-            lastVisibleTargetPosition = pursueTarget && leanObj != null ? leanObj.Position : target.Position + target.Up * targetEyeHeight;
+            lastVisibleTargetPosition = pursueTarget && leanObj != null ? leanObj.Position : AimBase(target) + target.Up * targetEyeHeight;
             CanSeeTarget();
 
             if (targetVisible)
@@ -360,7 +360,7 @@ public sealed partial class AI
             turning = true;
             if (pursueTarget && leanObj != null) position = leanObj.Position;
             else if (target != null && attacking && (TargetIsPlayer || TargetAILive))
-                lastVisibleTargetPosition = target.Position + target.Up * targetEyeHeight;
+                lastVisibleTargetPosition = AimBase(target) + target.Up * targetEyeHeight;
             else lastVisibleTargetPosition = position;
 
             var dir = lastVisibleTargetPosition - Transform.Position;

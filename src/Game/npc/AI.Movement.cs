@@ -131,7 +131,8 @@ public sealed partial class AI
             {
                 footstepsFx.Pitch = 1f;
                 footstepsFx.Volume = footStepVol;
-                footstepsFx.PlayOneShot(footSteps[Rand.Range(0, footSteps.Length)]);
+                var steps = surfaceSteps?.At(Transform.Position) ?? footSteps;
+                footstepsFx.PlayOneShot(steps[Rand.Range(0, steps.Length)]);
             }
             if (stepInterval > 0f)
             {

@@ -85,6 +85,8 @@ public sealed partial class AI : Component, IUseTarget
     public bool alertTaunt;
     public AudioSource? vocalFx, footstepsFx;
     public AudioClip[] footSteps = Array.Empty<AudioClip>();
+    /// <summary>Steps by the ground under the character, when it carries them; else <see cref="footSteps"/>.</summary>
+    SurfaceFootsteps? surfaceSteps;
     public float footStepVol = 0.5f;
     public float walkStepTime = 1f, runStepTime = 1f;
     public float stepInterval;
@@ -133,7 +135,6 @@ public sealed partial class AI : Component, IUseTarget
     float dropTime = -16f;
     bool registered;
     bool offMesh;
-    Sequence? behaviour;
 
     const float PassTime = 0.3f;
     readonly WaitSeconds passWait = new(PassTime), shootWait = new(0f), levelLoadWait = new(1f), stepWait = new(1f);
@@ -150,6 +151,13 @@ public sealed partial class AI : Component, IUseTarget
 
     /// <summary>Height of the player's capsule (standing height when there is none).</summary>
     float PlayerCapsuleHeight => playerCapsule?.Height ?? 2f;
+
+    /// <summary>
+    /// Where aim heights are measured from: the player's feet (the player's node is the middle of its capsule),
+    /// another character's origin (at its feet).
+    /// </summary>
+    internal Vector3 AimBase(Transform t) =>
+        t == playerTransform ? t.Position - t.Up * (PlayerCapsuleHeight * 0.5f) : t.Position;
 
     /// <summary>The player's reference point for hearing and the lean test.</summary>
     Vector3 PlayerReference => (playerTransform?.Position ?? Vector3.Zero) + upVec * (PlayerCapsuleHeight * 0.25f);
@@ -171,6 +179,7 @@ public sealed partial class AI : Component, IUseTarget
 
         footstepsFx = AddEmitter(footStepVol);
         vocalFx = AddEmitter(vocalVol);
+        surfaceSteps = GetComponent<SurfaceFootsteps>();
         searchMask = GameLayers.NpcSearch;
 
         objectWithAnims ??= Transform;
@@ -202,7 +211,6 @@ public sealed partial class AI : Component, IUseTarget
         // the emitters belong to one enabled period; a re-enable adds fresh ones
         RemoveEmitter(ref footstepsFx);
         RemoveEmitter(ref vocalFx);
-        behaviour = null;
     }
 
     protected override void Start()
@@ -284,7 +292,6 @@ public sealed partial class AI : Component, IUseTarget
     internal void Halt()
     {
         StopAllSequences();
-        behaviour = null;
         turning = false;
         if (agent != null && agent.Enabled) agent.Stop();
     }

@@ -28,24 +28,24 @@ public sealed class ControlBindings
         (ControlAction.MoveBack, "Move back", B(K.S), B(K.Down), _),
         (ControlAction.MoveLeft, "Move left", B(K.A), B(K.Left), _),
         (ControlAction.MoveRight, "Move right", B(K.D), B(K.Right), _),
-        (ControlAction.Run, "Run (hold; a tap runs until you stop)", B(K.LeftShift), B(K.RightShift), B(P.LeftStick)),
+        (ControlAction.Run, "Run (hold)", B(K.LeftShift), B(K.RightShift), B(P.LeftStick)),
         (ControlAction.Jump, "Jump", B(K.Space), _, B(P.South)),
-        (ControlAction.Crouch, "Crouch (again to stand)", B(K.C), _, B(P.East)),
-        (ControlAction.Prone, "Go prone (again to rise)", B(K.LeftControl), _, B(P.Back)),
+        (ControlAction.Crouch, "Crouch (toggle)", B(K.C), _, B(P.East)),
+        (ControlAction.Prone, "Prone (toggle)", B(K.LeftControl), _, _),
         (ControlAction.LeanLeft, "Lean left (hold)", B(K.Z), _, B(P.LeftBumper)),
         (ControlAction.LeanRight, "Lean right (hold)", B(K.X), _, B(P.RightBumper)),
         (ControlAction.Fire, "Fire", ControlBinding.Of(MouseButton.Left), _, ControlBinding.Trigger(GamepadAxis.RightTrigger)),
         (ControlAction.Zoom, "Zoom", ControlBinding.Of(MouseButton.Right), _, ControlBinding.Trigger(GamepadAxis.LeftTrigger)),
         (ControlAction.Reload, "Reload", B(K.R), _, B(P.West)),
         (ControlAction.Melee, "Melee strike", B(K.V), ControlBinding.Of(MouseButton.Middle), B(P.RightStick)),
-        (ControlAction.FireMode, "Fire mode (semi, burst, auto)", B(K.B), _, _),
-        (ControlAction.Grenade, "Throw a grenade (hold, let go)", B(K.G), _, _),
+        (ControlAction.FireMode, "Fire mode", B(K.B), _, _),
+        (ControlAction.Grenade, "Grenade (hold, let go)", B(K.G), _, _),
         (ControlAction.Flashlight, "Weapon light", B(K.F), _, _),
         (ControlAction.NextWeapon, "Next weapon", B(K.Q), ControlBinding.WheelUp, B(P.North)),
         (ControlAction.PreviousWeapon, "Previous weapon", _, ControlBinding.WheelDown, _),
         (ControlAction.LastWeapon, "Last weapon", B(K.Tab), _, _),
-        (ControlAction.Holster, "Holster (empty hands)", B(K.H), _, _),
-        (ControlAction.Drop, "Drop the weapon", B(K.T), _, _),
+        (ControlAction.Holster, "Holster", B(K.H), _, _),
+        (ControlAction.Drop, "Drop weapon", B(K.T), _, _),
         (ControlAction.Weapon1, "Weapon 1", B(K.Alpha1), _, _),
         (ControlAction.Weapon2, "Weapon 2", B(K.Alpha2), _, _),
         (ControlAction.Weapon3, "Weapon 3", B(K.Alpha3), _, _),
@@ -56,12 +56,14 @@ public sealed class ControlBindings
         (ControlAction.Weapon8, "Weapon 8", B(K.Alpha8), _, _),
         (ControlAction.Weapon9, "Weapon 9", B(K.Alpha9), _, _),
         (ControlAction.Weapon0, "Weapon 10", B(K.Alpha0), _, _),
-        (ControlAction.Use, "Rescue the hostages (hold)", B(K.E), _, _),
-        (ControlAction.MouseAim, "Mouse aim on / off", B(K.M), _, _),
+        (ControlAction.Use, "Rescue (hold)", B(K.E), _, B(P.Back)),
+        (ControlAction.MouseAim, "Mouse aim on/off", B(K.M), _, _),
     ];
 
     /// <summary>Controls that stay as they are: Esc pauses and cancels a binding, F11 and F3 are the window's.</summary>
     public static readonly Key[] Reserved = [K.Escape, K.F11, K.F3, K.F12];
+    /// <summary>The pad's Start pauses and resumes, as Esc does; the d-pad's directions are the record's own.</summary>
+    public static readonly GamepadButton[] ReservedPad = [P.Start, P.DpadUp, P.DpadDown, P.DpadLeft, P.DpadRight];
 
     readonly ControlBinding[,] map = new ControlBinding[(int)ControlAction.Count, Slots];
     bool loaded;
@@ -105,22 +107,24 @@ public sealed class ControlBindings
 
     /// <summary>Whether a control may go into a slot: pad controls in the pad slot only, the others elsewhere, reserved keys nowhere.</summary>
     public static bool Fits(ControlBinding binding, int slot) =>
-        !binding.IsNone && binding.IsPad == (slot == PadSlot) && !(binding.Kind == BindingKind.Key && Array.IndexOf(Reserved, (Key)binding.Code) >= 0);
+        !binding.IsNone && binding.IsPad == (slot == PadSlot)
+        && !(binding.Kind == BindingKind.Key && Array.IndexOf(Reserved, (Key)binding.Code) >= 0)
+        && !(binding.Kind == BindingKind.PadButton && Array.IndexOf(ReservedPad, (GamepadButton)binding.Code) >= 0);
 
     /// <summary>
     /// Binds a control to an action's slot and stores the change. When another action held it, that action gets
-    /// this slot's old control instead; the result names it (null when nothing was swapped).
+    /// this slot's old control instead; the result names it and its slot (null when nothing was swapped).
     /// </summary>
-    public ControlAction? Bind(ControlAction action, int slot, ControlBinding binding)
+    public (ControlAction action, int slot)? Bind(ControlAction action, int slot, ControlBinding binding)
     {
         if (!Fits(binding, slot)) return null;
         var old = map[(int)action, slot];
-        ControlAction? swapped = null;
+        (ControlAction, int)? swapped = null;
         if (Holder(binding, out var other, out int otherSlot) && !(other == action && otherSlot == slot))
         {
             // the other holder takes the replaced control, if it fits that slot; else it is left unbound there
             map[(int)other, otherSlot] = Fits(old, otherSlot) ? old : ControlBinding.None;
-            if (other != action) swapped = other;
+            if (other != action) swapped = (other, otherSlot);
             Save(other);
         }
         map[(int)action, slot] = binding;
@@ -140,6 +144,13 @@ public sealed class ControlBindings
     {
         foreach (var d in Defaults) SetDefault(d.action);
         foreach (var d in Defaults) Save(d.action);
+    }
+
+    /// <summary>Plays with the defaults without touching the stored bindings (the bot presses the default keys).</summary>
+    public void UseDefaultsForThisRun()
+    {
+        loaded = true;
+        foreach (var d in Defaults) SetDefault(d.action);
     }
 
     void SetDefault(ControlAction action)

@@ -202,6 +202,9 @@ public sealed partial class FPSRigidBodyWalker
             "Wood" => fs.woodLand ?? landfx,
             "Metal" => fs.metalLand ?? landfx,
             "Stone" => fs.stoneLand ?? landfx,
+            "Sand" => fs.sandLand ?? fs.dirtLand ?? landfx,
+            "Gravel" => fs.gravelLand ?? fs.dirtLand ?? landfx,
+            "Grass" => fs.grassLand ?? fs.dirtLand ?? landfx,
             _ => fs.dirtLand ?? landfx,
         };
     }

@@ -9,7 +9,7 @@ public sealed class Footsteps : Component
     public AudioClip[] woodSteps = [], metalSteps = [], defaultSteps = [], waterSounds = [], climbSounds = [], proneSteps = [];
     public float dirtStepVol = 1f, stoneStepVol = 1f, grassStepVol = 1f, gravelStepVol = 1f, sandStepVol = 1f;
     public float woodStepVol = 1f, metalStepVol = 1f, defaultStepVol = 1f, waterSoundVol = 1f, climbSoundVol = 1f, proneStepVol = 1f;
-    public AudioClip? dirtLand, metalLand, woodLand, waterLand, stoneLand;
+    public AudioClip? dirtLand, metalLand, woodLand, waterLand, stoneLand, sandLand, gravelLand, grassLand;
     // terrain texture indices per natural surface (no terrain in this build)
     public int[] dirtIndex = [0, 0, 0], stoneIndex = [0, 0, 0], grassIndex = [0, 0, 0], gravelIndex = [0, 0, 0], sandIndex = [0, 0, 0];
     /// <summary>The tag of the ground, written by the walker.</summary>

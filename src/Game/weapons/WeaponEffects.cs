@@ -35,6 +35,8 @@ public sealed partial class WeaponEffects : Component
     public AudioClip?[] glassImpactSounds = [];
     public AudioClip?[] fleshImpactSounds = [], fleshImpactSoundsMelee = [];
     public AudioClip?[] stoneImpactSounds = [], stoneImpactSoundsMelee = [];
+    /// <summary>Loose ground that shares the dirt's look: its own sounds when set (bullet and blade alike).</summary>
+    public AudioClip?[] sandImpactSounds = [], gravelImpactSounds = [], grassImpactSounds = [];
     public AudioClip? hitSound;
     public float hitVolumeAmt = 1f;
 
@@ -62,9 +64,10 @@ public sealed partial class WeaponEffects : Component
     public bool ImpactEffects(Collider? hitcol, Vector3 hitPoint, bool NpcAttack, bool meleeAttack, Vector3 rayNormal)
     {
         RefreshWeapon();
-        var surface = SurfaceTags.Of(hitcol?.SceneObject.Tag);
+        var tag = hitcol?.SceneObject.Tag;
+        var surface = SurfaceTags.Of(tag);
         impactObj = ImpactObjectFor(surface);
-        var sounds = SoundsFor(surface, meleeAttack);
+        var sounds = LooseGroundSounds(tag) ?? SoundsFor(surface, meleeAttack);
         if (sounds.Length > 0 && sounds[0] != null) hitSound = sounds[Rand.Range(0, sounds.Length)];
 
         if (impactObj != null)
@@ -125,6 +128,12 @@ public sealed partial class WeaponEffects : Component
         SurfaceKind.Stone => stoneImpact,
         _ => metalImpact,
     };
+
+    AudioClip?[]? LooseGroundSounds(string? tag)
+    {
+        var list = tag switch { "Sand" => sandImpactSounds, "Gravel" => gravelImpactSounds, "Grass" => grassImpactSounds, _ => null };
+        return list is { Length: > 0 } ? list : null;
+    }
 
     public AudioClip?[] SoundsFor(SurfaceKind surface, bool melee) => surface switch
     {

@@ -7,7 +7,8 @@ public sealed class WorldStats
     public int PropsBroken;
     public int ObjectsDropped;
     public float BlastDamageToPlayer;
-    public float BlastDamageToNpcs;
+    /// <summary>In double, so the total does not hang on the order in which a blast meets the parts.</summary>
+    public double BlastDamageToNpcs;
     public int NpcPartsHitByBlasts;
     /// <summary>Wall-clock time spent sorting blasts out (collecting, cover, damage, push), for the benchmark.</summary>
     public long BlastTicks;

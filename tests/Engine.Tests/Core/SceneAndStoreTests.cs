@@ -49,6 +49,19 @@ public class SceneTests
     }
 
     [Fact]
+    public void AServiceIsRemovedByTypeAndNeverSetToNothing()
+    {
+        using var host = TestHost.Make();
+        var ctx = host.Context;
+        ctx.SetService("a service");
+        Assert.Equal("a service", ctx.GetService<string>());
+        Assert.True(ctx.RemoveService<string>());
+        Assert.Null(ctx.GetService<string>());
+        Assert.False(ctx.RemoveService<string>());
+        Assert.Throws<ArgumentNullException>(() => ctx.SetService<string>(null!));
+    }
+
+    [Fact]
     public void RandomRangesFollowTheConventions()
     {
         using var host = TestHost.Make(seed: 7);

@@ -41,7 +41,7 @@ public class DesignerFieldsTests
         if (t == typeof(Vector2)) return (new JsonArray(1, 2), new Vector2(1, 2));
         if (t == typeof(Color)) return (JsonValue.Create("#336699"), new Color(0x33 / 255f, 0x66 / 255f, 0x99 / 255f));
         if (t.IsEnum) { var v = Enum.GetValues(t).GetValue(1)!; return (JsonValue.Create(v.ToString())!, v); }
-        if (t == typeof(Template)) return (JsonValue.Create(PopupTemplate.ResourcePath), Resources.Load<Template>(PopupTemplate.ResourcePath)!);
+        if (t == typeof(Template)) return (JsonValue.Create(TemplatePaths.Of(PopupTemplate.Template)), Resources.Load<Template>(TemplatePaths.Of(PopupTemplate.Template))!);
         if (t == typeof(AudioClip)) return (JsonValue.Create("rescue_tick"), Content.Sounds.SoundLibrary.Get("rescue_tick")!);
         if (t == typeof(Sprite)) return (JsonValue.Create("Coin"), Content.Icons.Coin);
         throw new InvalidOperationException($"no sample for {t.Name}");

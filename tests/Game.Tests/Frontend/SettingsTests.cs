@@ -139,7 +139,7 @@ public class SettingsTests
         Click(s.controlsBtn);
         host.Frame();
         var panel = SceneObject.FindObjectOfType<Game.UI.ControlsPanel>()!;
-        Assert.Contains(panel.SceneObject.GetComponentsInChildren<Text>(), t => t.Value == "hold Shift (tap: until you stop)");
+        Assert.Contains(panel.SceneObject.GetComponentsInChildren<Text>(), t => t.Value == "Left Shift"); // the run entry
         Click(panel.closeBtn);
         host.Frame();
         Assert.Null(SceneObject.FindObjectOfType<Game.UI.ControlsPanel>());

@@ -11,6 +11,8 @@ public class EnemyWaveTests
     static List<AI> SpawnWave(EngineHost host)
     {
         host.RunSeconds(2.1f);
+        // the wave comes in beside the start: the player must outlive it for its pay to be counted
+        MissionHost.Driver.Player!.invulnerable = true;
         var gate = SceneObject.Find("SpawnTriggers")!.Transform.Find("Gate")!.SceneObject.GetComponent<SpawnTrigger>()!;
         MissionHost.Driver.SpawnEnemies(gate);
         host.RunSeconds(MissionHost.Driver.EnemiesPerTrigger * MissionHost.Driver.EnemySpawnDelay + 0.1f);

@@ -32,6 +32,8 @@ public class MissionMemoryTests
     static List<(string, WeakReference)> PlayFirstMission(EngineHost host)
     {
         host.RunSeconds(2.1f);
+        // the wave comes in beside the start; a player shot dead would end the mission on the fail screen and its ad
+        MissionHost.Driver.Player!.invulnerable = true;
         var gate = SceneObject.Find("SpawnTriggers")!.Transform.Find("Gate")!.SceneObject.GetComponent<SpawnTrigger>()!;
         MissionHost.Driver.SpawnEnemies(gate);
         host.RunSeconds(MissionHost.Driver.EnemiesPerTrigger * MissionHost.Driver.EnemySpawnDelay + 1f);

@@ -57,4 +57,44 @@ public class PauseSettingsTests
         Escape(host);
         Assert.Equal(0f, Time.Scale); // the settings panel is on top
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ResumingAimsWithTheMouseAgainIfItAimedBeforeThePause(bool aiming)
+    {
+        using var host = MissionHost.Start(briefingShown: true);
+        host.RunSeconds(2.3f);
+        var desktop = host.Context.GetSystem<DesktopControls>()!;
+        if (aiming)
+        {
+            host.Device.SetKey(Engine.Input.Key.M, true);
+            host.Frame();
+            host.Device.SetKey(Engine.Input.Key.M, false);
+            host.Frame();
+        }
+        Assert.Equal(aiming, desktop.MouseLook);
+        Escape(host);
+        Assert.Equal(0f, Time.Scale);
+        Assert.False(desktop.MouseLook); // the cursor is free on the pause screen
+        MissionHost.Hud.ShownPauseScreen!.ResumeBtn_OnClick();
+        host.RunFrames(2);
+        Assert.Equal(aiming, desktop.MouseLook);
+    }
+
+    [Fact]
+    public void ThePadsStartPausesAndResumes()
+    {
+        using var host = MissionHost.Start(briefingShown: true);
+        host.RunSeconds(2.3f);
+        host.Device.GamepadConnected = true;
+        for (int i = 0; i < 2; i++)
+        {
+            host.Device.GamepadButtons[(int)Engine.Input.GamepadButton.Start] = true;
+            host.Frame();
+            host.Device.GamepadButtons[(int)Engine.Input.GamepadButton.Start] = false;
+            host.Frame();
+            Assert.Equal(i == 0 ? 0f : 1f, Time.Scale);
+        }
+    }
 }

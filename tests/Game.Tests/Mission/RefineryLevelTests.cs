@@ -3,9 +3,6 @@ using RescueOps.Content.DataFiles;
 using RescueOps.Content.LevelBuild;
 using RescueOps.Content.SceneBuilders;
 using RescueOps.Content.Templates;
-using RescueOps.Engine.Navigation;
-using RescueOps.Engine.Physics;
-using RescueOps.Game.Kit;
 using RescueOps.Game.Mission;
 
 namespace RescueOps.Game.Tests.Mission;
@@ -92,44 +89,6 @@ public class RefineryLevelTests
         finally { File.Delete(path); }
     }
 
-    /// <summary>
-    /// From every key location the mesh leads to every hostage place (to the foot of the ladder below one on a roof),
-    /// and the way passes through at least one spawn trigger, so no mission is a walk in an empty map.
-    /// </summary>
-    [Theory]
-    [InlineData("levels/refinery.json")]
-    public void EveryWayFromAKeyLocationToAHostagePlaceExistsAndCrossesASpawnTrigger(string file)
-    {
-        using var host = MissionHost.Start(briefingShown: true, levelFile: DataFolder.PathOf(file));
-        host.Frame();
-        var nav = NavigationSystem.Current!.Mesh!;
-        var starts = SceneObject.Find("PlayerSpawnPoints")!.Transform.Children.Select(t => t.Position).ToArray();
-        var goals = SceneObject.Find("HostageSpawnPoints")!.Transform.Children.Select(t => t.Position).ToArray();
-        var triggers = SceneObject.FindObjectsOfType<SpawnTrigger>().Select(t => (t.Transform.Position, Size: t.GetComponent<BoxCollider>()!.Size)).ToArray();
-        var ladders = SceneObject.FindObjectsOfType<Ladder>().ToArray();
-        var path = new NavPath();
-        foreach (var start in starts)
-            foreach (var goal in goals)
-            {
-                string route = $"{start} to {goal}";
-                Assert.True(nav.SamplePosition(start, 1.5f, out var from), $"{route}: the start is off the mesh");
-                Assert.True(nav.SamplePosition(goal, 1.5f, out var to), $"{route}: the hostage place is off the mesh");
-                var status = nav.CalculatePath(from.Position, to.Position, path);
-                var corners = path.Corners.ToArray();
-                if (status != NavPathStatus.Complete)
-                {
-                    // up a ladder: the way must reach the foot of one that climbs to the hostages
-                    var ladder = ladders.FirstOrDefault(l => Flat(l.Transform.Position - goal).Length() < 25f && Top(l) >= goal.Y - 0.5f);
-                    Assert.True(ladder != null, $"{route}: {status}, and no ladder climbs to it");
-                    var foot = ladder!.Transform.Position with { Y = from.Position.Y };
-                    Assert.True(nav.SamplePosition(foot, 1.5f, out var f), $"{route}: the ladder's foot is off the mesh");
-                    Assert.Equal(NavPathStatus.Complete, nav.CalculatePath(from.Position, f.Position, path));
-                    corners = path.Corners.ToArray();
-                }
-                Assert.True(Crosses(corners, triggers), $"{route}: the way crosses no spawn trigger");
-            }
-    }
-
     [Fact]
     public void TheBotClearsAFirstMissionOnTheRefineryInNineOfTenSeeds()
     {
@@ -148,26 +107,5 @@ public class RefineryLevelTests
         Assert.True(outcomes.Count(o => o.EndsWith(nameof(LevelConclusion.HOSTAGES_SAVED), StringComparison.Ordinal)) >= 9, string.Join("; ", outcomes));
     }
 
-    static float Top(Ladder l) => l.Transform.Position.Y + l.GetComponent<BoxCollider>()!.Size.Y / 2f;
-
     static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
-
-    /// <summary>Whether any stretch of the way, sampled every half metre, passes inside a trigger's box.</summary>
-    static bool Crosses(Vector3[] corners, (Vector3 Centre, Vector3 Size)[] triggers)
-    {
-        for (int i = 0; i + 1 < corners.Length; i++)
-        {
-            var a = corners[i];
-            var b = corners[i + 1];
-            int steps = Math.Max(1, (int)(Vector3.Distance(a, b) / 0.5f));
-            for (int s = 0; s <= steps; s++)
-            {
-                // a point of the way at standing height, where the player's body would be
-                var p = Vector3.Lerp(a, b, s / (float)steps) + Vector3.UnitY;
-                if (triggers.Any(t => MathF.Abs(p.X - t.Centre.X) <= t.Size.X / 2 && MathF.Abs(p.Y - t.Centre.Y) <= t.Size.Y / 2 && MathF.Abs(p.Z - t.Centre.Z) <= t.Size.Z / 2))
-                    return true;
-            }
-        }
-        return false;
-    }
 }

@@ -5,7 +5,7 @@ using RescueOps.Engine.Navigation;
 
 namespace RescueOps.Game.Tests.Mission;
 
-/// <summary>Every way to the hostages meets the fight: on every shipped map, whichever start the mission picks.</summary>
+/// <summary>Every way to the hostages exists and meets the fight: on every shipped map, whichever start the mission picks.</summary>
 public class RouteTriggerTests
 {
     const float BodyRadius = 0.45f, BodyHalfHeight = 1f;
@@ -24,6 +24,8 @@ public class RouteTriggerTests
         var nav = NavigationSystem.Current!.Mesh!;
         var route = new NavPath();
         var missed = new List<string>();
+        var lifts = SceneObject.FindObjectsOfType<RescueOps.Game.Kit.Ladder>().Select(l => (l.Transform.Position, Top: l.Transform.Position.Y + l.GetComponent<Engine.Physics.BoxCollider>()!.Size.Y / 2f))
+            .Concat(SceneObject.FindObjectsOfType<RescueOps.Game.Kit.MovingElevator>().Select(e => (e.Transform.Position, Top: e.Transform.Position.Y + 0.5f))).ToList();
         for (int s = 0; s < level!.PlayerSpawnPoints.Count; s++)
             for (int h = 0; h < level.HostageSpawnPoints.Count; h++)
             {
@@ -31,7 +33,10 @@ public class RouteTriggerTests
                 var goal = level.HostageSpawnPoints[h].Position;
                 Assert.True(nav.SamplePosition(start, 1.5f, out var from), $"start {s} is off the mesh");
                 Assert.True(nav.SamplePosition(goal, 4f, out var to), $"hostages {h} are off the mesh");
-                nav.CalculatePath(from.Position, to.Position, route);
+                // the way exists: on the mesh all along, or to the foot of a ladder or a lift that rises to the group
+                if (nav.CalculatePath(from.Position, to.Position, route) != NavPathStatus.Complete)
+                    Assert.True(lifts.Any(l => new Vector2(l.Position.X - route.End.X, l.Position.Z - route.End.Z).Length() < 4f && l.Top >= goal.Y - 0.5f),
+                        $"{file}: start {s} has no way to hostages {h}: the mesh ends at {route.End}, by no ladder or lift up to them");
                 // a partial path ends where a ladder or a lift takes over: the last leg runs straight to the group
                 var corners = route.Corners.ToArray().Append(goal).Prepend(start).ToArray();
                 if (!level.SpawnTriggers.Any(t => Crosses(corners, t)))

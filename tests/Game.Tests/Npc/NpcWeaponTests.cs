@@ -117,6 +117,22 @@ public class NpcWeaponTests
     }
 
     [Theory]
+    [InlineData(6f, "near")]
+    [InlineData(34f, "near")]
+    [InlineData(36f, "far")]
+    public void AShotHeardFromAfarIsItsDistantVariant(float distance, string heard)
+    {
+        var (arena, soldier, weapon) = Armed();
+        using var _ = arena;
+        weapon.firesnd = new AudioClip("near", new float[480]);
+        weapon.distantFiresnd = new AudioClip("far", new float[480]);
+        weapon.distantFireSndFrom = 35f;
+        AimAtPlayer(arena, soldier, distance);
+        weapon.FireOneShot();
+        Assert.Equal(heard, weapon.aSource!.Clip!.Name);
+    }
+
+    [Theory]
     [InlineData("player")]
     [InlineData("lean")]
     public void ABurstGoesOnAtThePlayerOrTheLeanCollider(string at)
@@ -216,5 +232,30 @@ public class NpcWeaponTests
         soldier.lastVisibleTargetPosition = prop.Transform.Position;
         weapon.FireOneShot();
         Assert.Equal(new[] { "fruit", "breakable" }, log.Select(l => l.Split(' ')[1]));
+    }
+    [Fact]
+    public void ASoldierAimsAtTheUpperBodyOfAStandingPlayerMeasuredFromTheFeet()
+    {
+        using var arena = new NpcArena();
+        var soldier = arena.Soldier(Vector3.Zero);
+        soldier.huntPlayer = true;
+        arena.PlacePlayer(0, 12);
+        var weapon = soldier.NPCAttackComponent!;
+        weapon.inaccuracy = 0f;
+        var heights = new List<float>();
+        var hits = 0;
+        for (int f = 0; f < 60 * 8 && heights.Count < 5; f++)
+        {
+            float before = weapon.shootStartTime;
+            arena.Host.Frame();
+            if (weapon.shootStartTime == before) continue;
+            heights.Add(weapon.targetPos.Y);
+            if (weapon.hitObject) hits++;
+            arena.Vitals.hitPoints = 100f;
+        }
+        Assert.True(heights.Count >= 3, $"{heights.Count} shots");
+        // feet on the ground at 0, a 2 m body: the aim is its middle (twice a quarter of its height), not its top
+        Assert.All(heights, y => Assert.Equal(1f, y, 2));
+        Assert.Equal(heights.Count, hits);
     }
 }

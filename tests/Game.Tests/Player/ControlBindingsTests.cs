@@ -29,7 +29,7 @@ public class ControlBindingsTests
         var b = ControlBindings.Current;
         // Space was Jump's; Crouch had C
         var swapped = b.Bind(ControlAction.Crouch, 0, ControlBinding.Of(Key.Space));
-        Assert.Equal(ControlAction.Jump, swapped);
+        Assert.Equal((ControlAction.Jump, 0), swapped);
         Assert.Equal(ControlBinding.Of(Key.Space), b.Get(ControlAction.Crouch, 0));
         Assert.Equal(ControlBinding.Of(Key.C), b.Get(ControlAction.Jump, 0));
         Assert.Equal("C,,PadSouth", Store.GetString("Controls.Jump"));

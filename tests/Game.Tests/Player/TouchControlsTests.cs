@@ -1,3 +1,4 @@
+using RescueOps.Engine.Input;
 using RescueOps.Content.Bridges;
 using RescueOps.Content.Templates;
 using RescueOps.Engine.UI;
@@ -87,5 +88,38 @@ public class TouchControlsTests
         rig.Controls.EnableButton(2, false);
         Assert.False(SceneObject.Find("FireBtn") == null);
         Assert.Null(SceneObject.Find("ReloadBtn"));
+    }
+
+    [Theory]
+    [InlineData(TouchControlsSetting.Auto)]
+    [InlineData(TouchControlsSetting.On)]
+    [InlineData(TouchControlsSetting.Off)]
+    public void TouchControlsShowOnlyWhileTouchIsUsedUnlessTheSettingHoldsThem(TouchControlsSetting setting)
+    {
+        using var rig = HudRig();
+        TouchControlsMode.Current = setting;
+        var fade = SceneObject.FindObjectOfType<TouchControlsFade>()!;
+        var fire = SceneObject.Find("FireBtn")!.GetComponent<Image>()!;
+        rig.Seconds(0.5f);
+        float expectStart = setting == TouchControlsSetting.On ? 1f : 0f; // a desktop starts without them in auto
+        Assert.Equal(expectStart, fade.Visibility, 3);
+
+        rig.Device.TouchPoints.Add((4, new Vector2(640, 300)));
+        rig.Frames(1);
+        rig.Device.TouchPoints.Clear();
+        rig.Seconds(0.5f);
+        Assert.Equal(setting == TouchControlsSetting.Off ? 0f : 1f, fade.Visibility, 3);
+        Assert.Equal(fade.Visibility, fire.Color.A, 3);
+
+        rig.Device.SetKey(Key.W, true);
+        rig.Frames(1);
+        rig.Device.SetKey(Key.W, false);
+        rig.Seconds(0.5f);
+        Assert.Equal(setting == TouchControlsSetting.On ? 1f : 0f, fade.Visibility, 3);
+
+        // hidden, the buttons still take a finger: every touch rule holds
+        rig.Device.TouchPoints.Add((4, Centre("FireBtn")));
+        rig.Frames(1);
+        Assert.True(rig.Input.firePress);
     }
 }

@@ -37,8 +37,8 @@ public class SoundLibraryTests
         }
         Assert.Equal("impact_glass_1", SoundLibrary.Impacts("Glass")[0].Name);
         Assert.Equal("impact_flesh_1", SoundLibrary.Impacts("Flesh")[0].Name);
-        Assert.Equal("impact_default_1", SoundLibrary.Impacts("Untagged")[0].Name);
-        Assert.Equal("impact_default_1", SoundLibrary.Impacts(null)[0].Name);
+        Assert.Equal("impact_dirt_1", SoundLibrary.Impacts("Untagged")[0].Name);
+        Assert.Equal("impact_dirt_1", SoundLibrary.Impacts(null)[0].Name);
         Assert.Empty(SoundLibrary.Footsteps("Lava"));
     }
 

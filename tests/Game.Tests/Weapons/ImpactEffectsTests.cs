@@ -41,6 +41,24 @@ public class ImpactEffectsTests
     }
 
     [Theory]
+    [InlineData("Sand")]
+    [InlineData("Gravel")]
+    [InlineData("Grass")]
+    public void LooseGroundWithSoundsOfItsOwnSoundsOfItselfNotOfTheDefault(string tag)
+    {
+        using var f = new EffectsFixture();
+        var own = new AudioClip(tag, new float[100]);
+        f.Fx.sandImpactSounds = tag == "Sand" ? [own] : [];
+        f.Fx.gravelImpactSounds = tag == "Gravel" ? [own] : [];
+        f.Fx.grassImpactSounds = tag == "Grass" ? [own] : [];
+        var ground = EffectsFixture.Wall(tag);
+        f.Fx.ImpactEffects(ground, new Vector3(0, 1, 4.75f), false, false, -Vector3.UnitZ);
+        Assert.Equal((tag, "dirt"), (f.Fx.hitSound!.Name, f.Fx.impactObj!.Name)); // the dust stays the dirt's
+        f.Fx.ImpactEffects(ground, Vector3.Zero, true, true, Vector3.Zero);
+        Assert.Equal(tag, f.Fx.hitSound!.Name); // blades and enemies' shots alike
+    }
+
+    [Theory]
     [InlineData(false, false, 1, false, 0.8f)]  // automatic fire
     [InlineData(false, true, 1, false, 1f)]     // semi-automatic
     [InlineData(false, true, 8, false, 0.2f)]   // each shotgun pellet
