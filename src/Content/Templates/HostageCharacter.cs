@@ -1,5 +1,6 @@
 using RescueOps.Content.Models;
 using RescueOps.Engine.Navigation;
+using RescueOps.Engine.Rendering;
 using RescueOps.Game.Npc;
 using RescueOps.Game.Util;
 
@@ -22,6 +23,7 @@ public static class HostageCharacter
     public static void Configure(SceneObject figure, SceneObject model)
     {
         figure.Layer = GameLayers.Characters;
+        figure.AddComponent<ContactShadow>(c => c.Radius = 0.55f);
         var ai = figure.AddComponent<AI>(a =>
         {
             // bound: they neither walk nor turn on anyone, so they never take a target of their own

@@ -1,5 +1,6 @@
 using RescueOps.Content.Models;
 using RescueOps.Engine.Navigation;
+using RescueOps.Engine.Rendering;
 using RescueOps.Game.Npc;
 using RescueOps.Game.Util;
 using RescueOps.Game.World;
@@ -28,6 +29,7 @@ public static class PetTemplate
     {
         var root = new SceneObject("Pet") { Layer = GameLayers.Characters };
         var model = DogModel.Build(root.Transform);
+        root.AddComponent<ContactShadow>(c => { c.Radius = 0.45f; c.Strength = 0.4f; });
         var ai = root.AddComponent<AI>(a =>
         {
             // a guide, not a fighter: it takes no target of its own
