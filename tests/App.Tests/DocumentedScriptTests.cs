@@ -79,6 +79,12 @@ public class DocumentedScriptTests
             Assert.Equal("Refinery", At(r, "mission.map").GetString());
             Assert.True(At(r, "mission.rescueButtonShown").GetBoolean(), "not at the hostages");
         }),
+        // the view of the shadow screenshots (shadows-screenshots.sh): past the briefing into the first wave
+        new("shadows-view.txt", new[] { "--scene", "Game", "--seed", "1", "--frames", "420" }, r =>
+        {
+            Assert.True(Num(r, "gameTime") > 3.5, "the briefing froze the game");
+            Assert.True(Num(r, "mission.enemiesSpawned") >= 1, "no soldiers running in");
+        }),
         new("mission-empty-magazine.txt", new[] { "--scene", "Game" }, r =>
         {
             Assert.Equal(0, Num(r, "weapons.magazine"));
