@@ -16,8 +16,18 @@ public static partial class AudioBench
     {
         var (peak, clipped) = Master(SimultaneousShots(20), 2.0);
         Console.WriteLine($"audio: 20 simultaneous gunshots: master peak {peak:F1} dBFS, {clipped} clipped samples (target <= -0.9 dBFS, 0)");
-        (peak, clipped) = Master(Firefight.Start, Firefight.Seconds, (m, t) => Firefight.Pending(m, t));
+        float deepest = 1f;
+        int ducked = 0, blocks = 0;
+        (peak, clipped) = Master(Firefight.Start, Firefight.Seconds, (m, t) =>
+        {
+            Firefight.Pending(m, t);
+            deepest = Math.Min(deepest, m.MasterGain);
+            blocks++;
+            if (m.MasterGain < Loudness.FromDb(-3))
+                ducked++;
+        });
         Console.WriteLine($"audio: scripted firefight ({Firefight.Seconds:F0} s): master peak {peak:F1} dBFS, {clipped} clipped samples");
+        Console.WriteLine($"audio: scripted firefight: limiter gain (read each block) lowest {Loudness.ToDb(deepest):F1} dB, under -3 dB in {100.0 * ducked / blocks:F0} % of blocks");
         Console.WriteLine($"audio: output latency {OutputLatency.WorstMs():F0} ms from the call to the first sample at the device (target <= 25 ms)");
         Console.WriteLine("audio: loudness by role (LUFS): " + string.Join(", ", RoleLoudness().Select(r => $"{r.role} {r.lufs:F1}")));
     }

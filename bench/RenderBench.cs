@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using RescueOps.Content;
 using RescueOps.Engine.Desktop;
+using RescueOps.Engine.Desktop.Rendering;
 using RescueOps.Engine.Input;
 using RescueOps.Engine.Platform;
 using RescueOps.Engine.Rendering;
@@ -73,9 +74,12 @@ public static class RenderBench
             var timed = new TimedRenderer(backend);
             ctx.Renderer = timed;
 
-            // the floor: clear and present only
+            // the floor: clear and present only, the median of five short runs (one run swings with the machine's load)
             for (int i = 0; i < 120; i++) DesktopHost.ClearAndPresent();
-            var (floor, floorFps) = Time(Frames, DesktopHost.ClearAndPresent);
+            var floors = new List<(double ms, double fps)>();
+            for (int k = 0; k < 5; k++) floors.Add(Time(Frames / 5, DesktopHost.ClearAndPresent));
+            floors.Sort();
+            var (floor, floorFps) = floors[2];
             Console.WriteLine($"render: floor {floor:F1} ms CPU per frame (clear and present at {Width}x{Height}) {Beside(floorFps)}");
 
             var clock = Stopwatch.StartNew();
@@ -105,7 +109,11 @@ public static class RenderBench
             quality.Shadows = ShadowQuality.High;
             Settle(0.5);
             var (high, highFps) = Time(Frames, Frame);
+            var (shadowDraws, staticRedraws) = DesktopRendering.ShadowStats(backend);
+            var (draws, objects) = DesktopRendering.LastFrameStats(backend);
             Console.WriteLine($"render: mission shadows=high {high:F1} ms CPU per frame = {high / floor:F1}x the floor (target <= 9x) {Beside(highFps)}");
+
+            Console.WriteLine($"render: shadows=high frame: {draws} draw calls for {objects} objects, {shadowDraws} in the shadow passes; the static casters' map drawn {staticRedraws} time(s) so far");
 
             quality.Shadows = ShadowQuality.Low;
             Settle(0.5);

@@ -27,12 +27,7 @@ public static class FrontendContent
     }
 
     /// <summary>The bootstrap every scene that can load first carries; it must be the scene's first object.</summary>
-    public static SceneObject AddLoader()
-    {
-        var o = new SceneObject("Loader");
-        o.AddComponent<Loader>(l => l.pathToLoadObjectsFrom = DesignerData.ManagersFolder);
-        return o;
-    }
+    public static SceneObject AddLoader() => ManagerTemplates.ObjectWith<Loader>("Loader", l => l.pathToLoadObjectsFrom = DesignerData.ManagersFolder);
 
     /// <summary>Gives catalogue entries without a shop model the built model, and without a picture a picture of that model.</summary>
     public static void CompleteCatalogue()
@@ -46,27 +41,17 @@ public static class FrontendContent
         }
     }
 
-    static SceneObject BuildShareManager()
-    {
-        var o = new SceneObject("ShareManager");
-        o.AddComponent<ShareManager>();
-        return o;
-    }
+    static SceneObject BuildShareManager() => ManagerTemplates.ObjectWith<ShareManager>("ShareManager");
 
-    static SceneObject BuildAppStoreManager()
+    static SceneObject BuildAppStoreManager() => ManagerTemplates.ObjectWith<AppStoreManager>("AppStoreManager", m =>
     {
-        var o = new SceneObject("AppStoreManager");
-        o.AddComponent<AppStoreManager>(m =>
-        {
-            m.popupPrefab = PopupTemplate.Template;
-            m.ratePopupHeading = "ENJOYING RESCUE OPS?";
-            m.ratePopupMsg = "A rating on the store helps a lot. It only takes a moment.";
-            m.ratePopupPositiveBtnTxt = "RATE NOW";
-            m.ratePopupNegativeBtnTxt = "LATER";
-            m.showRatePopupAfterLaunches = RatePopupAfterLaunches;
-            m.moreGamesLinkAndroid = MoreGamesLink;
-            m.storeListingLinkPrefixAndroid = StoreListingPrefix;
-        });
-        return o;
-    }
+        m.popupPrefab = PopupTemplate.Template;
+        m.ratePopupHeading = "ENJOYING RESCUE OPS?";
+        m.ratePopupMsg = "A rating on the store helps a lot. It only takes a moment.";
+        m.ratePopupPositiveBtnTxt = "RATE NOW";
+        m.ratePopupNegativeBtnTxt = "LATER";
+        m.showRatePopupAfterLaunches = RatePopupAfterLaunches;
+        m.moreGamesLinkAndroid = MoreGamesLink;
+        m.storeListingLinkPrefixAndroid = StoreListingPrefix;
+    });
 }

@@ -5,13 +5,6 @@ namespace RescueOps.App.Tests;
 /// <summary>The shipped input script plays a whole mission, start to rescue, through the executable's own options.</summary>
 public class ScriptedMissionTests
 {
-    static string RepoFile(string relative)
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "RescueOps.slnx"))) return Path.Combine(dir.FullName, relative);
-        throw new FileNotFoundException(relative);
-    }
-
     [Fact]
     public void TheRescueScriptWalksToTheHostagesHoldsTheKeyAndClearsTheMission()
     {
@@ -23,7 +16,7 @@ public class ScriptedMissionTests
             var o = AppOptions.Parse(new[]
             {
                 "--headless", "--scene", "Game", "--seed", "2", "--data-dir", dir,
-                "--input-script", RepoFile("docs/input-scripts/rescue-compound.txt"), "--report", report,
+                "--input-script", RepoFiles.Path("docs/input-scripts/rescue-compound.txt"), "--report", report,
             }, out var error);
             Assert.True(o != null, error);
             Assert.Equal(0, Boot.Run(o!));
@@ -48,8 +41,8 @@ public class ScriptedMissionTests
             var report = Path.Combine(dir, "report.json");
             var o = AppOptions.Parse(new[]
             {
-                "--headless", "--scene", "Game", "--seed", "1", "--data-dir", dir, "--level", RepoFile("src/Content/levels/refinery.json"),
-                "--input-script", RepoFile("docs/input-scripts/refinery-tank-ladder.txt"), "--report", report,
+                "--headless", "--scene", "Game", "--seed", "1", "--data-dir", dir, "--level", RepoFiles.Path("src/Content/levels/refinery.json"),
+                "--input-script", RepoFiles.Path("docs/input-scripts/refinery-tank-ladder.txt"), "--report", report,
             }, out var error);
             Assert.True(o != null, error);
             Assert.Equal(0, Boot.Run(o!));

@@ -15,7 +15,7 @@ public class ScriptedMovesTests
             var o = AppOptions.Parse(new[]
             {
                 "--headless", "--scene", scene, "--seed", "1", "--data-dir", dir,
-                "--input-script", RepoFile(script), "--report", report,
+                "--input-script", RepoFiles.Path(script), "--report", report,
             }, out var error);
             Assert.True(o != null, error);
             Assert.Equal(0, Boot.Run(o!));
@@ -23,13 +23,6 @@ public class ScriptedMovesTests
             return json.RootElement.Clone();
         }
         finally { Directory.Delete(dir, true); }
-    }
-
-    static string RepoFile(string relative)
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "RescueOps.slnx"))) return Path.Combine(dir.FullName, relative);
-        throw new FileNotFoundException(relative);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using RescueOps.Content.Effects;
 using RescueOps.Engine.Physics;
 using RescueOps.Engine.Rendering;
 
@@ -132,9 +133,7 @@ public static class DemoRoom
             p.PlayOnAwake = true;
             p.EmissionRate = 120;
             p.ConeAngle = 14;
-            p.SpeedMin = 4.5f; p.SpeedMax = 6.5f;
-            p.LifetimeMin = 1.0f; p.LifetimeMax = 1.5f;
-            p.SizeMin = 0.08f; p.SizeMax = 0.16f;
+            p.Ranges(life: (1.0f, 1.5f), speed: (4.5f, 6.5f), size: (0.08f, 0.16f));
             p.GravityModifier = 0.9f;
             p.StartColor = new Color(1f, 0.85f, 0.35f);
             p.StartColorB = new Color(1f, 0.45f, 0.15f);
@@ -149,9 +148,7 @@ public static class DemoRoom
         var smoke = burst.AddComponent<ParticleSystem>(p =>
         {
             p.ConeAngle = 60;
-            p.SpeedMin = 0.6f; p.SpeedMax = 1.6f;
-            p.LifetimeMin = 1.5f; p.LifetimeMax = 2.5f;
-            p.SizeMin = 0.5f; p.SizeMax = 0.9f;
+            p.Ranges(life: (1.5f, 2.5f), speed: (0.6f, 1.6f), size: (0.5f, 0.9f));
             p.BeginSize = 0.6f; p.EndSize = 2.2f;
             p.Drag = 0.8f;
             p.GravityModifier = -0.05f;
@@ -165,9 +162,7 @@ public static class DemoRoom
         embers.AddComponent<ParticleSystem>(p =>
         {
             p.ConeAngle = 50;
-            p.SpeedMin = 3; p.SpeedMax = 6;
-            p.LifetimeMin = 0.6f; p.LifetimeMax = 1.2f;
-            p.SizeMin = 0.06f; p.SizeMax = 0.1f;
+            p.Ranges(life: (0.6f, 1.2f), speed: (3, 6), size: (0.06f, 0.1f));
             p.GravityModifier = 1f;
             p.StartColor = new Color(1f, 0.7f, 0.2f);
             p.EndColor = new Color(1f, 0.2f, 0.05f, 0f);

@@ -1,3 +1,4 @@
+using RescueOps.Content.Effects;
 using RescueOps.Content.Models;
 using RescueOps.Engine.Platform;
 using RescueOps.Engine.Platform.Ads;
@@ -54,12 +55,7 @@ public static class UiDemo
         driver.burst = fx.AddComponent<ParticleSystem>(p =>
         {
             p.BurstCount = 90;
-            p.LifetimeMin = 0.8f;
-            p.LifetimeMax = 1.4f;
-            p.SpeedMin = 3f;
-            p.SpeedMax = 6f;
-            p.SizeMin = 0.25f;
-            p.SizeMax = 0.5f;
+            p.Ranges(life: (0.8f, 1.4f), speed: (3f, 6f), size: (0.25f, 0.5f));
             p.ConeAngle = 30f;
             p.GravityModifier = 0.8f;
             p.StartColor = new Color(1f, 0.55f, 0.15f);

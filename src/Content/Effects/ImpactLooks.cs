@@ -213,9 +213,7 @@ public static class ImpactLooks
     static void Burst(ParticleSystem p, int count, (float min, float max) life, (float min, float max) speed, (float min, float max) size, float cone)
     {
         p.BurstCount = count;
-        (p.LifetimeMin, p.LifetimeMax) = life;
-        (p.SpeedMin, p.SpeedMax) = speed;
-        (p.SizeMin, p.SizeMax) = size;
+        p.Ranges(life, speed, size);
         p.ConeAngle = cone;
         p.MaxParticles = Math.Max(count * 12, 32);
         p.WorldSpace = true;

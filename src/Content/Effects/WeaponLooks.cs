@@ -120,12 +120,7 @@ public static class WeaponLooks
             p.StartColor = new Color(0.82f, 0.8f, 0.78f, 0.7f);
             p.EndColor = Color.White.WithAlpha(0f);
             p.BurstCount = burst;
-            p.LifetimeMin = life * 0.7f;
-            p.LifetimeMax = life;
-            p.SpeedMin = speed * 0.5f;
-            p.SpeedMax = speed;
-            p.SizeMin = sizeMin;
-            p.SizeMax = sizeMax;
+            p.Ranges(life: (life * 0.7f, life), speed: (speed * 0.5f, speed), size: (sizeMin, sizeMax));
             p.BeginSize = 0.7f;
             p.EndSize = 3f;
             p.ConeAngle = 50f;

@@ -13,8 +13,7 @@ public sealed class LevelErrorScreen : Component
 
     public static void Build(string error, string? returnScene)
     {
-        var canvas = Ui.Canvas("Level Error", sortOrder: 95);
-        UiStyle.Blocker(canvas, new Color(0.08f, 0.05f, 0.05f, 1f));
+        var (canvas, _) = UiStyle.Overlay("Level Error", sortOrder: 95, new Color(0.08f, 0.05f, 0.05f, 1f));
         var title = Ui.Text(canvas, "Title", "THIS MISSION CANNOT BE LOADED", 40, TextAnchor.MiddleCenter, new Color(1f, 0.45f, 0.4f));
         title.Bold = true;
         title.RectTransform.Place(Anchor.Center, new Vector2(0, 80), new Vector2(1100, 60));

@@ -41,11 +41,7 @@ public static class MainMenuScene
         // cash, top right
         var cashPanel = MenuStyle.Panel(canvas, "CashPanel", new Vector2(230, 60));
         cashPanel.RectTransform.Place(Anchor.TopRight, new Vector2(-24, -24), new Vector2(230, 60));
-        var coin = Ui.Image(cashPanel, "Coin", Icons.Coin, UiPalette.Gold);
-        coin.RectTransform.Place(Anchor.Left, new Vector2(14, 0), new Vector2(38, 38));
-        var cash = Ui.Text(cashPanel, "CashText", "0", 32, TextAnchor.MiddleLeft, UiPalette.Gold);
-        cash.Bold = true;
-        cash.RectTransform.Stretch(64, 0, 12, 0);
+        var cash = MenuStyle.CoinAmount(cashPanel, "CashText", "0", fontSize: 32, coinSize: 38, inset: 14);
 
         var menuObject = new SceneObject("MainMenu");
         var menu = menuObject.AddComponent<MainMenu>(m =>

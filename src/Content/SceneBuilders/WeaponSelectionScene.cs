@@ -125,12 +125,7 @@ public static class WeaponSelectionScene
 
         var cashPanel = MenuStyle.Panel(canvas, "CashPanel", new Vector2(210, 58));
         cashPanel.RectTransform.Place(Anchor.TopRight, new Vector2(-250, -18), new Vector2(210, 58));
-        var coin = Ui.Image(cashPanel, "Coin", Icons.Coin, UiPalette.Gold);
-        coin.RectTransform.Place(Anchor.Left, new Vector2(12, 0), new Vector2(36, 36));
-        var cash = Ui.Text(cashPanel, "CashText", "0", 30, TextAnchor.MiddleLeft, UiPalette.Gold);
-        cash.Bold = true;
-        cash.RectTransform.Stretch(60, 0, 12, 0);
-        shop.cashTxt = cash;
+        shop.cashTxt = MenuStyle.CoinAmount(cashPanel, "CashText", "0", fontSize: 30, coinSize: 36, inset: 12);
 
         var coins = MenuStyle.Button(canvas, "GetCoinsBtn", "+50 COINS", new Vector2(210, 58), UiPalette.Go, UiPalette.GoEdge, 24);
         coins.GetComponent<RectTransform>()!.Place(Anchor.TopRight, new Vector2(-20, -18), new Vector2(210, 58));
@@ -171,12 +166,7 @@ public static class WeaponSelectionScene
 
         var tag = MenuStyle.Panel(panel, "PriceTag", new Vector2(190, 60), new Color(0.12f, 0.1f, 0.06f, 0.95f), UiPalette.Gold);
         tag.RectTransform.Place(Anchor.BottomLeft, new Vector2(26, 28), new Vector2(190, 60));
-        var coin = Ui.Image(tag, "Coin", Icons.Coin, UiPalette.Gold);
-        coin.RectTransform.Place(Anchor.Left, new Vector2(12, 0), new Vector2(36, 36));
-        var price = Ui.Text(tag, "WeaponPriceText", "", 30, TextAnchor.MiddleLeft, UiPalette.Gold);
-        price.Bold = true;
-        price.RectTransform.Stretch(60, 0, 12, 0);
-        shop.weaponPriceTxt = price;
+        shop.weaponPriceTxt = MenuStyle.CoinAmount(tag, "WeaponPriceText", "", fontSize: 30, coinSize: 36, inset: 12);
 
         var buy = MenuStyle.Primary(panel, "BuyWeaponBtn", "BUY", new Vector2(200, 64), 30);
         buy.GetComponent<RectTransform>()!.Place(Anchor.BottomRight, new Vector2(-26, 26), new Vector2(200, 64));

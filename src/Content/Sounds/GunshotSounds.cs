@@ -123,6 +123,8 @@ internal static class GunshotSounds
         Layers.Modes(buf, twang, new Strike { At = 0.004, Length = 0.5, Gain = 0.9f, Attack = 0.0008 });
         Layers.Thump(buf, new Sweep { At = 0.004, Length = 0.12, FromHz = 190, ToHz = 95, SweepTau = 0.01, Decay = 0.02, Gain = 0.5f });
         Layers.Noise(buf, r, new Burst { At = 0.01, Length = 0.3, Attack = 0.015, Decay = 0.06, Gain = 0.45f, Filter = FilterType.BandPass, FromHz = 2600, ToHz = 700, Q = 1.4 });
+        Pcm.Normalize(buf, 1f);
+        Pcm.Saturate(buf, 2.5f);
         Layers.Room(buf, new Reverb { Wet = 0.1f, Size = 0.8, Feedback = 0.7f, DampHz = 4000 });
         return Pcm.Finish(buf);
     }

@@ -48,7 +48,7 @@ public static class LoudnessTable
         new(SoundRole.MenuMusic, -20),
         new(SoundRole.MissionMusic, -13),
         new(SoundRole.Ambience, -32),
-        new(SoundRole.Engine, -16, MinDistance: 60f, MaxDistance: 2000f),
+        new(SoundRole.Engine, -24, MinDistance: 60f, MaxDistance: 2000f),
     ];
 
     /// <summary>Beyond this distance an enemy's shot is heard as its distant variant (less low end, more tail).</summary>

@@ -27,6 +27,8 @@ internal static class PickupSounds
         Layers.Noise(buf, r, new Burst { Length = 0.02, Attack = 0.0002, Decay = 0.004, Gain = 0.7f, Filter = FilterType.HighPass, FromHz = 2500 });
         Layers.Grains(buf, r, new Scatter { At = 0.03, Length = 0.2, Count = 9, CentreHz = 3200, SpreadOctaves = 0.8, Gain = 0.35f });
         Layers.Thump(buf, new Sweep { Length = 0.08, FromHz = 220, ToHz = 140, SweepTau = 0.01, Decay = 0.02, Gain = 0.5f });
+        Pcm.Normalize(buf, 1f);
+        Pcm.Saturate(buf, 3f); // dense enough to sit as loud as the other pickups under the peak ceiling
         return Finish(buf);
     }
 

@@ -9,6 +9,21 @@ public static class CharacterParts
     /// <summary>Shape sizes of the unit primitives the models are built from, before the part's scale.</summary>
     public static readonly Vector3 Box = Vector3.One, Sphere = Vector3.One, Capsule = new(1f, 2f, 1f);
 
+    /// <summary>
+    /// A friendly character that never picks a fight (a hostage, the guide dog): faction 1, standing watch, with
+    /// no reach of sight or hearing of its own, animated on <paramref name="model"/>.
+    /// </summary>
+    public static void Bystander(AI a, Transform model, float eyeHeight, string idleClip)
+    {
+        a.factionNum = 1;
+        a.standWatch = true;
+        a.attackRange = 0f;
+        a.listenRange = 0f;
+        a.eyeHeight = eyeHeight;
+        a.objectWithAnims = model;
+        a.idleAnim = idleClip;
+    }
+
     /// <summary>A hit box of <paramref name="size"/> on the named part, reporting to <paramref name="ai"/>.</summary>
     public static void AddHitPart(Transform model, string part, Vector3 size, float multiplier, AI ai, Vector3 center = default)
     {

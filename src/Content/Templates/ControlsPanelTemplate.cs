@@ -15,7 +15,7 @@ public static class ControlsPanelTemplate
     public static readonly Template Template = new("ControlsPanel", Build);
 
     public const string HabitNote = "Q switches weapons here; Z and X lean.  Click an entry to change it.";
-    public const string FixedNote = "Fixed: Esc pauses (and cancels)  ·  F11 full screen  ·  F3 frame time  ·  D-pad: up fire mode, down drop, left/right weapons";
+    public const string FixedNote = "Fixed: Esc or Start pauses (Esc cancels here)  ·  F11 full screen  ·  F3 frame time  ·  D-pad: up fire mode, down drop, left/right weapons";
     public const string TouchNote = "On a touchscreen: the stick moves and runs, drag to look, tap the buttons to fire, zoom, reload and switch.";
 
     const float PanelW = 1240f, PanelH = 640f;
@@ -23,8 +23,7 @@ public static class ControlsPanelTemplate
 
     static SceneObject Build()
     {
-        var canvas = Ui.Canvas("ControlsPanel", sortOrder: 60);
-        UiStyle.Blocker(canvas, new Color(0, 0, 0, 0.6f));
+        var (canvas, _) = UiStyle.Overlay("ControlsPanel", sortOrder: 60, new Color(0, 0, 0, 0.6f));
         var panel = MenuStyle.Panel(canvas, "Panel", new Vector2(PanelW, PanelH));
         // a little above the middle: the menu's banner sits along the bottom edge
         panel.RectTransform.Place(Anchor.Center, new Vector2(0, 20), new Vector2(PanelW, PanelH));

@@ -3,6 +3,7 @@ using RescueOps.Content.Sounds;
 using RescueOps.Engine.Animation;
 using RescueOps.Engine.Audio;
 using RescueOps.Engine.Navigation;
+using RescueOps.Engine.Rendering;
 using RescueOps.Engine.Physics;
 using RescueOps.Game.Npc;
 using static RescueOps.Content.Models.SoldierModel;
@@ -60,6 +61,8 @@ public static class EnemyTemplate
             s.Volume = 1f;
         });
         var model = SoldierModel.Build(root.Transform);
+        // a soft shadow at its feet while the sun's shadows of moving things are off
+        root.AddComponent<ContactShadow>(c => c.Radius = 0.5f);
         var clips = root.AddComponent<ClipPlayer>(p =>
         {
             p.PlayAutomatically = false;

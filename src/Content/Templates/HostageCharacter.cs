@@ -1,5 +1,6 @@
 using RescueOps.Content.Models;
 using RescueOps.Engine.Navigation;
+using RescueOps.Engine.Rendering;
 using RescueOps.Game.Npc;
 using RescueOps.Game.Util;
 
@@ -22,18 +23,13 @@ public static class HostageCharacter
     public static void Configure(SceneObject figure, SceneObject model)
     {
         figure.Layer = GameLayers.Characters;
+        figure.AddComponent<ContactShadow>(c => c.Radius = 0.55f);
         var ai = figure.AddComponent<AI>(a =>
         {
-            a.factionNum = 1;
-            a.standWatch = true;
             // bound: they neither walk nor turn on anyone, so they never take a target of their own
+            CharacterParts.Bystander(a, model.Transform, eyeHeight: 0.9f, CivilianModel.IdleClip);
             a.runSpeed = 0f;
             a.walkSpeed = 0f;
-            a.attackRange = 0f;
-            a.listenRange = 0f;
-            a.eyeHeight = 0.9f;
-            a.objectWithAnims = model.Transform;
-            a.idleAnim = CivilianModel.IdleClip;
         });
         figure.AddComponent<NavMeshAgent>(n =>
         {

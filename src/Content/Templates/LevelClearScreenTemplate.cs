@@ -16,7 +16,6 @@ public static class LevelClearScreenTemplate
     {
         var (canvas, panel, header) = UiStyle.Dialog("LevelClearScreen", sortOrder: 35, size: new Vector2(760, 540), headerHeight: 84);
         var title = UiStyle.Title(header, "Title", "MISSION CLEARED", 44, UiPalette.HudAccent);
-        title.RectTransform.Stretch();
         var sub = Ui.Text(panel, "Subtitle", "The hostages are safe.", 24, TextAnchor.MiddleCenter, Label);
         sub.RectTransform.Place(Anchor.Top, new Vector2(0, -108), new Vector2(700, 36), new Vector2(0.5f, 1f));
 

@@ -15,7 +15,6 @@ public static class LevelFailScreenTemplate
     {
         var (canvas, panel, header) = UiStyle.Dialog("LevelFailScreen", sortOrder: 35, size: new Vector2(720, 400), headerHeight: 84);
         var title = UiStyle.Title(header, "Title", "MISSION FAILED", 44, Failed);
-        title.RectTransform.Stretch();
 
         var reason = Ui.Text(panel, "Reason", "", 30, TextAnchor.MiddleCenter);
         reason.RectTransform.Stretch(44, 130, 44, 110);

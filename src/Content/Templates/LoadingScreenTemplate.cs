@@ -10,8 +10,7 @@ public static class LoadingScreenTemplate
 
     static SceneObject Build()
     {
-        var canvas = Ui.Canvas("LoadingScreen", sortOrder: 90);
-        var bg = UiStyle.Blocker(canvas, new Color(0.07f, 0.08f, 0.09f, 1f));
+        var (canvas, bg) = UiStyle.Overlay("LoadingScreen", sortOrder: 90, new Color(0.07f, 0.08f, 0.09f, 1f));
         var band = Ui.Panel(bg, "Band", new Color(0.13f, 0.15f, 0.17f, 1f));
         band.RectTransform.Place(Anchor.Center, new Vector2(0, 0), new Vector2(4000, 180));
         var title = Ui.Text(band, "Title", "RESCUE OPS", 56, TextAnchor.MiddleCenter, UiPalette.HudAccent);
@@ -22,7 +21,7 @@ public static class LoadingScreenTemplate
         var map = Ui.Text(band, "Map", "", 24, TextAnchor.MiddleCenter, new Color(0.85f, 0.87f, 0.9f));
         map.RectTransform.Place(Anchor.Center, new Vector2(0, -75), new Vector2(600, 30));
         map.SceneObject.AddComponent<SceneBuilders.MapNameText>();
-        var tip = Ui.Text(bg, "Tip", "Hold RESCUE next to the hostages. Any hit breaks the hold.", 22, TextAnchor.MiddleCenter, new Color(0.6f, 0.63f, 0.66f));
+        var tip = Ui.Text(bg, "Tip", Game.UI.ControlWords.ForPlatform("Hold RESCUE next to the hostages. Any hit breaks the hold."), 22, TextAnchor.MiddleCenter, new Color(0.6f, 0.63f, 0.66f));
         tip.RectTransform.Place(Anchor.Bottom, new Vector2(0, 60), new Vector2(1000, 40));
         return canvas.SceneObject;
     }

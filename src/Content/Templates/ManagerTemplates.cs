@@ -12,38 +12,30 @@ public static class ManagerTemplates
     {
         string f = DesignerData.ManagersFolder + "/";
         Resources.Register(f + "Prefs", new Template("Prefs", BuildPrefs));
-        Resources.Register(f + "LevelLoader", new Template("LevelLoader", () => Named<LevelLoader>("LevelLoader")));
+        Resources.Register(f + "LevelLoader", new Template("LevelLoader", () => ObjectWith<LevelLoader>("LevelLoader")));
         Resources.Register(f + "LoadingScreenManager", new Template("LoadingScreenManager", BuildLoadingScreenManager));
         Resources.Register(f + "AudioManager", new Template("AudioManager", BuildAudioManager));
         Resources.Register(f + "AdsManager", new Template("AdsManager", BuildAdsManager));
     }
 
-    static SceneObject Named<T>(string name) where T : Component, new()
+    /// <summary>A scene object of that name carrying one component, set up by <paramref name="configure"/> (a manager, the bootstrap).</summary>
+    public static SceneObject ObjectWith<T>(string name, Action<T>? configure = null) where T : Component, new()
     {
         var o = new SceneObject(name);
-        o.AddComponent<T>();
+        if (configure == null) o.AddComponent<T>();
+        else o.AddComponent(configure);
         return o;
     }
 
-    static SceneObject BuildPrefs()
+    static SceneObject BuildPrefs() => ObjectWith<Prefs>("Prefs", p =>
     {
-        var o = new SceneObject("Prefs");
-        o.AddComponent<Prefs>(p =>
-        {
-            p.defaultWeapon = DesignerData.DefaultWeapon;
-            p.defaultSensi = DesignerData.DefaultSensi;
-            p.minSensi = SettingsPanelTemplate.MinSensi;
-            p.maxSensi = SettingsPanelTemplate.MaxSensi;
-        });
-        return o;
-    }
+        p.defaultWeapon = DesignerData.DefaultWeapon;
+        p.defaultSensi = DesignerData.DefaultSensi;
+        p.minSensi = SettingsPanelTemplate.MinSensi;
+        p.maxSensi = SettingsPanelTemplate.MaxSensi;
+    });
 
-    static SceneObject BuildLoadingScreenManager()
-    {
-        var o = new SceneObject("LoadingScreenManager");
-        o.AddComponent<LoadingScreenManager>(m => m.loadingScreenPrefab = LoadingScreenTemplate.Template);
-        return o;
-    }
+    static SceneObject BuildLoadingScreenManager() => ObjectWith<LoadingScreenManager>("LoadingScreenManager", m => m.loadingScreenPrefab = LoadingScreenTemplate.Template);
 
     static SceneObject BuildAudioManager()
     {
@@ -72,8 +64,7 @@ public static class ManagerTemplates
 
     static SceneObject BuildAdsManager()
     {
-        var o = new SceneObject("AdsManager");
-        o.AddComponent<AdmobHelper>(h =>
+        var o = ObjectWith<AdmobHelper>("AdsManager", h =>
         {
             h.androidBannerId = DesignerData.BannerId;
             h.androidInterstitialId = DesignerData.InterstitialId;

@@ -52,6 +52,17 @@ public static class MenuStyle
     /// The backdrop of the menu screens: a night-blue vertical gradient, darker towards the sides, drawn from vertex
     /// colours (a full-screen picture would cost a texture lookup for every pixel of the screen).
     /// </summary>
+    /// <summary>A coin at the left of <paramref name="panel"/> and a bold gold amount beside it (cash, a price).</summary>
+    public static Text CoinAmount(Component panel, string textName, string text, float fontSize, float coinSize, float inset)
+    {
+        var coin = Ui.Image(panel, "Coin", Icons.Coin, UiPalette.Gold);
+        coin.RectTransform.Place(Anchor.Left, new Vector2(inset, 0), new Vector2(coinSize, coinSize));
+        var amount = Ui.Text(panel, textName, text, fontSize, TextAnchor.MiddleLeft, UiPalette.Gold);
+        amount.Bold = true;
+        amount.RectTransform.Stretch(inset + coinSize + 12, 0, 12, 0);
+        return amount;
+    }
+
     public static Image Backdrop(Component canvas)
     {
         var bg = Ui.Image(canvas, "Background", null, new Color(0.1f, 0.14f, 0.2f));

@@ -11,8 +11,7 @@ public static class PauseScreenTemplate
 
     static SceneObject Build()
     {
-        var canvas = Ui.Canvas("PauseScreen", sortOrder: 30);
-        UiStyle.Blocker(canvas, UiPalette.Dim);
+        var (canvas, _) = UiStyle.Overlay("PauseScreen", sortOrder: 30, UiPalette.Dim);
         var panel = Ui.Panel(canvas, "Panel", UiPalette.DialogTint);
         panel.RectTransform.Place(Anchor.Center, Vector2.Zero, new Vector2(460, 520));
         var title = Ui.Text(panel, "Title", "PAUSED", 44, TextAnchor.MiddleCenter, UiPalette.HudAccent);

@@ -1,5 +1,6 @@
 using RescueOps.Content.Models;
 using RescueOps.Engine.Navigation;
+using RescueOps.Engine.Rendering;
 using RescueOps.Game.Npc;
 using RescueOps.Game.Util;
 using RescueOps.Game.World;
@@ -28,21 +29,16 @@ public static class PetTemplate
     {
         var root = new SceneObject("Pet") { Layer = GameLayers.Characters };
         var model = DogModel.Build(root.Transform);
+        root.AddComponent<ContactShadow>(c => { c.Radius = 0.45f; c.Strength = 0.4f; });
         var ai = root.AddComponent<AI>(a =>
         {
-            a.factionNum = 1;
-            a.standWatch = true;
+            // a guide, not a fighter: it takes no target of its own
+            CharacterParts.Bystander(a, model.Transform, eyeHeight: 0.45f, DogModel.IdleClip);
             a.runSpeed = 8f;
             a.walkSpeed = 1.5f;
             a.runAnimSpeed = 1.6f;
             a.walkAnimSpeed = 1.2f;
-            // a guide, not a fighter: it takes no target of its own
-            a.attackRange = 0f;
-            a.listenRange = 0f;
-            a.eyeHeight = 0.45f;
             a.pickNextDestDist = 1.5f;
-            a.objectWithAnims = model.Transform;
-            a.idleAnim = DogModel.IdleClip;
             a.walkAnim = DogModel.WalkClip;
             a.runAnim = DogModel.RunClip;
         });

@@ -28,14 +28,20 @@ public static class UiStyle
         return dim;
     }
 
+    /// <summary>A screen over everything below <paramref name="sortOrder"/>, whose full-screen layer takes every touch.</summary>
+    public static (Canvas canvas, Image blocker) Overlay(string name, int sortOrder, Color color)
+    {
+        var canvas = Ui.Canvas(name, sortOrder: sortOrder);
+        return (canvas, Blocker(canvas, color));
+    }
+
     /// <summary>
     /// A modal dialog: a canvas whose dim layer swallows touches, a centred panel of <paramref name="size"/>, and a
     /// header strip <paramref name="headerHeight"/> high across its top.
     /// </summary>
     public static (Canvas canvas, Image panel, Image header) Dialog(string name, int sortOrder, Vector2 size, float headerHeight)
     {
-        var canvas = Ui.Canvas(name, sortOrder: sortOrder);
-        Blocker(canvas, UiPalette.Dim);
+        var (canvas, _) = Overlay(name, sortOrder, UiPalette.Dim);
         var panel = Ui.Panel(canvas, "Panel", UiPalette.DialogTint);
         panel.RectTransform.Place(Anchor.Center, Vector2.Zero, size);
         panel.RaycastTarget = true;
@@ -44,11 +50,12 @@ public static class UiStyle
         return (canvas, panel, header);
     }
 
-    /// <summary>A bold line of text centred in its parent (a dialog's title).</summary>
+    /// <summary>A bold line of text centred in and filling its parent (a dialog's title).</summary>
     public static Text Title(Component parent, string name, string text, float fontSize, Color color)
     {
         var title = Ui.Text(parent, name, text, fontSize, TextAnchor.MiddleCenter, color);
         title.Bold = true;
+        title.RectTransform.Stretch();
         return title;
     }
 }

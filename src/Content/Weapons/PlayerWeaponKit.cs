@@ -51,7 +51,6 @@ public static class PlayerWeaponKit
             w.unarmed = true;
             w.haveWeapon = true;
             w.canZoom = false;
-            w.showAimingCrosshair = true;
             w.droppable = false;
             w.addsToTotalWeaps = false;
         });

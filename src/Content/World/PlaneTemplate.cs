@@ -1,3 +1,4 @@
+using RescueOps.Content.Effects;
 using RescueOps.Content.Sounds;
 using RescueOps.Engine.Audio;
 using RescueOps.Engine.Physics;
@@ -52,10 +53,8 @@ public static class PlaneTemplate
             p.Looping = true;
             p.PlayOnAwake = true;
             p.EmissionRate = 40f;
-            p.SpeedMin = 0f; p.SpeedMax = 0.4f;
             p.ConeAngle = 180f;
-            p.LifetimeMin = 5f; p.LifetimeMax = 6f;
-            p.SizeMin = 2.4f; p.SizeMax = 3.2f;
+            p.Ranges(life: (5f, 6f), speed: (0f, 0.4f), size: (2.4f, 3.2f));
             p.BeginSize = 0.5f; p.EndSize = 3.5f;
             p.RandomRotation = true;
             p.BeginColor = Color.White;

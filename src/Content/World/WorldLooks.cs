@@ -20,9 +20,7 @@ public static class WorldLooks
             p.BurstCount = count;
             p.MaxParticles = count;
             p.ConeAngle = 180f;
-            p.SpeedMin = 1.5f; p.SpeedMax = 4.5f;
-            p.LifetimeMin = 1.2f; p.LifetimeMax = 2.2f;
-            p.SizeMin = sizeMin; p.SizeMax = sizeMax;
+            p.Ranges(life: (1.2f, 2.2f), speed: (1.5f, 4.5f), size: (sizeMin, sizeMax));
             p.ShapeRadius = 0.35f;
             p.GravityModifier = 1.2f;
             p.Drag = 0.3f;
@@ -46,9 +44,7 @@ public static class WorldLooks
             p.EmissionRate = 14f;
             p.MaxParticles = 90;
             p.ConeAngle = 12f;
-            p.SpeedMin = 1.6f; p.SpeedMax = 2.6f;
-            p.LifetimeMin = 3f; p.LifetimeMax = 4.5f;
-            p.SizeMin = 0.8f; p.SizeMax = 1.2f;
+            p.Ranges(life: (3f, 4.5f), speed: (1.6f, 2.6f), size: (0.8f, 1.2f));
             p.BeginSize = 0.7f; p.EndSize = 3.2f;
             p.ShapeRadius = 0.3f;
             p.GravityModifier = -0.04f;

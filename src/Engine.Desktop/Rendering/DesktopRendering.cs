@@ -28,6 +28,13 @@ public static class DesktopRendering
             foreach (var layer in debugLayers) world.Debug.Enable(layer);
     }
 
+    /// <summary>Draw calls of the last frame's shadow passes and how often the static casters' map has been drawn.</summary>
+    public static (int DrawCalls, int StaticRedraws) ShadowStats(DesktopBackend backend)
+    {
+        var p = backend.GetPass<WorldPass>();
+        return p == null ? (0, 0) : p.ShadowStats;
+    }
+
     /// <summary>Draw calls and objects of the last drawn frame (for readouts and reports).</summary>
     public static (int DrawCalls, int Objects) LastFrameStats(DesktopBackend backend)
     {

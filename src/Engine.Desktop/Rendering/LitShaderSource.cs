@@ -4,7 +4,8 @@ namespace RescueOps.Engine.Desktop.Rendering;
 /// <param name="Instanced">The model matrix comes per instance.</param>
 /// <param name="PerPixel">Light per pixel with the object's list of local lights (and two-sided faces); otherwise the
 /// sun and the ambient are computed per vertex, exact on flat faces.</param>
-/// <param name="Shadows">0 none, 1 one hardware-filtered tap per map, 2 four taps per map (softer edges).</param>
+/// <param name="Shadows">0 none; 1 the static casters' map, one hardware-filtered tap (the software rasteriser runs
+/// both sides of a branch, so every tap costs on every pixel); 2 that and the moving casters' map.</param>
 /// <param name="Billboard">Upright pictures whose corners are turned to face the camera in the vertex shader.</param>
 /// <param name="Cutout">Pixels below the alpha cut are dropped; without it the rasteriser can reject hidden pixels
 /// before shading them, which front-to-back drawing pays off.</param>
@@ -69,8 +70,12 @@ internal static class LitShaderSource
             // a picture past its layer's draw distance: all four corners outside the view
             if (distance(vertexPosition, viewPos) > billboardFar) gl_Position = vec4(2.0, 2.0, 2.0, 1.0);
         #elif INSTANCED
-            vec3 world = (instanceTransform * vec4(vertexPosition, 1.0)).xyz;
-            vec3 n = normalize(transpose(inverse(mat3(instanceTransform))) * vertexNormal);
+            // each instance's colour rides in the bottom row of its matrix (an affine matrix leaves it 0, 0, 0, 1)
+            vec4 instanceColor = vec4(instanceTransform[0][3], instanceTransform[1][3], instanceTransform[2][3], instanceTransform[3][3]);
+            mat4 model = instanceTransform;
+            model[0][3] = 0.0; model[1][3] = 0.0; model[2][3] = 0.0; model[3][3] = 1.0;
+            vec3 world = (model * vec4(vertexPosition, 1.0)).xyz;
+            vec3 n = normalize(transpose(inverse(mat3(model))) * vertexNormal);
             gl_Position = mvp * vec4(world, 1.0);
         #else
             vec3 world = vec3(matModel * vec4(vertexPosition, 1.0));
@@ -79,7 +84,11 @@ internal static class LitShaderSource
         #endif
             fragPos = world;
             fragTexCoord = vertexTexCoord * texScale;
+        #if INSTANCED && !BILLBOARD
+            fragColor = vertexColor * instanceColor;
+        #else
             fragColor = vertexColor;
+        #endif
         #if PER_PIXEL
             fragNormal = n;
         #else
@@ -145,20 +154,13 @@ internal static class LitShaderSource
         #if SHADOWS
         float sunVisible()
         {
-        #if SHADOWS == 1
+            // one hardware-filtered tap (a 2×2 comparison, blended)
             float a = texture(shadowMap0, shadowCoord0);
-            float b = texture(shadowMap1, shadowCoord1);
-        #else
-            float a = 0.25 * (texture(shadowMap0, shadowCoord0 + vec3(-shadowStep.x, -shadowStep.x, 0.0))
-                + texture(shadowMap0, shadowCoord0 + vec3(shadowStep.x, -shadowStep.x, 0.0))
-                + texture(shadowMap0, shadowCoord0 + vec3(-shadowStep.x, shadowStep.x, 0.0))
-                + texture(shadowMap0, shadowCoord0 + vec3(shadowStep.x, shadowStep.x, 0.0)));
-            float b = 0.25 * (texture(shadowMap1, shadowCoord1 + vec3(-shadowStep.y, -shadowStep.y, 0.0))
-                + texture(shadowMap1, shadowCoord1 + vec3(shadowStep.y, -shadowStep.y, 0.0))
-                + texture(shadowMap1, shadowCoord1 + vec3(-shadowStep.y, shadowStep.y, 0.0))
-                + texture(shadowMap1, shadowCoord1 + vec3(shadowStep.y, shadowStep.y, 0.0)));
+        #if SHADOWS == 2
+            // the moving casters' map: outside it the border compares as lit
+            a = min(a, texture(shadowMap1, shadowCoord1));
         #endif
-            return min(a, b);
+            return a;
         }
         #else
         float sunVisible() { return 1.0; }

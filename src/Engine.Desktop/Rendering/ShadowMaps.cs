@@ -10,7 +10,8 @@ namespace RescueOps.Engine.Desktop.Rendering;
 /// The sun's two shadow maps. The static casters' map (the level's cells) covers a wide square around the eye and is
 /// drawn again only when its snapped box moves a whole step or the static geometry changes; the moving casters' map
 /// (characters, props, the dog, the player's weapon) covers a small square ahead of the eye, snapped to its texels, and
-/// is drawn every frame with instanced depth-only draws. The world shader takes the darker of the two lookups.
+/// is drawn every frame (at most <see cref="MovingRate"/> times a second) with instanced depth-only draws, at high
+/// quality only. The world shader takes the darker of the two lookups.
 /// </summary>
 internal sealed unsafe class ShadowMaps
 {
@@ -18,8 +19,11 @@ internal sealed unsafe class ShadowMaps
     /// <summary>Metres across the static map and the step its box moves by.</summary>
     public const float StaticSize = 128f, StaticSnap = 16f;
     /// <summary>Metres across the moving casters' map and how far ahead of the eye its centre lies.</summary>
-    public const float DynamicSize = 40f, DynamicAhead = 12f;
+    public const float DynamicSize = 36f, DynamicAhead = 10f;
     const int MinInstanceRun = 4;
+    /// <summary>How often a second the moving casters' map is drawn at most.</summary>
+    public const double MovingRate = 75;
+    long lastMoving;
 
     sealed class Map
     {
@@ -43,7 +47,7 @@ internal sealed unsafe class ShadowMaps
     public int DrawCalls { get; private set; }
     public int StaticRedraws { get; private set; }
 
-    public static (int staticSize, int dynamicSize) SizesFor(ShadowQuality q) => q == ShadowQuality.High ? (2048, 1024) : (1024, 512);
+    public static (int staticSize, int dynamicSize) SizesFor(ShadowQuality q) => q == ShadowQuality.High ? (2048, 512) : (1024, 0);
 
     void Load()
     {
@@ -98,7 +102,7 @@ internal sealed unsafe class ShadowMaps
         DrawCalls = 0;
         var (ss, ds) = SizesFor(quality);
         Ensure(staticMap, ss);
-        Ensure(dynamicMap, ds);
+        if (ds > 0) Ensure(dynamicMap, ds);
         var eye = main.Transform.Position;
         var flat = main.Transform.Forward;
         flat.Y = 0;
@@ -115,9 +119,17 @@ internal sealed unsafe class ShadowMaps
             staticMap.Valid = true;
             StaticRedraws++;
         }
-        dynamicMap.View = ShadowFit.Fit(sunTravel, eye + flat * DynamicAhead, DynamicSize, ds, 0f);
-        DrawDepth(pass, world, dynamicMap, statics: false);
-        dynamicMap.Valid = true;
+        // the moving casters are drawn at most MovingRate times a second: at a high frame rate every other frame,
+        // a lag no eye sees at that rate, for half the cost (the lookup keeps the view the map was drawn with)
+        long now = System.Diagnostics.Stopwatch.GetTimestamp();
+        if (quality != ShadowQuality.High) return; // low: the level's shadows only; characters keep their contact shadows
+        if (!dynamicMap.Valid || System.Diagnostics.Stopwatch.GetElapsedTime(lastMoving, now).TotalSeconds >= 1.0 / MovingRate - 0.0005)
+        {
+            lastMoving = now;
+            dynamicMap.View = ShadowFit.Fit(sunTravel, eye + flat * DynamicAhead, DynamicSize, ds, 0f);
+            DrawDepth(pass, world, dynamicMap, statics: false);
+            dynamicMap.Valid = true;
+        }
     }
 
     static long StaticSignature(RenderWorld world)
@@ -224,7 +236,7 @@ internal sealed unsafe class ShadowMaps
         Rlgl.ActiveTextureSlot(Slot0);
         Rlgl.EnableTexture(staticMap.Depth);
         Rlgl.ActiveTextureSlot(Slot1);
-        Rlgl.EnableTexture(dynamicMap.Depth);
+        Rlgl.EnableTexture(dynamicMap.Depth != 0 ? dynamicMap.Depth : staticMap.Depth);
         Rlgl.ActiveTextureSlot(0);
     }
 

@@ -36,7 +36,8 @@ internal sealed unsafe partial class WorldPass
     }
 
     // shader, uniforms, texture and culling of one surface
-    LitShader ApplySurface(Material m, uint lightMask, bool instanced, bool receives = true, Texture2D? fallbackTexture = null, bool billboard = false, float? cutoffOverride = null)
+    LitShader ApplySurface(Material m, uint lightMask, bool instanced, bool receives = true, Texture2D? fallbackTexture = null, bool billboard = false,
+        float? cutoffOverride = null, bool colourPerInstance = false)
     {
         float cutoff = cutoffOverride ?? (m.Blend == RescueOps.Engine.Rendering.BlendMode.Opaque ? (m.MainTexture != null ? 0.5f : -1f) : 0.003f);
         // an opaque surface cuts out only where its picture has see-through pixels
@@ -46,7 +47,7 @@ internal sealed unsafe partial class WorldPass
         shader.SetLights(lighting, lightMask, passStamp);
         var c = m.CombinedColor;
         var e = m.EmissionColor;
-        shader.SetSurface(new Vector4(c.R, c.G, c.B, c.A), new Vector3(e.R, e.G, e.B), m.Unlit,
+        shader.SetSurface(colourPerInstance ? Vector4.One : new Vector4(c.R, c.G, c.B, c.A), new Vector3(e.R, e.G, e.B), m.Unlit,
             m.Blend == RescueOps.Engine.Rendering.BlendMode.Additive, cutoff, m.DoubleSided, m.TextureScale, receives);
         material.Shader = shader.Shader;
         material.Maps[0].Texture = m.MainTexture != null ? cache.Get(m.MainTexture) : fallbackTexture ?? white;
@@ -66,12 +67,12 @@ internal sealed unsafe partial class WorldPass
             var r = world.meshRenderers[item.Index];
             var m = r.MaterialForSlot(item.Slot);
             var part = cache.Get(r.Mesh!).Parts[item.Slot];
-            // a run shares mesh, slot and material key; surfaces that only hash alike are drawn apart
+            // a run shares mesh, slot and surface key; surfaces that only hash alike are drawn apart
             int k = 0;
             while (k < len)
             {
                 int same = 1;
-                while (k + same < len && SameSurface(m, world.meshRenderers[Opaque(i + k + same).Index].MaterialForSlot(Opaque(i + k + same).Slot))) same++;
+                while (k + same < len && SameSurfaceButColour(m, world.meshRenderers[Opaque(i + k + same).Index].MaterialForSlot(Opaque(i + k + same).Slot))) same++;
                 DrawRun(world, i + k, same, part, m, item.LightMask);
                 k += same;
                 if (k < len) m = world.meshRenderers[Opaque(i + k).Index].MaterialForSlot(Opaque(i + k).Slot);
@@ -85,17 +86,26 @@ internal sealed unsafe partial class WorldPass
         FlushQuads();
     }
 
+    // equal meshes of one surface kind: instanced, each instance's colour in the spare bottom row of its matrix, or
+    // one by one when only a few
     void DrawRun(RenderWorld world, int from, int run, Raylib_cs.Mesh part, Material m, uint lightMask)
     {
         var first = world.meshRenderers[Opaque(from).Index];
+        bool receives = first.ReceiveShadows;
         if (run >= MinInstanceRun)
         {
-            ApplySurface(m, lightMask, true, first.ReceiveShadows);
+            ApplySurface(m, lightMask, true, receives, colourPerInstance: true);
             for (int done = 0; done < run;)
             {
                 int n = Math.Min(instanceBuffer.Length, run - done);
                 for (int k = 0; k < n; k++)
-                    instanceBuffer[k] = Matrix4x4.Transpose(worldMatrices[Opaque(from + done + k).Index]);
+                {
+                    ref var it = ref Opaque(from + done + k);
+                    var t = Matrix4x4.Transpose(worldMatrices[it.Index]);
+                    var c = world.meshRenderers[it.Index].MaterialForSlot(it.Slot).CombinedColor;
+                    t.M41 = c.R; t.M42 = c.G; t.M43 = c.B; t.M44 = c.A;
+                    instanceBuffer[k] = t;
+                }
                 DrawMeshInstanced(part, material, instanceBuffer, n);
                 DrawCalls++;
                 done += n;
@@ -103,13 +113,13 @@ internal sealed unsafe partial class WorldPass
         }
         else
         {
-            bool receives = first.ReceiveShadows;
-            ApplySurface(m, lightMask, false, receives);
+            Material? applied = null;
             for (int k = 0; k < run; k++)
             {
-                var r = world.meshRenderers[Opaque(from + k).Index];
-                if (r.ReceiveShadows != receives) { receives = r.ReceiveShadows; ApplySurface(m, lightMask, false, receives); }
-                DrawMesh(part, material, Matrix4x4.Transpose(worldMatrices[Opaque(from + k).Index]));
+                ref var it = ref Opaque(from + k);
+                var mk = world.meshRenderers[it.Index].MaterialForSlot(it.Slot);
+                if (applied == null || !SameSurface(applied, mk)) { ApplySurface(mk, lightMask, false, receives); applied = mk; }
+                DrawMesh(part, material, Matrix4x4.Transpose(worldMatrices[it.Index]));
                 DrawCalls++;
             }
         }

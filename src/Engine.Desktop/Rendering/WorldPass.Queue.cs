@@ -41,6 +41,15 @@ internal sealed partial class WorldPass
     static int MaterialKey(Material m) =>
         HashCode.Combine(m.CombinedColor, m.EmissionColor, m.MainTexture, m.Unlit, m.DoubleSided, m.Blend, m.TextureScale);
 
+    // opaque meshes are grouped by everything but their colour, which instanced draws carry per instance
+    static int SurfaceKey(Material m, bool receives) =>
+        HashCode.Combine(m.EmissionColor, m.MainTexture, m.Unlit, m.DoubleSided, m.Blend, m.TextureScale, receives);
+
+    static bool SameSurfaceButColour(Material a, Material b) =>
+        ReferenceEquals(a, b) ||
+        (a.EmissionColor == b.EmissionColor && ReferenceEquals(a.MainTexture, b.MainTexture) &&
+         a.Unlit == b.Unlit && a.DoubleSided == b.DoubleSided && a.Blend == b.Blend && a.TextureScale == b.TextureScale);
+
     static bool SameSurface(Material a, Material b) =>
         ReferenceEquals(a, b) ||
         (a.CombinedColor == b.CombinedColor && a.EmissionColor == b.EmissionColor && ReferenceEquals(a.MainTexture, b.MainTexture) &&
@@ -70,8 +79,10 @@ internal sealed partial class WorldPass
             {
                 if (gpu.Parts[s].TriangleCount == 0) continue;
                 var m = r.MaterialForSlot(s);
-                var item = new DrawItem { Index = i, Slot = s, Kind = DrawKind.Mesh, MeshId = gpu.Id, MaterialKey = MaterialKey(m), Distance = dist, LightMask = m.Unlit ? 0u : mask };
-                if (m.IsTransparent) Push(ref transparentItems, ref transparentCount, item);
+                bool transparent = m.IsTransparent;
+                var item = new DrawItem { Index = i, Slot = s, Kind = DrawKind.Mesh, MeshId = gpu.Id, Distance = dist, LightMask = m.Unlit ? 0u : mask,
+                    MaterialKey = transparent ? MaterialKey(m) : SurfaceKey(m, r.ReceiveShadows) };
+                if (transparent) Push(ref transparentItems, ref transparentCount, item);
                 else Push(ref opaqueItems, ref opaqueCount, item);
             }
         }

@@ -35,7 +35,7 @@ internal sealed unsafe partial class WorldPass : IDrawPass
     float[] runKeys = new float[256];
     int runCount;
 
-    const int MinInstanceRun = 8;
+    const int MinInstanceRun = 3;
     /// <summary>A trail is drawn with at most this many segments (long trails skip points evenly).</summary>
     internal const int MaxTrailSegments = 24;
     readonly Matrix4x4[] instanceBuffer = new Matrix4x4[512];
@@ -76,6 +76,8 @@ internal sealed unsafe partial class WorldPass : IDrawPass
 
     /// <summary>Draw calls issued in the last frame (all cameras).</summary>
     public int DrawCalls { get; private set; }
+    internal (int, int) ShadowStats => (shadowLevel > 0 ? shadowMaps.DrawCalls : 0, shadowMaps.StaticRedraws);
+
     /// <summary>Objects drawn in the last frame (all cameras).</summary>
     public int ObjectsDrawn { get; private set; }
 
@@ -270,7 +272,8 @@ internal sealed unsafe partial class WorldPass : IDrawPass
         billboardBatches.Draw(this, cam, world, frustum, quality.DrawDistance);
         if (cam.ClearFlags == CameraClearFlags.Skybox) DrawSkyBehind(cam, world.Settings);
         DrawTransparent(cam, world);
-        if (shadowLevel == 0 && cam.ClearFlags != CameraClearFlags.DepthOnly) DrawContactShadows(cam, world, frustum);
+        // characters stand on contact shadows unless the moving casters' map draws theirs
+        if (shadowLevel < 2 && cam.ClearFlags != CameraClearFlags.DepthOnly) DrawContactShadows(cam, world, frustum);
         if (shadows > 0) shadowMaps.Unbind();
         ViewSetup.End();
         BeginBlendMode(Raylib_cs.BlendMode.Alpha);

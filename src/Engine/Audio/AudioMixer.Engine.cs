@@ -62,14 +62,18 @@ public sealed partial class AudioMixer : IEngineSystem, IDisposable
     /// <summary>Copies the scene's transforms into what the mixer reads (positions, listener pose).</summary>
     internal void SyncPositions()
     {
-        foreach (AudioSource s in _sources)
-            if (!s.IsDestroyed)
-                s.MixerSource.Position = s.Transform.Position;
-        if (ActiveListener is { } listener)
+        // Under the lock, so a device thread mixing meanwhile never reads a half-written position.
+        lock (_gate)
         {
-            ListenerPosition = listener.Transform.Position;
-            ListenerRight = listener.Transform.Right;
-            ListenerForward = listener.Transform.Forward;
+            foreach (AudioSource s in _sources)
+                if (!s.IsDestroyed)
+                    s.MixerSource.Position = s.Transform.Position;
+            if (ActiveListener is { } listener)
+            {
+                ListenerPosition = listener.Transform.Position;
+                ListenerRight = listener.Transform.Right;
+                ListenerForward = listener.Transform.Forward;
+            }
         }
     }
 

@@ -83,7 +83,16 @@ internal sealed class Lifecycle
 
     void DoDisable(Component c)
     {
-        if (!c.enableCalled) return;
+        if (!c.enableCalled)
+        {
+            // registered with its system ahead of its own enable (a parked body its collider brought back)
+            if (c.engineEnabled)
+            {
+                c.engineEnabled = false;
+                Guard(c, Callback.EngineDisable);
+            }
+            return;
+        }
         c.enableCalled = false;
         Guard(c, Callback.OnDisable);
         if (c.engineEnabled)

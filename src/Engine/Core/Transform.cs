@@ -183,16 +183,20 @@ public sealed class Transform
     /// <summary>A descendant by name, or by a slash-separated path of names.</summary>
     public Transform? Find(string path)
     {
+        // walks the path's parts in place: clips rebind through here, and a split would make garbage each time
         Transform? current = this;
-        foreach (var part in path.Split('/'))
+        var rest = path.AsSpan();
+        while (true)
         {
-            if (current == null) return null;
+            int slash = rest.IndexOf('/');
+            var part = slash < 0 ? rest : rest[..slash];
             Transform? next = null;
             foreach (var c in current.children)
-                if (c.SceneObject.Name == part) { next = c; break; }
+                if (part.SequenceEqual(c.SceneObject.Name)) { next = c; break; }
+            if (next == null || slash < 0) return next;
             current = next;
+            rest = rest[(slash + 1)..];
         }
-        return current;
     }
 
     /// <summary>The first descendant (depth first) with this name.</summary>

@@ -30,6 +30,8 @@ public sealed partial class PhysicsWorld
         c.SceneObject.LayerChanged += c.layerHandler;
         colliders.Add(c);
         if (c.trigger) triggers.Add(c);
+        ReviveParkedBodyFor(c);
+        if (c.entry != null) return; // the body took it in as it came back
         var rb = FindRegisteredBody(c.Transform);
         if (rb != null) Attach(c, rb.entry!);
         else CreateStatic(c);
@@ -155,6 +157,27 @@ public sealed partial class PhysicsWorld
             hitBoxes.Remove(e);
         }
         RecomputeDepths();
+    }
+
+    /// <summary>
+    /// A pooled object coming back may enable its collider before its parked body: the body comes back first, so
+    /// the collider joins it at once instead of making a static body for a moment.
+    /// </summary>
+    void ReviveParkedBodyFor(Collider c)
+    {
+        for (var t = c.Transform; t != null; t = t.Parent)
+        {
+            var list = t.SceneObject.components;
+            for (int i = 0; i < list.Count; i++)
+            {
+                if (list[i] is not Rigidbody rb) continue;
+                if (rb.entry != null) return; // the nearest body is in the world already
+                if (rb.parkedIn != this || !rb.Enabled || !rb.SceneObject.ActiveInHierarchy || rb.IsDestroyed) continue;
+                rb.engineEnabled = true; // its own enable then finds it in; its disable takes it out (see Lifecycle)
+                AddBody(rb);
+                return;
+            }
+        }
     }
 
     /// <summary>The body parked when the component was last disabled in this world, made ready to come back.</summary>

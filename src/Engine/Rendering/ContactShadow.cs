@@ -3,7 +3,7 @@ using RescueOps.Engine.Core;
 namespace RescueOps.Engine.Rendering;
 
 /// <summary>
-/// A soft dark disc on the ground under an object (a character's feet), drawn while sun shadows are off so a
+/// A soft dark disc on the ground under an object (a character's feet), drawn while the sun's shadows of moving things are off (shadow quality off or low) so a
 /// character still stands on the ground. It lies flat at the object's position plus <see cref="HeightOffset"/>.
 /// </summary>
 public sealed class ContactShadow : Component

@@ -2,7 +2,10 @@ using RescueOps.Engine.Core;
 
 namespace RescueOps.Engine.Rendering;
 
-/// <summary>How sharp the sun's shadows are drawn: none (a soft contact blob under characters), or a shadow map.</summary>
+/// <summary>
+/// The sun's shadows: none; low, the level's buildings and walls (characters stand on soft contact shadows); high,
+/// sharper and softer-edged, with characters, props, the dog and the player's weapon casting too.
+/// </summary>
 public enum ShadowQuality { Off, Low, High }
 
 /// <summary>

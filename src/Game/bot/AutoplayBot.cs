@@ -46,6 +46,8 @@ public sealed class AutoplayBot
 
     public void Attach()
     {
+        // the bot presses the default keys, whatever the save's bindings say (they stay stored as they are)
+        ControlBindings.Current.UseDefaultsForThisRun();
         var before = host.BeforeFrame;
         host.BeforeFrame = frame =>
         {

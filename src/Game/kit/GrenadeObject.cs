@@ -13,6 +13,17 @@ public sealed class GrenadeObject : Component
 
     protected override void OnEnable() => startTime = Time.Now;
 
+    /// <summary>
+    /// Thrown again: the fuse starts now, and an explosive the pool hands out while its last blast still sounds
+    /// is made whole again (the pool reuses a copy without disabling it).
+    /// </summary>
+    public void Rearm(float fuse)
+    {
+        fuseTimeAmt = fuse;
+        startTime = Time.Now;
+        (ExplosiveObjectComponent ??= GetComponent<ExplosiveObject>())?.RestartPooled();
+    }
+
     protected override void Update()
     {
         var e = ExplosiveObjectComponent ??= GetComponent<ExplosiveObject>();

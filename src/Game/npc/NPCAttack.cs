@@ -203,13 +203,13 @@ public sealed class NPCAttack : Component
                 break;
             case GameLayers.Player:
             case GameLayers.PlayerLean:
-                // the body takes the hit from this attacker; the lean collider relays it from no one
+                // the body takes the hit from this attacker; the lean collider relays it from no one (but says from where)
                 var lean = obj.GetComponent<LeanColliderDamage>();
                 var player = layer == GameLayers.Player ? obj.GetComponent<FPSPlayer>() ?? obj.GetComponentInParent<FPSPlayer>() : obj.GetComponent<FPSPlayer>();
                 var hurt = player ?? lean?.FPSPlayerComponent;
                 float before = hurt?.hitPoints ?? 0f;
                 player?.ApplyDamage(damageAmt, Transform, isMeleeAttack);
-                lean?.ApplyDamage(damageAmt);
+                lean?.ApplyDamage(damageAmt, Transform.Position);
                 if (hurt != null) DamageToPlayer += MathF.Max(0f, before - hurt.hitPoints);
                 break;
             case GameLayers.Characters:

@@ -31,7 +31,7 @@ public sealed class ControlBindings
         (ControlAction.Run, "Run (hold)", B(K.LeftShift), B(K.RightShift), B(P.LeftStick)),
         (ControlAction.Jump, "Jump", B(K.Space), _, B(P.South)),
         (ControlAction.Crouch, "Crouch (toggle)", B(K.C), _, B(P.East)),
-        (ControlAction.Prone, "Prone (toggle)", B(K.LeftControl), _, B(P.Back)),
+        (ControlAction.Prone, "Prone (toggle)", B(K.LeftControl), _, _),
         (ControlAction.LeanLeft, "Lean left (hold)", B(K.Z), _, B(P.LeftBumper)),
         (ControlAction.LeanRight, "Lean right (hold)", B(K.X), _, B(P.RightBumper)),
         (ControlAction.Fire, "Fire", ControlBinding.Of(MouseButton.Left), _, ControlBinding.Trigger(GamepadAxis.RightTrigger)),
@@ -56,12 +56,14 @@ public sealed class ControlBindings
         (ControlAction.Weapon8, "Weapon 8", B(K.Alpha8), _, _),
         (ControlAction.Weapon9, "Weapon 9", B(K.Alpha9), _, _),
         (ControlAction.Weapon0, "Weapon 10", B(K.Alpha0), _, _),
-        (ControlAction.Use, "Rescue (hold)", B(K.E), _, _),
+        (ControlAction.Use, "Rescue (hold)", B(K.E), _, B(P.Back)),
         (ControlAction.MouseAim, "Mouse aim on/off", B(K.M), _, _),
     ];
 
     /// <summary>Controls that stay as they are: Esc pauses and cancels a binding, F11 and F3 are the window's.</summary>
     public static readonly Key[] Reserved = [K.Escape, K.F11, K.F3, K.F12];
+    /// <summary>The pad's Start pauses and resumes, as Esc does; the d-pad's directions are the record's own.</summary>
+    public static readonly GamepadButton[] ReservedPad = [P.Start, P.DpadUp, P.DpadDown, P.DpadLeft, P.DpadRight];
 
     readonly ControlBinding[,] map = new ControlBinding[(int)ControlAction.Count, Slots];
     bool loaded;
@@ -105,7 +107,9 @@ public sealed class ControlBindings
 
     /// <summary>Whether a control may go into a slot: pad controls in the pad slot only, the others elsewhere, reserved keys nowhere.</summary>
     public static bool Fits(ControlBinding binding, int slot) =>
-        !binding.IsNone && binding.IsPad == (slot == PadSlot) && !(binding.Kind == BindingKind.Key && Array.IndexOf(Reserved, (Key)binding.Code) >= 0);
+        !binding.IsNone && binding.IsPad == (slot == PadSlot)
+        && !(binding.Kind == BindingKind.Key && Array.IndexOf(Reserved, (Key)binding.Code) >= 0)
+        && !(binding.Kind == BindingKind.PadButton && Array.IndexOf(ReservedPad, (GamepadButton)binding.Code) >= 0);
 
     /// <summary>
     /// Binds a control to an action's slot and stores the change. When another action held it, that action gets
@@ -140,6 +144,13 @@ public sealed class ControlBindings
     {
         foreach (var d in Defaults) SetDefault(d.action);
         foreach (var d in Defaults) Save(d.action);
+    }
+
+    /// <summary>Plays with the defaults without touching the stored bindings (the bot presses the default keys).</summary>
+    public void UseDefaultsForThisRun()
+    {
+        loaded = true;
+        foreach (var d in Defaults) SetDefault(d.action);
     }
 
     void SetDefault(ControlAction action)

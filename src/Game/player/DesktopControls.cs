@@ -84,7 +84,8 @@ public sealed class DesktopControls : IEngineSystem, ILookDragSource, IStickSpri
             resumeMouseLook = false;
             MouseLook = true;
         }
-        if (input.GetKeyDown(Key.Escape) && hud != null)
+        // the pad's Start is the pad's Escape
+        if ((input.GetKeyDown(Key.Escape) || PadPressed(input, GamepadButton.Start)) && hud != null)
         {
             if (Time.Scale > 0f && ViewUncovered())
             {

@@ -22,6 +22,7 @@ public static class ControlWords
     {
         if (OnTouch || string.IsNullOrEmpty(text)) return text;
         text = text.Replace("hold the RESCUE button", $"hold {Key(ControlAction.Use)} (the RESCUE button)", StringComparison.Ordinal);
+        text = text.Replace("Hold RESCUE", $"Hold {Key(ControlAction.Use)} (RESCUE)", StringComparison.Ordinal);
         text = text.Replace("Tap ", "Click ", StringComparison.Ordinal).Replace(" tap ", " click ", StringComparison.Ordinal);
         return text;
     }

@@ -57,7 +57,7 @@ public static class ProjectileLaunch
                 body.AddRelativeTorque(Vector3.UnitX * Rand.Range(shot.projRotUp, 1.5f * shot.projRotUp), ForceMode.VelocityChange);
             }
         }
-        if (o.GetComponent<GrenadeObject>() is { } grenade) grenade.fuseTimeAmt = shot.fuseTime * (1f - shot.fireHoldMult) + 0.2f;
+        if (o.GetComponent<GrenadeObject>() is { } grenade) grenade.Rearm(shot.fuseTime * (1f - shot.fireHoldMult) + 0.2f);
         return o;
     }
 }

@@ -79,8 +79,6 @@ public sealed class TarnObjectPool : Component
             var obj = entry.pooledObjs[entry.nextActive];
             entry.nextActive = entry.nextActive + 1 >= count ? 0 : entry.nextActive + 1;
             if (!obj.Alive()) continue;
-            // a copy still in use starts over as a fresh one: its sequences stop and its enable runs again
-            if (obj.ActiveSelf) obj.SetActive(false);
             obj.SetActive(true);
             obj.Transform.SetPositionAndRotation(spawnPosition, spawnRotation);
             return obj;

@@ -50,10 +50,15 @@ public sealed class ExplosiveObject : Component, IPropHitReceiver
         ownColliders = GetComponents<Collider>();
     }
 
-    /// <summary>A pooled explosive handed out again before its clean-up parked it starts intact.</summary>
-    protected override void OnEnable()
+    /// <summary>
+    /// A pooled explosive handed out again while still in use (its blast still sounding) starts intact: the
+    /// running blast and clean-up stop, so the clean-up cannot park the new throw.
+    /// </summary>
+    public void RestartPooled()
     {
-        if (objectPoolIndex != 0 && detonated) ResetPooled();
+        if (objectPoolIndex == 0 || !detonated) return;
+        StopAllSequences();
+        ResetPooled();
     }
 
     void ResetPooled()

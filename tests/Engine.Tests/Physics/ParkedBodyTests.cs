@@ -5,22 +5,25 @@ namespace RescueOps.Engine.Tests.Physics;
 /// <summary>A body whose object is switched off (a pooled case waiting) keeps its library body for its return.</summary>
 public class ParkedBodyTests
 {
-    /// <summary>A cartridge case as the pool keeps them: the body before its collider, so they come back together.</summary>
-    static Rigidbody Case(Vector3 at, string name)
+    /// <summary>A cartridge case, its body added before or after its collider.</summary>
+    static Rigidbody Case(Vector3 at, string name, bool bodyFirst)
     {
         var o = new SceneObject(name);
         o.Transform.Position = at;
+        if (!bodyFirst) o.AddComponent<BoxCollider>(b => b.Size = new Vector3(0.02f, 0.05f, 0.02f));
         var body = o.AddComponent<Rigidbody>(r => r.Mass = 0.01f);
-        o.AddComponent<BoxCollider>(b => b.Size = new Vector3(0.02f, 0.05f, 0.02f));
+        if (bodyFirst) o.AddComponent<BoxCollider>(b => b.Size = new Vector3(0.02f, 0.05f, 0.02f));
         return body;
     }
 
-    [Fact]
-    public void ABodySwitchedOffAndOnComesBackWithoutGarbageAndFallsAsANewOneDoes()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ABodySwitchedOffAndOnComesBackWithoutGarbageAndFallsAsANewOneDoes(bool bodyFirst)
     {
         using var f = new PhysicsFixture();
         f.Floor();
-        var pooled = Case(new Vector3(0, 2, 0), "case");
+        var pooled = Case(new Vector3(0, 2, 0), "case", bodyFirst);
         f.RunSeconds(2f);
         long bytes = 0;
         for (int round = 0; round < 4; round++)
@@ -35,13 +38,14 @@ public class ParkedBodyTests
             f.RunSeconds(1f);
         }
         Assert.Equal(0, bytes);
+        Assert.Single(pooled.SceneObject.GetComponent<BoxCollider>()!.AttachedRigidbody!.entry!.Colliders);
 
         // back out once more beside a case made new, both thrown alike: the same flight, step for step
         pooled.SceneObject.SetActive(false);
         pooled.Transform.Position = new Vector3(-3, 2, 0);
         pooled.Transform.Rotation = Quaternion.Identity;
         pooled.SceneObject.SetActive(true);
-        var made = Case(new Vector3(3, 2, 0), "new case");
+        var made = Case(new Vector3(3, 2, 0), "new case", bodyFirst);
         pooled.Velocity = made.Velocity = new Vector3(0.5f, 2, 0.3f);
         for (int i = 0; i < 90; i++)
         {

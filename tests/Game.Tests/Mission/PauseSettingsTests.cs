@@ -81,4 +81,20 @@ public class PauseSettingsTests
         host.RunFrames(2);
         Assert.Equal(aiming, desktop.MouseLook);
     }
+
+    [Fact]
+    public void ThePadsStartPausesAndResumes()
+    {
+        using var host = MissionHost.Start(briefingShown: true);
+        host.RunSeconds(2.3f);
+        host.Device.GamepadConnected = true;
+        for (int i = 0; i < 2; i++)
+        {
+            host.Device.GamepadButtons[(int)Engine.Input.GamepadButton.Start] = true;
+            host.Frame();
+            host.Device.GamepadButtons[(int)Engine.Input.GamepadButton.Start] = false;
+            host.Frame();
+            Assert.Equal(i == 0 ? 0f : 1f, Time.Scale);
+        }
+    }
 }

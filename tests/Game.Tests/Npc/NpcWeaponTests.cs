@@ -117,6 +117,22 @@ public class NpcWeaponTests
     }
 
     [Theory]
+    [InlineData(6f, "near")]
+    [InlineData(34f, "near")]
+    [InlineData(36f, "far")]
+    public void AShotHeardFromAfarIsItsDistantVariant(float distance, string heard)
+    {
+        var (arena, soldier, weapon) = Armed();
+        using var _ = arena;
+        weapon.firesnd = new AudioClip("near", new float[480]);
+        weapon.distantFiresnd = new AudioClip("far", new float[480]);
+        weapon.distantFireSndFrom = 35f;
+        AimAtPlayer(arena, soldier, distance);
+        weapon.FireOneShot();
+        Assert.Equal(heard, weapon.aSource!.Clip!.Name);
+    }
+
+    [Theory]
     [InlineData("player")]
     [InlineData("lean")]
     public void ABurstGoesOnAtThePlayerOrTheLeanCollider(string at)

@@ -62,3 +62,66 @@ public class LoudnessTableTests
         Assert.Equal(-3.01, Loudness.MomentaryMax(sine), 1);
     }
 }
+
+public class WeaponSoundTests
+{
+    static readonly string[] Shots =
+    [
+        "shot_pistol", "shot_smg", "shot_carbine", "shot_assault_rifle", "shot_lmg", "shot_shotgun", "shot_sniper",
+        "shot_crossbow", "shot_grenade_throw", SoundLibrary.EnemyShot, SoundLibrary.EnemyShotDistant,
+    ];
+
+    /// <summary>
+    /// Brightness (spectral centroid of the first 43 ms), weight (that spectrum's share below 600 Hz) and length
+    /// (until 10 ms windows fall 30 dB under the loudest).
+    /// </summary>
+    static (double centroid, double low, double decay) Features(AudioClip clip)
+    {
+        ReadOnlySpan<float> s = clip.Samples;
+        const int n = 2048;
+        double weighted = 0, total = 0, low = 0;
+        for (int k = 1; k < n / 2; k++)
+        {
+            double re = 0, im = 0, w = 2 * Math.PI * k / n;
+            for (int i = 0; i < n && i < s.Length; i++)
+            {
+                re += s[i] * Math.Cos(w * i);
+                im -= s[i] * Math.Sin(w * i);
+            }
+            double p = re * re + im * im;
+            weighted += p * k * 48000.0 / n;
+            total += p;
+            if (k * 48000.0 / n < 600) low += p;
+        }
+        var rms = new List<double>();
+        for (int at = 0; at + 480 <= s.Length; at += 480)
+        {
+            double e = 0;
+            for (int i = at; i < at + 480; i++) e += s[i] * s[i];
+            rms.Add(Math.Sqrt(e / 480));
+        }
+        double floor = rms.Max() * 0.0316;
+        int last = rms.FindLastIndex(v => v > floor);
+        return (weighted / total, low / total, (last + 1) * 0.01);
+    }
+
+    [Fact]
+    public void EveryWeaponSoundsLikeItselfAndShotsSpeakInTheMiddleOfTheSpectrum()
+    {
+        var features = Shots.ToDictionary(n => n, n => Features(SoundLibrary.Get(n)!));
+        foreach (var a in Shots)
+            foreach (var b in Shots)
+            {
+                if (string.CompareOrdinal(a, b) >= 0) continue;
+                var (ca, la, da) = features[a];
+                var (cb, lb, db) = features[b];
+                bool sameBrightness = Math.Abs(ca - cb) / Math.Max(ca, cb) < 0.05;
+                bool sameWeight = Math.Abs(la - lb) < 0.05;
+                bool sameLength = Math.Abs(da - db) / Math.Max(da, db) < 0.1;
+                Assert.False(sameBrightness && sameWeight && sameLength,
+                    $"{a} ({ca:F0} Hz, {la:P0} low, {da:F2} s) and {b} ({cb:F0} Hz, {lb:P0} low, {db:F2} s) sound alike");
+            }
+        foreach (var name in Shots.Take(7))
+            Assert.InRange(features[name].centroid, 700, 6000);
+    }
+}
