@@ -11,7 +11,7 @@ namespace RescueOps.Bench;
 
 /// <summary>
 /// A whole mission at level 10 played by the bot, with thirty soldiers awake and every effect on: the simulation
-/// of a frame (everything but drawing) against the 16.7 ms budget (target 6 %, 1 ms) and the bytes it allocates
+/// of a frame (everything but drawing) against the 16.7 ms budget (target 4.8 %, 0.8 ms) and the bytes it allocates
 /// (target 0), then the same mission drawn in a window under xvfb with no frame-rate limit against 60 fps.
 /// The player cannot die here, so the fight goes on for the whole measurement.
 /// </summary>
@@ -50,7 +50,7 @@ public static class MissionBench
             if (i == Frames / 2) awake = Awake();
         }
         double ms = sw.Elapsed.TotalMilliseconds / Frames;
-        Console.WriteLine($"mission: level 10, bot playing, {awake} soldiers awake: simulation {ms:F2} ms a frame = {ms / 16.667 * 100:F1} % of the 16.7 ms budget (target 6 %), {(double)bytes / Frames:F0} bytes a frame (target 0; load average {UnderXvfb.LoadAverage()})");
+        Console.WriteLine($"mission: level 10, bot playing, {awake} soldiers awake: simulation {ms:F2} ms a frame = {ms / 16.667 * 100:F1} % of the 16.7 ms budget (target 4.8 %, 0.8 ms), {(double)bytes / Frames:F0} bytes a frame (target 0; load average {UnderXvfb.LoadAverage()})");
     }
 
     static void Rendered()

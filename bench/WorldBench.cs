@@ -13,7 +13,7 @@ namespace RescueOps.Bench;
 /// <summary>
 /// The world objects' cost. Two arenas of 12 barrels set close enough to chain, 8 enemy soldiers around them;
 /// the player stands in the second. The first chain warms the code, the effect pool and the particle buffers;
-/// the second is measured: the slowest frame (simulation only, headless, one thread) against 4 ms, the blasts'
+/// the second is measured: the slowest frame (simulation only, headless, one thread) against 2 ms, the blasts'
 /// own share of it, and the bytes allocated per frame while it lasts; once without the soldiers, once with
 /// them. Then 4 planes' flight against 20 µs per frame.
 /// </summary>
@@ -59,8 +59,8 @@ public static class WorldBench
         double blastMs = (stats.BlastTicks - warmTicks) * 1000.0 / Stopwatch.Frequency;
         double npcMs = (stats.NpcDamageTicks - warmNpcTicks) * 1000.0 / Stopwatch.Frequency;
         var player = SceneObject.FindObjectOfType<FPSPlayer>();
-        Console.WriteLine($"world: a chain of {measured} barrels over {frames} frames ({frames / 60f:F2} s) with {enemies} enemies and the player in range: slowest frame {worstMs:F2} ms = {worstMs / 4 * 100:F0} % of the 4 ms target, {worstMs / 16.667 * 100:F1} % of the 16.7 ms budget");
-        Console.WriteLine($"world blasts' own work (collect, cover, damage by layer, push): {blastMs:F2} ms for the {measured} blasts, {blastMs / measured:F3} ms each, of which {npcMs:F2} ms inside the characters' own damage handling (hurt, death, dead body); the busiest frame's blasts {worstBlastMs:F2} ms = {worstBlastMs / 4 * 100:F0} % of the 4 ms target; {stats.BlastBytes - warmBytes} bytes allocated by the blasts' own work");
+        Console.WriteLine($"world: a chain of {measured} barrels over {frames} frames ({frames / 60f:F2} s) with {enemies} enemies and the player in range: slowest frame {worstMs:F2} ms = {worstMs / 2 * 100:F0} % of the 2 ms target, {worstMs / 16.667 * 100:F1} % of the 16.7 ms budget");
+        Console.WriteLine($"world blasts' own work (collect, cover, damage by layer, push): {blastMs:F2} ms for the {measured} blasts, {blastMs / measured:F3} ms each, of which {npcMs:F2} ms inside the characters' own damage handling (hurt, death, dead body); the busiest frame's blasts {worstBlastMs:F2} ms = {worstBlastMs / 2 * 100:F0} % of the 2 ms target; {stats.BlastBytes - warmBytes} bytes allocated by the blasts' own work");
         Console.WriteLine($"world allocation: {(double)bytes / frames:F0} bytes per frame during the chain, {(double)bytes / Math.Max(1, measured):F0} bytes per barrel (target 0 per frame)");
         Console.WriteLine($"world damage: {stats.BlastDamageToNpcs:F0} to enemy body parts ({stats.NpcPartsHitByBlasts} parts), the player at {player?.HitPoints ?? 0:F0} hit points");
         if (enemies > 0) OwnAllocation(host);

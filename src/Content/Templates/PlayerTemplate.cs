@@ -68,6 +68,9 @@ public static class PlayerTemplate
         {
             // with forward-only sprinting every push would run forwards, since any push raises the sprint
             w.forwardSprintOnly = false;
+            // about a metre under the walker's double gravity: onto a crate, not over the compound's walls
+            // (the construction value, 4, clears 1.7 m)
+            w.jumpSpeed = 2.5f;
         });
         player.AddComponent<Footsteps>(f =>
         {

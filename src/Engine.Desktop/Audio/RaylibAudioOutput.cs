@@ -21,9 +21,10 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
 
     /// <summary>
     /// A device without a clock of its own (a null sink) asks as fast as it can; rendering is held to wall time
-    /// plus this much, and the rest is filled with silence, so the audio clock still keeps time.
+    /// (give or take 1 % and this much), and the rest is filled with silence, so the audio clock still keeps
+    /// time. A real sound card's clock drifts from the wall by far less than that, so it is never held back.
     /// </summary>
-    private const double AheadOfWallSeconds = 0.05;
+    private const double AheadOfWallSeconds = 0.25, AheadOfWallShare = 0.01;
 
     // The device thread calls a static function; one output is open at a time.
     private static RaylibAudioOutput? s_open;
@@ -99,7 +100,8 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
             return;
         }
         output.LargestRequest = Math.Max(output.LargestRequest, (int)frames);
-        long allowed = (long)((output._wall.Elapsed.TotalSeconds + AheadOfWallSeconds) * AudioMixer.SampleRate);
+        double wall = output._wall.Elapsed.TotalSeconds;
+        long allowed = (long)((wall * (1 + AheadOfWallShare) + AheadOfWallSeconds) * AudioMixer.SampleRate);
         if (output._framesRendered + frames > allowed)
         {
             block.Clear(); // a device faster than time: hold the clock to the wall

@@ -229,16 +229,45 @@ public sealed class SceneObject
     internal void MarkDestroyed()
     {
         if (IsDestroyed) return;
-        foreach (var child in Transform.Children.ToArray()) child.SceneObject.MarkDestroyed();
+        // snapshots rented, as in RefreshHierarchyActivation: a dead soldier's removal is thousands of objects
+        int k = Transform.ChildCount;
+        if (k > 0)
+        {
+            var kids = ArrayPool<Transform>.Shared.Rent(k);
+            for (int i = 0; i < k; i++) kids[i] = Transform.GetChild(i);
+            try
+            {
+                for (int i = 0; i < k; i++) kids[i].SceneObject.MarkDestroyed();
+            }
+            finally { ArrayPool<Transform>.Shared.Return(kids, clearArray: true); }
+        }
         if (activeInHierarchy)
         {
             activeInHierarchy = false;
             context.Sequences.StopAllOf(this);
-            foreach (var c in components.ToArray()) context.Lifecycle.ActivationChanged(c, false);
+            EachComponent(destroy: false);
         }
-        foreach (var c in components.ToArray()) context.Lifecycle.Destroyed(c);
+        EachComponent(destroy: true);
         IsDestroyed = true;
         context.Unregister(this);
+    }
+
+    /// <summary>Deactivates or destroys each component, over a rented snapshot (callbacks may change the list).</summary>
+    void EachComponent(bool destroy)
+    {
+        int n = components.Count;
+        if (n == 0) return;
+        var comps = ArrayPool<Component>.Shared.Rent(n);
+        components.CopyTo(comps);
+        try
+        {
+            for (int i = 0; i < n; i++)
+            {
+                if (destroy) context.Lifecycle.Destroyed(comps[i]);
+                else context.Lifecycle.ActivationChanged(comps[i], false);
+            }
+        }
+        finally { ArrayPool<Component>.Shared.Return(comps, clearArray: true); }
     }
 
     // ---- static helpers ----

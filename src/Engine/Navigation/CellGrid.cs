@@ -110,49 +110,30 @@ internal sealed class CellGrid
             dist[c] = HasAllNeighbours(c) ? int.MaxValue / 2 : 0;
         }
 
-        // Cells are stored column by column in row-major order, so index order is a raster scan.
+        // Cells are stored column by column in row-major order, so index order is a raster scan: a forward pass
+        // takes distances from the west and south (and the cell beyond each, diagonally), a backward pass from the
+        // east and north. Links are east 0, north 1, west 2, south 3.
         for (int c = 0; c < Count; c++)
-        {
-            int d = dist[c];
-            int w = Links[c * 4 + 2];
-            if (w >= 0)
-            {
-                d = Math.Min(d, dist[w] + 1);
-                int ws = Links[w * 4 + 3];
-                if (ws >= 0) d = Math.Min(d, dist[ws] + 1);
-            }
-            int s = Links[c * 4 + 3];
-            if (s >= 0)
-            {
-                d = Math.Min(d, dist[s] + 1);
-                int se = Links[s * 4];
-                if (se >= 0) d = Math.Min(d, dist[se] + 1);
-            }
-            dist[c] = d;
-        }
+            dist[c] = Nearer(dist, Nearer(dist, dist[c], c, 2, 3), c, 3, 0);
         for (int c = Count - 1; c >= 0; c--)
-        {
-            int d = dist[c];
-            int e = Links[c * 4];
-            if (e >= 0)
-            {
-                d = Math.Min(d, dist[e] + 1);
-                int en = Links[e * 4 + 1];
-                if (en >= 0) d = Math.Min(d, dist[en] + 1);
-            }
-            int n = Links[c * 4 + 1];
-            if (n >= 0)
-            {
-                d = Math.Min(d, dist[n] + 1);
-                int nw = Links[n * 4 + 2];
-                if (nw >= 0) d = Math.Min(d, dist[nw] + 1);
-            }
-            dist[c] = d;
-        }
+            dist[c] = Nearer(dist, Nearer(dist, dist[c], c, 0, 1), c, 1, 2);
 
         var keep = new bool[Count];
         for (int c = 0; c < Count; c++) keep[c] = dist[c] >= threshold;
         Compact(keep);
+    }
+
+    /// <summary>
+    /// <paramref name="d"/>, or one more than the distance of the neighbour of <paramref name="c"/> towards
+    /// <paramref name="dir"/> (or of that neighbour's own neighbour towards <paramref name="turn"/>) if that is less.
+    /// </summary>
+    int Nearer(int[] dist, int d, int c, int dir, int turn)
+    {
+        int n = Links[c * 4 + dir];
+        if (n < 0) return d;
+        d = Math.Min(d, dist[n] + 1);
+        int beyond = Links[n * 4 + turn];
+        return beyond >= 0 ? Math.Min(d, dist[beyond] + 1) : d;
     }
 
     bool HasAllNeighbours(int c)

@@ -195,17 +195,10 @@ internal sealed class Rasterizer
         for (int z = z0; z <= z1 && restCount >= 3; z++)
         {
             float zEdge = field.OriginZ + (z + 1) * cs;
-            Split(rest[..restCount], zEdge, axis: 2, row, out int rowCount, scratch, out int aboveCount);
-            scratch[..aboveCount].CopyTo(rest);
-            restCount = aboveCount;
+            int rowCount = CutStrip(rest, ref restCount, zEdge, axis: 2, row, scratch);
             if (rowCount < 3) continue;
 
-            float minX = float.MaxValue, maxX = float.MinValue;
-            for (int i = 0; i < rowCount; i++)
-            {
-                minX = MathF.Min(minX, row[i].X);
-                maxX = MathF.Max(maxX, row[i].X);
-            }
+            var (minX, maxX) = Extent(row[..rowCount], axis: 0);
             int x0 = Math.Max(CellFloor((minX - field.OriginX) / cs), 0);
             int x1 = Math.Min(CellFloor((maxX - field.OriginX) / cs), field.Width - 1);
             row[..rowCount].CopyTo(restRow);
@@ -213,17 +206,10 @@ internal sealed class Rasterizer
             for (int x = x0; x <= x1 && restRowCount >= 3; x++)
             {
                 float xEdge = field.OriginX + (x + 1) * cs;
-                Split(restRow[..restRowCount], xEdge, axis: 0, cell, out int cellCount, scratch, out int rightCount);
-                scratch[..rightCount].CopyTo(restRow);
-                restRowCount = rightCount;
+                int cellCount = CutStrip(restRow, ref restRowCount, xEdge, axis: 0, cell, scratch);
                 if (cellCount < 3) continue;
 
-                float lo = float.MaxValue, hi = float.MinValue;
-                for (int i = 0; i < cellCount; i++)
-                {
-                    lo = MathF.Min(lo, cell[i].Y);
-                    hi = MathF.Max(hi, cell[i].Y);
-                }
+                var (lo, hi) = Extent(cell[..cellCount], axis: 1);
                 float surface = hi;
                 if (walkable && normal.Y > 1e-4f)
                 {
@@ -256,6 +242,31 @@ internal sealed class Rasterizer
             accWalkable[i] |= walkable;
             accMax[i] = MathF.Max(accMax[i], hi);
         }
+    }
+
+    /// <summary>
+    /// Cuts the part of the polygon in <paramref name="rest"/> below <paramref name="edge"/> on the axis into
+    /// <paramref name="strip"/> and keeps the part above in <paramref name="rest"/>; returns the strip's corner count.
+    /// </summary>
+    static int CutStrip(Span<Vector3> rest, ref int restCount, float edge, int axis, Span<Vector3> strip, Span<Vector3> scratch)
+    {
+        Split(rest[..restCount], edge, axis, strip, out int stripCount, scratch, out int aboveCount);
+        scratch[..aboveCount].CopyTo(rest);
+        restCount = aboveCount;
+        return stripCount;
+    }
+
+    /// <summary>The least and greatest coordinate of the points on one axis (0 x, 1 y, 2 z).</summary>
+    static (float min, float max) Extent(ReadOnlySpan<Vector3> points, int axis)
+    {
+        float min = float.MaxValue, max = float.MinValue;
+        foreach (var p in points)
+        {
+            float v = axis == 0 ? p.X : axis == 1 ? p.Y : p.Z;
+            min = MathF.Min(min, v);
+            max = MathF.Max(max, v);
+        }
+        return (min, max);
     }
 
     /// <summary>Splits a convex polygon by the plane coordinate[axis] = edge into the part below and the part above.</summary>

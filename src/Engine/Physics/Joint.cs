@@ -39,6 +39,14 @@ public abstract class Joint : Component
     /// <summary>Creates the library constraints between the two bodies, world-space anchor and axis given.</summary>
     internal abstract void Build(Jitter2.World w, RigidBody body1, RigidBody body2, JVector anchor, JVector axis);
 
+    /// <summary>Holds the two bodies together at the anchor (every joint's first constraint).</summary>
+    private protected void Socket(Jitter2.World w, RigidBody body1, RigidBody body2, JVector anchor)
+    {
+        var socket = w.CreateConstraint<BallSocket>(body1, body2);
+        socket.Initialize(anchor);
+        constraints.Add(socket);
+    }
+
     internal override void EngineEnable()
     {
         world = PhysicsWorld.Of(SceneObject.context);
@@ -61,9 +69,7 @@ public sealed class BallSocketJoint : Joint
 
     internal override void Build(Jitter2.World w, RigidBody body1, RigidBody body2, JVector anchor, JVector axis)
     {
-        var socket = w.CreateConstraint<BallSocket>(body1, body2);
-        socket.Initialize(anchor);
-        constraints.Add(socket);
+        Socket(w, body1, body2, anchor);
         var cone = w.CreateConstraint<ConeLimit>(body1, body2);
         cone.Initialize(axis, AngularLimit.FromDegree(0f, Math.Clamp(SwingLimit, 0f, 179f)));
         constraints.Add(cone);
@@ -81,9 +87,7 @@ public sealed class HingeJoint : Joint
 
     internal override void Build(Jitter2.World w, RigidBody body1, RigidBody body2, JVector anchor, JVector axis)
     {
-        var socket = w.CreateConstraint<BallSocket>(body1, body2);
-        socket.Initialize(anchor);
-        constraints.Add(socket);
+        Socket(w, body1, body2, anchor);
         var hinge = w.CreateConstraint<HingeAngle>(body1, body2);
         float min = Math.Clamp(MathF.Min(MinAngle, MaxAngle), -179f, 179f), max = Math.Clamp(MathF.Max(MinAngle, MaxAngle), -179f, 179f);
         hinge.Initialize(axis, AngularLimit.FromDegree(min, max));

@@ -81,7 +81,9 @@ public sealed class GunSway : Component
         float rollTarget = w != null && w.shooting ? w.randZkick : 0f;
         recoilRoll = MathX.SmoothDamp(recoilRoll, rollTarget, ref recoilRollVel, 0.075f, dt);
         float nod = PivotAnimation != null && PivotAnimation.IsPlaying() ? PivotAnimation.GetFloat(WeaponPivot.NodChannel) : 0f;
-        Transform.LocalRotation = MathX.Euler(nod, 0f, recoilRoll);
+        // the gun leans with the head
+        float lean = FPSWalkerComponent != null ? -10f * FPSWalkerComponent.leanPos : 0f;
+        Transform.LocalRotation = MathX.Euler(nod, 0f, recoilRoll + lean);
     }
 
     float SmoothAngle(float current, float target, ref float velocity, float dt) =>
