@@ -56,6 +56,23 @@ public class DesktopOptionTests
         Assert.StartsWith("--fps needs", error);
     }
 
+    [Theory]
+    [InlineData("off", RescueOps.Engine.Rendering.ShadowQuality.Off)]
+    [InlineData("low", RescueOps.Engine.Rendering.ShadowQuality.Low)]
+    [InlineData("high", RescueOps.Engine.Rendering.ShadowQuality.High)]
+    public void ShadowsSetTheQualityForTheRun(string value, RescueOps.Engine.Rendering.ShadowQuality q) =>
+        Assert.Equal(q, AppOptions.Parse(new[] { "--shadows", value }, out _)!.Shadows);
+
+    [Theory]
+    [InlineData("ultra")]
+    [InlineData("HIGH ")]
+    [InlineData("")]
+    public void AnUnknownShadowQualityIsOneLine(string value)
+    {
+        Assert.Null(AppOptions.Parse(new[] { "--shadows", value }, out var error));
+        Assert.Equal("--shadows needs off, low or high", error);
+    }
+
     [Fact]
     public void TheDefaultLevelPathWorksFromAnyFolder()
     {

@@ -40,6 +40,7 @@ public static class SettingsPanelTemplate
             s.minSensi = MinSensi;
             s.maxSensi = MaxSensi;
             s.controlsPrefab = ControlsPanelTemplate.Template;
+            s.graphicsPrefab = GraphicsPanelTemplate.Template;
         });
 
         // left column
@@ -82,11 +83,12 @@ public static class SettingsPanelTemplate
         invertOff.OnClick.AddListener(settings.InvertOffBtn_OnClick);
 
         var controls = MenuStyle.Secondary(panel, "ControlsBtn", "CONTROLS", new Vector2(220, 64), 26);
-        controls.GetComponent<RectTransform>()!.Place(Anchor.Bottom, new Vector2(-150, 26), new Vector2(220, 64));
+        controls.GetComponent<RectTransform>()!.Place(Anchor.Bottom, new Vector2(-250, 26), new Vector2(220, 64));
         settings.controlsBtn = controls;
         controls.OnClick.AddListener(settings.ControlsBtn_OnClick);
+        GraphicsPanelTemplate.AddButton(panel, settings);
         var done = MenuStyle.Primary(panel, "DoneBtn", "DONE", new Vector2(220, 64), 28);
-        done.GetComponent<RectTransform>()!.Place(Anchor.Bottom, new Vector2(150, 26), new Vector2(220, 64));
+        done.GetComponent<RectTransform>()!.Place(Anchor.Bottom, new Vector2(250, 26), new Vector2(220, 64));
         settings.doneBtn = done;
         return canvas.SceneObject;
     }

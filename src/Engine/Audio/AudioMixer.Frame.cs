@@ -9,8 +9,8 @@ public sealed partial class AudioMixer
     public bool HasDevice => Output is { IsActive: true };
 
     /// <summary>
-    /// Once per frame, after the frame's logic: feed the device, or without one advance the clock by the
-    /// unscaled frame time (fixed on the headless host, wall time on a desktop without a sound card).
+    /// Once per frame, after the frame's logic: hand over to the device, or without one advance the clock by
+    /// the unscaled frame time (fixed on the headless host, wall time on a desktop without a sound card).
     /// </summary>
     public void EndFrame(double unscaledFrameSeconds)
     {

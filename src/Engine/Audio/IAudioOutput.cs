@@ -12,8 +12,9 @@ public interface IAudioOutput : IDisposable
     bool IsActive { get; }
 
     /// <summary>
-    /// Called once per frame on the main thread: render as many blocks as the device can take right now
-    /// with <see cref="AudioMixer.Render"/> and hand them over. The clock advances by exactly what was rendered.
+    /// Called once per frame on the main thread. A device fed from the frame loop renders what it can take
+    /// now with <see cref="AudioMixer.Render"/>; a device with a thread of its own takes the mixer here and
+    /// renders from that thread as it needs samples. Either way the clock advances by exactly what was rendered.
     /// </summary>
     void Feed(AudioMixer mixer);
 }

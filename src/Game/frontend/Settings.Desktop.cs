@@ -69,6 +69,12 @@ public sealed partial class Settings
         ShowPair(invertOnBtn, invertOffBtn, on);
     }
 
+    public void GraphicsBtn_OnClick()
+    {
+        AudioManager.Instance?.PlayBtnSound();
+        GraphicsPanel.Open(graphicsPrefab);
+    }
+
     public void ControlsBtn_OnClick()
     {
         AudioManager.Instance?.PlayBtnSound();

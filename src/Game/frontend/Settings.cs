@@ -24,6 +24,8 @@ public sealed partial class Settings : Component
     public Button? vsyncOnBtn, vsyncOffBtn, invertOnBtn, invertOffBtn;
     public Button? controlsBtn;
     public Template? controlsPrefab;
+    public Button? graphicsBtn;
+    public Template? graphicsPrefab;
 
     protected override void Start()
     {
