@@ -7,7 +7,9 @@ namespace RescueOps.Engine.Physics;
 
 /// <summary>
 /// The physics world's ray casts, through two ray trees: the level geometry, rebuilt when enough of it was added
-/// or removed, and everything that moves (bodies and static colliders moved by code), rebuilt when anything moved.
+/// or removed, and everything that moves (bodies and static colliders moved by code), refitted when anything moved
+/// and rebuilt when what it holds changed, at most once a frame: things that join it later in the frame (a blast
+/// killing, dropping and throwing between its cover tests) are tested one by one until the next frame's rebuild.
 /// </summary>
 internal sealed class RayIndex(List<BodyEntry> statics, List<BodyEntry> bodies)
 {
@@ -27,7 +29,7 @@ internal sealed class RayIndex(List<BodyEntry> statics, List<BodyEntry> bodies)
     {
         if (staticTreeChanges > 0 && (staticRays.Count == 0 || staticTreeChanges > Math.Max(16, statics.Count / 8)))
             RebuildStaticTree(frame);
-        if (movingBuiltStamp != movingStamp) RebuildMovingTree();
+        if (movingBuiltStamp != movingStamp) RebuildMovingTree(frame);
     }
 
     void RebuildStaticTree(long frame)
@@ -43,14 +45,19 @@ internal sealed class RayIndex(List<BodyEntry> statics, List<BodyEntry> bodies)
         staticRays.Build();
         staticTreeChanges = 0;
         movingStamp++;
+        movingBuiltFrame = -1; // what left the moving tree for the level tree: the moving tree is built anew
     }
 
     // the shapes of the moving tree as last added, to tell a move (refit) from a change of membership (rebuild)
     readonly List<RigidBodyShape> movingShapes = new();
     int movingRefits;
     const int RefitsPerRebuild = 30;
+    // the frame of the last full build, the shapes it holds, and those that joined since (tested one by one)
+    long movingBuiltFrame = -1;
+    readonly HashSet<RigidBodyShape> inMovingTree = new(ReferenceEqualityComparer.Instance);
+    readonly List<RigidBodyShape> movingExtras = new();
 
-    void RebuildMovingTree()
+    void RebuildMovingTree(long frame)
     {
         bool same = movingRays.Count == movingShapes.Count && movingRefits < RefitsPerRebuild;
         int n = 0;
@@ -69,12 +76,29 @@ internal sealed class RayIndex(List<BodyEntry> statics, List<BodyEntry> bodies)
             movingRays.Refit();
             movingRefits++;
         }
+        else if (movingBuiltFrame == frame)
+        {
+            // built already this frame: the tree keeps what it holds (those gone are turned away by the visitors'
+            // check that a shape is still its collider's) and the newcomers wait beside it
+            movingExtras.Clear();
+            foreach (var shape in movingShapes)
+                if (!inMovingTree.Contains(shape)) movingExtras.Add(shape);
+            movingRays.Refit();
+            movingRefits++;
+        }
         else
         {
             movingRays.Clear();
-            foreach (var shape in movingShapes) movingRays.Add(shape);
+            inMovingTree.Clear();
+            movingExtras.Clear();
+            foreach (var shape in movingShapes)
+            {
+                movingRays.Add(shape);
+                inMovingTree.Add(shape);
+            }
             movingRays.Build();
             movingRefits = 0;
+            movingBuiltFrame = frame;
         }
         movingBuiltStamp = movingStamp;
     }
@@ -111,7 +135,7 @@ internal sealed class RayIndex(List<BodyEntry> statics, List<BodyEntry> bodies)
         {
             var c = ((IColliderShape)shape).Collider;
             if (c.shape != shape || !Filter.Accept(c)) return best;
-            if (LevelTree && c.entry is not { InStaticTree: true }) return best;
+            if (LevelTree != c.entry is { InStaticTree: true }) return best;
             if (!RayShapes.Intersect(shape, origin, direction, out float distance, out var n) || distance >= best) return best;
             Shape = shape;
             Normal = n;
@@ -130,7 +154,7 @@ internal sealed class RayIndex(List<BodyEntry> statics, List<BodyEntry> bodies)
         {
             var c = ((IColliderShape)shape).Collider;
             if (c.shape != shape || !Filter.Accept(c)) return best;
-            if (LevelTree && c.entry is not { InStaticTree: true }) return best;
+            if (LevelTree != c.entry is { InStaticTree: true }) return best;
             if (RayShapes.Intersect(shape, origin, direction, out float distance, out var n) && distance < best)
                 Into.Add(new DynamicTree.RayCastResult { Entity = shape, Lambda = distance, Normal = n });
             return best;
@@ -147,6 +171,7 @@ internal sealed class RayIndex(List<BodyEntry> statics, List<BodyEntry> bodies)
         staticRays.Cast(origin, dir, ref best, ref level);
         var moving = new NearestHit { Filter = filter };
         movingRays.Cast(origin, dir, ref best, ref moving);
+        for (int i = 0; i < movingExtras.Count; i++) best = moving.Visit(movingExtras[i], origin, dir, best);
         shape = moving.Shape ?? level.Shape;
         normal = moving.Shape != null ? moving.Normal : level.Normal;
         distance = best;
@@ -163,5 +188,6 @@ internal sealed class RayIndex(List<BodyEntry> statics, List<BodyEntry> bodies)
         staticRays.Cast(origin, dir, ref best, ref level);
         var moving = new AllHits { Filter = filter, Into = into };
         movingRays.Cast(origin, dir, ref best, ref moving);
+        for (int i = 0; i < movingExtras.Count; i++) moving.Visit(movingExtras[i], origin, dir, best);
     }
 }

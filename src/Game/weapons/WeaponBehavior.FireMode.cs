@@ -20,6 +20,7 @@ public partial class WeaponBehavior
         EndBurst();
         doReleaseFire = false;
         if (!fireModeSelectable) return;
+        bool fromSemi = semiAuto;
         if (semiAuto)
         {
             semiAuto = false;
@@ -28,6 +29,8 @@ public partial class WeaponBehavior
         else if (burstAndAuto && burstFire) burstFire = false;
         else semiAuto = true;
         fireModeState = false;
+        // the flash fades faster in the quicker modes
+        if (GetComponent<WeaponPresentation>() is { } look) look.muzzleFlashReduction = projectileCount > 1 ? 2f : fromSemi ? 6.5f : 3.5f;
         otherfx?.PlayOneShot(noammoSnd, 1f);
         FireModeChanged?.Invoke(this, EventArgs.Empty);
     }

@@ -33,3 +33,28 @@ public class KinematicMoveTests
         Assert.InRange(ball.Transform.Position.Y, 0.45f, 0.65f);
     }
 }
+
+/// <summary>Rays within one frame while bodies come and go (the moving ray tree is rebuilt once a frame).</summary>
+public class RayTreeWithinAFrameTests
+{
+    [Fact]
+    public void BodiesAddedAndRemovedAfterTheFramesFirstRayAreFoundOrMissedAtOnce()
+    {
+        using var f = new PhysicsFixture();
+        f.Floor();
+        for (int i = 0; i < 6; i++) f.Ball(new Vector3(-10 + i * 2, 0.5f, 5), radius: 0.5f, name: "old");
+        f.Host.RunFrames(2);
+        Assert.False(Physics.Raycast(new Vector3(3, 0.5f, -5), Vector3.UnitZ, 20f, ~1)); // builds the frame's tree
+        var first = f.Ball(new Vector3(3, 0.5f, 0), radius: 0.5f, name: "first");
+        Assert.True(Physics.Raycast(new Vector3(3, 0.5f, -5), Vector3.UnitZ, out var hit, 20f));
+        Assert.Equal("first", hit.Collider.Name);
+        var second = f.Ball(new Vector3(3, 0.5f, -2), radius: 0.5f, name: "second");
+        Assert.True(Physics.Raycast(new Vector3(3, 0.5f, -5), Vector3.UnitZ, out hit, 20f));
+        Assert.Equal("second", hit.Collider.Name);
+        first.SceneObject.SetActive(false);
+        var all = Physics.RaycastAll(new Vector3(3, 0.5f, -5), Vector3.UnitZ, 20f);
+        Assert.Equal(["second"], all.Select(h => h.Collider.Name).Where(n => n != "floor"));
+        f.Host.Frame();
+        Assert.Equal(["second"], Physics.RaycastAll(new Vector3(3, 0.5f, -5), Vector3.UnitZ, 20f).Select(h => h.Collider.Name).Where(n => n != "floor"));
+    }
+}
