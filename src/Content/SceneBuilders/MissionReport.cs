@@ -27,6 +27,7 @@ public static class MissionReport
             ["conclusion"] = m.Conclusion?.ToString(),
             ["hostagesShown"] = m.Hostages.Alive() ? m.Hostages!.HostagesShown : null,
             ["rescueHoldProgress"] = Math.Round(m.HostageSaveProgress, 3),
+            ["rescueButtonShown"] = SceneObject.FindObjectOfType<Game.UI.GameUI>() is { hostageSaveBtn: { } b } && b.ActiveInHierarchy,
         };
         var pets = SceneObject.FindObjectOfType<PetManager>(includeInactive: true);
         mission["petDistanceToHostages"] = pets?.DistanceToHostages is { } d ? Math.Round(d, 3) : null;

@@ -89,7 +89,7 @@ public sealed class GameUI : Component
     }
 
     public void ShowDamageFrom(Vector3 from) => feedback?.ShowDamageFrom(from);
-    public void ShowKill(int cash, bool headshot) => feedback?.ShowKill(cash, headshot);
+    public void ShowKill(int cash, bool headshot, string? weapon = null) => feedback?.ShowKill(cash, headshot, weapon);
     public void ShowHeadshot(int cash) => feedback?.ShowHeadshot(cash);
 
     public void UpdateHostageTimer(float time)
