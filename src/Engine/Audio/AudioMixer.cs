@@ -277,7 +277,8 @@ public sealed partial class AudioMixer
             Voice? victim = LeastAudible();
             if (victim is null || Audibility(source, volumeScale, 0) <= Audibility(victim))
                 return null;
-            if (victim.StartSample >= _clock)
+            // A voice not yet heard goes at once; a sounding one fades, unless fades already crowd the list.
+            if (victim.StartSample >= _clock || _voices.Count >= 2 * MaxVoices)
             {
                 _voices.Remove(victim);
                 Free(victim);

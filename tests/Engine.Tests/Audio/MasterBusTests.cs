@@ -25,6 +25,7 @@ public class MasterBusTests
         var mixer = new AudioMixer();
         for (int i = 0; i < voices; i++)
             mixer.PlayOneShot(new MixerSource { Position = new Vector3(i % 7 - 3, 0, 2), SpatialBlend = i % 2 }, Bang(i));
+        Assert.InRange(mixer.VoiceCount, Math.Min(voices, AudioMixer.MaxVoices), 2 * AudioMixer.MaxVoices);
         var (left, right) = Render(mixer, AudioMixer.SampleRate / 2, 480);
         float peak = left.Concat(right).Max(Math.Abs);
         Assert.True(peak <= MasterLimiter.Ceiling + 1e-5f, $"{voices} voices peak at {Loudness.ToDb(peak):F2} dBFS");
