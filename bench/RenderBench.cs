@@ -10,7 +10,8 @@ namespace RescueOps.Bench;
 
 /// <summary>
 /// The rendered game in a real window at 1280×720 with no frame-rate limit (as --fps 0): the clear-and-present
-/// floor, the Compound mission (seed 1, no briefing) with sun shadows off and high, and the main menu, each as
+/// floor, the Compound mission (seed 1, no briefing) with sun shadows off and high, the Refinery at dusk with sun
+/// shadows high (its lamps lit), and the main menu, each as
 /// process CPU ms per frame (all threads, the software rasteriser's included) against the floor; the mission's
 /// frame rate against the 60 fps target; and how many frames a mouse count takes to reach the drawn view.
 /// Without a display it runs itself again under xvfb.
@@ -118,6 +119,16 @@ public static class RenderBench
 
             quality.Shadows = ShadowQuality.Off;
             int latency = Latency(host, Frame);
+
+            // the map built to show the light: dusk, lamps and the flare, with sun shadows
+            Content.SceneBuilders.GameScene.LevelFile = Content.DataFiles.DataFolder.PathOf("levels/refinery.json");
+            quality.Shadows = ShadowQuality.High;
+            host.LoadScene(SceneNames.Game);
+            Settle(9.0);
+            var (refinery, refineryFps) = Time(Frames, Frame);
+            Console.WriteLine($"render: refinery shadows=high {refinery:F1} ms CPU per frame = {refinery / floor:F1}x the floor (target <= 9x) {Beside(refineryFps)}");
+            quality.Shadows = ShadowQuality.Off;
+            Content.SceneBuilders.GameScene.LevelFile = null;
 
             host.LoadScene(SceneNames.MainMenu);
             Settle(1.5);
