@@ -125,8 +125,8 @@ public static class RenderBench
             quality.Shadows = ShadowQuality.High;
             host.LoadScene(SceneNames.Game);
             Settle(9.0);
+            FloorRun();
             var (refinery, refineryFps) = Time(Frames, Frame);
-            Console.WriteLine($"render: refinery shadows=high {refinery:F1} ms CPU per frame = {refinery / floor:F1}x the floor (target <= 9x) {Beside(refineryFps)}");
             quality.Shadows = ShadowQuality.Off;
             Content.SceneBuilders.GameScene.LevelFile = null;
 
@@ -142,6 +142,7 @@ public static class RenderBench
             Console.WriteLine($"render: mission shadows=off {off:F1} ms CPU per frame = {off / floor:F1}x the floor (target <= 7x) {Beside(offFps)}");
             Console.WriteLine($"render: mission shadows=high {high:F1} ms CPU per frame = {high / floor:F1}x the floor (target <= 9x) {Beside(highFps)}");
             Console.WriteLine($"render: menu {menu:F1} ms CPU per frame = {menu / floor:F1}x the floor (target <= 3x) {Beside(menuFps)}");
+            Console.WriteLine($"render: refinery shadows=high {refinery:F1} ms CPU per frame = {refinery / floor:F1}x the floor (target <= 9x) {Beside(refineryFps)}");
             Console.WriteLine($"render: mission shadows=low {low:F1} ms CPU per frame = {low / floor:F1}x the floor {Beside(lowFps)}");
             Console.WriteLine($"render: shadows=high frame: {draws} draw calls for {objects} objects, {shadowDraws} in the shadow passes; the static casters' map drawn {staticRedraws} time(s) so far");
             Console.WriteLine($"render: floor runs {string.Join(", ", floors.Select(f => f.ms.ToString("F1", System.Globalization.CultureInfo.InvariantCulture)))} ms (the median is the floor)");
