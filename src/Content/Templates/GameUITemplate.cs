@@ -77,9 +77,10 @@ public static class GameUITemplate
         // the rescue button and the panel shown while it is held
         var (rescue, _) = UiStyle.Button(canvas, "Rescue", "RESCUE", UiPalette.Rescue, Anchor.Bottom, new Vector2(0, 230), new Vector2(270, 86), 36);
         // on a desktop the mouse is usually captured for aiming, so the key is the way to hold it
+        Text? rescueKey = null;
         if (OnDesktop)
         {
-            var key = Ui.Text(rescue, "Key", "HOLD  " + ControlWords.Key(Game.Player.ControlAction.Use).ToUpperInvariant(), 20, TextAnchor.MiddleCenter, Color.White);
+            var key = rescueKey = Ui.Text(rescue, "Key", "HOLD  " + ControlWords.Key(Game.Player.ControlAction.Use).ToUpperInvariant(), 20, TextAnchor.MiddleCenter, Color.White);
             key.Bold = true;
             key.RectTransform.Place(Anchor.Bottom, new Vector2(0, -26), new Vector2(270, 26));
         }
@@ -116,6 +117,7 @@ public static class GameUITemplate
             g.hostageTimerImg = clock;
             g.hostageHeightInfoTxt = heightTxt;
             g.hostageSaveBtn = rescue.SceneObject;
+            g.hostageSaveKeyTxt = rescueKey;
             g.hostageSaveInfo = info.SceneObject;
             g.hostageSaveProgressImg = bar;
             g.objectsToHideWhileSavingHostages = hide.ToArray();

@@ -61,6 +61,40 @@ public sealed class Transform
         set => Rotation = MathX.Euler(value);
     }
 
+    /// <summary>
+    /// <see cref="Position"/>, <see cref="Rotation"/> and <see cref="LossyScale"/> in one walk up the parents, with the
+    /// getters' own arithmetic (the same bits): the physics sync reads all three for every body every frame.
+    /// </summary>
+    public void GetWorldPose(out Vector3 position, out Quaternion rotation, out Vector3 lossyScale)
+    {
+        if (parent == null)
+        {
+            position = localPosition;
+            rotation = localRotation;
+            lossyScale = localScale;
+            return;
+        }
+        parent.PoseOfPoint(localPosition, out position, out var parentRotation, out var parentScale);
+        rotation = parentRotation * localRotation;
+        lossyScale = parentScale * localScale;
+    }
+
+    /// <summary>TransformPoint(<paramref name="p"/>) with this transform's world rotation and scale on the way.</summary>
+    void PoseOfPoint(Vector3 p, out Vector3 point, out Quaternion rotation, out Vector3 lossyScale)
+    {
+        var local = localPosition + Vector3.Transform(localScale * p, localRotation);
+        if (parent == null)
+        {
+            point = local;
+            rotation = localRotation;
+            lossyScale = localScale;
+            return;
+        }
+        parent.PoseOfPoint(local, out point, out var parentRotation, out var parentScale);
+        rotation = parentRotation * localRotation;
+        lossyScale = parentScale * localScale;
+    }
+
     /// <summary>World scale as the product of local scales (exact without skewed parents).</summary>
     public Vector3 LossyScale => parent == null ? localScale : parent.LossyScale * localScale;
 
