@@ -42,9 +42,9 @@ public class DocumentedScriptTests
         }),
         new("enemy-fight.txt", new[] { "--scene", "Game", "--seed", "1", "--frames", "470" }, r =>
         {
-            // the ragdoll of the screenshot: a soldier down by frame 470, paid for
-            Assert.True(Num(r, "mission.enemiesKilled") >= 1, "no soldier down by frame 470");
-            Assert.True(Num(r, "mission.cashEarned") >= 10);
+            // the ragdoll of the screenshot: a soldier killed by a headshot by frame 470, paid for both
+            Assert.True(Num(r, "mission.enemiesKilledByHeadshot") >= 1, "no headshot kill by frame 470");
+            Assert.True(Num(r, "mission.cashEarned") >= 15);
         }),
         new("hostages-view.txt", new[] { "--scene", "Game", "--seed", "2", "--frames", "2412" }, r =>
         {
