@@ -10,7 +10,8 @@ namespace RescueOps.Bench;
 
 /// <summary>
 /// The rendered game in a real window at 1280×720 with no frame-rate limit (as --fps 0): the clear-and-present
-/// floor, the Compound mission (seed 1, no briefing) with sun shadows off and high, and the main menu, each as
+/// floor, the Compound mission (seed 1, no briefing) with sun shadows off and high, the Refinery at dusk with sun
+/// shadows high (its lamps lit), and the main menu, each as
 /// process CPU ms per frame (all threads, the software rasteriser's included) against the floor; the mission's
 /// frame rate against the 60 fps target; and how many frames a mouse count takes to reach the drawn view.
 /// Without a display it runs itself again under xvfb.
@@ -73,13 +74,11 @@ public static class RenderBench
             var timed = new TimedRenderer(backend);
             ctx.Renderer = timed;
 
-            // the floor: clear and present only, the median of five short runs (one run swings with the machine's load)
+            // the floor: clear and present only, in short runs between the measured ones, their median (a single run
+            // swings with the machine's load as much as the frames it is set against)
             for (int i = 0; i < 120; i++) DesktopHost.ClearAndPresent();
             var floors = new List<(double ms, double fps)>();
-            for (int k = 0; k < 5; k++) floors.Add(Time(Frames / 5, DesktopHost.ClearAndPresent));
-            floors.Sort();
-            var (floor, floorFps) = floors[2];
-            Console.WriteLine($"render: floor {floor:F1} ms CPU per frame (clear and present at {Width}x{Height}) {Beside(floorFps)}");
+            void FloorRun() => floors.Add(Time(Frames / 4, DesktopHost.ClearAndPresent));
 
             var clock = Stopwatch.StartNew();
             double last = 0;
@@ -95,39 +94,61 @@ public static class RenderBench
                 while (clock.Elapsed.TotalSeconds < until) Frame();
             }
 
+            FloorRun();
             quality.Shadows = ShadowQuality.Off;
             host.LoadScene(SceneNames.Game);
             // past the loading panel and the start sequence
             Settle(4.0);
+            FloorRun();
             timed.Spent = TimeSpan.Zero;
             var sw = Stopwatch.StartNew();
             var (off, offFps) = Time(Frames, Frame);
             double ms = sw.Elapsed.TotalMilliseconds / Frames, drawMs = timed.Spent.TotalMilliseconds / Frames;
-            Console.WriteLine($"render: mission shadows=off {off:F1} ms CPU per frame = {off / floor:F1}x the floor (target <= 7x) {Beside(offFps)}");
 
             quality.Shadows = ShadowQuality.High;
             Settle(0.5);
+            FloorRun();
             var (high, highFps) = Time(Frames, Frame);
             var (shadowDraws, staticRedraws) = DesktopRendering.ShadowStats(backend);
             var (draws, objects) = DesktopRendering.LastFrameStats(backend);
-            Console.WriteLine($"render: mission shadows=high {high:F1} ms CPU per frame = {high / floor:F1}x the floor (target <= 9x) {Beside(highFps)}");
-
-            Console.WriteLine($"render: shadows=high frame: {draws} draw calls for {objects} objects, {shadowDraws} in the shadow passes; the static casters' map drawn {staticRedraws} time(s) so far");
 
             quality.Shadows = ShadowQuality.Low;
             Settle(0.5);
+            FloorRun();
             var (low, lowFps) = Time(Frames, Frame);
-            Console.WriteLine($"render: mission shadows=low {low:F1} ms CPU per frame = {low / floor:F1}x the floor {Beside(lowFps)}");
 
             quality.Shadows = ShadowQuality.Off;
-            Console.WriteLine($"render: mission at {Width}x{Height} under xvfb, no frame-rate limit, shadows off: {offFps:F0} fps = {offFps / 60:F2}x the 60 fps target (target >= 1)");
-            Console.WriteLine($"render: {ms:F1} ms a frame, {drawMs / ms * 100:F0} % of it drawing (the backend, software GL under xvfb), the rest the game; load average {UnderXvfb.LoadAverage()}");
-            Console.WriteLine($"render: mouse count to drawn view: {Latency(host, Frame)} frame(s) (target 1: the frame that reads the count draws it)");
+            int latency = Latency(host, Frame);
+
+            // the map built to show the light: dusk, lamps and the flare, with sun shadows
+            Content.SceneBuilders.GameScene.LevelFile = Content.DataFiles.DataFolder.PathOf("levels/refinery.json");
+            quality.Shadows = ShadowQuality.High;
+            host.LoadScene(SceneNames.Game);
+            Settle(9.0);
+            FloorRun();
+            var (refinery, refineryFps) = Time(Frames, Frame);
+            quality.Shadows = ShadowQuality.Off;
+            Content.SceneBuilders.GameScene.LevelFile = null;
 
             host.LoadScene(SceneNames.MainMenu);
             Settle(1.5);
+            FloorRun();
             var (menu, menuFps) = Time(Frames, Frame);
+            FloorRun();
+
+            floors.Sort();
+            var (floor, floorFps) = floors[floors.Count / 2];
+            Console.WriteLine($"render: floor {floor:F1} ms CPU per frame (clear and present at {Width}x{Height}) {Beside(floorFps)}");
+            Console.WriteLine($"render: mission shadows=off {off:F1} ms CPU per frame = {off / floor:F1}x the floor (target <= 7x) {Beside(offFps)}");
+            Console.WriteLine($"render: mission shadows=high {high:F1} ms CPU per frame = {high / floor:F1}x the floor (target <= 9x) {Beside(highFps)}");
             Console.WriteLine($"render: menu {menu:F1} ms CPU per frame = {menu / floor:F1}x the floor (target <= 3x) {Beside(menuFps)}");
+            Console.WriteLine($"render: refinery shadows=high {refinery:F1} ms CPU per frame = {refinery / floor:F1}x the floor (target <= 9x) {Beside(refineryFps)}");
+            Console.WriteLine($"render: mission shadows=low {low:F1} ms CPU per frame = {low / floor:F1}x the floor {Beside(lowFps)}");
+            Console.WriteLine($"render: shadows=high frame: {draws} draw calls for {objects} objects, {shadowDraws} in the shadow passes; the static casters' map drawn {staticRedraws} time(s) so far");
+            Console.WriteLine($"render: floor runs {string.Join(", ", floors.Select(f => f.ms.ToString("F1", System.Globalization.CultureInfo.InvariantCulture)))} ms (the median is the floor)");
+            Console.WriteLine($"render: mission at {Width}x{Height} under xvfb, no frame-rate limit, shadows off: {offFps:F0} fps = {offFps / 60:F2}x the 60 fps target (target >= 1)");
+            Console.WriteLine($"render: {ms:F1} ms a frame, {drawMs / ms * 100:F0} % of it drawing (the backend, software GL under xvfb), the rest the game; load average {UnderXvfb.LoadAverage()}");
+            Console.WriteLine($"render: mouse count to drawn view: {latency} frame(s) (target 1: the frame that reads the count draws it)");
         }
         finally { DesktopHost.Close(); }
     }

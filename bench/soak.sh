@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
 # Soak: the bot plays mission after mission headless in one process (100 missions: over an hour of game time).
-# Prints the game time played, exceptions and error lines, and the settled heap after the first and the last mission.
+# Prints the game time played, exceptions and error lines, and the settled heap after the first and the last mission;
+# the heap ratio sets the last mission against the first one played on the same map (each map settles at its own size).
 set -euo pipefail
 cd "$(dirname "$0")/.."
 missions="${1:-100}"
@@ -22,6 +23,10 @@ cleared = sum(1 for m in ms if m["conclusion"] == "HOSTAGES_SAVED")
 print(f"soak: {len(ms)} missions ({cleared} cleared), {game / 60:.1f} min of game time, reached level {r['level']}")
 print(f"soak: {exceptions} exceptions, {errors} error lines in the log, report errors {r['errors']}")
 print(f"soak: heap after the first mission {first / 1e6:.1f} MB, after the last {last / 1e6:.1f} MB ({(last - first) / first * 100:+.1f} %)")
-print(f"soak: heap ratio {last / first:.2f} (target <= 1.10)")
+same = next(m for m in ms if m["map"] == ms[-1]["map"])
+maps = {}
+for m in ms: maps.setdefault(m["map"], []).append(m["heapBytes"] / 1e6)
+print("soak: settled heap by map (first, last, most): " + ", ".join(f"{k} {v[0]:.1f} / {v[-1]:.1f} / {max(v):.1f} MB" for k, v in maps.items()))
+print(f"soak: heap ratio {last / same['heapBytes']:.2f} (target <= 1.10)")
 PY
 rm -rf "$work"

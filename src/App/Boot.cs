@@ -81,7 +81,8 @@ public static class Boot
                 {
                     Frames = o.CrashTest ? 2 : o.Frames,
                     Screenshot = o.Screenshot,
-                    FixedFrameTime = o.Screenshot != null || o.InputScript != null ? 1f / 60f : null,
+                    // runs that are compared with headless ones step by the same fixed frame
+                    FixedFrameTime = o.Screenshot != null || o.InputScript != null || (o.Autoplay && o.Frames > 0) ? 1f / 60f : null,
                 });
             }
             else

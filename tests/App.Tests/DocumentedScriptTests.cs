@@ -42,9 +42,9 @@ public class DocumentedScriptTests
         }),
         new("enemy-fight.txt", new[] { "--scene", "Game", "--seed", "1", "--frames", "470" }, r =>
         {
-            // the ragdoll of the screenshot: a soldier down by frame 470, paid for
-            Assert.True(Num(r, "mission.enemiesKilled") >= 1, "no soldier down by frame 470");
-            Assert.True(Num(r, "mission.cashEarned") >= 10);
+            // the ragdoll of the screenshot: a soldier killed by a headshot by frame 470, paid for both
+            Assert.True(Num(r, "mission.enemiesKilledByHeadshot") >= 1, "no headshot kill by frame 470");
+            Assert.True(Num(r, "mission.cashEarned") >= 15);
         }),
         new("hostages-view.txt", new[] { "--scene", "Game", "--seed", "2", "--frames", "2412" }, r =>
         {
@@ -77,7 +77,10 @@ public class DocumentedScriptTests
         new("refinery-hostages.txt", new[] { "--scene", "Game", "--seed", "2", "--level", "levels/refinery.json" }, r =>
         {
             Assert.Equal("Refinery", At(r, "mission.map").GetString());
-            Assert.True(At(r, "mission.rescueButtonShown").GetBoolean(), "not at the hostages");
+            // on the catwalk, the hostages in view a few metres ahead, short of the rescue button's reach
+            var at = At(r, "mission.playerPosition");
+            Assert.True(at[1].GetDouble() > 3, "not up on the catwalk");
+            Assert.InRange(20 - at[2].GetDouble(), 4, 10);
         }),
         // the view of the shadow screenshots (shadows-screenshots.sh): past the briefing into the first wave
         new("shadows-view.txt", new[] { "--scene", "Game", "--seed", "1", "--frames", "420" }, r =>

@@ -21,7 +21,7 @@ public static class LevelBudget
     public const int MovingDeck = 40, Mine = 60, Pickup = 200, WorldObject = 40, Prop = 12, Volume = 4, Marker = 1, Tree = 2, Patch = 1;
 
     /// <summary>Moving platforms and elevators, each: decks that may overlap one another in every step.</summary>
-    public const int MovingDecks = 32;
+    public const int MovingDecks = 16;
 
     /// <summary>Trigger volumes of each kind (ladders, zones, kill volumes, water, spawn triggers).</summary>
     public const int Volumes = 100;

@@ -201,23 +201,36 @@ public static class LevelPlantBuilder
         tip.Transform.Position = f.Foot + Vector3.UnitY * (f.Height + 0.2f);
         tip.AddComponent<ParticleSystem>(p =>
         {
-            p.MaxParticles = 120;
+            // big and bright enough to read from across the plant, through the dusk haze
+            p.MaxParticles = 160;
             p.Looping = true;
             p.PlayOnAwake = true;
-            p.EmissionRate = 70f;
+            p.EmissionRate = 90f;
             p.ShapeRadius = f.Radius * 0.8f;
-            p.ConeAngle = 10f;
-            p.LifetimeMin = 0.6f; p.LifetimeMax = 1.3f;
-            p.SpeedMin = 2.5f; p.SpeedMax = 4.5f;
-            p.SizeMin = 0.9f; p.SizeMax = 1.8f;
-            p.BeginColor = new Color(1f, 0.8f, 0.3f, 1f);
-            p.EndColor = new Color(0.5f, 0.12f, 0.04f, 0f);
-            p.EndSize = 0.5f;
+            p.ConeAngle = 12f;
+            p.LifetimeMin = 0.7f; p.LifetimeMax = 1.5f;
+            p.SpeedMin = 3f; p.SpeedMax = 5.5f;
+            p.SizeMin = 2.2f; p.SizeMax = 4f;
+            p.BeginColor = new Color(1f, 0.95f, 0.6f, 1f);
+            p.EndColor = new Color(0.9f, 0.3f, 0.05f, 0f);
+            p.EndSize = 0.6f;
+            p.Material = Material.AdditiveGlow(Color.White, null, "Flare flame");
+        });
+        // the flame's body: bright unlit lobes that the lamp's flicker stretches and shrinks
+        var body = new SceneObject(f.Name + " flame body", tip.Transform) { Layer = GameLayers.IgnoreRaycast };
+        body.AddComponent<MeshRenderer>(r =>
+        {
+            r.Mesh = new MeshBuilder()
+                .AddSphere(new Vector3(0f, 1.6f, 0f), 1.7f, new Color(1f, 0.95f, 0.6f), 10, 8)
+                .AddSphere(new Vector3(0.3f, 4.2f, 0f), 1.5f, new Color(1f, 0.7f, 0.2f), 10, 8)
+                .AddSphere(new Vector3(-0.2f, 6.4f, 0.2f), 1.0f, new Color(1f, 0.42f, 0.1f), 8, 6)
+                .Build(f.Name + " flame");
+            r.Material = Material.UnlitColor(Color.White, "Flare flame body");
         });
         var glow = new SceneObject(f.Name + " glow", tip.Transform);
         glow.Transform.LocalPosition = Vector3.UnitY * 1.5f;
         var light = glow.AddComponent<Light>(l => { l.Type = LightType.Point; l.Color = new Color(1f, 0.6f, 0.25f); l.Range = 45f; l.Intensity = 1.6f; });
-        glow.AddComponent<DuskLamp>(d => { d.lamp = light; d.switchOnTime = 0f; d.intensity = 1.6f; d.flicker = 0.3f; });
+        glow.AddComponent<DuskLamp>(d => { d.lamp = light; d.flame = body.Transform; d.switchOnTime = 0f; d.intensity = 1.6f; d.flicker = 0.3f; });
     }
 
     // ---- rails ----

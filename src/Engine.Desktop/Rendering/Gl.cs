@@ -10,6 +10,7 @@ internal static unsafe partial class Gl
     public const int TextureCompareMode = 0x884C, TextureCompareFunc = 0x884D, CompareRefToTexture = 0x884E, Lequal = 0x0203;
     public const int PolygonOffsetFill = 0x8037, DepthBufferBit = 0x100;
     public const int LinearMipmapNearest = 0x2701;
+    public const int ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9, Framebuffer = 0x8D40, ColorBufferBit = 0x4000;
 
     [LibraryImport("libGL.so.1", EntryPoint = "glBindTexture")] public static partial void BindTexture(int target, uint texture);
     [LibraryImport("libGL.so.1", EntryPoint = "glTexParameteri")] public static partial void TexParameteri(int target, int name, int value);
@@ -18,4 +19,7 @@ internal static unsafe partial class Gl
     [LibraryImport("libGL.so.1", EntryPoint = "glDisable")] public static partial void Disable(int cap);
     [LibraryImport("libGL.so.1", EntryPoint = "glPolygonOffset")] public static partial void PolygonOffset(float factor, float units);
     [LibraryImport("libGL.so.1", EntryPoint = "glClear")] public static partial void Clear(uint mask);
+    [LibraryImport("libGL.so.1", EntryPoint = "glBindFramebuffer")] public static partial void BindFramebuffer(int target, uint framebuffer);
+    [LibraryImport("libGL.so.1", EntryPoint = "glBlitFramebuffer")]
+    public static partial void BlitFramebuffer(int srcX0, int srcY0, int srcX1, int srcY1, int dstX0, int dstY0, int dstX1, int dstY1, int mask, int filter);
 }

@@ -11,7 +11,7 @@ public static class DesktopUi
     {
         UiSetup.Install(ctx);
         var ui = backend.GetPass<UiDrawPass>();
-        if (ui == null) backend.AddPass(ui = new UiDrawPass(ctx));
+        if (ui == null) backend.AddPass(ui = new UiDrawPass(ctx, backend));
         if (backend.GetPass<OverlayDrawPass>() == null) backend.AddPass(new OverlayDrawPass(ctx, ui));
         var platform = PlatformServices.For(ctx);
         if (platform.CaptureBackend == null)

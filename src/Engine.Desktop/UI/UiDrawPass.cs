@@ -19,10 +19,13 @@ public sealed class UiDrawPass : IDrawPass
     internal readonly FontCache Fonts = new();
     internal readonly TextDrawer Text;
     readonly MinimapDrawer minimaps;
+    readonly StillScreenCache cache = new();
+    readonly DesktopBackend backend;
 
-    public UiDrawPass(EngineContext ctx)
+    public UiDrawPass(EngineContext ctx, DesktopBackend backend)
     {
         this.ctx = ctx;
+        this.backend = backend;
         Text = new TextDrawer(Fonts);
         minimaps = new MinimapDrawer(this);
     }
@@ -35,6 +38,11 @@ public sealed class UiDrawPass : IDrawPass
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
         UiTree.Collect(ctx, graphics);
+        var sys = ctx.GetSystem<MinimapSystem>();
+        // a screen with no world under it and nothing changed since the last frame (a menu) is copied, not drawn
+        bool still = cache.Usable(ctx, graphics, sys);
+        if (still && cache.Show(ctx.ScreenWidth, ctx.ScreenHeight)) { Restore(); return; }
+        if (still) cache.Begin(ctx.ScreenWidth, ctx.ScreenHeight, backend.ClearColor);
         foreach (var g in graphics)
         {
             try
@@ -48,10 +56,15 @@ public sealed class UiDrawPass : IDrawPass
             }
             catch (Exception e) { Log.Exception(e, $"drawing {g}"); }
         }
-        var sys = ctx.GetSystem<MinimapSystem>();
         if (sys != null)
             foreach (var m in sys.maps)
                 if (m.IsActiveAndEnabled && m.Canvas == null) minimaps.Draw(m);
+        if (still) { cache.End(); cache.Show(ctx.ScreenWidth, ctx.ScreenHeight); }
+        Restore();
+    }
+
+    static void Restore()
+    {
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthTest();

@@ -15,21 +15,17 @@ public static class Loudness
     /// <summary>Integrated loudness in LUFS of 48 kHz float PCM (mono, or interleaved stereo).</summary>
     public static double Integrated(ReadOnlySpan<float> samples, int channels = 1, int sampleRate = AudioMixer.SampleRate)
     {
-        double[] power = Power(samples, channels, sampleRate);
-        int frames = power.Length;
+        int hop = sampleRate / 10, blockBins = 4; // 400 ms blocks stepped by 100 ms
+        double[] bins = PowerBins(samples, channels, sampleRate, hop, out int frames);
         if (frames == 0)
             return Silence;
+        if (frames <= hop * blockBins)
+            return ToLufs(Sum(bins, 0, bins.Length) / frames);
 
-        int block = (int)(0.4 * sampleRate), hop = block / 4;
-        if (frames <= block)
-            return ToLufs(Mean(power, 0, frames));
-
-        var prefix = new double[frames + 1];
-        for (int i = 0; i < frames; i++)
-            prefix[i + 1] = prefix[i] + power[i];
+        int whole = frames / hop;
         var blocks = new List<double>();
-        for (int start = 0; start + block <= frames; start += hop)
-            blocks.Add((prefix[start + block] - prefix[start]) / block);
+        for (int start = 0; start + blockBins <= whole; start++)
+            blocks.Add(Sum(bins, start, start + blockBins) / (hop * blockBins));
 
         double absoluteGate = FromLufs(-70);
         double ungated = GatedMean(blocks, absoluteGate);
@@ -44,34 +40,42 @@ public static class Loudness
     /// </summary>
     public static double MomentaryMax(ReadOnlySpan<float> samples, int channels = 1, int sampleRate = AudioMixer.SampleRate)
     {
-        double[] power = Power(samples, channels, sampleRate);
-        int frames = power.Length, window = (int)(0.4 * sampleRate), hop = sampleRate / 1000;
+        int hop = sampleRate / 1000, windowBins = 400;
+        double[] bins = PowerBins(samples, channels, sampleRate, hop, out int frames);
         if (frames == 0)
             return Silence;
-        double sum = 0, best = 0;
-        var prefix = new double[frames + 1];
-        for (int i = 0; i < frames; i++)
-            prefix[i + 1] = sum += power[i];
-        for (int start = 0; start == 0 || start + window <= frames; start += hop)
-            best = Math.Max(best, prefix[Math.Min(frames, start + window)] - prefix[start]);
-        return ToLufs(best / window);
+        double window = Sum(bins, 0, Math.Min(windowBins, bins.Length)), best = window;
+        for (int start = 1; start + windowBins <= bins.Length; start++)
+        {
+            window += bins[start + windowBins - 1] - bins[start - 1];
+            best = Math.Max(best, window);
+        }
+        return ToLufs(best / (hop * windowBins));
     }
 
-    /// <summary>Per-frame K-weighted power summed over channels (each channel weighted 1).</summary>
-    private static double[] Power(ReadOnlySpan<float> samples, int channels, int sampleRate)
+    /// <summary>K-weighted power summed over channels (each weighted 1) and over bins of <paramref name="binFrames"/>.</summary>
+    private static double[] PowerBins(ReadOnlySpan<float> samples, int channels, int sampleRate, int binFrames, out int frames)
     {
-        int frames = samples.Length / channels;
-        var power = new double[frames];
+        frames = samples.Length / channels;
+        var bins = new double[(frames + binFrames - 1) / binFrames];
         for (int c = 0; c < channels; c++)
         {
             var filter = new KWeighting(sampleRate);
             for (int i = 0; i < frames; i++)
             {
                 double y = filter.Process(samples[i * channels + c]);
-                power[i] += y * y;
+                bins[i / binFrames] += y * y;
             }
         }
-        return power;
+        return bins;
+    }
+
+    private static double Sum(double[] v, int from, int to)
+    {
+        double sum = 0;
+        for (int i = from; i < to; i++)
+            sum += v[i];
+        return sum;
     }
 
     /// <summary>Highest absolute sample, in dBFS.</summary>
@@ -96,14 +100,6 @@ public static class Loudness
     public static double ToDb(double gain) => gain > 1e-6 ? 20 * Math.Log10(gain) : Silence;
 
     public static float FromDb(double db) => (float)Math.Pow(10, db / 20);
-
-    private static double Mean(double[] v, int from, int to)
-    {
-        double sum = 0;
-        for (int i = from; i < to; i++)
-            sum += v[i];
-        return sum / Math.Max(1, to - from);
-    }
 
     private static double GatedMean(List<double> blocks, double gate)
     {

@@ -37,6 +37,17 @@ public sealed class Transform
     public Quaternion LocalRotation { get => localRotation; set { localRotation = Quaternion.Normalize(value); Version++; } }
     public Vector3 LocalScale { get => localScale; set { localScale = value; Version++; } }
 
+    /// <summary>
+    /// Puts back local values and the version read earlier, bit for bit: undoing a pose set only for drawing, so
+    /// nothing that watches versions (the physics' moved-by-code test of the bodies below) sees a move.
+    /// </summary>
+    internal void RestoreLocalPose(Vector3 position, Quaternion rotation, int version)
+    {
+        localPosition = position;
+        localRotation = rotation;
+        Version = version;
+    }
+
     public Vector3 LocalEulerAngles
     {
         get => MathX.ToEuler(localRotation);
@@ -59,6 +70,40 @@ public sealed class Transform
     {
         get => MathX.ToEuler(Rotation);
         set => Rotation = MathX.Euler(value);
+    }
+
+    /// <summary>
+    /// <see cref="Position"/>, <see cref="Rotation"/> and <see cref="LossyScale"/> in one walk up the parents, with the
+    /// getters' own arithmetic (the same bits): the physics sync reads all three for every body every frame.
+    /// </summary>
+    public void GetWorldPose(out Vector3 position, out Quaternion rotation, out Vector3 lossyScale)
+    {
+        if (parent == null)
+        {
+            position = localPosition;
+            rotation = localRotation;
+            lossyScale = localScale;
+            return;
+        }
+        parent.PoseOfPoint(localPosition, out position, out var parentRotation, out var parentScale);
+        rotation = parentRotation * localRotation;
+        lossyScale = parentScale * localScale;
+    }
+
+    /// <summary>TransformPoint(<paramref name="p"/>) with this transform's world rotation and scale on the way.</summary>
+    void PoseOfPoint(Vector3 p, out Vector3 point, out Quaternion rotation, out Vector3 lossyScale)
+    {
+        var local = localPosition + Vector3.Transform(localScale * p, localRotation);
+        if (parent == null)
+        {
+            point = local;
+            rotation = localRotation;
+            lossyScale = localScale;
+            return;
+        }
+        parent.PoseOfPoint(local, out point, out var parentRotation, out var parentScale);
+        rotation = parentRotation * localRotation;
+        lossyScale = parentScale * localScale;
     }
 
     /// <summary>World scale as the product of local scales (exact without skewed parents).</summary>

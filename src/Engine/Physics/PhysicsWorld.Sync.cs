@@ -82,7 +82,7 @@ public sealed partial class PhysicsWorld
                     e.StructureHash = s;
                     RecomputeDepths();
                 }
-                SyncBody(e);
+                SyncBody(e, h);
             }
             // colliders below the body moved, resized or left it
             var list = e.Colliders;
@@ -148,20 +148,22 @@ public sealed partial class PhysicsWorld
     const float KinematicTurnSlack = 0.99995f;
 
     /// <summary>Teleports a body to its transform (only the parts of the pose that code changed).</summary>
-    internal void SyncBody(BodyEntry e)
+    internal void SyncBody(BodyEntry e) => SyncBody(e, ChainHash(e.Transform));
+
+    /// <param name="chainHash">The transform chain's hash, just taken.</param>
+    void SyncBody(BodyEntry e, ulong chainHash)
     {
         if (e.ShapesDirty) { Flush(); return; }
         var t = e.Transform;
-        e.ChainHash = ChainHash(t);
-        if (t.LossyScale != e.Scale)
+        e.ChainHash = chainHash;
+        t.GetWorldPose(out var pos, out var rot, out var lossy);
+        if (lossy != e.Scale)
         {
             MarkDirty(e);
             Flush();
             Wake(e);
             return;
         }
-        var pos = t.Position;
-        var rot = t.Rotation;
         bool moved = pos != e.SyncedPosition, turned = rot != e.SyncedRotation;
         if (!moved && !turned) return;
         // animated kinematic parts (hit boxes of characters) follow to within a few millimetres: most frames of

@@ -13,7 +13,7 @@ public enum LightType { Directional, Point, Spot }
 /// </summary>
 public sealed class Light : Component
 {
-    public const int MaxLocalLights = 8;
+    public const int MaxLocalLights = 4;
 
     internal int worldIndex = -1;
 

@@ -13,7 +13,7 @@ sealed class BotHands
     readonly HashSet<Key> held = new(), wanted = new();
     readonly List<Key> taps = new();
     int clickPhase;
-    Vector2 clickAt;
+    Vector2 clickAt, look;
 
     public BotHands(DeviceState device) => this.device = device;
 
@@ -25,7 +25,7 @@ sealed class BotHands
 
     public bool Clicking => clickPhase != 0;
 
-    /// <summary>Clicks the middle of a widget: down this frame, up the next.</summary>
+    /// <summary>Clicks the middle of a widget: down this frame, up the next, the cursor held on it for both.</summary>
     public void Click(RectTransform widget) => ClickAt(widget.ScreenRect.Center);
 
     public void ClickAt(Vector2 screen)
@@ -35,7 +35,8 @@ sealed class BotHands
         clickPhase = 1;
     }
 
-    public void Look(Vector2 counts) => device.MouseDelta += counts;
+    /// <summary>Mouse motion for this frame, in counts.</summary>
+    public void Look(Vector2 counts) => look += counts;
 
     public bool Fire { get; set; }
 
@@ -50,6 +51,11 @@ sealed class BotHands
         foreach (var k in taps) { device.SetKey(k, true); held.Add(k); }
         taps.Clear();
 
+        // the bot owns the mouse's motion, as a script does: a window's own reading of it (the jump when the
+        // cursor is captured, say) would make a windowed run drift from a headless one
+        device.MouseDelta = look;
+        look = Vector2.Zero;
+
         switch (clickPhase)
         {
             case 1:
@@ -58,6 +64,9 @@ sealed class BotHands
                 clickPhase = 2;
                 break;
             case 2:
+                // in a window the real cursor has been read back since the press: the release must land on the
+                // widget too, or the click never completes
+                device.MoveMouse(clickAt);
                 device.MouseButtons[0] = false;
                 clickPhase = 0;
                 break;

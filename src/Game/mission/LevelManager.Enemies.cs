@@ -51,9 +51,18 @@ public sealed partial class LevelManager
         enemiesKilled++;
         enemiesAlive--;
         killCash = MathX.AddClamped(killCash, cashPerKill);
-        gameUI?.ShowKill(cashPerKill, enemy.CharacterDamageComponent?.HitOnHead ?? false);
+        var body = enemy.CharacterDamageComponent;
+        gameUI?.ShowKill(cashPerKill, body?.HitOnHead ?? false, body is { LastHitByBlast: true } ? "BLAST" : KillingWeapon());
         enemy.Died -= OnNPCDied;
         RemoveEnemyFromMiniMap(enemy);
+    }
+
+    /// <summary>What the feed names as the killer: the weapon in hand, or the strike of the off hand.</summary>
+    string? KillingWeapon()
+    {
+        var w = playerWeaponsComponent?.CurrentWeaponBehaviorComponent;
+        if (w == null || w.unarmed) return null;
+        return w.meleeActive ? "MELEE" : w.Name.ToUpperInvariant();
     }
 
     void OnHeadshotDelivered(object? sender, EventArgs e)

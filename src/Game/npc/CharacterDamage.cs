@@ -59,6 +59,8 @@ public sealed partial class CharacterDamage : Component, ICharacterHitReceiver
     public bool KilledByHeadshot { get; internal set; }
     /// <summary>The hit being applied struck the head (set around it by the hit location), so a death it causes reads as a headshot.</summary>
     public bool HitOnHead { get; internal set; }
+    /// <summary>The last hit taken came from a blast (the kill feed names it so).</summary>
+    public bool LastHitByBlast { get; private set; }
     /// <summary>Damage taken from the player (for the run report).</summary>
     public float DamageFromPlayer { get; private set; }
 
@@ -86,6 +88,7 @@ public sealed partial class CharacterDamage : Component, ICharacterHitReceiver
             Retaliate(ai, attacker, isPlayer);
 
         float before = hitPoints;
+        LastHitByBlast = isExplosion;
         if (hitPoints - damage <= 0f) hitPoints = 0f;
         else if (ai != null && ai.playerIsBehind && IsMeleeInHand(ai))
         {

@@ -60,11 +60,12 @@ public sealed class CombatFeedback : Component
         Refresh();
     }
 
-    /// <summary>A kill that paid <paramref name="cash"/>: the notice and a feed line.</summary>
-    public void ShowKill(int cash, bool headshot)
+    /// <summary>A kill that paid <paramref name="cash"/>, made with <paramref name="weapon"/> (null: unknown): the notice and a feed line.</summary>
+    public void ShowKill(int cash, bool headshot, string? weapon = null)
     {
         Notice("+" + cash.ToString(CultureInfo.InvariantCulture));
-        AddFeed(headshot ? "ENEMY DOWN  ·  HEADSHOT" : "ENEMY DOWN");
+        var line = headshot ? "ENEMY DOWN  ·  HEADSHOT" : "ENEMY DOWN";
+        AddFeed(string.IsNullOrEmpty(weapon) ? line : weapon + "  ·  " + line);
     }
 
     /// <summary>A headshot bonus of <paramref name="cash"/>.</summary>

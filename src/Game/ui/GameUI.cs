@@ -22,6 +22,8 @@ public sealed class GameUI : Component
     public Image? hostageTimerImg;
     public Text? hostageHeightInfoTxt;
     public SceneObject? hostageSaveBtn;
+    /// <summary>The rescue button's line naming its key on a desktop ("HOLD  E"); none on a touchscreen.</summary>
+    public Text? hostageSaveKeyTxt;
     public SceneObject? hostageSaveInfo;
     public Image? hostageSaveProgressImg;
     public SceneObject?[] objectsToHideWhileSavingHostages = Array.Empty<SceneObject?>();
@@ -89,7 +91,7 @@ public sealed class GameUI : Component
     }
 
     public void ShowDamageFrom(Vector3 from) => feedback?.ShowDamageFrom(from);
-    public void ShowKill(int cash, bool headshot) => feedback?.ShowKill(cash, headshot);
+    public void ShowKill(int cash, bool headshot, string? weapon = null) => feedback?.ShowKill(cash, headshot, weapon);
     public void ShowHeadshot(int cash) => feedback?.ShowHeadshot(cash);
 
     public void UpdateHostageTimer(float time)
@@ -113,7 +115,12 @@ public sealed class GameUI : Component
         if (hostageSaveProgressImg != null) hostageSaveProgressImg.FillAmount = progress;
     }
 
-    public void ShowHostageSaveBtn(bool show) => hostageSaveBtn?.SetActive(show);
+    public void ShowHostageSaveBtn(bool show)
+    {
+        // the key may have been rebound since the HUD was built
+        if (show && hostageSaveKeyTxt != null) hostageSaveKeyTxt.Value = "HOLD  " + ControlWords.Key(Player.ControlAction.Use).ToUpperInvariant();
+        hostageSaveBtn?.SetActive(show);
+    }
 
     public void ShowHostageSaveInfo(bool show) => hostageSaveInfo?.SetActive(show);
 

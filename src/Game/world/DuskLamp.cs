@@ -17,6 +17,8 @@ public sealed class DuskLamp : Component
     public float intensity = 1.2f;
     /// <summary>How far the light wavers once lit (0: steady).</summary>
     public float flicker;
+    /// <summary>A flame's body, stretched and shrunk with the wavering light.</summary>
+    public Transform? flame;
 
     const float StrikeSeconds = 0.8f;
     static readonly Color Off = new(0.2f, 0.2f, 0.18f);
@@ -45,6 +47,7 @@ public sealed class DuskLamp : Component
         float now = Time.TimeSinceLevelLoad;
         float waver = 0.5f + 0.3f * MathF.Sin(now * 11f) + 0.2f * MathF.Sin(now * 23.7f + 1.3f);
         Show(1f - flicker * waver);
+        if (flame != null) flame.LocalScale = new Vector3(0.9f + 0.2f * waver, 0.75f + 0.5f * waver, 0.9f + 0.2f * waver);
     }
 
     void Show(float level)

@@ -6,6 +6,26 @@ public class TransformTests
         Assert.True(Vector3.Distance(expected, actual) < eps, $"expected {expected}, got {actual}");
 
     [Fact]
+    public void TheWorldPoseInOneWalkHasTheGettersOwnBits()
+    {
+        using var host = TestHost.Make();
+        var rng = new Random(3);
+        float R() => (float)(rng.NextDouble() * 2 - 1);
+        Transform? parent = null;
+        for (int depth = 0; depth < 7; depth++)
+        {
+            var t = new SceneObject("n" + depth).Transform;
+            t.SetParent(parent, false);
+            t.LocalPosition = new Vector3(R(), R(), R()) * 3;
+            t.LocalRotation = Quaternion.Normalize(new Quaternion(R(), R(), R(), R()));
+            t.LocalScale = new Vector3(1 + R() * 0.3f, 1 + R() * 0.3f, 1 + R() * 0.3f);
+            t.GetWorldPose(out var position, out var rotation, out var scale);
+            Assert.Equal((t.Position, t.Rotation, t.LossyScale), (position, rotation, scale));
+            parent = t;
+        }
+    }
+
+    [Fact]
     public void WorldAndLocalRoundTripThroughRotatedScaledParents()
     {
         using var host = TestHost.Make();

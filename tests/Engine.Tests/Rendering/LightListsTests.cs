@@ -49,7 +49,7 @@ public class LightListsTests
     }
 
     [Fact]
-    public void AnObjectTakesAtMostEightLightsAndTheFrameTheNearest()
+    public void AnObjectTakesAtMostFourLightsAndTheFrameTheNearest()
     {
         using var host = TestHost.Make();
         for (int i = 0; i < 40; i++) Add(new Vector3(i * 0.5f, 1, 0), range: 50f);

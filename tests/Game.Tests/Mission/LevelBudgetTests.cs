@@ -15,7 +15,7 @@ public class LevelBudgetTests
     [InlineData("minefields", 10, "{ \"name\": \"M\", \"at\": [-52, -32], \"size\": [12, 12], \"mines\": 49 }", "(the most, 29440, in minefields)")]
     [InlineData("pickups", 150, "{ \"kind\": \"health\", \"at\": [0, 0.12, 0] }", "in pickups)")]
     [InlineData("worldObjects", 1000, "{ \"kind\": \"ExplosiveBarrel\", \"at\": [0, 0, 0] }", "in worldObjects)")]
-    [InlineData("platforms", 1000, "{ \"name\": \"P\", \"at\": [0, 0.3, 0], \"size\": [6, 0.6, 8], \"fromZ\": 0, \"toZ\": 12 }", "platforms: may hold at most 32 entries (found 1000)")]
+    [InlineData("platforms", 1000, "{ \"name\": \"P\", \"at\": [0, 0.3, 0], \"size\": [6, 0.6, 8], \"fromZ\": 0, \"toZ\": 12 }", "platforms: may hold at most 16 entries (found 1000)")]
     [InlineData("ladders", 1000, "{ \"name\": \"L\", \"foot\": [0, 0, 0], \"yaw\": 0, \"height\": 5.2 }", "ladders: may hold at most 100 entries (found 1000)")]
     public void ALevelOverTheBudgetIsRefusedNamingTheSection(string section, int count, string entry, string expected)
     {
@@ -36,6 +36,7 @@ public class LevelBudgetTests
     [Theory]
     [InlineData("levels/compound.json")]
     [InlineData("levels/harbour.json")]
+    [InlineData("levels/refinery.json")]
     public void TheShippedMapsSpendWellUnderTheBudget(string file)
     {
         var level = LevelFileReader.TryLoad(DataFolder.PathOf(file), PropTemplates.Names, out var error);

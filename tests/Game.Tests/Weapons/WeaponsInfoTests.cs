@@ -109,6 +109,17 @@ public class WeaponsInfoTests
     }
 
     [Fact]
+    public void EveryWeaponSlotHasItsCatalogueEntryWithHandling()
+    {
+        // a slot without an entry would be built on the component's construction values without a word
+        using var host = GameTestHost.Make();
+        var catalogue = WeaponCatalogueFile.LoadCatalogue();
+        Assert.Empty(Log.Lines);
+        Assert.All(PlayerWeaponKit.SlotOrder, name => Assert.NotNull(catalogue.Find(name)?.Handling));
+        Assert.Equal(PlayerWeaponKit.SlotOrder.Order(), catalogue.Info.weapons.Select(w => w.weaponName).Order());
+    }
+
+    [Fact]
     public void AnEntrysHandlingReachesItsWeaponByFieldNameAndAWeaponLeftOutKeepsTheConstructionValues()
     {
         using var host = GameTestHost.Make();
