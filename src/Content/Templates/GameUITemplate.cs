@@ -84,10 +84,14 @@ public static class GameUITemplate
             key.Bold = true;
             key.RectTransform.Place(Anchor.Bottom, new Vector2(0, -26), new Vector2(270, 26));
         }
-        // under the height hint, clear of the controls at the bottom; it wraps on a narrow screen
-        var hint = Ui.Text(canvas, "Controls Hint", OnDesktop ? ControlWords.DesktopHint() : TouchHint, 21, TextAnchor.MiddleCenter, new Color(0.95f, 0.95f, 0.85f));
+        // under the height hint, between the vitals and the minimap (a 700-wide line ran under the map), on a
+        // plate so it reads over a bright sky; it wraps on a narrow screen
+        var hintPlate = Ui.Panel(canvas, "Controls Hint", UiPalette.PanelTint);
+        hintPlate.RaycastTarget = false;
+        hintPlate.RectTransform.Place(Anchor.Top, new Vector2(0, -128), new Vector2(660, 84));
+        var hint = Ui.Text(hintPlate, "Text", OnDesktop ? ControlWords.DesktopHint() : TouchHint, 20, TextAnchor.MiddleCenter, new Color(0.95f, 0.95f, 0.85f));
         hint.ShadowColor = new Color(0f, 0f, 0f, 0.8f);
-        hint.RectTransform.Place(Anchor.Top, new Vector2(0, -128), new Vector2(700, 84));
+        hint.RectTransform.Stretch(10, 2, 10, 2);
         var info = Ui.Panel(canvas, "Rescue Panel", UiPalette.PanelTint);
         info.RectTransform.Place(Anchor.Center, new Vector2(0, 140), new Vector2(480, 110));
         var infoTxt = Ui.Text(info, "Label", "RESCUING HOSTAGES...", 28, TextAnchor.MiddleCenter, UiPalette.HudAccent);
@@ -117,7 +121,7 @@ public static class GameUITemplate
             g.hostageSaveInfo = info.SceneObject;
             g.hostageSaveProgressImg = bar;
             g.objectsToHideWhileSavingHostages = hide.ToArray();
-            g.controlsHint = hint.SceneObject;
+            g.controlsHint = hintPlate.SceneObject;
             g.feedback = feedback;
         });
         pause.OnClick.AddListener(hud.PauseBtn_OnClick);

@@ -27,10 +27,14 @@ public static class ControlWords
         return text;
     }
 
-    /// <summary>The one-line reminder of the main controls on a desktop, from the bindings.</summary>
+    /// <summary>
+    /// The reminder of the main controls on a desktop, from the bindings: three lines broken between groups, so
+    /// no line starts with a separator or splits "hold E rescue".
+    /// </summary>
     public static string DesktopHint() =>
         $"{Key(ControlAction.MoveForward)}{Key(ControlAction.MoveLeft)}{Key(ControlAction.MoveBack)}{Key(ControlAction.MoveRight)} move · "
-        + $"{Key(ControlAction.Run)} run · {Key(ControlAction.Jump)} jump · {Key(ControlAction.Crouch)} crouch · click to aim with the mouse · "
-        + $"{Key(ControlAction.Fire)} fire, {Key(ControlAction.Zoom)} zoom · {Key(ControlAction.Reload)} reload · {Key(ControlAction.NextWeapon)} switch · "
+        + $"{Key(ControlAction.Run)} run · {Key(ControlAction.Jump)} jump · {Key(ControlAction.Crouch)} crouch\n"
+        + $"click to aim with the mouse · {Key(ControlAction.Fire)} fire, {Key(ControlAction.Zoom)} zoom\n"
+        + $"{Key(ControlAction.Reload)} reload · {Key(ControlAction.NextWeapon)} switch · "
         + $"{Key(ControlAction.Melee)} melee · hold {Key(ControlAction.Use)} rescue · Esc pause";
 }

@@ -154,7 +154,7 @@ public class DesktopHintTests
         MissionHost.Driver.controlsHintSeconds = 1f; // 15 s in the game; short here
         host.RunSeconds(2.2f);
         Assert.Equal(shown, hint.ActiveInHierarchy);
-        Assert.Contains("hold E rescue", hint.GetComponent<Text>()!.Value);
+        Assert.Contains("hold E rescue", hint.GetComponentInChildren<Text>(includeInactive: true)!.Value);
         host.RunSeconds(1f);
         Assert.False(hint.ActiveInHierarchy);
     }
