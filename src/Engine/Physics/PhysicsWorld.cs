@@ -29,6 +29,9 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
     readonly List<Joint> joints = new();
     // kinematic hit boxes: out of the library's contact finding and tree queries, searched here instead
     internal readonly List<BodyEntry> hitBoxes = new();
+    // a box round each run of consecutive hit boxes (a character's parts join together), to cull them by the run
+    readonly List<JBoundingBox> hitBoxRuns = new();
+    bool hitBoxRunsStale = true;
     readonly List<RaycastHit> hitBoxHits = new(), sweepMerge = new();
     readonly RayIndex rays;
     readonly ContactTracker contacts;
