@@ -43,7 +43,7 @@ public static class LevelPlantBuilder
         foreach (var r in plant.PipeRacks) n += (long)(Vector2.Distance(r.From, r.To) / r.Bay + 2) * (2 + r.Tiers) + r.Tiers * (1 + r.Pipes);
         foreach (var c in plant.Catwalks) n += (long)(Length(c) / 1.5f + 2) * 3 + 6;
         foreach (var r in plant.Rails) n += (long)(Vector2.Distance(r.From, r.To) / 0.7f) + 2;
-        foreach (var f in plant.Fences) n += (long)(Vector2.Distance(f.From, f.To) / PaleSpacing) + 8 + f.Gates.Count * 8;
+        foreach (var f in plant.Fences) n += (long)(Vector2.Distance(f.From, f.To) * (1f / PaleSpacing + 1f)) + 8 + f.Gates.Count * 8;
         return (int)Math.Min(n, int.MaxValue);
     }
 
@@ -123,27 +123,36 @@ public static class LevelPlantBuilder
             for (int tier = 0; tier < r.Tiers; tier++)
                 Trim($"{r.Name} beam", trim, at + Vector3.UnitY * (r.Height - tier * tierGap - 0.1f), new Vector3(r.Width + 0.25f, 0.2f, 0.2f), rot, m.Color);
         }
-        var pipes = new MeshBuilder();
         // the cylinders stand along Y: lay them along the rack
         var along = Quaternion.CreateFromAxisAngle(Vector3.Normalize(Vector3.Cross(Vector3.UnitY, dir)), MathF.PI / 2f);
+        float bay = length / bays;
+        // one drawn piece per bay: a lamp then lights the few bays it reaches, not the whole run
+        for (int b = 0; b < bays; b++)
+        {
+            var pipes = new MeshBuilder();
+            var mid = from + dir * (bay * (b + 0.5f));
+            float extra = b == 0 || b == bays - 1 ? 0.3f : 0f;
+            var shift = b == 0 ? -0.15f : b == bays - 1 ? 0.15f : 0f;
+            for (int tier = 0; tier < r.Tiers; tier++)
+                for (int p = 0; p < r.Pipes; p++)
+                {
+                    float radius = PipeRadius(p, tier);
+                    float x = -r.Width / 2f + r.Width * (p + 0.5f) / r.Pipes;
+                    var centre = mid + dir * shift + right * x + Vector3.UnitY * (r.Height - tier * tierGap + radius);
+                    pipes.AddCylinder(centre, radius, bay + extra, PipeColors[(p * 2 + tier + r.Name.Length) % PipeColors.Length], along, 12);
+                }
+            Drawn($"{r.Name} pipes {b}", trim, Vector3.Zero, pipes.Build(r.Name));
+        }
         for (int tier = 0; tier < r.Tiers; tier++)
         {
-            float y = r.Height - tier * tierGap;
-            float bundle = 0f;
-            for (int p = 0; p < r.Pipes; p++)
-            {
-                float radius = (p + tier) % 3 == 0 ? 0.24f : (p + tier) % 3 == 1 ? 0.15f : 0.1f;
-                bundle = MathF.Max(bundle, radius);
-                float x = -r.Width / 2f + r.Width * (p + 0.5f) / r.Pipes;
-                var centre = from + dir * (length / 2f) + right * x + Vector3.UnitY * (y + radius);
-                pipes.AddCylinder(centre, radius, length + 0.6f, PipeColors[(p * 2 + tier + r.Name.Length) % PipeColors.Length], along, 12);
-            }
+            float bundle = Enumerable.Range(0, r.Pipes).Max(p => PipeRadius(p, tier));
             // one plain body per tier stops shots and bodies
-            Collider($"{r.Name} pipes {tier}", o.Transform, from + dir * (length / 2f) + Vector3.UnitY * (y + bundle),
+            Collider($"{r.Name} pipes {tier}", o.Transform, from + dir * (length / 2f) + Vector3.UnitY * (r.Height - tier * tierGap + bundle),
                 new Vector3(r.Width, bundle * 2f, length + 0.6f), rot, "Metal", GameLayers.World);
         }
-        Drawn(r.Name + " pipes", trim, Vector3.Zero, pipes.Build(r.Name));
     }
+
+    static float PipeRadius(int p, int tier) => (p + tier) % 3 == 0 ? 0.24f : (p + tier) % 3 == 1 ? 0.15f : 0.1f;
 
     // ---- catwalks ----
 
@@ -239,10 +248,16 @@ public static class LevelPlantBuilder
     {
         var (from, dir, length, rot) = Line(r.From, r.To, r.Ground);
         var right = Vector3.Transform(Vector3.UnitX, rot);
-        var mid = from + dir * (length / 2f);
-        foreach (int side in new[] { -1, 1 })
-            Trim(r.Name + " rail", trim, mid + right * (side * 0.72f) + Vector3.UnitY * 0.2f, new Vector3(0.08f, 0.14f, length), rot, new RgbColor(0.32f, 0.3f, 0.29f));
-        Trim(r.Name + " ballast", trim, mid + Vector3.UnitY * 0.05f, new Vector3(3f, 0.1f, length), rot, new RgbColor(0.42f, 0.4f, 0.37f));
+        // laid in short lengths, so each stays in the cell it is drawn with
+        int pieces = Math.Max(1, (int)MathF.Ceiling(length / 12f));
+        float piece = length / pieces;
+        for (int k = 0; k < pieces; k++)
+        {
+            var mid = from + dir * (piece * (k + 0.5f));
+            foreach (int side in new[] { -1, 1 })
+                Trim(r.Name + " rail", trim, mid + right * (side * 0.72f) + Vector3.UnitY * 0.2f, new Vector3(0.08f, 0.14f, piece), rot, new RgbColor(0.32f, 0.3f, 0.29f));
+            Trim(r.Name + " ballast", trim, mid + Vector3.UnitY * 0.05f, new Vector3(3f, 0.1f, piece), rot, new RgbColor(0.42f, 0.4f, 0.37f));
+        }
         for (float d = 0.35f; d < length; d += 0.7f)
             Trim(r.Name + " sleeper", trim, from + dir * d + Vector3.UnitY * 0.12f, new Vector3(2.4f, 0.08f, 0.24f), rot, new RgbColor(0.3f, 0.22f, 0.15f));
     }
@@ -262,8 +277,13 @@ public static class LevelPlantBuilder
             var mid = from + dir * ((a + b) / 2f);
             Collider(f.Name + " panel", o.Transform, mid + Vector3.UnitY * (f.Height / 2f), new Vector3(0.1f, f.Height, b - a), rot, "Metal", GameLayers.World)
                 .AddComponent<MapFootprint>(m => m.Color = new Color(0.6f, 0.62f, 0.64f, 0.9f));
-            foreach (float y in new[] { 0.25f, f.Height - 0.35f })
-                Trim(f.Name + " bar", trim, mid + Vector3.UnitY * y, new Vector3(0.05f, 0.07f, b - a), rot, color);
+            // the bars run post to post, so each stays in the cell it is drawn with
+            for (float d = a; d < b - 0.01f; d += 3f)
+            {
+                float e = MathF.Min(d + 3f, b);
+                foreach (float y in new[] { 0.25f, f.Height - 0.35f })
+                    Trim(f.Name + " bar", trim, from + dir * ((d + e) / 2f) + Vector3.UnitY * y, new Vector3(0.05f, 0.07f, e - d), rot, color);
+            }
             for (float d = a + 0.1f; d < b; d += PaleSpacing)
                 Trim(f.Name + " pale", trim, from + dir * d + Vector3.UnitY * (f.Height / 2f), new Vector3(0.02f, f.Height, 0.07f), rot, color);
             for (float d = a; d <= b + 0.01f; d += 3f)

@@ -47,8 +47,8 @@ public static class LevelPlantReader
         foreach (var o in root.Objects("lamps", 200))
         {
             plant.Lamps.Add(new LevelLamp(o.Vec3("at"), o.Float("yaw", 0f), o.Float("height", 6f, 0f, 30f),
-                o.Has("color") ? LevelFileReader.ColorOf(o, "color") : new RgbColor(1f, 0.82f, 0.55f), o.Float("range", 16f, 1f, 60f),
-                o.Float("intensity", 2f, 0f, 10f), o.Float("onAt", 3f, 0f, 600f)));
+                o.Has("color") ? LevelFileReader.ColorOf(o, "color") : new RgbColor(1f, 0.82f, 0.55f), o.Float("range", 8f, 1f, 60f),
+                o.Float("intensity", 3f, 0f, 10f), o.Float("onAt", 3f, 0f, 600f)));
             o.RejectUnknown();
         }
         foreach (var o in root.Objects("flares", 8))

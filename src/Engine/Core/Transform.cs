@@ -37,6 +37,17 @@ public sealed class Transform
     public Quaternion LocalRotation { get => localRotation; set { localRotation = Quaternion.Normalize(value); Version++; } }
     public Vector3 LocalScale { get => localScale; set { localScale = value; Version++; } }
 
+    /// <summary>
+    /// Puts back local values and the version read earlier, bit for bit: undoing a pose set only for drawing, so
+    /// nothing that watches versions (the physics' moved-by-code test of the bodies below) sees a move.
+    /// </summary>
+    internal void RestoreLocalPose(Vector3 position, Quaternion rotation, int version)
+    {
+        localPosition = position;
+        localRotation = rotation;
+        Version = version;
+    }
+
     public Vector3 LocalEulerAngles
     {
         get => MathX.ToEuler(localRotation);

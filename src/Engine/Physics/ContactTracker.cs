@@ -208,8 +208,14 @@ internal sealed class ContactTracker
                 if (proxy is IColliderShape os && !PairFilter.HitBox(os.Collider)) TestTrigger(t, te, os.Collider);
             // hit boxes' library entries are stale: they are tested from the world's own list
             var hitBoxes = world.hitBoxes;
+            var runs = world.HitBoxRuns();
             for (int h = 0; h < hitBoxes.Count; h++)
             {
+                if (h % PhysicsWorld.HitBoxRun == 0 && !PhysicsWorld.Overlaps(runs[h / PhysicsWorld.HitBoxRun], box))
+                {
+                    h += PhysicsWorld.HitBoxRun - 1;
+                    continue;
+                }
                 var list = hitBoxes[h].Colliders;
                 for (int k = 0; k < list.Count; k++)
                     if (list[k].shape is { } s && PhysicsWorld.Overlaps(s.WorldBoundingBox, box)) TestTrigger(t, te, list[k]);
@@ -292,6 +298,14 @@ internal sealed class ContactTracker
             dispatching = false;
             ReuseRetired();
         }
+    }
+
+    /// <summary>Delivers the exits of pairs ended since the last step and lets go of those pairs now.</summary>
+    public void Settle()
+    {
+        if (dispatching) return;
+        RetireDeadPairs();
+        DispatchEvents();
     }
 
     // every event naming a retired pair has been delivered by now

@@ -18,6 +18,33 @@ public sealed partial class PhysicsWorld
 
     static bool IsHitBox(IDynamicTreeProxy p) => p is IColliderShape { Collider.entry.HitBox: true };
 
+    /// <summary>Hit boxes per culling run: a run's box holds this many consecutive ones.</summary>
+    internal const int HitBoxRun = 8;
+
+    /// <summary>A hit box joined, left, moved or was rebuilt: the run boxes are made again when next asked for.</summary>
+    internal void HitBoxesChanged() => hitBoxRunsStale = true;
+
+    /// <summary>The runs' boxes, brought up to date; run <c>r</c> holds hit boxes <c>r * HitBoxRun</c> on.</summary>
+    internal List<JBoundingBox> HitBoxRuns()
+    {
+        if (!hitBoxRunsStale) return hitBoxRuns;
+        hitBoxRunsStale = false;
+        hitBoxRuns.Clear();
+        for (int start = 0; start < hitBoxes.Count; start += HitBoxRun)
+        {
+            var run = new JBoundingBox(new JVector(float.MaxValue), new JVector(float.MinValue));
+            int end = Math.Min(hitBoxes.Count, start + HitBoxRun);
+            for (int i = start; i < end; i++)
+            {
+                var list = hitBoxes[i].Colliders;
+                for (int k = 0; k < list.Count; k++)
+                    if (list[k].shape is { } shape) JBoundingBox.CreateMerged(run, shape.WorldBoundingBox, out run);
+            }
+            hitBoxRuns.Add(run);
+        }
+        return hitBoxRuns;
+    }
+
     /// <summary>Brings the body's hit-box state in line with its component (after a build or a change of kind).</summary>
     /// <param name="freshShapes">Its shapes were just added to the tree (their pairs are looked for anyway).</param>
     void UpdateHitBox(BodyEntry e, bool freshShapes)
@@ -26,6 +53,7 @@ public sealed partial class PhysicsWorld
         bool hitBox = rb.IsKinematic && rb.HitBoxWhileKinematic;
         if (hitBox == e.HitBox) return;
         e.HitBox = hitBox;
+        HitBoxesChanged();
         filtersDirty = true; // contacts it had are dropped
         if (hitBox)
         {
@@ -125,6 +153,7 @@ public sealed partial class PhysicsWorld
     struct HitBoxShapes(PhysicsWorld world, JBoundingBox box)
     {
         int body, shape = -1;
+        readonly List<JBoundingBox> runs = world.HitBoxRuns();
 
         public (Collider collider, RigidBodyShape shape) Current { get; private set; }
 
@@ -135,6 +164,12 @@ public sealed partial class PhysicsWorld
             var bodies = world.hitBoxes;
             for (; body < bodies.Count; body++, shape = -1)
             {
+                // a whole run of hit boxes away from the query is passed over at once
+                if (shape == -1 && body % HitBoxRun == 0 && !Overlaps(runs[body / HitBoxRun], box))
+                {
+                    body += HitBoxRun - 1;
+                    continue;
+                }
                 var list = bodies[body].Colliders;
                 while (++shape < list.Count)
                 {

@@ -155,6 +155,7 @@ public sealed partial class PhysicsWorld
         {
             e.HitBox = false;
             hitBoxes.Remove(e);
+            HitBoxesChanged();
         }
         RecomputeDepths();
     }
@@ -324,6 +325,7 @@ public sealed partial class PhysicsWorld
 
     void PlaceBody(BodyEntry e, Vector3 origin, Quaternion rotation)
     {
+        if (e.HitBox) HitBoxesChanged();
         e.Body.Position = origin + Vector3.Transform(e.Offset, rotation);
         e.Body.Orientation = rotation;
         rays.MovingChanged();

@@ -6,7 +6,10 @@ namespace RescueOps.Engine.Physics;
 // a step ago, and go back to their stepped poses as soon as the frame is drawn.
 public sealed partial class PhysicsWorld
 {
-    readonly List<(BodyEntry entry, Vector3 position, Quaternion rotation)> drawnPoses = new();
+    // the stepped poses are kept as local values with the transform's version and put back bit for bit: a round
+    // trip through world space rounds differently, and a new version makes the bodies below look moved by code;
+    // either way a windowed run would drift from a headless one
+    readonly List<(BodyEntry entry, Vector3 localPosition, Quaternion localRotation, int version, Vector3 synced, Quaternion syncedRotation, ulong chain)> drawnPoses = new();
 
     void IEngineSystem.BeforeRender()
     {
@@ -24,20 +27,20 @@ public sealed partial class PhysicsWorld
                 var drawnPos = rb.InterpolatedPosition;
                 var drawnRot = rb.InterpolatedRotation;
                 if (drawnPos == position && drawnRot == rotation) continue;
-                drawnPoses.Add((e, position, rotation));
+                drawnPoses.Add((e, t.LocalPosition, t.LocalRotation, t.Version, e.SyncedPosition, e.SyncedRotation, e.ChainHash));
                 t.SetPositionAndRotation(drawnPos, drawnRot);
             }
     }
 
     void IEngineSystem.AfterRender()
     {
-        foreach (var (e, position, rotation) in drawnPoses)
+        foreach (var (e, localPosition, localRotation, version, synced, syncedRotation, chain) in drawnPoses)
         {
-            e.Transform.SetPositionAndRotation(position, rotation);
+            e.Transform.RestoreLocalPose(localPosition, localRotation, version);
             // back where the step left it: not a move by code
-            e.SyncedPosition = e.Transform.Position;
-            e.SyncedRotation = e.Transform.Rotation;
-            e.ChainHash = ChainHash(e.Transform);
+            e.SyncedPosition = synced;
+            e.SyncedRotation = syncedRotation;
+            e.ChainHash = chain;
         }
         drawnPoses.Clear();
     }

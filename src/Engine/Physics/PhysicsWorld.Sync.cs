@@ -181,6 +181,7 @@ public sealed partial class PhysicsWorld
             data.Position = origin + Vector3.Transform(e.Offset, rot);
             var list = e.Colliders;
             for (int i = 0; i < list.Count; i++) list[i].shape?.UpdateWorldBoundingBox();
+            if (e.HitBox) HitBoxesChanged();
             if (!e.TreePending && !e.HitBox)
             {
                 e.TreePending = true;

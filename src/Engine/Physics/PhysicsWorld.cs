@@ -29,6 +29,9 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
     readonly List<Joint> joints = new();
     // kinematic hit boxes: out of the library's contact finding and tree queries, searched here instead
     internal readonly List<BodyEntry> hitBoxes = new();
+    // a box round each run of consecutive hit boxes (a character's parts join together), to cull them by the run
+    readonly List<JBoundingBox> hitBoxRuns = new();
+    bool hitBoxRunsStale = true;
     readonly List<RaycastHit> hitBoxHits = new(), sweepMerge = new();
     readonly RayIndex rays;
     readonly ContactTracker contacts;
@@ -140,6 +143,17 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
             if (rb == null || !rb.Interpolate) continue;
             if (before) rb.RememberPoseBeforeStep(); else rb.RememberPoseAfterStep();
         }
+    }
+
+    /// <summary>
+    /// What the old scene left here is let go of now, not at the next step: a scene loaded while the game is
+    /// frozen (an end screen's ad) would not step, and the old scene would stay reachable through the ended
+    /// contacts and the library's list of moved shapes.
+    /// </summary>
+    void IEngineSystem.SceneUnloaded()
+    {
+        contacts.Settle();
+        World.DynamicTree.Update(false, 0f);
     }
 
     void IEngineSystem.SceneBuilt()

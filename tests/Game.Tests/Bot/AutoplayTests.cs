@@ -44,11 +44,18 @@ public class AutoplayTests
     /// What a window's input read does before every frame: the real mouse's button and cursor overwrite what
     /// was set the frame before (here a mouse lying still at the window's corner, its button up).
     /// </summary>
-    static void LikeAWindow(EngineHost host) => host.BeforeFrame = _ =>
+    static void LikeAWindow(EngineHost host)
     {
-        host.Device.MouseButtons[0] = false;
-        host.Device.MoveMouse(new Vector2(3, 3));
-    };
+        host.BeforeFrame = _ =>
+        {
+            host.Device.MouseButtons[0] = false;
+            host.Device.MoveMouse(new Vector2(3, 3));
+        };
+        // and each frame is drawn: bodies stand at their drawn poses while it is, then go back
+        host.Context.Renderer = new DrawsNothing();
+    }
+
+    sealed class DrawsNothing : IRenderBackend { public void Render() { } }
 
     static (float, string, float) StateAfter(int frames, bool window)
     {

@@ -37,11 +37,8 @@ print("headless:", h)
 print("windowed:", w)
 if w["briefing shown"] != 1 or w["game time"] < 5:
     sys.exit("bot-window: the windowed bot did not get past the briefing")
-# the same mission at the same moment, the same kills and shots; the player within a few centimetres (drawn
-# poses are interpolated in a window, which moves the bot's aim by hundredths of a degree once it fights)
-same = all(h[k] == w[k] for k in ("briefing shown", "game time", "countdown", "kills", "shots"))
-close = max(abs(a - b) for a, b in zip(h["player"], w["player"])) < 0.25
-if not (same and close):
+# drawing reads the scene and never writes it: the two runs end in the same state
+if h != w:
     sys.exit("bot-window: the windowed run ended in another state than the headless one")
 print("bot-window: the windowed bot got past the briefing and ended where the headless one did")
 PY

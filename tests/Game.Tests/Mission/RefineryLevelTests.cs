@@ -68,7 +68,7 @@ public class RefineryLevelTests
     [InlineData("\"radius\": 8,", "\"radius\": 80,", "tanks[0].radius: must be from 1.5 to 30")]
     [InlineData("\"tiers\": 2,", "\"tiers\": 7,", "pipeRacks[0].tiers: must be from 1 to 3")]
     [InlineData("\"to\": [8.15, 4.5, 5]", "\"to\": [8.15, 6.5, 5]", "catwalks[0].to: must be at the height of 'from'")]
-    [InlineData("\"onAt\": 3.0", "\"onAt\": -1", "lamps[0].onAt: must be from 0 to 600")]
+    [InlineData("\"onAt\": 3}", "\"onAt\": -1}", "lamps[0].onAt: must be from 0 to 600")]
     [InlineData("\"pit\": [7, 2, 7]", "\"pit\": [1, 2, 7]", "flares[0].pit: must reach at least half a metre past the stack")]
     [InlineData("\"gates\": [{\"at\": 20,", "\"gates\": [{\"at\": 200,", "fences[4].gates[0].at: a gate 5 m wide at 200 m does not fit a fence 96 m long")]
     [InlineData("\"material\": \"tank_white\"", "\"material\": \"chrome\"", "tanks[0].material: 'chrome' is not in materials")]
