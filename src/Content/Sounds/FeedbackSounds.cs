@@ -3,11 +3,7 @@ namespace RescueOps.Content.Sounds;
 /// <summary>Interface and game-state cues: hit marker, bullet time, the hostage countdown and rescue, UI clicks.</summary>
 internal static class FeedbackSounds
 {
-    private static float[] Finish(float[] buf)
-    {
-        Pcm.RemoveDc(buf);
-        return Pcm.TrimTail(Pcm.Declick(buf, 0.0005, 0));
-    }
+    private static float[] Finish(float[] buf) => Pcm.Finish(buf, fadeInSeconds: 0.0005);
 
     /// <summary>A crisp double tick that confirms a hit.</summary>
     public static float[] HitMarker(SynthRandom r)

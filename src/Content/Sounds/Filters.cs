@@ -5,15 +5,15 @@ internal enum FilterType { LowPass, HighPass, BandPass }
 /// <summary>Second-order filter (standard audio-cookbook coefficients); cutoff may be moved while running.</summary>
 internal sealed class Biquad
 {
-    private float _b0, _b1, _b2, _a1, _a2;
-    private float _x1, _x2, _y1, _y2;
-    private readonly FilterType _type;
-    private readonly float _q;
+    private float b0, b1, b2, a1, a2;
+    private float x1, x2, y1, y2;
+    private readonly FilterType type;
+    private readonly float q;
 
     public Biquad(FilterType type, double frequency, double q = 0.707)
     {
-        _type = type;
-        _q = (float)q;
+        this.type = type;
+        this.q = (float)q;
         SetFrequency(frequency);
     }
 
@@ -25,9 +25,9 @@ internal sealed class Biquad
     {
         hz = Math.Clamp(hz, 10.0, Pcm.Rate * 0.45);
         double w = 2 * Math.PI * hz / Pcm.Rate;
-        double cos = Math.Cos(w), alpha = Math.Sin(w) / (2 * _q);
+        double cos = Math.Cos(w), alpha = Math.Sin(w) / (2 * q);
         double b0, b1, b2;
-        switch (_type)
+        switch (type)
         {
             case FilterType.LowPass:
                 b0 = (1 - cos) / 2; b1 = 1 - cos; b2 = b0;
@@ -40,15 +40,15 @@ internal sealed class Biquad
                 break;
         }
         double a0 = 1 + alpha;
-        _b0 = (float)(b0 / a0); _b1 = (float)(b1 / a0); _b2 = (float)(b2 / a0);
-        _a1 = (float)(-2 * cos / a0); _a2 = (float)((1 - alpha) / a0);
+        this.b0 = (float)(b0 / a0); this.b1 = (float)(b1 / a0); this.b2 = (float)(b2 / a0);
+        a1 = (float)(-2 * cos / a0); a2 = (float)((1 - alpha) / a0);
     }
 
     public float Process(float x)
     {
-        float y = _b0 * x + _b1 * _x1 + _b2 * _x2 - _a1 * _y1 - _a2 * _y2;
-        _x2 = _x1; _x1 = x;
-        _y2 = _y1; _y1 = y;
+        float y = b0 * x + b1 * x1 + b2 * x2 - a1 * y1 - a2 * y2;
+        x2 = x1; x1 = x;
+        y2 = y1; y1 = y;
         return y;
     }
 
@@ -63,12 +63,12 @@ internal sealed class Biquad
 /// <summary>First-order smoothing filter: cheap tone shaping and DC removal.</summary>
 internal sealed class OnePole
 {
-    private readonly float _a;
-    private float _y;
+    private readonly float a;
+    private float y;
 
-    public OnePole(double hz) => _a = (float)Math.Exp(-2 * Math.PI * hz / Pcm.Rate);
+    public OnePole(double hz) => a = (float)Math.Exp(-2 * Math.PI * hz / Pcm.Rate);
 
-    public float LowPass(float x) => _y = x + _a * (_y - x);
+    public float LowPass(float x) => y = x + a * (y - x);
 
     public float HighPass(float x) => x - LowPass(x);
 }

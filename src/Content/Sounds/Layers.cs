@@ -229,18 +229,18 @@ internal static class Layers
     /// <summary><see cref="Envelope"/> sample by sample: a multiply per sample instead of an exponential.</summary>
     private struct Decaying(double attack, double tau)
     {
-        private readonly int _attack = Pcm.Frames(attack);
-        private readonly double _step = Math.Exp(-Pcm.Dt / tau);
-        private int _i;
-        private double _level = 1;
+        private readonly int attack = Pcm.Frames(attack);
+        private readonly double step = Math.Exp(-Pcm.Dt / tau);
+        private int i;
+        private double level = 1;
 
         public float Next()
         {
-            int i = _i++;
-            if (i < _attack)
-                return (float)(i / (double)_attack);
-            double level = _level;
-            _level *= _step;
+            int i = this.i++;
+            if (i < this.attack)
+                return (float)(i / (double)this.attack);
+            double level = this.level;
+            this.level *= step;
             return (float)level;
         }
     }

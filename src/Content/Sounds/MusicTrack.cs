@@ -9,7 +9,7 @@ internal sealed class MusicTrack
 {
     private readonly record struct Placement(Func<float[]> Render, double Beat, float Gain, float Pan, float Send);
 
-    private readonly List<Placement> _placed = new();
+    private readonly List<Placement> placed = new();
 
     public readonly double Bpm;
     public readonly int Frames;
@@ -32,7 +32,7 @@ internal sealed class MusicTrack
 
     /// <summary>Places a note to be rendered at mixdown (mono, panned, optionally into the reverb bus).</summary>
     public void Place(Func<float[]> render, double atBeat, float gain, float pan = 0f, float send = 0f) =>
-        _placed.Add(new Placement(render, atBeat, gain, pan, send));
+        placed.Add(new Placement(render, atBeat, gain, pan, send));
 
     /// <summary>Places a stereo note: the pair is rendered once and its halves go hard left and right.</summary>
     public void PlaceStereo(Func<(float[] Left, float[] Right)> render, double atBeat, float gain, float send = 0f)
@@ -44,14 +44,14 @@ internal sealed class MusicTrack
 
     private void RenderPlaced()
     {
-        var sounds = new float[_placed.Count][];
-        Parallel.For(0, _placed.Count, i => sounds[i] = _placed[i].Render());
-        for (int i = 0; i < _placed.Count; i++)
+        var sounds = new float[placed.Count][];
+        Parallel.For(0, placed.Count, i => sounds[i] = placed[i].Render());
+        for (int i = 0; i < placed.Count; i++)
         {
-            Placement p = _placed[i];
+            Placement p = placed[i];
             Add(sounds[i], p.Beat, p.Gain, p.Pan, p.Send);
         }
-        _placed.Clear();
+        placed.Clear();
     }
 
     /// <summary>Adds a mono sound at a beat, panned (-1 left … 1 right), optionally into the reverb bus too.</summary>

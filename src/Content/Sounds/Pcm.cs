@@ -67,11 +67,11 @@ internal static class Pcm
         return Declick(trimmed, 0, 0.005);
     }
 
-    /// <summary>DC removed, a click-free start, and the tail trimmed at -60 dB.</summary>
-    public static float[] Finish(float[] buffer)
+    /// <summary>DC removed, a click-free start (faded in over <paramref name="fadeInSeconds"/>), and the tail trimmed at -60 dB.</summary>
+    public static float[] Finish(float[] buffer, double fadeInSeconds = 0.0002)
     {
         RemoveDc(buffer);
-        return TrimTail(Declick(buffer, 0.0002, 0));
+        return TrimTail(Declick(buffer, fadeInSeconds, 0));
     }
 
     /// <summary>As <see cref="Finish"/> but keeping the clip's length (the sound's end is a game event).</summary>

@@ -3,11 +3,7 @@ namespace RescueOps.Content.Sounds;
 /// <summary>Pickup cues: a bright chime for health, a metallic clack for ammunition and weapons, a dull knock when full.</summary>
 internal static class PickupSounds
 {
-    private static float[] Finish(float[] buf)
-    {
-        Pcm.RemoveDc(buf);
-        return Pcm.TrimTail(Pcm.Declick(buf, 0.0005, 0));
-    }
+    private static float[] Finish(float[] buf) => Pcm.Finish(buf, fadeInSeconds: 0.0005);
 
     /// <summary>Two rising bell tones.</summary>
     public static float[] Health(SynthRandom r)

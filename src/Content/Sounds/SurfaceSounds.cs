@@ -75,11 +75,7 @@ internal static class SurfaceSounds
         }
     }
 
-    private static float[] Finish(float[] buf)
-    {
-        Pcm.RemoveDc(buf);
-        return Pcm.TrimTail(Pcm.Declick(buf, 0, 0));
-    }
+    private static float[] Finish(float[] buf) => Pcm.Finish(buf, fadeInSeconds: 0);
 
     /// <summary>A heel-then-toe step.</summary>
     public static float[] Footstep(SynthRandom r, string surface)

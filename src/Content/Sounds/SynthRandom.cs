@@ -3,9 +3,9 @@ namespace RescueOps.Content.Sounds;
 /// <summary>Small seeded generator for sound synthesis: every clip gets its own, so output never depends on build order.</summary>
 internal sealed class SynthRandom
 {
-    private uint _state;
+    private uint state;
 
-    public SynthRandom(uint seed) => _state = seed == 0 ? 0x9E3779B9u : seed;
+    public SynthRandom(uint seed) => state = seed == 0 ? 0x9E3779B9u : seed;
 
     /// <summary>Seed from a clip name (FNV-1a), stable across runs and platforms.</summary>
     public static SynthRandom ForName(string name)
@@ -21,11 +21,11 @@ internal sealed class SynthRandom
 
     public uint NextUInt()
     {
-        uint x = _state;
+        uint x = state;
         x ^= x << 13;
         x ^= x >> 17;
         x ^= x << 5;
-        _state = x;
+        state = x;
         return x;
     }
 

@@ -23,8 +23,7 @@ internal static class VoiceSounds
     private static float[] Finish(float[] buf, float room = 0.08f)
     {
         Layers.Room(buf, new Reverb { Wet = room, Size = 0.5, Feedback = 0.7f, DampHz = 4000 });
-        Pcm.RemoveDc(buf);
-        return Pcm.TrimTail(Pcm.Declick(buf, 0.002, 0));
+        return Pcm.Finish(buf, fadeInSeconds: 0.002);
     }
 
     public static float[] PainLittle(SynthRandom r, Speaker s)

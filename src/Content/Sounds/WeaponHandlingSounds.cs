@@ -32,11 +32,7 @@ internal static class WeaponHandlingSounds
         Layers.Grains(buf, r, new Scatter { At = at, Length = dur, Count = 12, CentreHz = (fromHz + toHz) / 2, SpreadOctaves = 0.5, Gain = gain * 0.5f, GrainTau = 0.0008, DensityTau = dur });
     }
 
-    private static float[] Finish(float[] buf)
-    {
-        Pcm.RemoveDc(buf);
-        return Pcm.TrimTail(Pcm.Declick(buf, 0, 0));
-    }
+    private static float[] Finish(float[] buf) => Pcm.Finish(buf, fadeInSeconds: 0);
 
     public static float[] DryFire(SynthRandom r)
     {

@@ -29,13 +29,13 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
     // The device thread calls a static function; one output is open at a time.
     private static RaylibAudioOutput? s_open;
 
-    private readonly Stopwatch _wall = new();
-    private AudioStream _stream;
-    private AudioMixer? _mixer;
-    private long _framesRendered;
-    private string? _fault;
-    private volatile bool _faulted;
-    private bool _ownsDevice;
+    private readonly Stopwatch wall = new();
+    private AudioStream stream;
+    private AudioMixer? mixer;
+    private long framesRendered;
+    private string? fault;
+    private volatile bool faulted;
+    private bool ownsDevice;
 
     private RaylibAudioOutput()
     {
@@ -54,7 +54,7 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
         {
             AlsaQuiet.Apply();
             InitAudioDevice();
-            output._ownsDevice = true;
+            output.ownsDevice = true;
         }
         if (!IsAudioDeviceReady())
         {
@@ -62,16 +62,16 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
             return output;
         }
         SetAudioStreamBufferSizeDefault(DevicePeriodFrames);
-        output._stream = LoadAudioStream(AudioMixer.SampleRate, 32, 2);
-        if (!IsAudioStreamValid(output._stream))
+        output.stream = LoadAudioStream(AudioMixer.SampleRate, 32, 2);
+        if (!IsAudioStreamValid(output.stream))
         {
             Log.Developer("The sound device refused a 48 kHz stereo stream: the game runs silent.");
             return output;
         }
         s_open = output;
-        SetAudioStreamCallback(output._stream, &Fill);
-        PlayAudioStream(output._stream);
-        output._wall.Start();
+        SetAudioStreamCallback(output.stream, &Fill);
+        PlayAudioStream(output.stream);
+        output.wall.Start();
         output.IsActive = true;
         return output;
     }
@@ -79,13 +79,13 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
     /// <summary>Once per frame: hands the mixer to the device thread (which does the rendering from then on).</summary>
     public void Feed(AudioMixer mixer)
     {
-        if (Interlocked.Exchange(ref _fault, null) is { } fault)
+        if (Interlocked.Exchange(ref this.fault, null) is { } fault)
         {
             Log.Developer("The sound device's thread stopped mixing: " + fault);
             return;
         }
-        if (!_faulted)
-            Volatile.Write(ref _mixer, mixer);
+        if (!faulted)
+            Volatile.Write(ref this.mixer, mixer);
     }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
@@ -93,16 +93,16 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
     {
         var block = new Span<float>(data, (int)frames * 2);
         RaylibAudioOutput? output = s_open;
-        AudioMixer? mixer = output is null ? null : Volatile.Read(ref output._mixer);
+        AudioMixer? mixer = output is null ? null : Volatile.Read(ref output.mixer);
         if (output is null || mixer is null)
         {
             block.Clear();
             return;
         }
         output.LargestRequest = Math.Max(output.LargestRequest, (int)frames);
-        double wall = output._wall.Elapsed.TotalSeconds;
+        double wall = output.wall.Elapsed.TotalSeconds;
         long allowed = (long)((wall * (1 + AheadOfWallShare) + AheadOfWallSeconds) * AudioMixer.SampleRate);
-        if (output._framesRendered + frames > allowed)
+        if (output.framesRendered + frames > allowed)
         {
             block.Clear(); // a device faster than time: hold the clock to the wall
             return;
@@ -110,15 +110,15 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
         try
         {
             mixer.Render(block);
-            output._framesRendered += frames;
+            output.framesRendered += frames;
         }
         catch (Exception e)
         {
             // Nothing may escape into the device thread: a fault goes silent, and the frame loop reports it once.
             block.Clear();
-            output._faulted = true;
-            Volatile.Write(ref output._mixer, null);
-            Volatile.Write(ref output._fault, e.Message);
+            output.faulted = true;
+            Volatile.Write(ref output.mixer, null);
+            Volatile.Write(ref output.fault, e.Message);
         }
     }
 
@@ -126,14 +126,14 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
     {
         if (IsActive)
         {
-            StopAudioStream(_stream);
-            UnloadAudioStream(_stream);
+            StopAudioStream(stream);
+            UnloadAudioStream(stream);
             IsActive = false;
         }
         if (s_open == this)
             s_open = null;
-        if (_ownsDevice && IsAudioDeviceReady())
+        if (ownsDevice && IsAudioDeviceReady())
             CloseAudioDevice();
-        _ownsDevice = false;
+        ownsDevice = false;
     }
 }

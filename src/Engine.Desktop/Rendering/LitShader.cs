@@ -10,7 +10,7 @@ internal sealed unsafe class LitShader
     public readonly LitVariant Variant;
     readonly int tint, emission, unlit, additive, alphaCut, flipBack, texScale, billboardRight, billboardFar;
     readonly int sunDir, sunColor, ambientSky, ambientGround, viewPos, fogColor, fogDensity2;
-    readonly int lightCount, lightPos, lightColor, lightSpot;
+    readonly int lightCount, spotEnd, lightPos, lightColor, lightSpot;
     readonly int shadowVP0, shadowVP1, shadowTexel, shadowStep, shadowMap0, shadowMap1, receiveShadows;
     int frameStamp = -1;
     uint lightsSet = uint.MaxValue;
@@ -27,7 +27,7 @@ internal sealed unsafe class LitShader
         alphaCut = Loc("alphaCut"); flipBack = Loc("flipBack"); texScale = Loc("texScale"); billboardRight = Loc("billboardRight"); billboardFar = Loc("billboardFar");
         sunDir = Loc("sunDir"); sunColor = Loc("sunColor"); ambientSky = Loc("ambientSky"); ambientGround = Loc("ambientGround");
         viewPos = Loc("viewPos"); fogColor = Loc("fogColor"); fogDensity2 = Loc("fogDensity2");
-        lightCount = Loc("lightCount"); lightPos = Loc("lightPos"); lightColor = Loc("lightColor"); lightSpot = Loc("lightSpot");
+        lightCount = Loc("lightCount"); spotEnd = Loc("spotEnd"); lightPos = Loc("lightPos"); lightColor = Loc("lightColor"); lightSpot = Loc("lightSpot");
         shadowVP0 = Loc("shadowVP0"); shadowVP1 = Loc("shadowVP1"); shadowTexel = Loc("shadowTexel"); shadowStep = Loc("shadowStep");
         shadowMap0 = Loc("shadowMap0"); shadowMap1 = Loc("shadowMap1"); receiveShadows = Loc("receiveShadows");
     }
@@ -74,16 +74,24 @@ internal sealed unsafe class LitShader
         var pos = stackalloc Vector4[LitShaderSource.MaxLights];
         var col = stackalloc Vector4[LitShaderSource.MaxLights];
         var spot = stackalloc Vector4[LitShaderSource.MaxLights];
-        for (int i = 0; i < l.LightCount && n < LitShaderSource.MaxLights; i++)
+        // point lights first, then spots: the shader runs the cone code only for the spots
+        int points = 0;
+        for (int pass = 0; pass < 2; pass++)
         {
-            if ((mask & (1u << i)) == 0) continue;
-            var x = l.Lights[i];
-            pos[n] = new Vector4(x.Position, x.Range);
-            col[n] = new Vector4(x.Radiance.R, x.Radiance.G, x.Radiance.B, 1f);
-            spot[n] = x.IsSpot ? new Vector4(x.Direction, x.CosHalfAngle) : new Vector4(0, 0, 1, -2f);
-            n++;
+            for (int i = 0; i < l.LightCount && n < LitShaderSource.MaxLights; i++)
+            {
+                if ((mask & (1u << i)) == 0) continue;
+                var x = l.Lights[i];
+                if (x.IsSpot != (pass == 1)) continue;
+                pos[n] = new Vector4(x.Position, 1f / MathF.Max(1e-4f, x.Range));
+                col[n] = new Vector4(x.Radiance.R, x.Radiance.G, x.Radiance.B, 1f);
+                spot[n] = x.IsSpot ? new Vector4(x.Direction, x.CosHalfAngle) : new Vector4(0, 0, 1, -2f);
+                n++;
+            }
+            if (pass == 0) points = n;
         }
-        Set(lightCount, n);
+        Set(lightCount, points);
+        Set(spotEnd, n);
         if (n > 0)
         {
             if (lightPos >= 0) SetShaderValueV(Shader, lightPos, pos, ShaderUniformDataType.Vec4, n);

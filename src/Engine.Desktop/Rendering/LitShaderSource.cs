@@ -145,6 +145,7 @@ internal static class LitShaderSource
         uniform float fogDensity2;
         #if PER_PIXEL
         uniform int lightCount;
+        uniform int spotEnd;
         uniform vec4 lightPos[MAX_LIGHTS];
         uniform vec4 lightColor[MAX_LIGHTS];
         uniform vec4 lightSpot[MAX_LIGHTS];
@@ -181,19 +182,24 @@ internal static class LitShaderSource
                 if (flipBack > 0.5 && gl_FrontFacing) n = -n;
                 vec3 light = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
                 light += sunColor * max(dot(n, sunDir), 0.0) * sunVisible();
+                // point lights first (lightPos.w holds 1 / range), then the spot lights with their cones
                 for (int i = 0; i < lightCount; i++)
                 {
                     vec3 d = lightPos[i].xyz - fragPos;
-                    float dist = length(d);
-                    vec3 l = d / max(dist, 0.0001);
-                    float att = clamp(1.0 - dist / lightPos[i].w, 0.0, 1.0);
-                    att *= att;
-                    if (lightSpot[i].w > -1.5)
-                    {
-                        float c = dot(-l, lightSpot[i].xyz);
-                        att *= smoothstep(lightSpot[i].w, mix(lightSpot[i].w, 1.0, 0.3), c);
-                    }
-                    light += lightColor[i].rgb * att * max(dot(n, l), 0.0);
+                    float d2 = max(dot(d, d), 1e-8);
+                    float inv = inversesqrt(d2);
+                    float att = clamp(1.0 - d2 * inv * lightPos[i].w, 0.0, 1.0);
+                    light += lightColor[i].rgb * (att * att * max(dot(n, d * inv), 0.0));
+                }
+                for (int i = lightCount; i < spotEnd; i++)
+                {
+                    vec3 d = lightPos[i].xyz - fragPos;
+                    float d2 = max(dot(d, d), 1e-8);
+                    float inv = inversesqrt(d2);
+                    vec3 l = d * inv;
+                    float att = clamp(1.0 - d2 * inv * lightPos[i].w, 0.0, 1.0);
+                    att *= att * smoothstep(lightSpot[i].w, mix(lightSpot[i].w, 1.0, 0.3), dot(-l, lightSpot[i].xyz));
+                    light += lightColor[i].rgb * (att * max(dot(n, l), 0.0));
                 }
                 color *= light;
             }

@@ -126,10 +126,36 @@ internal sealed unsafe class ShadowMaps
         if (!dynamicMap.Valid || System.Diagnostics.Stopwatch.GetElapsedTime(lastMoving, now).TotalSeconds >= 1.0 / MovingRate - 0.0005)
         {
             lastMoving = now;
-            dynamicMap.View = ShadowFit.Fit(sunTravel, eye + flat * DynamicAhead, DynamicSize, ds, 0f);
-            DrawDepth(pass, world, dynamicMap, statics: false);
-            dynamicMap.Valid = true;
+            var view = ShadowFit.Fit(sunTravel, eye + flat * DynamicAhead, DynamicSize, ds, 0f);
+            // nothing moved in the box since it was last drawn (a still scene): the map stands
+            long moved = MovingSignature(pass, world, view);
+            if (!dynamicMap.Valid || moved != movingSignature || view.SnappedCenter != dynamicMap.View.SnappedCenter)
+            {
+                movingSignature = moved;
+                dynamicMap.View = view;
+                DrawDepth(pass, world, dynamicMap, statics: false);
+                dynamicMap.Valid = true;
+            }
         }
+    }
+
+    long movingSignature;
+
+    static long MovingSignature(WorldPass pass, RenderWorld world, in ShadowView view)
+    {
+        var h = new HashCode();
+        var list = world.meshRenderers;
+        var matrices = pass.WorldMatrices;
+        var bounds = pass.WorldBounds;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var r = list[i];
+            if (r.Mesh == null || r.IsBatched || r.IsStatic || !r.CastShadows || !view.Covers(bounds[i])) continue;
+            h.Add(i);
+            h.Add(r.Mesh.Version);
+            h.Add(matrices[i]);
+        }
+        return h.ToHashCode();
     }
 
     static long StaticSignature(RenderWorld world)

@@ -8,7 +8,7 @@ public sealed class AudioClip
 {
     public const int DefaultFrequency = 48000;
 
-    private readonly float[] _samples;
+    private readonly float[] samples;
 
     public AudioClip(string name, float[] samples, int channels = 1, int frequency = DefaultFrequency)
     {
@@ -21,7 +21,7 @@ public sealed class AudioClip
         if (samples.Length % channels != 0)
             throw new ArgumentException("Stereo samples must come in left/right pairs.", nameof(samples));
         Name = name;
-        _samples = samples;
+        this.samples = samples;
         Channels = channels;
         Frequency = frequency;
     }
@@ -34,15 +34,15 @@ public sealed class AudioClip
     public int Frequency { get; }
 
     /// <summary>Number of sample frames (one frame holds one sample per channel).</summary>
-    public int FrameCount => _samples.Length / Channels;
+    public int FrameCount => samples.Length / Channels;
 
     /// <summary>Length in seconds at pitch 1.</summary>
     public float Length => (float)FrameCount / Frequency;
 
     /// <summary>Interleaved samples, read-only.</summary>
-    public ReadOnlySpan<float> Samples => _samples;
+    public ReadOnlySpan<float> Samples => samples;
 
-    internal float[] RawSamples => _samples;
+    internal float[] RawSamples => samples;
 
     public override string ToString() => Name;
 }

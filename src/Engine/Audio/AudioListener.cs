@@ -19,12 +19,12 @@ public sealed class AudioListener : Component
         }
     }
 
-    private AudioMixer? _mixer;
+    private AudioMixer? mixer;
 
     internal override void EngineEnable()
     {
-        _mixer = AudioMixer.ForCurrentEngine();
-        _mixer?.Register(this);
+        mixer = AudioMixer.ForCurrentEngine();
+        mixer?.Register(this);
     }
 
     internal override void EngineDisable() => Detach();
@@ -33,7 +33,7 @@ public sealed class AudioListener : Component
 
     private void Detach()
     {
-        _mixer?.Unregister(this);
-        _mixer = null;
+        mixer?.Unregister(this);
+        mixer = null;
     }
 }

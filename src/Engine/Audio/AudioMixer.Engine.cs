@@ -18,42 +18,42 @@ public sealed partial class AudioMixer : IEngineSystem, IDisposable
     }
 
     /// <summary>The listener heard through: the most recently enabled one.</summary>
-    public AudioListener? ActiveListener => _listeners.Count > 0 ? _listeners[^1] : null;
+    public AudioListener? ActiveListener => listeners.Count > 0 ? listeners[^1] : null;
 
     internal void Register(AudioSource source)
     {
-        if (!_sources.Contains(source))
-            _sources.Add(source);
+        if (!sources.Contains(source))
+            sources.Add(source);
     }
 
     internal void Unregister(AudioSource source)
     {
-        _sources.Remove(source);
-        _autoPlay.Remove(source);
+        sources.Remove(source);
+        autoPlay.Remove(source);
     }
 
     /// <summary>A source enabled with play-on-awake but no clip yet gets another chance at the end of the frame.</summary>
     internal void QueueAutoPlay(AudioSource source)
     {
-        if (!_autoPlay.Contains(source))
-            _autoPlay.Add(source);
+        if (!autoPlay.Contains(source))
+            autoPlay.Add(source);
     }
 
     internal void Register(AudioListener listener)
     {
-        _listeners.Remove(listener);
-        _listeners.Add(listener);
+        listeners.Remove(listener);
+        listeners.Add(listener);
     }
 
-    internal void Unregister(AudioListener listener) => _listeners.Remove(listener);
+    internal void Unregister(AudioListener listener) => listeners.Remove(listener);
 
     void IEngineSystem.AfterLateUpdate(float dt)
     {
-        if (_autoPlay.Count > 0)
+        if (autoPlay.Count > 0)
         {
-            foreach (AudioSource s in _autoPlay)
+            foreach (AudioSource s in autoPlay)
                 s.AutoPlayIfReady();
-            _autoPlay.Clear();
+            autoPlay.Clear();
         }
         SyncPositions();
         EndFrame(dt);
@@ -63,9 +63,9 @@ public sealed partial class AudioMixer : IEngineSystem, IDisposable
     internal void SyncPositions()
     {
         // Under the lock, so a device thread mixing meanwhile never reads a half-written position.
-        lock (_gate)
+        lock (gate)
         {
-            foreach (AudioSource s in _sources)
+            foreach (AudioSource s in sources)
                 if (!s.IsDestroyed)
                     s.MixerSource.Position = s.Transform.Position;
             if (ActiveListener is { } listener)

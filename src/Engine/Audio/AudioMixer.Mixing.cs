@@ -8,17 +8,17 @@ public sealed partial class AudioMixer
     private void Process(Span<float> output, int frames)
     {
         bool mixing = !output.IsEmpty;
-        long blockStart = _clock;
+        long blockStart = clock;
         int kept = 0;
-        for (int i = 0; i < _voices.Count; i++)
+        for (int i = 0; i < voices.Count; i++)
         {
-            Voice v = _voices[i];
+            Voice v = voices[i];
             if (ProcessVoice(v, output, mixing, blockStart, frames))
-                _voices[kept++] = v;
+                voices[kept++] = v;
             else
                 Free(v);
         }
-        _voices.RemoveRange(kept, _voices.Count - kept);
+        voices.RemoveRange(kept, voices.Count - kept);
     }
 
     /// <summary>Returns false when the voice has finished.</summary>
@@ -98,7 +98,7 @@ public sealed partial class AudioMixer
         MixerSource src = v.Source;
         float gain = src.Mute ? 0f : src.Volume * v.VolumeScale;
         if (!src.IgnoreListenerVolume)
-            gain *= _listenerVolume;
+            gain *= listenerVolume;
         float pan = 0f;
         float blend = src.SpatialBlend;
         v.LowPass = 0f;
@@ -110,8 +110,8 @@ public sealed partial class AudioMixer
             gain *= 1f + (distanceGain - 1f) * blend;
             if (distance > 1e-4f)
             {
-                pan = Vector3.Dot(offset, _listenerRight) / distance * blend * PanWidth;
-                float behind = -Vector3.Dot(offset, _listenerForward) / distance;
+                pan = Vector3.Dot(offset, listenerRight) / distance * blend * PanWidth;
+                float behind = -Vector3.Dot(offset, listenerForward) / distance;
                 v.LowPass = Dullness(behind, distance) * blend;
             }
         }
@@ -172,7 +172,7 @@ public sealed partial class AudioMixer
     {
         Voice? least = null;
         float lowest = float.MaxValue;
-        foreach (Voice v in _voices)
+        foreach (Voice v in voices)
         {
             if (v.Releasing)
                 continue;

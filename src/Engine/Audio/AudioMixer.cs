@@ -14,12 +14,12 @@ public sealed partial class AudioMixer
     /// <summary>How far a fully positional sound pans; the far ear keeps a little of a sound at the side.</summary>
     internal const float PanWidth = 0.8f;
 
-    private readonly Lock _gate = new();
-    private readonly MasterLimiter _limiter = new();
+    private readonly Lock gate = new();
+    private readonly MasterLimiter limiter = new();
 
-    private readonly List<AudioSource> _sources = new();
-    private readonly List<AudioListener> _listeners = new();
-    private readonly List<AudioSource> _autoPlay = new();
+    private readonly List<AudioSource> sources = new();
+    private readonly List<AudioListener> listeners = new();
+    private readonly List<AudioSource> autoPlay = new();
 
     public const int SampleRate = 48000;
 
@@ -32,44 +32,44 @@ public sealed partial class AudioMixer
     /// <summary>Length of the fade that ends a stopped or cut voice, so stops do not click.</summary>
     internal const int FadeFrames = 64;
 
-    private readonly List<Voice> _voices = new(64);
-    private readonly Stack<Voice> _free = new(64);
-    private int _liveVoices;
-    private long _clock;
-    private double _carry;
-    private float _listenerVolume = 1f;
-    private Vector3 _listenerRight = Vector3.UnitX;
-    private Vector3 _listenerForward = Vector3.UnitZ;
+    private readonly List<Voice> voices = new(64);
+    private readonly Stack<Voice> free = new(64);
+    private int liveVoices;
+    private long clock;
+    private double carry;
+    private float listenerVolume = 1f;
+    private Vector3 listenerRight = Vector3.UnitX;
+    private Vector3 listenerForward = Vector3.UnitZ;
 
     public AudioMixer()
     {
         for (int i = 0; i < 64; i++)
-            _free.Push(new Voice());
+            free.Push(new Voice());
     }
 
     /// <summary>Audio clock in samples since the mixer started.</summary>
-    public long SamplePosition => _clock;
+    public long SamplePosition => clock;
 
     /// <summary>Audio clock in seconds.</summary>
-    public double DspTime => (double)_clock / SampleRate;
+    public double DspTime => (double)clock / SampleRate;
 
     /// <summary>Global volume of everything heard through the listener (sources may opt out).</summary>
-    public float ListenerVolume { get => _listenerVolume; set => _listenerVolume = Math.Clamp(value, 0f, 1f); }
+    public float ListenerVolume { get => listenerVolume; set => listenerVolume = Math.Clamp(value, 0f, 1f); }
 
     public Vector3 ListenerPosition { get; set; }
 
     /// <summary>The listener's right direction (unit length); panning is measured along it.</summary>
     public Vector3 ListenerRight
     {
-        get => _listenerRight;
-        set => _listenerRight = value.LengthSquared() > 1e-12f ? Vector3.Normalize(value) : Vector3.UnitX;
+        get => listenerRight;
+        set => listenerRight = value.LengthSquared() > 1e-12f ? Vector3.Normalize(value) : Vector3.UnitX;
     }
 
     /// <summary>The listener's forward direction (unit length); sounds behind it are duller.</summary>
     public Vector3 ListenerForward
     {
-        get => _listenerForward;
-        set => _listenerForward = value.LengthSquared() > 1e-12f ? Vector3.Normalize(value) : Vector3.UnitZ;
+        get => listenerForward;
+        set => listenerForward = value.LengthSquared() > 1e-12f ? Vector3.Normalize(value) : Vector3.UnitZ;
     }
 
     /// <summary>
@@ -79,10 +79,10 @@ public sealed partial class AudioMixer
     public bool Limiting { get; init; } = true;
 
     /// <summary>The master limiter's gain on the last mixed frame (1 = untouched).</summary>
-    public float MasterGain => _limiter.CurrentGain;
+    public float MasterGain => limiter.CurrentGain;
 
     /// <summary>Voices playing, scheduled or fading out.</summary>
-    public int VoiceCount => _voices.Count;
+    public int VoiceCount => voices.Count;
 
     /// <summary>Mixer sample of an audio-clock time, rounded to the nearest sample.</summary>
     public static long ToSample(double dspTime) => (long)Math.Round(dspTime * SampleRate);
@@ -92,8 +92,8 @@ public sealed partial class AudioMixer
     /// <summary>Starts the source's clip now, replacing its previous main clip (one-shots keep playing).</summary>
     public void Play(MixerSource source)
     {
-        lock (_gate)
-            StartMain(source, _clock);
+        lock (gate)
+            StartMain(source, clock);
     }
 
     /// <summary>
@@ -102,14 +102,14 @@ public sealed partial class AudioMixer
     /// </summary>
     public void PlayScheduled(MixerSource source, double dspTime)
     {
-        lock (_gate)
-            StartMain(source, Math.Max(_clock, ToSample(dspTime)));
+        lock (gate)
+            StartMain(source, Math.Max(clock, ToSample(dspTime)));
     }
 
     /// <summary>Plays a clip once on the source, on top of whatever it plays; never loops.</summary>
     public void PlayOneShot(MixerSource source, AudioClip? clip, float volumeScale = 1f)
     {
-        lock (_gate)
+        lock (gate)
         {
             ArgumentNullException.ThrowIfNull(source);
             source.Paused = false;
@@ -119,31 +119,31 @@ public sealed partial class AudioMixer
             if (voice is null)
                 return;
             voice.OneShot = true;
-            voice.StartSample = _clock;
+            voice.StartSample = clock;
         }
     }
 
     /// <summary>Stops everything the source plays (with a short fade); scheduled clips are dropped.</summary>
     public void Stop(MixerSource source)
     {
-        lock (_gate)
+        lock (gate)
         {
             ArgumentNullException.ThrowIfNull(source);
             source.Paused = false;
             source.MainVoice = null;
-            for (int i = _voices.Count - 1; i >= 0; i--)
+            for (int i = voices.Count - 1; i >= 0; i--)
             {
-                Voice v = _voices[i];
+                Voice v = voices[i];
                 if (v.Source != source)
                     continue;
-                if (v.StartSample >= _clock)
+                if (v.StartSample >= clock)
                 {
-                    _voices.RemoveAt(i);
+                    voices.RemoveAt(i);
                     Free(v);
                 }
                 else
                 {
-                    Release(v, _clock + FadeFrames);
+                    Release(v, clock + FadeFrames);
                 }
             }
         }
@@ -174,14 +174,14 @@ public sealed partial class AudioMixer
     /// <summary>Drops every voice at once (shutdown, tests).</summary>
     public void StopAll()
     {
-        lock (_gate)
+        lock (gate)
         {
-            foreach (Voice v in _voices)
+            foreach (Voice v in voices)
             {
                 v.Source.MainVoice = null;
                 Free(v);
             }
-            _voices.Clear();
+            voices.Clear();
         }
     }
 
@@ -195,21 +195,21 @@ public sealed partial class AudioMixer
     {
         if (!(seconds > 0))
             return;
-        _carry += seconds * SampleRate;
-        long frames = (long)Math.Floor(_carry);
-        _carry -= frames;
+        carry += seconds * SampleRate;
+        long frames = (long)Math.Floor(carry);
+        carry -= frames;
         AdvanceFrames(frames);
     }
 
     public void AdvanceFrames(long frames)
     {
-        lock (_gate)
+        lock (gate)
         {
             while (frames > 0)
             {
                 int n = (int)Math.Min(frames, 1 << 20);
                 Process(Span<float>.Empty, n);
-                _clock += n;
+                clock += n;
                 frames -= n;
             }
         }
@@ -221,7 +221,7 @@ public sealed partial class AudioMixer
     /// </summary>
     public void Render(Span<float> stereoOut)
     {
-        lock (_gate)
+        lock (gate)
         {
             int frames = stereoOut.Length / 2;
             stereoOut.Clear();
@@ -229,9 +229,9 @@ public sealed partial class AudioMixer
                 return;
             Process(stereoOut, frames);
             if (Limiting)
-                _limiter.Process(stereoOut);
+                limiter.Process(stereoOut);
             Clamp(stereoOut);
-            _clock += frames;
+            clock += frames;
         }
     }
 
@@ -244,15 +244,15 @@ public sealed partial class AudioMixer
         if (source.MainVoice is { } old)
         {
             source.MainVoice = null;
-            if (old.StartSample >= _clock)
+            if (old.StartSample >= clock)
             {
-                _voices.Remove(old);
+                voices.Remove(old);
                 Free(old);
             }
             else
             {
                 // The old clip ends where the new one begins; it no longer counts as the source's clip.
-                Release(old, Math.Max(startSample, _clock + FadeFrames));
+                Release(old, Math.Max(startSample, clock + FadeFrames));
             }
         }
         AudioClip? clip = source.Clip;
@@ -272,29 +272,29 @@ public sealed partial class AudioMixer
     /// </summary>
     private Voice? Rent(MixerSource source, AudioClip clip, float volumeScale)
     {
-        if (_liveVoices >= MaxVoices)
+        if (liveVoices >= MaxVoices)
         {
             Voice? victim = LeastAudible();
             if (victim is null || Audibility(source, volumeScale, 0) <= Audibility(victim))
                 return null;
             // A voice not yet heard goes at once; a sounding one fades, unless fades already crowd the list.
-            if (victim.StartSample >= _clock || _voices.Count >= 2 * MaxVoices)
+            if (victim.StartSample >= clock || voices.Count >= 2 * MaxVoices)
             {
-                _voices.Remove(victim);
+                voices.Remove(victim);
                 Free(victim);
             }
             else
             {
-                Release(victim, _clock + FadeFrames);
+                Release(victim, clock + FadeFrames);
             }
         }
-        Voice v = _free.Count > 0 ? _free.Pop() : new Voice();
+        Voice v = free.Count > 0 ? free.Pop() : new Voice();
         v.Source = source;
         v.Clip = clip;
         v.VolumeScale = volumeScale;
         source.ActiveVoices++;
-        _liveVoices++;
-        _voices.Add(v);
+        liveVoices++;
+        voices.Add(v);
         return v;
     }
 
@@ -305,7 +305,7 @@ public sealed partial class AudioMixer
         {
             v.Releasing = true;
             v.Source.ActiveVoices--;
-            _liveVoices--;
+            liveVoices--;
         }
     }
 
@@ -314,12 +314,12 @@ public sealed partial class AudioMixer
         if (!v.Releasing)
         {
             v.Source.ActiveVoices--;
-            _liveVoices--;
+            liveVoices--;
         }
         if (v.Source.MainVoice == v)
             v.Source.MainVoice = null;
         v.Reset();
-        _free.Push(v);
+        free.Push(v);
     }
 
     private static void Clamp(Span<float> buffer)

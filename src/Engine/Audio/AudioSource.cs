@@ -7,8 +7,8 @@ namespace RescueOps.Engine.Audio;
 /// </summary>
 public sealed class AudioSource : Component
 {
-    private AudioMixer? _mixer;
-    private bool _autoPlayPending;
+    private AudioMixer? mixer;
+    private bool autoPlayPending;
 
     /// <summary>What the mixer reads; mirrors this component's settings.</summary>
     internal MixerSource MixerSource { get; } = new();
@@ -71,33 +71,33 @@ public sealed class AudioSource : Component
 
     public void Stop()
     {
-        _autoPlayPending = false;
-        _mixer?.Stop(MixerSource);
+        autoPlayPending = false;
+        mixer?.Stop(MixerSource);
     }
 
-    public void Pause() => _mixer?.Pause(MixerSource);
+    public void Pause() => mixer?.Pause(MixerSource);
 
-    public void UnPause() => _mixer?.UnPause(MixerSource);
+    public void UnPause() => mixer?.UnPause(MixerSource);
 
     /// <summary>The mixer to play on; null (nothing plays) while this source is disabled or inactive.</summary>
     private AudioMixer? Mixer()
     {
-        _autoPlayPending = false;
+        autoPlayPending = false;
         if (!Enabled || IsDestroyed || !SceneObject.ActiveInHierarchy)
             return null;
-        if (_mixer is null)
+        if (mixer is null)
         {
-            _mixer = AudioMixer.ForCurrentEngine();
-            _mixer?.Register(this);
+            mixer = AudioMixer.ForCurrentEngine();
+            mixer?.Register(this);
         }
         MixerSource.Position = Transform.Position;
-        return _mixer;
+        return mixer;
     }
 
     internal override void EngineEnable()
     {
-        _mixer ??= AudioMixer.ForCurrentEngine();
-        _mixer?.Register(this);
+        mixer ??= AudioMixer.ForCurrentEngine();
+        mixer?.Register(this);
         if (!PlayOnAwake)
             return;
         if (Clip is not null)
@@ -106,16 +106,16 @@ public sealed class AudioSource : Component
         }
         else
         {
-            _autoPlayPending = true;
-            _mixer?.QueueAutoPlay(this);
+            autoPlayPending = true;
+            mixer?.QueueAutoPlay(this);
         }
     }
 
     internal void AutoPlayIfReady()
     {
-        if (_autoPlayPending && PlayOnAwake && Clip is not null && !IsPlaying)
+        if (autoPlayPending && PlayOnAwake && Clip is not null && !IsPlaying)
             Play();
-        _autoPlayPending = false;
+        autoPlayPending = false;
     }
 
     internal override void EngineDisable() => Detach();
@@ -124,11 +124,11 @@ public sealed class AudioSource : Component
 
     private void Detach()
     {
-        _autoPlayPending = false;
-        if (_mixer is null)
+        autoPlayPending = false;
+        if (mixer is null)
             return;
-        _mixer.Stop(MixerSource);
-        _mixer.Unregister(this);
-        _mixer = null;
+        mixer.Stop(MixerSource);
+        mixer.Unregister(this);
+        mixer = null;
     }
 }

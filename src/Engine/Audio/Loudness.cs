@@ -122,8 +122,8 @@ public static class Loudness
     /// <summary>The two K-weighting stages (shelf, then high-pass), designed for the given rate.</summary>
     private sealed class KWeighting
     {
-        private readonly double[] _shelf, _hp;
-        private double _s1, _s2, _h1, _h2;
+        private readonly double[] shelf, hp;
+        private double s1, s2, h1, h2;
 
         public KWeighting(int rate)
         {
@@ -132,7 +132,7 @@ public static class Loudness
             double k = Math.Tan(Math.PI * f0 / rate);
             double vh = Math.Pow(10, g / 20), vb = Math.Pow(vh, 0.4996667741545416);
             double a0 = 1 + k / q + k * k;
-            _shelf =
+            this.shelf =
             [
                 (vh + vb * k / q + k * k) / a0, 2 * (k * k - vh) / a0, (vh - vb * k / q + k * k) / a0,
                 2 * (k * k - 1) / a0, (1 - k / q + k * k) / a0,
@@ -142,18 +142,18 @@ public static class Loudness
             q = 0.5003270373238773;
             k = Math.Tan(Math.PI * f0 / rate);
             a0 = 1 + k / q + k * k;
-            _hp = [1, -2, 1, 2 * (k * k - 1) / a0, (1 - k / q + k * k) / a0];
+            hp = [1, -2, 1, 2 * (k * k - 1) / a0, (1 - k / q + k * k) / a0];
         }
 
         public double Process(double x)
         {
             // Transposed direct form II, one biquad after the other.
-            double y = _shelf[0] * x + _s1;
-            _s1 = _shelf[1] * x - _shelf[3] * y + _s2;
-            _s2 = _shelf[2] * x - _shelf[4] * y;
-            double z = _hp[0] * y + _h1;
-            _h1 = _hp[1] * y - _hp[3] * z + _h2;
-            _h2 = _hp[2] * y - _hp[4] * z;
+            double y = this.shelf[0] * x + s1;
+            s1 = this.shelf[1] * x - this.shelf[3] * y + s2;
+            s2 = this.shelf[2] * x - this.shelf[4] * y;
+            double z = hp[0] * y + h1;
+            h1 = hp[1] * y - hp[3] * z + h2;
+            h2 = hp[2] * y - hp[4] * z;
             return z;
         }
     }

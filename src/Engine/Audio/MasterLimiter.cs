@@ -18,25 +18,25 @@ public sealed class MasterLimiter
     /// <summary>Time constant of the gain's recovery after a peak.</summary>
     public const double ReleaseSeconds = 0.12;
 
-    private readonly float _release = (float)(1 - Math.Exp(-1.0 / (ReleaseSeconds * AudioMixer.SampleRate)));
+    private readonly float release = (float)(1 - Math.Exp(-1.0 / (ReleaseSeconds * AudioMixer.SampleRate)));
 
     // Sliding minimum of the needed gain over the last LookAhead frames (monotonic queue in a ring).
-    private readonly float[] _minValue = new float[LookAhead];
-    private readonly long[] _minIndex = new long[LookAhead];
-    private int _minHead, _minCount;
+    private readonly float[] minValue = new float[LookAhead];
+    private readonly long[] minIndex = new long[LookAhead];
+    private int minHead, minCount;
 
     // Running average of the released gain over the last LookAhead frames.
-    private readonly float[] _gains = new float[LookAhead];
-    private double _gainSum = LookAhead;
+    private readonly float[] gains = new float[LookAhead];
+    private double gainSum = LookAhead;
 
     // Input delayed by LookAhead - 1 frames.
-    private readonly float[] _delay = new float[(LookAhead - 1) * 2];
-    private int _delayPos;
+    private readonly float[] delay = new float[(LookAhead - 1) * 2];
+    private int delayPos;
 
-    private long _frame;
-    private float _envelope = 1f;
+    private long frame;
+    private float envelope = 1f;
 
-    public MasterLimiter() => Array.Fill(_gains, 1f);
+    public MasterLimiter() => Array.Fill(gains, 1f);
 
     /// <summary>Frames the limiter delays the signal by.</summary>
     public static int Latency => LookAhead - 1;
@@ -55,50 +55,50 @@ public sealed class MasterLimiter
             float need = peak > ceiling ? ceiling / peak : 1f;
 
             float held = PushMinimum(need);
-            float released = _envelope + (1f - _envelope) * _release;
-            _envelope = Math.Min(held, released);
+            float released = envelope + (1f - envelope) * release;
+            envelope = Math.Min(held, released);
 
-            int slot = (int)(_frame % LookAhead);
-            _gainSum += _envelope - _gains[slot];
-            _gains[slot] = _envelope;
-            float gain = (float)Math.Min(1.0, _gainSum / LookAhead);
-            _frame++;
+            int slot = (int)(frame % LookAhead);
+            gainSum += envelope - gains[slot];
+            gains[slot] = envelope;
+            float gain = (float)Math.Min(1.0, gainSum / LookAhead);
+            frame++;
 
-            float dl = _delay[_delayPos], dr = _delay[_delayPos + 1];
-            _delay[_delayPos] = l;
-            _delay[_delayPos + 1] = r;
-            _delayPos += 2;
-            if (_delayPos == _delay.Length)
-                _delayPos = 0;
+            float dl = delay[delayPos], dr = delay[delayPos + 1];
+            delay[delayPos] = l;
+            delay[delayPos + 1] = r;
+            delayPos += 2;
+            if (delayPos == delay.Length)
+                delayPos = 0;
 
             stereo[j] = dl * gain;
             stereo[j + 1] = dr * gain;
             CurrentGain = gain;
         }
         // Keep the running sum exact over long runs.
-        if ((_frame & 0xFFFF) < (stereo.Length >> 1))
+        if ((frame & 0xFFFF) < (stereo.Length >> 1))
         {
             double sum = 0;
-            foreach (float g in _gains)
+            foreach (float g in gains)
                 sum += g;
-            _gainSum = sum;
+            gainSum = sum;
         }
     }
 
     private float PushMinimum(float value)
     {
         // Drop entries that fell out of the window, then those that the new value beats.
-        while (_minCount > 0 && _minIndex[_minHead] <= _frame - LookAhead)
+        while (minCount > 0 && minIndex[minHead] <= frame - LookAhead)
         {
-            _minHead = (_minHead + 1) % LookAhead;
-            _minCount--;
+            minHead = (minHead + 1) % LookAhead;
+            minCount--;
         }
-        while (_minCount > 0 && _minValue[(_minHead + _minCount - 1) % LookAhead] >= value)
-            _minCount--;
-        int tail = (_minHead + _minCount) % LookAhead;
-        _minValue[tail] = value;
-        _minIndex[tail] = _frame;
-        _minCount++;
-        return _minValue[_minHead];
+        while (minCount > 0 && minValue[(minHead + minCount - 1) % LookAhead] >= value)
+            minCount--;
+        int tail = (minHead + minCount) % LookAhead;
+        minValue[tail] = value;
+        minIndex[tail] = frame;
+        minCount++;
+        return minValue[minHead];
     }
 }

@@ -18,18 +18,18 @@ public enum AudioRolloffMode
 /// </summary>
 public sealed class MixerSource
 {
-    private float _volume = 1f;
-    private float _pitch = 1f;
-    private float _spatialBlend;
-    private float _minDistance = 1f;
-    private float _maxDistance = 500f;
+    private float volume = 1f;
+    private float pitch = 1f;
+    private float spatialBlend;
+    private float minDistance = 1f;
+    private float maxDistance = 500f;
 
     public AudioClip? Clip { get; set; }
 
-    public float Volume { get => _volume; set => _volume = Math.Clamp(value, 0f, 1f); }
+    public float Volume { get => volume; set => volume = Math.Clamp(value, 0f, 1f); }
 
     /// <summary>Playback rate; 0 freezes playback. Negative values are treated as 0.</summary>
-    public float Pitch { get => _pitch; set => _pitch = Math.Clamp(value, 0f, 3f); }
+    public float Pitch { get => pitch; set => pitch = Math.Clamp(value, 0f, 3f); }
 
     /// <summary>Silences the source without touching its volume setting.</summary>
     public bool Mute { get; set; }
@@ -37,18 +37,18 @@ public sealed class MixerSource
     public bool Loop { get; set; }
 
     /// <summary>0 = plain stereo (no distance, no panning), 1 = fully positional.</summary>
-    public float SpatialBlend { get => _spatialBlend; set => _spatialBlend = Math.Clamp(value, 0f, 1f); }
+    public float SpatialBlend { get => spatialBlend; set => spatialBlend = Math.Clamp(value, 0f, 1f); }
 
     public float MinDistance
     {
-        get => _minDistance;
-        set => _minDistance = Math.Max(0.01f, value);
+        get => minDistance;
+        set => minDistance = Math.Max(0.01f, value);
     }
 
     public float MaxDistance
     {
-        get => _maxDistance;
-        set => _maxDistance = Math.Max(0.01f, value);
+        get => maxDistance;
+        set => maxDistance = Math.Max(0.01f, value);
     }
 
     public AudioRolloffMode RolloffMode { get; set; } = AudioRolloffMode.Logarithmic;
@@ -69,8 +69,8 @@ public sealed class MixerSource
     /// <summary>Distance gain of a fully positional sound, 0..1.</summary>
     public float DistanceGain(float distance)
     {
-        float min = _minDistance;
-        float max = Math.Max(_maxDistance, min);
+        float min = minDistance;
+        float max = Math.Max(maxDistance, min);
         if (distance <= min)
             return 1f;
         if (RolloffMode == AudioRolloffMode.Linear)

@@ -212,6 +212,7 @@ public sealed class EngineContext : IDisposable
         }
         Destroyer.DropDestroyed();
         CompactObjects();
+        foreach (var s in systems) s.SceneUnloaded();
     }
 
     void BuildScene(string name, Action build)

@@ -23,6 +23,8 @@ public interface IEngineSystem
     void EndOfFrame() { }
     /// <summary>A scene load is about to destroy the old scene.</summary>
     void SceneUnloading() { }
+    /// <summary>The old scene is gone, the new one not yet built.</summary>
+    void SceneUnloaded() { }
     /// <summary>A new scene's objects exist and engine components are registered; creation callbacks follow.</summary>
     void SceneBuilt() { }
 }

@@ -105,9 +105,10 @@ public sealed partial class NavMesh
     {
         path.Add(start);
         int count = corridor.Length + 2;
-        Vector3 apex = start, left = start, right = start;
-        bool leftSolid = true, rightSolid = true;
-        int apexIndex = 0, leftIndex = 0, rightIndex = 0;
+        Vector3 apex = start;
+        int apexIndex = 0;
+        var left = new FunnelSide { Point = start, Solid = true };
+        var right = left;
         for (int i = 1; i < count; i++)
         {
             Vector3 l, r;
@@ -121,48 +122,42 @@ public sealed partial class NavMesh
                 ls = portal.LeftSolid;
                 rs = portal.RightSolid;
             }
-
-            if (Cross(apex, right, r) >= 0)
-            {
-                if (Same(apex, right) || Cross(apex, left, r) < 0)
-                {
-                    right = r;
-                    rightSolid = rs;
-                    rightIndex = i;
-                }
-                else
-                {
-                    path.Add(left, leftSolid);
-                    apex = left;
-                    apexIndex = leftIndex;
-                    right = left = apex;
-                    rightIndex = leftIndex = apexIndex;
-                    i = apexIndex;
-                    continue;
-                }
-            }
-
-            if (Cross(apex, left, l) <= 0)
-            {
-                if (Same(apex, left) || Cross(apex, right, l) > 0)
-                {
-                    left = l;
-                    leftSolid = ls;
-                    leftIndex = i;
-                }
-                else
-                {
-                    path.Add(right, rightSolid);
-                    apex = right;
-                    apexIndex = rightIndex;
-                    right = left = apex;
-                    rightIndex = leftIndex = apexIndex;
-                    i = apexIndex;
-                    continue;
-                }
-            }
+            // the right side narrows where the turn is clockwise, the left where it is not: one test, mirrored
+            if (Narrow(ref right, ref left, r, rs, i, 1f, ref apex, ref apexIndex, path)
+                || Narrow(ref left, ref right, l, ls, i, -1f, ref apex, ref apexIndex, path))
+                i = apexIndex;
         }
         path.Add(goal);
+    }
+
+    /// <summary>One side of the funnel: its corner, whether that corner is a wall's, and the portal it came from.</summary>
+    struct FunnelSide
+    {
+        public Vector3 Point;
+        public bool Solid;
+        public int Index;
+    }
+
+    /// <summary>
+    /// Pulls <paramref name="side"/> in to the portal corner <paramref name="p"/> when that narrows the funnel. When it
+    /// would cross <paramref name="other"/>, the other side's corner is the path's next corner and the funnel starts
+    /// again from there (returns true). <paramref name="sign"/> is 1 for the right side and −1 for the left.
+    /// </summary>
+    static bool Narrow(ref FunnelSide side, ref FunnelSide other, Vector3 p, bool solid, int i, float sign,
+        ref Vector3 apex, ref int apexIndex, NavPath path)
+    {
+        if (!(sign * Cross(apex, side.Point, p) >= 0)) return false;
+        if (Same(apex, side.Point) || sign * Cross(apex, other.Point, p) < 0)
+        {
+            side = new FunnelSide { Point = p, Solid = solid, Index = i };
+            return false;
+        }
+        path.Add(other.Point, other.Solid);
+        apex = other.Point;
+        apexIndex = other.Index;
+        side.Point = other.Point = apex;
+        side.Index = other.Index = apexIndex;
+        return true;
     }
 
     /// <summary>

@@ -300,6 +300,14 @@ internal sealed class ContactTracker
         }
     }
 
+    /// <summary>Delivers the exits of pairs ended since the last step and lets go of those pairs now.</summary>
+    public void Settle()
+    {
+        if (dispatching) return;
+        RetireDeadPairs();
+        DispatchEvents();
+    }
+
     // every event naming a retired pair has been delivered by now
     void ReuseRetired()
     {

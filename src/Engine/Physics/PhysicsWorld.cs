@@ -145,6 +145,17 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         }
     }
 
+    /// <summary>
+    /// What the old scene left here is let go of now, not at the next step: a scene loaded while the game is
+    /// frozen (an end screen's ad) would not step, and the old scene would stay reachable through the ended
+    /// contacts and the library's list of moved shapes.
+    /// </summary>
+    void IEngineSystem.SceneUnloaded()
+    {
+        contacts.Settle();
+        World.DynamicTree.Update(false, 0f);
+    }
+
     void IEngineSystem.SceneBuilt()
     {
         Flush();

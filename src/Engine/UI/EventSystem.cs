@@ -68,12 +68,11 @@ public sealed class EventSystem : IEngineSystem
     public Graphic? RaycastTop(Vector2 screen)
     {
         UiTree.Collect(Context, drawList);
-        for (int i = drawList.Count - 1; i >= 0; i--)
-        {
-            var g = drawList[i];
-            if (g.RaycastTarget && g.HitTest(screen)) return g;
-        }
-        return null;
+        Graphic? top = null;
+        for (int i = drawList.Count - 1; i >= 0 && top == null; i--)
+            if (drawList[i].RaycastTarget && drawList[i].HitTest(screen)) top = drawList[i];
+        drawList.Clear(); // kept, it would hold an unloaded scene's widgets until the next pointer test
+        return top;
     }
 
     /// <summary>Every pointer-stopping widget at a screen point, top-most first.</summary>
@@ -83,6 +82,7 @@ public sealed class EventSystem : IEngineSystem
         UiTree.Collect(Context, drawList);
         for (int i = drawList.Count - 1; i >= 0; i--)
             if (drawList[i].RaycastTarget && drawList[i].HitTest(screen)) results.Add(drawList[i]);
+        drawList.Clear();
     }
 
     IPointerOverlay? TopOverlay(Vector2 screen)

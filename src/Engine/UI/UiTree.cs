@@ -19,6 +19,7 @@ public static class UiTree
             if (c.IsActiveAndEnabled && c.IsRoot) roots.Add(c);
         roots.Sort(static (a, b) => a.SortOrder != b.SortOrder ? a.SortOrder.CompareTo(b.SortOrder) : a.registrationOrder.CompareTo(b.registrationOrder));
         foreach (var c in roots) Walk(c.SceneObject, into);
+        roots.Clear(); // a static list: kept, it would hold the canvases of scenes long gone
     }
 
     /// <summary>The root canvases in draw order (for passes that draw canvas by canvas).</summary>

@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using RescueOps.Content.Models;
+using RescueOps.Engine.Platform.Ads;
 using RescueOps.Game.Mission;
 using RescueOps.Game.Npc;
 
@@ -8,14 +9,21 @@ namespace RescueOps.Game.Tests.Mission;
 /// <summary>What an ended mission leaves behind once the next one has loaded: nothing that can be reached.</summary>
 public class MissionMemoryTests
 {
-    [Fact]
-    public void NothingOfAnEndedMissionStaysReachableOnceTheNextHasLoaded()
+    /// <param name="shotDead">
+    /// The wave shoots the player dead: the fail screen and its ad freeze the game, and the next mission loads
+    /// under the ad, so nothing has stepped since the old scene went.
+    /// </param>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void NothingOfAnEndedMissionStaysReachableOnceTheNextHasLoaded(bool shotDead)
     {
         using var host = MissionHost.Start(briefingShown: true, level: 3);
-        var first = PlayFirstMission(host);
+        var first = PlayFirstMission(host, shotDead);
         host.LoadScene(SceneNames.Game);
         host.RunSeconds(3f);
         Assert.NotNull(SceneObject.FindObjectOfType<LevelManager>());
+        if (shotDead) Assert.Equal((true, 0f), (AdsSdk.Current?.Overlay?.IsOpen ?? false, Time.Scale));
         for (int i = 0; i < 3; i++)
         {
             GC.Collect();
@@ -26,32 +34,39 @@ public class MissionMemoryTests
 
     /// <summary>
     /// A wave comes in, the soldiers are killed where they stand (their ragdolls fall onto the ground and each
-    /// other: contacts begin and end) and the player walks about; weak references to the mission's objects.
+    /// other: contacts begin and end) and the player walks about or is shot dead first; weak references to the
+    /// mission's objects.
     /// </summary>
     [MethodImpl(MethodImplOptions.NoInlining)]
-    static List<(string, WeakReference)> PlayFirstMission(EngineHost host)
+    static List<(string, WeakReference)> PlayFirstMission(EngineHost host, bool shotDead)
     {
         host.RunSeconds(2.1f);
-        // the wave comes in beside the start; a player shot dead would end the mission on the fail screen and its ad
-        MissionHost.Driver.Player!.invulnerable = true;
+        var driver = MissionHost.Driver;
+        var player = driver.Player!;
+        // the wave comes in beside the start
+        player.invulnerable = !shotDead;
         var gate = SceneObject.Find("SpawnTriggers")!.Transform.Find("Gate")!.SceneObject.GetComponent<SpawnTrigger>()!;
-        MissionHost.Driver.SpawnEnemies(gate);
-        host.RunSeconds(MissionHost.Driver.EnemiesPerTrigger * MissionHost.Driver.EnemySpawnDelay + 1f);
+        driver.SpawnEnemies(gate);
+        host.RunSeconds(driver.EnemiesPerTrigger * driver.EnemySpawnDelay + 1f);
+        if (shotDead) Assert.True(host.RunUntil(() => player.isDead, 60 * 60), "the wave never killed the player");
         var soldiers = SceneObject.FindObjectsOfType<AI>().Where(a => a.factionNum == 2).ToList();
         Assert.NotEmpty(soldiers);
         foreach (var s in soldiers)
             s.Transform.FindDeep(SoldierModel.Chest)!.SceneObject.GetComponent<LocationDamage>()!
                 .ApplyDamage(500f, Vector3.UnitZ, s.Transform.Position - Vector3.UnitZ, null, true, false);
-        host.RunSeconds(2f);
-        var driver = MissionHost.Driver;
-        var refs = new List<(string, WeakReference)>
+        if (shotDead)
         {
+            Assert.True(host.RunUntil(() => SceneObject.FindObjectOfType<LevelFailScreen>() != null, 60 * 5));
+            Assert.Equal(LevelConclusion.PLAYER_DIED, driver.Conclusion);
+        }
+        else host.RunSeconds(2f);
+        return
+        [
             ("mission driver", new WeakReference(driver)),
-            ("player", new WeakReference(driver.Player!.SceneObject)),
+            ("player", new WeakReference(player.SceneObject)),
             ("soldier", new WeakReference(soldiers[0].SceneObject)),
             ("soldier's chest", new WeakReference(soldiers[0].Transform.FindDeep(SoldierModel.Chest)!.SceneObject)),
             ("spawn trigger", new WeakReference(gate)),
-        };
-        return refs;
+        ];
     }
 }

@@ -64,9 +64,9 @@ click 458 571 0.6;        shot share             # SHARE: the text goes to the c
 click 775 481;            shot settings          # SETTINGS
 click 540 152;            shot settings-music-off # the MUSIC switch
 click 540 152
-click 490 592;            shot controls          # CONTROLS
-click 640 599;            shot controls-back     # BACK
-click 790 592;            shot settings-done     # DONE
+click 390 591;            shot controls          # CONTROLS
+click 280 622;            shot controls-back     # BACK
+click 890 591;            shot settings-done     # DONE
 key Escape;               shot exit-popup
 key Escape
 click 505 481 1.5;        shot shop              # WEAPONS
@@ -75,7 +75,7 @@ click 1155 47 2;          shot coins-video       # +50 COINS: the video runs for
 sleep 4
 click 1228 52 1;          shot coins-granted     # close the finished video (if it has not closed itself)
 click 640 498 0.8                                # OK
-click 364 635;            shot smg-selected      # SMG
+click 270 635;            shot smg-selected      # SMG
 click 1133 484;           shot bought            # BUY
 click 1133 484;           shot equipped          # EQUIP
 click 95 47 1.5;          shot back-in-menu      # BACK
