@@ -1,4 +1,5 @@
 using RescueOps.Content;
+using RescueOps.Content.SceneBuilders;
 using RescueOps.Engine.Platform.Ads;
 using RescueOps.Game.Ads;
 using RescueOps.Game.Frontend;
@@ -28,4 +29,14 @@ public static class GameTestHost
 
     /// <summary>A bootstrap like the one every first-loadable scene carries.</summary>
     public static SceneObject AddLoader() => FrontendContent.AddLoader();
+
+    /// <summary>From a menu scene, starts the mission on <paramref name="levelFile"/> and runs the frame that loads it.</summary>
+    public static void StartMissionFromMenu(EngineHost host, string levelFile)
+    {
+        Scenes.Register("MainMenu", () => AddLoader());
+        host.LoadScene("MainMenu");
+        GameScene.LevelFile = levelFile;
+        LevelLoader.Instance!.StartGame(false);
+        host.Frame();
+    }
 }

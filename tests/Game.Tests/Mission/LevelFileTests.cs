@@ -185,11 +185,7 @@ public class LevelFileTests
         try
         {
             using var host = GameTestHost.Make();
-            Scenes.Register("MainMenu", () => GameTestHost.AddLoader());
-            host.LoadScene("MainMenu");
-            GameScene.LevelFile = path;
-            Game.Frontend.LevelLoader.Instance!.StartGame(false);
-            host.Frame();
+            GameTestHost.StartMissionFromMenu(host, path);
             Assert.Equal("Game", Scenes.ActiveName);
             var line = Assert.Single(Log.Lines, l => l.Contains("Level file"));
             Assert.Equal($"<color=red>Level file broken:</color> {path}: environment.fogDensity: must be from 0 to 0.2 (found 0.5)", line);
@@ -221,12 +217,8 @@ public class LevelFileTests
     {
         using var host = GameTestHost.Make();
         host.Context.AddSystem(new FailingBake());
-        Scenes.Register("MainMenu", () => GameTestHost.AddLoader());
-        host.LoadScene("MainMenu");
-        GameScene.LevelFile = ShippedPath;
         Log.Clear();
-        Game.Frontend.LevelLoader.Instance!.StartGame(false);
-        host.Frame();
+        GameTestHost.StartMissionFromMenu(host, ShippedPath);
         Assert.Equal("Game", Scenes.ActiveName);
         var line = Assert.Single(Log.Lines, l => l.Contains("Level file"));
         Assert.Equal($"<color=red>Level file broken:</color> {ShippedPath}: the level could not be built (scene 'Game': FailingBake: OverflowException: Arithmetic operation resulted in an overflow.)", line);

@@ -24,11 +24,7 @@ public class RequiredTemplateTests
         try
         {
             using var host = GameTestHost.Make();
-            Scenes.Register("MainMenu", () => GameTestHost.AddLoader());
-            host.LoadScene("MainMenu");
-            GameScene.LevelFile = path;
-            Game.Frontend.LevelLoader.Instance!.StartGame(false);
-            host.Frame();
+            GameTestHost.StartMissionFromMenu(host, path);
             var line = Assert.Single(Log.Lines, l => l.Contains("<color=red>"));
             Assert.StartsWith($"<color=red>Level file broken:</color> {path}: ", line);
             Assert.Contains(expected, line);
