@@ -203,7 +203,8 @@ public static class LevelPlantBuilder
             .AddCylinder(new Vector3(0f, f.Height * 0.6f, 0f), f.Radius + 1.1f, 0.12f, Col(Rust), slices: 16)
             .AddCylinder(new Vector3(0f, 0.4f, 0f), f.Radius * 2.2f, 0.8f, Col(Concrete), slices: 16)
             .Build(f.Name);
-        Drawn(f.Name + " stack", trim, f.Foot, mesh);
+        // a landmark: drawn on the far-reaching layer, not with the trim that fades out first
+        Drawn(f.Name + " stack", trim, f.Foot, mesh).Layer = GameLayers.IgnoreRaycast;
         Collider(f.Name + " body", o.Transform, f.Foot + Vector3.UnitY * (f.Height / 2f), new Vector3(f.Radius * 1.8f, f.Height, f.Radius * 1.8f),
             Quaternion.Identity, "Metal", GameLayers.World);
         var tip = new SceneObject(f.Name + " flame", o.Transform) { Layer = GameLayers.IgnoreRaycast };
@@ -238,7 +239,7 @@ public static class LevelPlantBuilder
         });
         var glow = new SceneObject(f.Name + " glow", tip.Transform);
         glow.Transform.LocalPosition = Vector3.UnitY * 1.5f;
-        var light = glow.AddComponent<Light>(l => { l.Type = LightType.Point; l.Color = new Color(1f, 0.6f, 0.25f); l.Range = 45f; l.Intensity = 1.6f; });
+        var light = glow.AddComponent<Light>(l => { l.Type = LightType.Point; l.Color = new Color(1f, 0.6f, 0.25f); l.Range = 18f; l.Intensity = 2f; });
         glow.AddComponent<DuskLamp>(d => { d.lamp = light; d.flame = body.Transform; d.switchOnTime = 0f; d.intensity = 1.6f; d.flicker = 0.3f; });
     }
 
@@ -372,11 +373,12 @@ public static class LevelPlantBuilder
     static void Trim(string name, Transform trim, Vector3 centre, Vector3 size, Quaternion rot, RgbColor color) =>
         LevelObjects.Box(name, trim, centre, size, rot, color, "NoHitMark", GameLayers.NoMarks, solid: false);
 
-    static void Drawn(string name, Transform trim, Vector3 at, Mesh mesh)
+    static SceneObject Drawn(string name, Transform trim, Vector3 at, Mesh mesh)
     {
         var o = new SceneObject(name, trim) { Layer = GameLayers.NoMarks };
         o.Transform.Position = at;
         o.AddComponent<MeshRenderer>(r => { r.Mesh = mesh; r.Material = LevelObjects.MaterialOf(new RgbColor(1f, 1f, 1f)); r.IsStatic = true; });
+        return o;
     }
 
     static Color Col(RgbColor c) => new(c.R, c.G, c.B, c.A);
