@@ -60,8 +60,13 @@ public static class GameUITemplate
         var timerTxt = Ui.Text(timer, "Time", "0", 42, TextAnchor.MiddleCenter);
         timerTxt.Bold = true;
         timerTxt.RectTransform.Stretch(64, 0, 12, 0);
-        var heightTxt = Ui.Text(canvas, "Height Hint", "", 24, TextAnchor.MiddleCenter, new Color(0.95f, 0.95f, 0.85f));
-        heightTxt.RectTransform.Place(Anchor.Top, new Vector2(0, -90), new Vector2(640, 34));
+        // on a plate of its own: bare, it is lost against the bright skies of the Compound and the Harbour
+        var heightPlate = Ui.Panel(canvas, "Height Hint Plate", UiPalette.PanelTint);
+        heightPlate.RaycastTarget = false;
+        heightPlate.RectTransform.Place(Anchor.Top, new Vector2(0, -88), new Vector2(310, 34));
+        heightPlate.SceneObject.SetActive(false);
+        var heightTxt = Ui.Text(heightPlate, "Height Hint", "", 24, TextAnchor.MiddleCenter, new Color(0.95f, 0.95f, 0.85f));
+        heightTxt.RectTransform.Stretch();
 
         // pause and minimap
         var pause = Ui.Button(canvas, "Pause", null, Icons.PauseButton, Color.White);
@@ -116,6 +121,7 @@ public static class GameUITemplate
             g.hostageTimerTxt = timerTxt;
             g.hostageTimerImg = clock;
             g.hostageHeightInfoTxt = heightTxt;
+            g.hostageHeightInfoPlate = heightPlate.SceneObject;
             g.hostageSaveBtn = rescue.SceneObject;
             g.hostageSaveKeyTxt = rescueKey;
             g.hostageSaveInfo = info.SceneObject;

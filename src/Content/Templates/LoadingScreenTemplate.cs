@@ -15,11 +15,12 @@ public static class LoadingScreenTemplate
         band.RectTransform.Place(Anchor.Center, new Vector2(0, 0), new Vector2(4000, 180));
         var title = Ui.Text(band, "Title", "RESCUE OPS", 56, TextAnchor.MiddleCenter, UiPalette.HudAccent);
         title.Bold = true;
-        title.RectTransform.Place(Anchor.Center, new Vector2(0, 30), new Vector2(900, 80));
+        title.RectTransform.Place(Anchor.Center, new Vector2(0, 40), new Vector2(900, 80));
         var loading = Ui.Text(band, "Loading", "LOADING...", 28, TextAnchor.MiddleCenter, new Color(0.85f, 0.87f, 0.9f));
-        loading.RectTransform.Place(Anchor.Center, new Vector2(0, -40), new Vector2(600, 40));
+        loading.RectTransform.Place(Anchor.Center, new Vector2(0, -20), new Vector2(600, 40));
         var map = Ui.Text(band, "Map", "", 24, TextAnchor.MiddleCenter, new Color(0.85f, 0.87f, 0.9f));
-        map.RectTransform.Place(Anchor.Center, new Vector2(0, -75), new Vector2(600, 30));
+        // inside the band: lower, its letters sat on the band's edge
+        map.RectTransform.Place(Anchor.Center, new Vector2(0, -55), new Vector2(600, 30));
         map.SceneObject.AddComponent<SceneBuilders.MapNameText>();
         var tip = Ui.Text(bg, "Tip", Game.UI.ControlWords.ForPlatform("Hold RESCUE next to the hostages. Any hit breaks the hold."), 22, TextAnchor.MiddleCenter, new Color(0.6f, 0.63f, 0.66f));
         tip.RectTransform.Place(Anchor.Bottom, new Vector2(0, 60), new Vector2(1000, 40));

@@ -21,6 +21,8 @@ public sealed class GameUI : Component
     public Text? hostageTimerTxt;
     public Image? hostageTimerImg;
     public Text? hostageHeightInfoTxt;
+    /// <summary>What the height line sits on; shown only while the line says something.</summary>
+    public SceneObject? hostageHeightInfoPlate;
     public SceneObject? hostageSaveBtn;
     /// <summary>The rescue button's line naming its key on a desktop ("HOLD  E"); none on a touchscreen.</summary>
     public Text? hostageSaveKeyTxt;
@@ -108,6 +110,7 @@ public sealed class GameUI : Component
     public void SetHostageHeightInfoTxt(string txt)
     {
         if (hostageHeightInfoTxt != null) hostageHeightInfoTxt.Value = txt;
+        hostageHeightInfoPlate?.SetActive(!string.IsNullOrEmpty(txt));
     }
 
     public void SetHostageSaveProgress(float progress)

@@ -159,6 +159,20 @@ public class HostageCountdownTests
         Assert.False(hud.hostageSaveBtn.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheHeightHintsPlateShowsOnlyWithALineOnIt(bool heightMatters)
+    {
+        using var host = MissionHost.OnTestLevel(mission: m => m["hostageHeightMatters"] = heightMatters);
+        var plate = MissionHost.Hud.hostageHeightInfoPlate!;
+        host.RunFrames(1);
+        Assert.False(plate.ActiveInHierarchy);                // an empty plate before the first check
+        host.RunSeconds(2.7f);
+        Assert.Equal(heightMatters, plate.ActiveInHierarchy);
+        Assert.Equal(heightMatters, MissionHost.Hud.hostageHeightInfoTxt!.Value.Length > 0);
+    }
+
     [Fact]
     public void TheHeightHintCountsTheThresholdAsAnotherLevel()
     {
