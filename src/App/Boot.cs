@@ -83,10 +83,12 @@ public static class Boot
                     Screenshot = o.Screenshot,
                     // runs that are compared with headless ones step by the same fixed frame
                     FixedFrameTime = o.Screenshot != null || o.InputScript != null || (o.Autoplay && o.Frames > 0) ? 1f / 60f : null,
+                    AfterFirstFrame = GameContent.StartBackgroundWork,
                 });
             }
             else
             {
+                GameContent.StartBackgroundWork();
                 if (o.CrashTest) host.RunFrames(2);
                 else if (o.Frames > 0) host.RunFrames(o.Frames);
                 else while (!ctx.QuitRequested) host.Frame();

@@ -16,7 +16,6 @@ public static class GameContent
     public static void Register(EngineContext ctx)
     {
         ctx.MakeCurrent();
-        Sounds.SoundLibrary.Preload();
         Bridges.EngineBridges.Install(ctx);
         DemoScenes.Register();
         Demos.UiDemoScene.Register();
@@ -25,6 +24,12 @@ public static class GameContent
         PlayerContent.Register();
         FrontendContent.Register();
     }
+
+    /// <summary>
+    /// Start-up work no frame has to wait for: every sound synthesised in the background. A window starts it
+    /// after its first frame is shown, so the two do not share the cores; a clip asked for sooner is made on the spot.
+    /// </summary>
+    public static void StartBackgroundWork() => Sounds.SoundLibrary.Preload();
 
     /// <summary>The scene a plain start opens.</summary>
     public static string DefaultScene() => Scenes.Exists(Game.Util.SceneNames.MainMenu) ? Game.Util.SceneNames.MainMenu : Game.Util.SceneNames.DemoRoom;

@@ -19,6 +19,8 @@ public sealed record WindowOptions
     public string? Screenshot { get; init; }
     /// <summary>Step a fixed frame time instead of real time (for repeatable screenshots).</summary>
     public float? FixedFrameTime { get; init; }
+    /// <summary>Runs once the first frame is on the screen: start-up work the first frame need not wait for.</summary>
+    public Action? AfterFirstFrame { get; init; }
 }
 
 /// <summary>Opens the window and runs the engine's frame loop on real time, feeding it the devices.</summary>
@@ -98,7 +100,11 @@ public static class DesktopHost
             float dt = w.FixedFrameTime ?? (float)(now - last);
             last = now;
             host.Frame(dt);
-            FirstFrameMs ??= (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+            if (FirstFrameMs == null)
+            {
+                FirstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+                w.AfterFirstFrame?.Invoke();
+            }
             if (lastFrame) break;
         }
         ctx.Store.Flush();

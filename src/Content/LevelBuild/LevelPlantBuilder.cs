@@ -239,7 +239,7 @@ public static class LevelPlantBuilder
         });
         var glow = new SceneObject(f.Name + " glow", tip.Transform);
         glow.Transform.LocalPosition = Vector3.UnitY * 1.5f;
-        var light = glow.AddComponent<Light>(l => { l.Type = LightType.Point; l.Color = new Color(1f, 0.6f, 0.25f); l.Range = 45f; l.Intensity = 1.6f; });
+        var light = glow.AddComponent<Light>(l => { l.Type = LightType.Point; l.Color = new Color(1f, 0.6f, 0.25f); l.Range = 18f; l.Intensity = 2f; });
         glow.AddComponent<DuskLamp>(d => { d.lamp = light; d.flame = body.Transform; d.switchOnTime = 0f; d.intensity = 1.6f; d.flicker = 0.3f; });
     }
 

@@ -5,7 +5,7 @@ namespace RescueOps.Content.Sounds;
 
 /// <summary>
 /// Every sound and music loop of the game, synthesised in code. Each clip is generated the first time it is
-/// asked for; <see cref="Preload"/> starts generating all of them in the background at start-up, so the
+/// asked for; <see cref="Preload"/> starts generating all of them in the background once a window shows its first frame, so the
 /// first frame does not wait for sounds it does not play, and a <see cref="Get"/> that arrives first makes
 /// (or waits for) just that clip. Generation is seeded per clip name, so every run produces the same samples
 /// whichever thread makes them.
@@ -124,7 +124,9 @@ public static class SoundLibrary
     private static TimeSpan GenerateEffects()
     {
         var watch = Stopwatch.StartNew();
-        Parallel.ForEach(Effects.Values, clip => _ = clip.Value);
+        // half the cores: the game's own thread and the software rasteriser's keep theirs while the menu runs
+        var share = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 2) };
+        Parallel.ForEach(Effects.Values, share, clip => _ = clip.Value);
         return watch.Elapsed;
     }
 
