@@ -159,6 +159,8 @@ public static class GameUITemplate
             var t = Ui.Text(layer, $"Kill Feed {i}", "", 22, TextAnchor.MiddleRight, Color.Clear);
             t.Bold = true;
             t.ShadowColor = new Color(0f, 0f, 0f, 0.85f);
+            // one row each: a wrapped "… · HEADSHOT" ran into the row below; a long line grows to the left
+            t.Wrap = false;
             t.RectTransform.Place(Anchor.TopRight, new Vector2(-20, -232 - i * 28), new Vector2(360, 28), new Vector2(1f, 1f));
             lines[i] = t;
         }
