@@ -1,3 +1,4 @@
+using RescueOps.Engine.Input;
 using RescueOps.Engine.Rendering;
 using RescueOps.Engine.UI;
 
@@ -19,6 +20,14 @@ public sealed class GraphicsPanel : Component
         distanceBtn?.OnClick.AddListener(DistanceBtn_OnClick);
         closeBtn?.OnClick.AddListener(CloseBtn_OnClick);
         Refresh();
+    }
+
+    protected override void OnEnable() => UI.PanelStack.Opened(this);
+    protected override void OnDisable() => UI.PanelStack.Closed(this);
+
+    protected override void Update()
+    {
+        if (GameInput.BackPressed && UI.PanelStack.IsTop(this)) CloseBtn_OnClick();
     }
 
     public void ShadowsBtn_OnClick()

@@ -56,8 +56,8 @@ public sealed class MainMenu : Component
 
     protected override void Update()
     {
-        // over the controls panel the back key cancels a binding or closes that panel
-        if (!GameInput.BackPressed || exitPopupHandler == null || UI.ControlsPanel.AnyOpen) return;
+        // over a settings, graphics or controls panel the back key closes that panel (or cancels a binding)
+        if (!GameInput.BackPressed || exitPopupHandler == null || PanelStack.AnyOpen) return;
         if (exitPopupHandler.IsVisible) exitPopupHandler.HidePopup();
         else exitPopupHandler.ShowPopup();
     }

@@ -1,3 +1,4 @@
+using RescueOps.Engine.Input;
 using RescueOps.Engine.UI;
 
 namespace RescueOps.Game.Frontend;
@@ -33,6 +34,15 @@ public sealed partial class Settings : Component
         UpdateSoundBtn();
         InitAimSensiSlider();
         InitDesktopSettings();
+    }
+
+    protected override void OnEnable() => UI.PanelStack.Opened(this);
+    protected override void OnDisable() => UI.PanelStack.Closed(this);
+
+    // the back key is DONE while no graphics or controls panel is over this one
+    protected override void Update()
+    {
+        if (GameInput.BackPressed && UI.PanelStack.IsTop(this)) doneBtn?.Click();
     }
 
     public void UpdateMusicBtn() => ShowPair(musicOnBtn, musicOffBtn, Prefs.Instance?.k_musicState);

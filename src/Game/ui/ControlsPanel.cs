@@ -28,13 +28,9 @@ public sealed class ControlsPanel : Component
     /// <summary>An entry is waiting for a control.</summary>
     public bool Listening => listenRow >= 0;
 
-    sealed class OpenPanels { public int count; }
-
-    /// <summary>A controls panel is up: the back key belongs to it (the menu's exit dialog leaves it alone).</summary>
-    public static bool AnyOpen => (EngineContext.Current?.Local<OpenPanels>().count ?? 0) > 0;
-
-    protected override void OnEnable() => EngineContext.Require().Local<OpenPanels>().count++;
-    protected override void OnDisable() => EngineContext.Require().Local<OpenPanels>().count--;
+    // the back key belongs to it (the menu's exit dialog leaves it alone)
+    protected override void OnEnable() => PanelStack.Opened(this);
+    protected override void OnDisable() => PanelStack.Closed(this);
 
     protected override void Start()
     {
@@ -98,7 +94,7 @@ public sealed class ControlsPanel : Component
         var input = EngineContext.Require().Input;
         if (!Listening)
         {
-            if (input.GetKeyDown(Key.Escape)) Close_OnClick();
+            if (input.GetKeyDown(Key.Escape) && PanelStack.IsTop(this)) Close_OnClick();
             return;
         }
         // the click that chose the entry ends in this frame or the next: only later presses bind

@@ -17,6 +17,37 @@ public class SettingsTests
         return SceneObject.FindObjectOfType<Settings>()!;
     }
 
+    [Fact]
+    public void BackClosesOnlyTheTopPanelAndTheExitDialogWaitsUntilNoneIsLeft()
+    {
+        using var host = Make();
+        var s = OpenSettings(host);
+        var exit = SceneObject.FindObjectOfType<MainMenu>()!.ExitPopupHandler!;
+        void PressBack()
+        {
+            host.Device.Keys[(int)Engine.Input.Key.Escape] = true;
+            host.Frame();
+            host.Device.Keys[(int)Engine.Input.Key.Escape] = false;
+            host.Frame();
+        }
+        int Open<T>() where T : class => SceneObject.FindObjectsOfType<T>().Count;
+
+        Click(s.graphicsBtn);
+        host.Frame();
+        Click(s.controlsBtn);   // the graphics panel covers the button, but its click still opens the panel
+        host.Frame();
+        Assert.Equal((1, 1, 1), (Open<Settings>(), Open<GraphicsPanel>(), Open<Game.UI.ControlsPanel>()));
+        PressBack();
+        Assert.Equal((1, 1, 0), (Open<Settings>(), Open<GraphicsPanel>(), Open<Game.UI.ControlsPanel>()));
+        PressBack();
+        Assert.Equal((1, 0), (Open<Settings>(), Open<GraphicsPanel>()));
+        PressBack();
+        Assert.Equal(0, Open<Settings>());
+        Assert.False(exit.IsVisible);  // it used to open under the settings and show once they were done
+        PressBack();
+        Assert.True(exit.IsVisible);
+    }
+
     [Theory]
     [InlineData("MusicState", 1)]
     [InlineData("MusicState", 0)]

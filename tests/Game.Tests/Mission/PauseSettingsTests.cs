@@ -55,7 +55,10 @@ public class PauseSettingsTests
         MissionHost.Hud.ShownPauseScreen!.SettingsBtn_OnClick();
         host.Frame();
         Escape(host);
-        Assert.Equal(0f, Time.Scale); // the settings panel is on top
+        Assert.Equal(0f, Time.Scale); // the settings panel was on top: it closes, the game stays paused
+        Assert.Null(SceneObject.FindObjectOfType<Game.Frontend.Settings>());
+        Escape(host);
+        Assert.Equal(1f, Time.Scale);
     }
 
     [Theory]
