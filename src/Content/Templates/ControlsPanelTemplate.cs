@@ -14,7 +14,6 @@ public static class ControlsPanelTemplate
 {
     public static readonly Template Template = new("ControlsPanel", Build);
 
-    public const string HabitNote = "Q switches weapons here; Z and X lean.  Click an entry to change it.";
     public const string FixedNote = "Fixed: Esc or Start pauses (Esc cancels here)  ·  F11 full screen  ·  F3 frame time  ·  D-pad: up fire mode, down drop, left/right weapons";
     public const string TouchNote = "On a touchscreen: the stick moves and runs, drag to look, tap the buttons to fire, zoom, reload and switch.";
 
@@ -30,7 +29,7 @@ public static class ControlsPanelTemplate
         var heading = Ui.Text(panel, "Heading", "CONTROLS", 34, TextAnchor.MiddleCenter);
         heading.Bold = true;
         heading.RectTransform.Place(Anchor.Top, new Vector2(0, -6), new Vector2(560, 42));
-        Line(panel, "Habit", HabitNote, -50, 17, UiPalette.Muted);
+        var habit = Line(panel, "Habit", "", -50, 17, UiPalette.Muted);
 
         var defaults = ControlBindings.Defaults;
         int perColumn = (defaults.Length + 1) / 2;
@@ -79,6 +78,7 @@ public static class ControlsPanelTemplate
             c.touchBtn = touch;
             c.touchTxt = touch.GetComponentInChildren<Text>();
             c.statusTxt = status;
+            c.habitTxt = habit;
             c.cells = cells;
             c.cellTexts = texts;
         });

@@ -16,6 +16,8 @@ public sealed class ControlsPanel : Component
 {
     public Button? closeBtn, resetBtn, touchBtn;
     public Text? statusTxt, touchTxt;
+    /// <summary>The line under the title on this game's own habits, from the current bindings.</summary>
+    public Text? habitTxt;
     /// <summary>The entries, one row per action in the order of <see cref="ControlBindings.Defaults"/>, three slots each.</summary>
     public Button?[,] cells = new Button?[0, 0];
     public Text?[,] cellTexts = new Text?[0, 0];
@@ -175,6 +177,10 @@ public sealed class ControlsPanel : Component
                 t.Color = listening ? listeningColor : control.IsNone ? emptyColor : cellColor;
             }
         if (touchTxt != null) touchTxt.Value = "Touch controls:  " + TouchControlsMode.Current.ToString().ToUpperInvariant();
+        // a fixed "Q switches weapons here" stayed wrong after Q was rebound
+        if (habitTxt != null)
+            habitTxt.Value = $"{b.KeyLabel(ControlAction.NextWeapon)} switches weapons here; {b.KeyLabel(ControlAction.LeanLeft)} and "
+                + $"{b.KeyLabel(ControlAction.LeanRight)} lean.  Click an entry to change it.";
     }
 
     /// <summary>Opens the panel from its template; null without one.</summary>

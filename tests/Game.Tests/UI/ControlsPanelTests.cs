@@ -52,6 +52,14 @@ public class ControlsPanelTests
         Assert.False(panel.Listening);
         Assert.Equal(ControlBinding.Of(Key.J), ControlBindings.Current.Get(ControlAction.Jump, 0));
         Assert.Equal("J", panel.cellTexts[jump, 0]!.Value);
+        Assert.StartsWith("Q switches weapons here; Z and X lean.", panel.habitTxt!.Value);
+        int next = Array.FindIndex(ControlBindings.Defaults, d => d.action == ControlAction.NextWeapon);
+        panel.Entry_OnClick(next, 0);
+        host.RunFrames(2);
+        host.Device.SetKey(Key.K, true);
+        host.Frame();
+        host.Device.SetKey(Key.K, false);
+        Assert.StartsWith("K switches weapons here;", panel.habitTxt.Value);  // the habit line follows the bindings
 
         panel.Entry_OnClick(jump, 0);
         host.RunFrames(2);
