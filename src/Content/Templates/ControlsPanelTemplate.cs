@@ -23,6 +23,8 @@ public static class ControlsPanelTemplate
     static SceneObject Build()
     {
         var (canvas, _) = UiStyle.Overlay("ControlsPanel", sortOrder: 60, new Color(0, 0, 0, 0.6f));
+        // 1,240 wide: on a 4:3 window the blended scale cut off the action names and the pad column
+        canvas.FitInside = true;
         var panel = MenuStyle.Panel(canvas, "Panel", new Vector2(PanelW, PanelH));
         // a little above the middle: the menu's banner sits along the bottom edge
         panel.RectTransform.Place(Anchor.Center, new Vector2(0, 20), new Vector2(PanelW, PanelH));

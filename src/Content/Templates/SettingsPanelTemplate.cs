@@ -24,6 +24,7 @@ public static class SettingsPanelTemplate
     {
         // above the pause screen and popups it can be opened from
         var canvas = Ui.Canvas("SettingsPanel", sortOrder: 50);
+        canvas.FitInside = true; // 1,180 wide: whole on a 4:3 window too
         // the dimmer swallows clicks meant for what lies behind
         var dim = Ui.Panel(canvas, "Dim", new Color(0, 0, 0, 0.6f));
         dim.RectTransform.Stretch();

@@ -14,11 +14,18 @@ public sealed class Canvas : Component
     public Vector2 ReferenceResolution { get; set; } = new(1280, 720);
     /// <summary>0 follows the width ratio, 1 the height ratio, between blends them logarithmically.</summary>
     public float MatchWidthOrHeight { get; set; } = 0.5f;
+    /// <summary>
+    /// Scale by the smaller of the two ratios, so the whole reference rectangle stays inside the window: for a panel
+    /// laid out edge to edge that must show whole on a 4:3 or a 21:9 screen too.
+    /// </summary>
+    public bool FitInside { get; set; }
     /// <summary>Canvases draw in ascending order; the highest is hit first.</summary>
     public int SortOrder { get; set; }
 
     /// <summary>Screen pixels per reference unit for the current window.</summary>
-    public float ScaleFactor => ScaleFor(Screen.Width, Screen.Height, ReferenceResolution, MatchWidthOrHeight);
+    public float ScaleFactor => FitInside
+        ? MathF.Min(Math.Max(1, Screen.Width) / ReferenceResolution.X, Math.Max(1, Screen.Height) / ReferenceResolution.Y)
+        : ScaleFor(Screen.Width, Screen.Height, ReferenceResolution, MatchWidthOrHeight);
 
     /// <summary>The canvas size in reference units.</summary>
     public Vector2 Size

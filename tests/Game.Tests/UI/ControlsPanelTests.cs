@@ -11,6 +11,9 @@ public class ControlsPanelTests
     [Theory]
     [InlineData(1280, 720)]
     [InlineData(1920, 1080)]
+    [InlineData(1024, 768)]
+    [InlineData(1280, 1024)]
+    [InlineData(2560, 1080)]
     public void EveryLineAndEntryHasItsOwnPlaceOnScreen(int width, int height)
     {
         using var host = new EngineHost(new EngineOptions { Seed = 1, Width = width, Height = height });
