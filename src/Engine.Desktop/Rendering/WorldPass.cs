@@ -221,9 +221,9 @@ internal sealed unsafe partial class WorldPass : IDrawPass
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
         Rlgl.LoadIdentity();
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.PushMatrix();
-        Rlgl.LoadIdentity();
+        // the camera's view is the library's modelview itself: pushing would only stack a transform on top of it
+        var view = Rlgl.GetMatrixModelview();
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
         EndBlendMode();
@@ -241,7 +241,7 @@ internal sealed unsafe partial class WorldPass : IDrawPass
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PopMatrix();
         Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.PopMatrix();
+        Rlgl.SetMatrixModelView(view);
         if (cullingOn) Rlgl.EnableBackfaceCulling();
 
         static void Quad(float ya, float yb, EColor ca, EColor cb)
