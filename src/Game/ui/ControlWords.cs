@@ -16,13 +16,14 @@ public static class ControlWords
 
     /// <summary>
     /// A designer's text written for touch, told in desktop words when not on a touchscreen: "hold the RESCUE
-    /// button" names the bound rescue key, and "tap" becomes "click".
+    /// button" names the bound rescue key, "your weapon light" its key, and "tap" becomes "click".
     /// </summary>
     public static string ForPlatform(string text)
     {
         if (OnTouch || string.IsNullOrEmpty(text)) return text;
         text = text.Replace("hold the RESCUE button", $"hold {Key(ControlAction.Use)} (the RESCUE button)", StringComparison.Ordinal);
         text = text.Replace("Hold RESCUE", $"Hold {Key(ControlAction.Use)} (RESCUE)", StringComparison.Ordinal);
+        text = text.Replace("your weapon light", $"your weapon light ({Key(ControlAction.Flashlight)})", StringComparison.Ordinal);
         text = text.Replace("Tap ", "Click ", StringComparison.Ordinal).Replace(" tap ", " click ", StringComparison.Ordinal);
         return text;
     }
