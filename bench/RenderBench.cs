@@ -127,6 +127,8 @@ public static class RenderBench
             Settle(9.0);
             FloorRun();
             var (refinery, refineryFps) = Time(Frames, Frame);
+            var (refineryShadowDraws, _) = DesktopRendering.ShadowStats(backend);
+            var (refineryDraws, refineryObjects) = DesktopRendering.LastFrameStats(backend);
             quality.Shadows = ShadowQuality.Off;
             Content.SceneBuilders.GameScene.LevelFile = null;
 
@@ -145,6 +147,7 @@ public static class RenderBench
             Console.WriteLine($"render: refinery shadows=high {refinery:F1} ms CPU per frame = {refinery / floor:F1}x the floor (target <= 9x) {Beside(refineryFps)}");
             Console.WriteLine($"render: mission shadows=low {low:F1} ms CPU per frame = {low / floor:F1}x the floor {Beside(lowFps)}");
             Console.WriteLine($"render: shadows=high frame: {draws} draw calls for {objects} objects, {shadowDraws} in the shadow passes; the static casters' map drawn {staticRedraws} time(s) so far");
+            Console.WriteLine($"render: refinery frame: {refineryDraws} draw calls for {refineryObjects} objects, {refineryShadowDraws} in the shadow passes");
             Console.WriteLine($"render: floor runs {string.Join(", ", floors.Select(f => f.ms.ToString("F1", System.Globalization.CultureInfo.InvariantCulture)))} ms (the median is the floor)");
             Console.WriteLine($"render: mission at {Width}x{Height} under xvfb, no frame-rate limit, shadows off: {offFps:F0} fps = {offFps / 60:F2}x the 60 fps target (target >= 1)");
             Console.WriteLine($"render: {ms:F1} ms a frame, {drawMs / ms * 100:F0} % of it drawing (the backend, software GL under xvfb), the rest the game; load average {UnderXvfb.LoadAverage()}");
