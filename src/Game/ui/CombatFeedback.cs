@@ -63,7 +63,7 @@ public sealed class CombatFeedback : Component
     /// <summary>A kill that paid <paramref name="cash"/>, made with <paramref name="weapon"/> (null: unknown): the notice and a feed line.</summary>
     public void ShowKill(int cash, bool headshot, string? weapon = null)
     {
-        Notice("+" + cash.ToString(CultureInfo.InvariantCulture));
+        Notice("+" + cash.ToString(CultureInfo.InvariantCulture), leads: true);
         var line = headshot ? "ENEMY DOWN  ·  HEADSHOT" : "ENEMY DOWN";
         AddFeed(string.IsNullOrEmpty(weapon) ? line : weapon + "  ·  " + line);
     }
@@ -71,10 +71,11 @@ public sealed class CombatFeedback : Component
     /// <summary>A headshot bonus of <paramref name="cash"/>.</summary>
     public void ShowHeadshot(int cash) => Notice("HEADSHOT +" + cash.ToString(CultureInfo.InvariantCulture));
 
-    void Notice(string text)
+    void Notice(string text, bool leads = false)
     {
-        // a kill and its headshot land in the same moment: one line shows both
-        noticeText = noticeAge < 0.25f && noticeText.Length > 0 ? noticeText + "   " + text : text;
+        // a kill and its headshot land in the same moment: one line shows both, the kill's cash first
+        bool together = noticeAge < 0.25f && noticeText.Length > 0;
+        noticeText = !together ? text : leads ? text + "   " + noticeText : noticeText + "   " + text;
         noticeAge = 0f;
         Refresh();
     }

@@ -58,7 +58,7 @@ public class CombatFeedbackTests
         feedback.ShowHeadshot(5);
         feedback.ShowKill(10, true);
         host.Frame();
-        Assert.Equal("HEADSHOT +5   +10", feedback.NoticeText);
+        Assert.Equal("+10   HEADSHOT +5", feedback.NoticeText); // the bonus is raised first, read second
         for (int i = 0; i < 5; i++) feedback.ShowKill(10, false);
         host.Frame();
         Assert.Equal(feedback.feedLines.Length, feedback.Feed.Count);
