@@ -25,29 +25,29 @@ public class HitBoxTests
             F.Floor();
             F.Box(new Vector3(0, 1, 6), new Vector3(8, 2, 0.3f), name: "wall");
             Gate = F.Box(new Vector3(2, 1, 0), new Vector3(0.4f, 2, 3), trigger: true, name: "gate").SceneObject.AddComponent<ContactProbe>();
-            var hips = Part("hips", Root.Transform, new Vector3(0, 0.95f, 0), new BoxSpec(new Vector3(0.34f, 0.22f, 0.24f)), hitBoxes);
-            chest = Part("chest", hips, new Vector3(0, 0.1f, 0), new BoxSpec(new Vector3(0.42f, 0.5f, 0.28f)), hitBoxes);
-            Part("head", chest, new Vector3(0, 0.55f, 0), new SphereSpec(0.15f), hitBoxes);
-            armL = Part("armL", chest, new Vector3(-0.28f, 0.4f, 0), new CapsuleSpec(0.06f, 0.6f), hitBoxes);
-            armR = Part("armR", chest, new Vector3(0.28f, 0.4f, 0), new CapsuleSpec(0.06f, 0.6f), hitBoxes);
+            var hips = Part("hips", Root.Transform, new Vector3(0, 0.95f, 0), new BoxShape(new Vector3(0.34f, 0.22f, 0.24f)), hitBoxes);
+            chest = Part("chest", hips, new Vector3(0, 0.1f, 0), new BoxShape(new Vector3(0.42f, 0.5f, 0.28f)), hitBoxes);
+            Part("head", chest, new Vector3(0, 0.55f, 0), new SphereShape(0.15f), hitBoxes);
+            armL = Part("armL", chest, new Vector3(-0.28f, 0.4f, 0), new CapsuleShape(0.06f, 0.6f), hitBoxes);
+            armR = Part("armR", chest, new Vector3(0.28f, 0.4f, 0), new CapsuleShape(0.06f, 0.6f), hitBoxes);
             F.Host.RunFrames(2);
         }
 
-        abstract record Spec;
-        sealed record BoxSpec(Vector3 Size) : Spec;
-        sealed record SphereSpec(float Radius) : Spec;
-        sealed record CapsuleSpec(float Radius, float Height) : Spec;
+        abstract record PartShape;
+        sealed record BoxShape(Vector3 Size) : PartShape;
+        sealed record SphereShape(float Radius) : PartShape;
+        sealed record CapsuleShape(float Radius, float Height) : PartShape;
 
-        Transform Part(string name, Transform parent, Vector3 at, Spec spec, bool hitBox)
+        Transform Part(string name, Transform parent, Vector3 at, PartShape shape, bool hitBox)
         {
             var o = new SceneObject(name) { Layer = 13 };
             o.Transform.SetParent(parent, false);
             o.Transform.LocalPosition = at;
-            switch (spec)
+            switch (shape)
             {
-                case BoxSpec b: o.AddComponent<BoxCollider>(c => { c.Size = b.Size; c.Center = new Vector3(0, 0.05f, 0); }); break;
-                case SphereSpec s: o.AddComponent<SphereCollider>(c => c.Radius = s.Radius); break;
-                case CapsuleSpec k: o.AddComponent<CapsuleCollider>(c => { c.Radius = k.Radius; c.Height = k.Height; c.Center = new Vector3(0, -0.3f, 0); }); break;
+                case BoxShape b: o.AddComponent<BoxCollider>(c => { c.Size = b.Size; c.Center = new Vector3(0, 0.05f, 0); }); break;
+                case SphereShape s: o.AddComponent<SphereCollider>(c => c.Radius = s.Radius); break;
+                case CapsuleShape k: o.AddComponent<CapsuleCollider>(c => { c.Radius = k.Radius; c.Height = k.Height; c.Center = new Vector3(0, -0.3f, 0); }); break;
             }
             Parts.Add(o.AddComponent<Rigidbody>(r => { r.IsKinematic = true; r.HitBoxWhileKinematic = hitBox; }));
             return o.Transform;
