@@ -11,11 +11,7 @@ public sealed class LogTail(TextWriter inner, int keep) : TextWriter
     public override void Write(char value)
     {
         inner.Write(value);
-        lock (lines)
-        {
-            if (value == '\n') Keep();
-            else if (value != '\r') partial.Append(value);
-        }
+        lock (lines) Take(value);
     }
 
     public override void Write(string? value)
@@ -23,11 +19,7 @@ public sealed class LogTail(TextWriter inner, int keep) : TextWriter
         inner.Write(value);
         if (value == null) return;
         lock (lines)
-            foreach (char c in value)
-            {
-                if (c == '\n') Keep();
-                else if (c != '\r') partial.Append(c);
-            }
+            foreach (char c in value) Take(c);
     }
 
     public override void WriteLine(string? value)
@@ -43,6 +35,12 @@ public sealed class LogTail(TextWriter inner, int keep) : TextWriter
     {
         lock (lines)
             return partial.Length > 0 ? [.. lines.Skip(lines.Count == keep ? 1 : 0), partial.ToString()] : [.. lines];
+    }
+
+    void Take(char c)
+    {
+        if (c == '\n') Keep();
+        else if (c != '\r') partial.Append(c);
     }
 
     void Keep()

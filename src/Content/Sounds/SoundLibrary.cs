@@ -40,9 +40,6 @@ public static class SoundLibrary
     /// <summary>Names of every clip, effects first, then music.</summary>
     public static IReadOnlyList<string> Names => AllNames;
 
-    /// <summary>How long generating every effect took, from the call that waited for them.</summary>
-    public static TimeSpan EffectsGenerationTime => AllEffects.IsValueCreated ? AllEffects.Value : TimeSpan.Zero;
-
     /// <summary>Starts generating every effect (and, unless told not to, the music loops) in the background.</summary>
     public static void Preload(bool startMusic = true)
     {
