@@ -30,7 +30,7 @@ public static class BenchRunner
     public static int Run(string[] args, TextWriter error)
     {
         // "physprof [setting…]": where the physics landing steps go, under several world settings (not part of "all")
-        if (args.Length > 0 && args[0] == "mission-render") { MissionBench.RenderedOnly(); return 0; }
+        if (args.Length > 0 && args[0] == "mission-render") { WarmSounds(); MissionBench.RenderedOnly(); return 0; }
         if (args.Length > 0 && args[0] == "physprof") { PhysProf.Run(args[1..]); return 0; }
         if (args.Length > 0 && args[0] == "sounds") { SoundTableBench.Run(); return 0; }
         // a misspelt name would otherwise run nothing and still look like a pass
@@ -41,7 +41,16 @@ public static class BenchRunner
         }
         var wanted = args.Length == 0 ? Names.ToHashSet() : args.ToHashSet();
         foreach (var (name, run) in All)
-            if (wanted.Contains(name)) run();
+        {
+            if (!wanted.Contains(name)) continue;
+            // the audio benchmark times making the sounds itself, so it comes first and cold
+            if (name is not ("frame" or "audio")) WarmSounds();
+            run();
+        }
         return 0;
     }
+
+    // The game makes its sounds in the background after its first frame; a benchmark has no such frame, and a
+    // clip made on the spot mid-measurement would show as time and garbage of the frame that first plays it.
+    static void WarmSounds() => Content.Sounds.SoundLibrary.WaitForEffects();
 }
